@@ -1,0 +1,6 @@
+namespace Undercroft;
+
+static class Program
+{
+    static int Main(string[] args) => 0;
+}
