@@ -1,0 +1,24 @@
+using Undercroft.Platform;
+
+/// <summary>Makes a world that runs this game: its assets, its two scenes, loaded at the hub.</summary>
+public static class GameWorld
+{
+    public const int HubScene = 0;
+    public const int DungeonScene = 1;
+
+    /// <summary>Every picture and sound, made once per process and shared by the worlds built from it.</summary>
+    public static Assets BuildAssets()
+    {
+        var assets = new Assets();
+        return assets;
+    }
+
+    public static World Create(ProgressStore store, Log log, Assets assets, long seed)
+    {
+        var world = new World(store, log, assets, seed)
+        {
+            Scenes = new Action<World>[] { Scenes.BuildHub, Scenes.BuildDungeon },
+        };
+        return world;
+    }
+}

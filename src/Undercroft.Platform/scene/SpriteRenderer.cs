@@ -1,0 +1,48 @@
+namespace Undercroft.Platform;
+
+/// <summary>
+/// A renderer's material: keywords and named colours. The hit glow is the keyword "_EMISSION" with the
+/// colour "_EmissionColor" added over the sprite.
+/// </summary>
+public sealed class Material : ICopiedWithOwner
+{
+    readonly HashSet<string> keywords = new();
+    readonly Dictionary<string, Colour> colours = new();
+
+    public void EnableKeyword(string k) => keywords.Add(k);
+    public void DisableKeyword(string k) => keywords.Remove(k);
+    public bool IsKeywordEnabled(string k) => keywords.Contains(k);
+    public void SetColor(string name, Colour c) => colours[name] = c;
+    public Colour GetColor(string name) => colours.TryGetValue(name, out var c) ? c : Colour.black;
+
+    /// <summary>The glow to add over the sprite: black when the keyword is off.</summary>
+    public Colour Emission => IsKeywordEnabled("_EMISSION") ? GetColor("_EmissionColor") : Colour.black;
+
+    public object CopyFor(Func<object?, object?> remap)
+    {
+        var m = new Material();
+        foreach (var k in keywords) m.keywords.Add(k);
+        foreach (var (k, v) in colours) m.colours[k] = v;
+        return m;
+    }
+}
+
+/// <summary>Draws a sprite at its object's position on the floor, turned by the object's heading.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? sprite;
+    public Colour color = Colour.white;
+    /// <summary>Higher orders draw over lower ones.</summary>
+    public int sortingOrder;
+    public bool enabled = true;
+    public bool flipX;
+    /// <summary>Each renderer owns its material; a copy gets its own.</summary>
+    public Material material = new();
+}
+
+/// <summary>A component whose copy needs more than a field-by-field copy (owned state, inner references).</summary>
+public interface ICopiedWithOwner
+{
+    /// <summary>A copy for a new tree; remap turns references into the old tree into the new one.</summary>
+    object CopyFor(Func<object?, object?> remap);
+}

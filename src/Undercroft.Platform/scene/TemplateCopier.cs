@@ -1,0 +1,113 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Undercroft.Platform;
+
+/// <summary>
+/// Deep copy of an object tree: objects, their components and every field of the components. References
+/// into the copied tree are remapped to the copy; references outside it (other templates, sprites, clips,
+/// scene objects) stay as they are. Lists and arrays are copied, so a copy never shares a list with its
+/// template.
+/// </summary>
+static class TemplateCopier
+{
+    // Reflection metadata only: the same for every world, filled once per type.
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    static readonly HashSet<string> Bookkeeping = new() { "<gameObject>k__BackingField", "creationIndex", "started" };
+
+    public static GameObject Copy(GameObject source)
+    {
+        var objectMap = new Dictionary<GameObject, GameObject>();
+        var componentMap = new Dictionary<Component, Component>();
+        var root = CopyTree(source, null, objectMap, componentMap);
+
+        object? Remap(object? value)
+        {
+            switch (value)
+            {
+                case null: return null;
+                case string: return value;
+                case GameObject g: return objectMap.TryGetValue(g, out var ng) ? ng : g;
+                case Component c: return componentMap.TryGetValue(c, out var nc) ? nc : c;
+                case ICopiedWithOwner owned: return owned.CopyFor(Remap);
+                case Delegate d: return RemapDelegate(d, componentMap, objectMap);
+                case Array arr:
+                {
+                    var copy = (Array)arr.Clone();
+                    if (!arr.GetType().GetElementType()!.IsValueType)
+                        for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i)), i);
+                    return copy;
+                }
+                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    bool valueElements = value.GetType().GetGenericArguments()[0].IsValueType;
+                    foreach (var item in list) copy.Add(valueElements ? item : Remap(item));
+                    return copy;
+                }
+                default: return value;
+            }
+        }
+
+        foreach (var (from, to) in componentMap)
+        {
+            foreach (var f in Fields(from.GetType()))
+                f.SetValue(to, Remap(f.GetValue(from)));
+        }
+        foreach (var to in componentMap.Values) to.OnCopied();
+        return root;
+    }
+
+    static GameObject CopyTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> objectMap, Dictionary<Component, Component> componentMap)
+    {
+        var o = new GameObject(src.name)
+        {
+            tag = src.tag,
+            localPosition = src.localPosition,
+            localEulerAngles = src.localEulerAngles,
+            localScale = src.localScale,
+        };
+        o.SetActive(src.activeSelf);
+        objectMap[src] = o;
+        foreach (var c in src.components)
+        {
+            var nc = (Component)Activator.CreateInstance(c.GetType())!;
+            nc.gameObject = o;
+            o.components.Add(nc);
+            componentMap[c] = nc;
+        }
+        if (parent != null) o.SetParent(parent, keepWorldPosition: false);
+        foreach (var child in src.children) CopyTree(child, o, objectMap, componentMap);
+        return o;
+    }
+
+    static object RemapDelegate(Delegate d, Dictionary<Component, Component> componentMap, Dictionary<GameObject, GameObject> objectMap)
+    {
+        var parts = d.GetInvocationList();
+        bool touched = false;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            object? target = parts[i].Target;
+            object? newTarget = target switch
+            {
+                Component c when componentMap.TryGetValue(c, out var nc) => nc,
+                GameObject g when objectMap.TryGetValue(g, out var ng) => ng,
+                _ => null,
+            };
+            if (newTarget == null) continue;
+            parts[i] = Delegate.CreateDelegate(parts[i].GetType(), newTarget, parts[i].Method);
+            touched = true;
+        }
+        return touched ? Delegate.Combine(parts)! : d;
+    }
+
+    static FieldInfo[] Fields(Type type) => FieldsByType.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!Bookkeeping.Contains(f.Name)) list.Add(f);
+        return list.ToArray();
+    });
+}

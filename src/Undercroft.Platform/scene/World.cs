@@ -1,0 +1,344 @@
+using System.Collections;
+
+namespace Undercroft.Platform;
+
+/// <summary>
+/// Everything a running game has: the scene and its objects, the clock, the random source, the input state,
+/// the store, the log, the assets, the audio and the advertising service. Nothing mutable is static, so tests
+/// can run several worlds side by side. <see cref="Step"/> runs one frame in the fixed order:
+/// pointer and widget events, start hooks, frame hooks, routines, then destruction and scene loads.
+/// </summary>
+public sealed partial class World
+{
+    public Clock Time { get; } = new();
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public ProgressStore Store { get; }
+    public Log Log { get; }
+    public Assets Assets { get; }
+    public IAdService Ads { get; set; } = new NoAdService();
+
+    /// <summary>Builders of the scenes by index; loading a scene runs its builder at the end of a frame.</summary>
+    public IReadOnlyList<Action<World>> Scenes { get; set; } = Array.Empty<Action<World>>();
+    public int ActiveSceneIndex { get; private set; } = -1;
+    public bool QuitRequested { get; private set; }
+    /// <summary>Errors caught at the frame loop; their messages are in the log.</summary>
+    public int ExceptionCount { get; private set; }
+
+    readonly List<GameObject> objects = new(512);
+    readonly List<Behaviour> behaviours = new(512);
+    readonly List<Behaviour> pendingStart = new(256);
+    readonly List<Behaviour> stillPending = new(256);
+    readonly List<Routine> routines = new(32);
+    readonly List<AudioSource> audioSources = new(8);
+    readonly List<GameObject> toDestroy = new(64);
+    long nextCreationIndex;
+    int pendingScene = -1;
+    int destroyedCount;
+
+    public World(ProgressStore store, Log log, Assets assets, long seed = 0)
+    {
+        Store = store;
+        Log = log;
+        Assets = assets;
+        Random = new GameRandom(seed);
+    }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<AudioSource> AudioSources => audioSources;
+    public int ObjectCount => objects.Count;
+
+    // ---- creation and destruction ----
+
+    /// <summary>Creates an empty object in the scene, optionally under a parent.</summary>
+    public GameObject CreateObject(string name, GameObject? parent = null)
+    {
+        var o = new GameObject(name);
+        Adopt(o);
+        if (parent != null) o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+
+    /// <summary>Puts a template-built tree into this world as it is (used by scene builders).</summary>
+    public GameObject Add(GameObject root, GameObject? parent = null)
+    {
+        if (root.world != null) throw new InvalidOperationException($"{root.name} is already in a world");
+        AdoptTree(root);
+        if (parent != null) root.SetParent(parent, keepWorldPosition: false);
+        return root;
+    }
+
+    /// <summary>
+    /// Creates a deep copy of a template (or of a scene object) at a world position and rotation, optionally
+    /// under a parent. References inside the copied tree point to the copy; references outside stay.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Vec3 position, Vec3 eulerAngles, GameObject? parent = null)
+    {
+        var copy = TemplateCopier.Copy(template);
+        if (parent != null) copy.SetParent(parent, keepWorldPosition: false);
+        copy.position = position;
+        copy.eulerAngles = eulerAngles;
+        AdoptTree(copy);
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject template, GameObject? parent = null) =>
+        Instantiate(template, template.localPosition, template.localEulerAngles, parent);
+
+    void AdoptTree(GameObject root)
+    {
+        Adopt(root);
+        foreach (var c in root.children) AdoptTree(c);
+    }
+
+    void Adopt(GameObject o)
+    {
+        o.world = this;
+        o.creationIndex = nextCreationIndex++;
+        objects.Add(o);
+        foreach (var c in o.components) Register(c);
+    }
+
+    internal void Register(Component c)
+    {
+        c.creationIndex = nextCreationIndex++;
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+            pendingStart.Add(b);
+        }
+        if (c is AudioSource a) audioSources.Add(a);
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
+    public void Destroy(GameObject? o)
+    {
+        if (o == null || o.destroyed || o.world != this) return;
+        toDestroy.Add(o);
+    }
+
+    /// <summary>Keeps a root object (and its tree) when another scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject o)
+    {
+        o.SetParent(null);
+        o.keepAcrossLoads = true;
+    }
+
+    // ---- scenes and application ----
+
+    /// <summary>Loads the scene with this index at the end of the frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= Scenes.Count)
+        {
+            Log.Warn($"There is no scene {index}; the load was ignored.");
+            return;
+        }
+        pendingScene = index;
+    }
+
+    /// <summary>Loads a scene now; only for the program and tests before the first frame.</summary>
+    public void LoadSceneNow(int index)
+    {
+        LoadScene(index);
+        ApplyPendingLoad();
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- lookups ----
+
+    /// <summary>The first active object with this name, in creation order.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (!o.destroyed && o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>The first component of a type on an active object, in creation order.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            var t = o.GetComponent<T>();
+            if (t != null) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of a type on active objects, into a list the caller reuses.</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var o in objects)
+        {
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.components)
+                if (c is T t) into.Add(t);
+        }
+    }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var o in objects)
+            {
+                if (o.destroyed || !o.activeInHierarchy) continue;
+                var cam = o.GetComponent<Camera>();
+                if (cam == null || !cam.enabled) continue;
+                if (o.tag == "MainCamera") return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+
+    // ---- routines ----
+
+    internal Routine StartRoutine(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (Advance(r)) routines.Add(r);
+        return r;
+    }
+
+    internal void StopRoutines(Behaviour owner)
+    {
+        foreach (var r in routines)
+            if (r.owner == owner) r.done = true;
+    }
+
+    /// <summary>Runs a routine to its next yield; false when it has ended.</summary>
+    bool Advance(Routine r)
+    {
+        try
+        {
+            if (!r.body.MoveNext()) { r.done = true; return false; }
+        }
+        catch (Exception e)
+        {
+            Caught(e, r.owner, "routine");
+            r.done = true;
+            return false;
+        }
+        r.resumeAt = r.body.Current is WaitForSeconds w ? Time.time + w.seconds : Time.time;
+        r.resumeFrame = Time.frameCount + 1;
+        return true;
+    }
+
+    void ResumeRoutines()
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.done) continue;
+            if (!r.owner.IsAlive()) { r.done = true; continue; }
+            if (!r.owner.gameObject.activeInHierarchy) continue;
+            // a little slack so a wait of exactly n frames' worth is not lost to rounding
+            if (Time.frameCount >= r.resumeFrame && Time.time + 1e-5f >= r.resumeAt) Advance(r);
+        }
+        routines.RemoveAll(static r => r.done);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// Runs one frame of the given duration. The driver has written this frame's input beforehand and
+    /// draws and plays sound afterwards.
+    /// </summary>
+    public void Step(float dt)
+    {
+        Time.Advance(dt);
+        foreach (var a in audioSources) a.BeginFrame(Time.deltaTime);
+
+        RunPointer();
+        RunStarts();
+        RunUpdates();
+        ResumeRoutines();
+        Ads.Update(this);
+        EndFrame();
+    }
+
+    void RunStarts()
+    {
+        // The list grows while we walk it: a behaviour created by a start hook starts in this same step.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started || !b.IsAlive()) continue;
+            if (!b.enabled || !b.gameObject.activeInHierarchy) { stillPending.Add(b); continue; }
+            b.started = true;
+            try { b.Start(); }
+            catch (Exception e) { Caught(e, b, "start"); }
+        }
+        pendingStart.Clear();
+        pendingStart.AddRange(stillPending);
+        stillPending.Clear();
+    }
+
+    void RunUpdates()
+    {
+        int n = behaviours.Count; // ones created during this step wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var b = behaviours[i];
+            if (!b.started || !b.enabled || b.gameObject.destroyed || !b.gameObject.activeInHierarchy) continue;
+            try { b.Update(); }
+            catch (Exception e) { Caught(e, b, "update"); }
+        }
+    }
+
+    internal void Caught(Exception e, Component c, string hook)
+    {
+        ExceptionCount++;
+        Log.Error($"{c.GetType().Name} on '{c.gameObject.name}' failed in {hook}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    void EndFrame()
+    {
+        if (toDestroy.Count > 0)
+        {
+            foreach (var o in toDestroy)
+            {
+                if (o.destroyed) continue;
+                o.MarkDestroyed();
+                o.DetachFromParent();
+            }
+            toDestroy.Clear();
+            Compact();
+        }
+        if (pendingScene >= 0) ApplyPendingLoad();
+    }
+
+    void ApplyPendingLoad()
+    {
+        int index = pendingScene;
+        pendingScene = -1;
+        if (index < 0) return;
+        foreach (var o in objects)
+        {
+            if (o.Parent != null || o.keepAcrossLoads || o.destroyed) continue;
+            o.MarkDestroyed();
+        }
+        Compact();
+        ActiveSceneIndex = index;
+        Scenes[index](this);
+    }
+
+    void Compact()
+    {
+        objects.RemoveAll(static o => o.destroyed);
+        behaviours.RemoveAll(static b => b.gameObject.destroyed);
+        pendingStart.RemoveAll(static b => b.gameObject.destroyed);
+        audioSources.RemoveAll(static a => a.gameObject.destroyed);
+        foreach (var r in routines)
+            if (r.owner.gameObject.destroyed) r.done = true;
+        routines.RemoveAll(static r => r.done);
+        destroyedCount++;
+    }
+}

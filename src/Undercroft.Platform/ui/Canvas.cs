@@ -1,0 +1,167 @@
+namespace Undercroft.Platform;
+
+/// <summary>
+/// The root of a user interface. A screen canvas lays its children out in canvas units: a reference
+/// resolution scaled to the window (between fitting the width and the height, as <see cref="matchWidthOrHeight"/>
+/// says). A world canvas stands in the dungeon at its object's position; one canvas unit is one world unit
+/// times the object's scale.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public bool worldSpace;
+    public Vec2 referenceResolution = new(540, 960);
+    /// <summary>0 fits the width, 1 the height.</summary>
+    public float matchWidthOrHeight = 0.5f;
+    /// <summary>Higher orders draw over lower ones and take the pointer first.</summary>
+    public int sortingOrder;
+    public bool enabled = true;
+
+    /// <summary>Pixels per canvas unit on a screen of this size.</summary>
+    public float ScaleFactor(int screenWidth, int screenHeight)
+    {
+        float lw = MathF.Log2(screenWidth / referenceResolution.x);
+        float lh = MathF.Log2(screenHeight / referenceResolution.y);
+        return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+    }
+}
+
+/// <summary>
+/// A widget's rectangle relative to its parent's: anchors (0..1 of the parent), pivot (0..1 of itself),
+/// the pivot's offset from the anchors and the size beyond the anchors' span, in canvas units.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vec2 anchorMin = new(0.5f, 0.5f);
+    public Vec2 anchorMax = new(0.5f, 0.5f);
+    public Vec2 pivot = new(0.5f, 0.5f);
+    public Vec2 anchoredPosition;
+    public Vec2 sizeDelta = new(100, 100);
+
+    public RectTransform Set(Vec2 anchorMin, Vec2 anchorMax, Vec2 anchoredPosition, Vec2 sizeDelta, Vec2? pivot = null)
+    {
+        this.anchorMin = anchorMin; this.anchorMax = anchorMax;
+        this.anchoredPosition = anchoredPosition; this.sizeDelta = sizeDelta;
+        if (pivot is Vec2 p) this.pivot = p;
+        return this;
+    }
+
+    /// <summary>This rectangle inside a parent rectangle, both in the same units.</summary>
+    public Rect Within(Rect parent)
+    {
+        float ax0 = parent.x + anchorMin.x * parent.width, ay0 = parent.y + anchorMin.y * parent.height;
+        float ax1 = parent.x + anchorMax.x * parent.width, ay1 = parent.y + anchorMax.y * parent.height;
+        float w = ax1 - ax0 + sizeDelta.x, h = ay1 - ay0 + sizeDelta.y;
+        float px = ax0 + (ax1 - ax0) * pivot.x + anchoredPosition.x;
+        float py = ay0 + (ay1 - ay0) * pivot.y + anchoredPosition.y;
+        return new Rect(px - pivot.x * w, py - pivot.y * h, w, h);
+    }
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A text label. Numbers reach it through <see cref="Num.Text(float)"/>.</summary>
+public sealed class Text : Component
+{
+    public string text = "";
+    public Colour color = Colour.white;
+    /// <summary>Glyph height in canvas units.</summary>
+    public float fontSize = 24;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool enabled = true;
+    /// <summary>A dark outline behind the glyphs, for text over busy pictures.</summary>
+    public bool outline = true;
+    public bool raycastTarget;
+}
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }
+
+/// <summary>A picture in a rectangle; a fill amount below 1 shows part of it (bars, cooldowns).</summary>
+public sealed class Image : Component
+{
+    public Sprite? sprite;
+    public Colour color = Colour.white;
+    public float fillAmount = 1;
+    public FillMethod fillMethod = FillMethod.None;
+    public bool enabled = true;
+    /// <summary>Draw the sprite as a frame: its borders keep their size, the middle stretches.</summary>
+    public int sliceBorder;
+    /// <summary>Takes the pointer: a panel with this on keeps taps from reaching what lies under it.</summary>
+    public bool raycastTarget = true;
+    public bool preserveAspect;
+}
+
+/// <summary>A list of calls made when a widget fires.</summary>
+public sealed class UiEvent : ICopiedWithOwner
+{
+    readonly List<Action> listeners = new();
+    public void AddListener(Action a) => listeners.Add(a);
+    public void RemoveAllListeners() => listeners.Clear();
+    public int ListenerCount => listeners.Count;
+    public void Invoke()
+    {
+        for (int i = 0; i < listeners.Count; i++) listeners[i]();
+    }
+    public object CopyFor(Func<object?, object?> remap)
+    {
+        var e = new UiEvent();
+        foreach (var l in listeners) e.listeners.Add((Action)remap(l)!);
+        return e;
+    }
+}
+
+/// <summary>A list of calls made with the new value when a slider moves.</summary>
+public sealed class UiEvent<T> : ICopiedWithOwner
+{
+    readonly List<Action<T>> listeners = new();
+    public void AddListener(Action<T> a) => listeners.Add(a);
+    public void RemoveAllListeners() => listeners.Clear();
+    public int ListenerCount => listeners.Count;
+    public void Invoke(T value)
+    {
+        for (int i = 0; i < listeners.Count; i++) listeners[i](value);
+    }
+    public object CopyFor(Func<object?, object?> remap)
+    {
+        var e = new UiEvent<T>();
+        foreach (var l in listeners) e.listeners.Add((Action<T>)remap(l)!);
+        return e;
+    }
+}
+
+/// <summary>A button: a release over it after a press over it clicks, while interactable.</summary>
+public sealed class Button : Component
+{
+    public bool interactable = true;
+    public UiEvent onClick = new();
+    /// <summary>Drawing state, kept by the world's pointer step.</summary>
+    public bool hovered, pressed;
+    /// <summary>A key that clicks the button while it is shown and interactable.</summary>
+    public Key hotkey;
+}
+
+/// <summary>A horizontal slider; dragging sets the value from the pointer's place along it.</summary>
+public sealed class Slider : Component
+{
+    public float minValue;
+    public float maxValue = 1;
+    float current;
+    public bool interactable = true;
+    public UiEvent<float> onValueChanged = new();
+    public bool dragging;
+
+    public float value
+    {
+        get => current;
+        set
+        {
+            var v = float.IsNaN(value) ? minValue : Math.Clamp(value, minValue, maxValue);
+            if (v == current) return;
+            current = v;
+            onValueChanged.Invoke(v);
+        }
+    }
+
+    /// <summary>Sets the value without calling the listeners (a scene showing a stored value).</summary>
+    public void SetValueWithoutNotify(float v) => current = float.IsNaN(v) ? minValue : Math.Clamp(v, minValue, maxValue);
+    public float normalizedValue => maxValue > minValue ? (current - minValue) / (maxValue - minValue) : 0;
+}

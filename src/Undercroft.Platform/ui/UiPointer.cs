@@ -1,0 +1,216 @@
+namespace Undercroft.Platform;
+
+public partial class World
+{
+    GameObject? hoveredObject;
+    GameObject? uiHit;
+    Button? pressedButton;
+    Slider? draggedSlider;
+    bool pointerOwnedByUi;
+    readonly HashSet<int> uiFingers = new();
+    readonly List<Behaviour> hookTargets = new(8);
+    readonly List<Button> hotkeyButtons = new(16);
+
+    /// <summary>The widget under the pointer in the last frame, if any.</summary>
+    public GameObject? WidgetUnderPointer => uiHit;
+
+    /// <summary>
+    /// A widget's rectangle in screen pixels (origin bottom-left), for widgets under a screen canvas.
+    /// False for objects outside any canvas or under a world canvas.
+    /// </summary>
+    public bool TryGetScreenRect(GameObject o, out Rect rect)
+    {
+        rect = default;
+        var canvas = o.GetComponentInParent<Canvas>();
+        if (canvas == null || canvas.worldSpace) return false;
+        if (!TryGetCanvasRect(o, out var units)) return false;
+        float s = canvas.ScaleFactor(Input.ScreenWidth, Input.ScreenHeight);
+        rect = new Rect(units.x * s, units.y * s, units.width * s, units.height * s);
+        return true;
+    }
+
+    /// <summary>A widget's rectangle in its canvas's units, the canvas's bottom-left corner at the origin.</summary>
+    public bool TryGetCanvasRect(GameObject o, out Rect rect)
+    {
+        rect = default;
+        var canvasHere = o.GetComponent<Canvas>();
+        if (canvasHere != null)
+        {
+            if (canvasHere.worldSpace)
+            {
+                var rt = o.GetComponent<RectTransform>();
+                var size = rt?.sizeDelta ?? new Vec2(100, 100);
+                var pivot = rt?.pivot ?? new Vec2(0.5f, 0.5f);
+                rect = new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
+            }
+            else
+            {
+                float s = canvasHere.ScaleFactor(Input.ScreenWidth, Input.ScreenHeight);
+                rect = new Rect(0, 0, Input.ScreenWidth / s, Input.ScreenHeight / s);
+            }
+            return true;
+        }
+        var parent = o.Parent;
+        if (parent == null || !TryGetCanvasRect(parent, out var parentRect)) return false;
+        var own = o.GetComponent<RectTransform>();
+        rect = own == null ? parentRect : own.Within(parentRect);
+        return true;
+    }
+
+    void RunPointer()
+    {
+        uiHit = null;
+        if (Input.PointerPresent) FindWidgetUnderPointer();
+        RunWidgets();
+        FilterUiTouches();
+        RunColliderHooks();
+    }
+
+    void FindWidgetUnderPointer()
+    {
+        int bestOrder = int.MinValue;
+        foreach (var o in objects)
+        {
+            if (o.Parent != null || o.destroyed || !o.activeSelf) continue;
+            var canvas = o.GetComponent<Canvas>();
+            if (canvas == null || canvas.worldSpace || !canvas.enabled) continue;
+            if (canvas.sortingOrder < bestOrder) continue;
+            var before = uiHit;
+            float s = canvas.ScaleFactor(Input.ScreenWidth, Input.ScreenHeight);
+            var root = new Rect(0, 0, Input.ScreenWidth / s, Input.ScreenHeight / s);
+            var p = new Vec2(Input.PointerPosition.x / s, Input.PointerPosition.y / s);
+            WalkForHit(o, root, p);
+            if (uiHit != before) bestOrder = canvas.sortingOrder;
+        }
+    }
+
+    // Depth first in drawing order: the last hit is the topmost widget.
+    void WalkForHit(GameObject o, Rect parentRect, Vec2 p)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        var rect = rt == null || o.GetComponent<Canvas>() != null ? parentRect : rt.Within(parentRect);
+        if (rect.Contains(p.x, p.y) && TakesPointer(o)) uiHit = o;
+        foreach (var c in o.children)
+            if (c.activeSelf && !c.destroyed) WalkForHit(c, rect, p);
+    }
+
+    static bool TakesPointer(GameObject o)
+    {
+        foreach (var c in o.components)
+        {
+            switch (c)
+            {
+                case Image img when img.enabled && img.raycastTarget: return true;
+                case Text t when t.enabled && t.raycastTarget: return true;
+                case Button: return true;
+                case Slider: return true;
+            }
+        }
+        return false;
+    }
+
+    void RunWidgets()
+    {
+        var hoverButton = uiHit?.GetComponentInParent<Button>();
+        foreach (var o in objects)
+        {
+            if (o.destroyed) continue;
+            var b = o.GetComponent<Button>();
+            if (b == null) continue;
+            b.hovered = b == hoverButton;
+            if (b.hotkey != Key.None && Input.GetKeyDown(b.hotkey) && b.interactable && o.activeInHierarchy && InScreenCanvas(o))
+                hotkeyButtons.Add(b);
+        }
+        foreach (var b in hotkeyButtons) Click(b);
+        hotkeyButtons.Clear();
+
+        if (Input.PrimaryDown)
+        {
+            pointerOwnedByUi = uiHit != null;
+            var slider = uiHit?.GetComponentInParent<Slider>();
+            if (slider != null && slider.interactable) { draggedSlider = slider; slider.dragging = true; }
+            else if (hoverButton != null && hoverButton.interactable) { pressedButton = hoverButton; hoverButton.pressed = true; }
+        }
+        if (draggedSlider != null && (Input.PrimaryHeld || Input.PrimaryDown || Input.PrimaryUp))
+        {
+            if (draggedSlider.IsAlive() && TryGetScreenRect(draggedSlider.gameObject, out var r) && r.width > 0)
+            {
+                float t = Num.Clamp01((Input.PointerPosition.x - r.x) / r.width);
+                draggedSlider.value = draggedSlider.minValue + t * (draggedSlider.maxValue - draggedSlider.minValue);
+            }
+        }
+        if (Input.PrimaryUp || !Input.PrimaryHeld)
+        {
+            if (Input.PrimaryUp && pressedButton != null && pressedButton == hoverButton) Click(pressedButton);
+            if (pressedButton != null) pressedButton.pressed = false;
+            if (draggedSlider != null) draggedSlider.dragging = false;
+            pressedButton = null;
+            draggedSlider = null;
+            pointerOwnedByUi = false;
+        }
+    }
+
+    static bool InScreenCanvas(GameObject o)
+    {
+        var c = o.GetComponentInParent<Canvas>();
+        return c != null && !c.worldSpace && c.enabled;
+    }
+
+    void Click(Button b)
+    {
+        if (!b.IsAlive() || !b.interactable || !b.gameObject.activeInHierarchy) return;
+        try { b.onClick.Invoke(); }
+        catch (Exception e) { Caught(e, b, "click"); }
+    }
+
+    // A touch that begins on a widget belongs to the interface until it ends, so a press on a button
+    // never also counts as a tap on the room beneath it.
+    void FilterUiTouches()
+    {
+        for (int i = Input.touchCount - 1; i >= 0; i--)
+        {
+            var t = Input.GetTouch(i);
+            if (t.phase == TouchPhase.Began && WidgetAt(t.position)) uiFingers.Add(t.fingerId);
+            if (!uiFingers.Contains(t.fingerId)) continue;
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) uiFingers.Remove(t.fingerId);
+            Input.RemoveTouchAt(i);
+        }
+    }
+
+    bool WidgetAt(Vec2 screen)
+    {
+        if (Input.PointerPresent && screen == Input.PointerPosition) return uiHit != null;
+        var savedHit = uiHit;
+        var savedPointer = Input.PointerPosition;
+        Input.PointerPosition = screen;
+        uiHit = null;
+        FindWidgetUnderPointer();
+        bool hit = uiHit != null;
+        uiHit = savedHit;
+        Input.PointerPosition = savedPointer;
+        return hit;
+    }
+
+    void RunColliderHooks()
+    {
+        GameObject? over = null;
+        if (Input.PointerPresent && uiHit == null && !pointerOwnedByUi)
+            over = Raycast(Input.PointerPosition)?.gameObject;
+        if (hoveredObject != null && hoveredObject != over && hoveredObject.IsAlive())
+            CallHooks(hoveredObject, exit: true);
+        hoveredObject = over;
+        if (over != null) CallHooks(over, exit: false);
+    }
+
+    void CallHooks(GameObject o, bool exit)
+    {
+        hookTargets.Clear();
+        foreach (var c in o.components)
+            if (c is Behaviour b && b.started && b.enabled) hookTargets.Add(b);
+        foreach (var b in hookTargets)
+        {
+            try { if (exit) b.OnMouseExit(); else b.OnMouseOver(); }
+            catch (Exception e) { Caught(e, b, exit ? "mouse exit" : "mouse over"); }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Text.Json;
+using Undercroft.Platform;
+
+namespace Undercroft;
+
+/// <summary>The frame loop with no window and no sound: fixed frames as fast as the machine allows.</summary>
+static class Headless
+{
+    public static int Run(GameSession session, Options o)
+    {
+        var world = session.World;
+        world.Input.SetScreenSize(o.Width, o.Height);
+        world.LoadSceneNow(GameWorld.HubScene);
+        long frames = o.Frames < 0 ? 600 : o.Frames;
+        long run = 0;
+        for (; run < frames && !world.QuitRequested; run++)
+        {
+            world.Input.ClearFrame();
+            world.Step(o.Dt);
+        }
+        WriteSummary(Console.Out, session, run);
+        return 0;
+    }
+
+    /// <summary>One JSON object on standard output describing the run.</summary>
+    public static void WriteSummary(TextWriter output, GameSession session, long frames)
+    {
+        var world = session.World;
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frames", frames);
+            w.WriteNumber("scene", world.ActiveSceneIndex);
+            w.WriteNumber("exceptions", world.ExceptionCount);
+            w.WriteString("dataDir", session.DataDir);
+            w.WriteStartArray("ui");
+            foreach (var obj in world.Objects)
+            {
+                if (!obj.activeInHierarchy) continue;
+                var t = obj.GetComponent<Text>();
+                if (t == null || !t.enabled || string.IsNullOrEmpty(t.text)) continue;
+                w.WriteStartObject();
+                w.WriteString("object", obj.name);
+                w.WriteString("text", t.text);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Undercroft;
+
+/// <summary>The command line, parsed once.</summary>
+sealed class Options
+{
+    public string? DataDir;
+    public long Seed = Environment.TickCount64;
+    public bool SeedGiven;
+    public long Frames = -1;
+    public string? Screenshot;
+    public bool Verbose;
+    public bool Headless;
+    public float Dt = 1f / 60f;
+    public int Width = 540, Height = 960;
+    public bool Fullscreen;
+    public bool Autoplay;
+    public bool ShowHelp, ShowVersion;
+
+    public const string Usage = """
+        Usage: undercroft [options]
+
+          --data-dir DIR      keep progress and the log in DIR instead of the user's data folder
+          --seed N            seed the random source (the same seed plays the same game)
+          --frames N          quit after N frames
+          --screenshot FILE   write a PNG of the last frame before quitting
+          --size WxH          window size in pixels (default 540x960)
+          --fullscreen        start in fullscreen (F11 toggles)
+          --headless          run with no window and no sound, as fast as possible; print a JSON summary
+          --dt SECONDS        frame duration when headless (default 1/60)
+          --autoplay          let the bot play
+          --verbose           also write the log to standard error
+          --version           print the version and exit
+          --help              print this help and exit
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null with a message for the player.</summary>
+    public static Options? Parse(string[] args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--verbose": o.Verbose = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--data-dir":
+                    o.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder."; return null; }
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name."; return null; }
+                    break;
+                case "--seed":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number."; return null; }
+                    o.SeedGiven = true;
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0) { error = "--frames needs a whole number of 0 or more."; return null; }
+                    break;
+                case "--dt":
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.Dt) || !(o.Dt > 0) || o.Dt > 1) { error = "--dt needs a duration in seconds above 0 and at most 1, such as 0.0166."; return null; }
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    var parts = v?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out o.Width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out o.Height)
+                        || o.Width < 1 || o.Height < 1 || o.Width > 16384 || o.Height > 16384)
+                    { error = "--size needs a width and height such as 540x960."; return null; }
+                    break;
+                }
+                default:
+                    error = $"Unknown option '{a}'. Run 'undercroft --help' to see the options.";
+                    return null;
+            }
+        }
+        return o;
+    }
+}
