@@ -1,0 +1,38 @@
+using System.Globalization;
+
+/// <summary>
+/// Every key of the progress store, by its exact text. Keys are compared case and space included, so
+/// they are written once here and nowhere else.
+/// </summary>
+public static class Keys
+{
+    public const string RoomPick = "Room Pick";
+    public const string BaseHealth = "Base Health";
+    public const string BaseDamage = "Base Damage";
+    public const string CoinCount = "Coin Count";
+    public const string ArrowCount = "Arrow Count";
+    public const string ArrowDamage = "Arrow Damage";
+    public const string PotionCount = "Potion Count";
+    public const string CrystalCount = "Crystal Count";
+    public const string StartLevel = "Start Level";
+    public const string HighestLevel = "Highest Level";
+    public const string DCScore = "DCScore";
+    public const string KillCount = "Kill Count";
+    public const string ChestCount = "Chest Count";
+    public const string LevelsCompleted = "Levels Completed";
+    public const string LevelUpCount = "Level Up Count";
+    public const string PotionsUsed = "Potions Used";
+    public const string ArrowsFired = "Arrows Fired";
+    public const string TrackNumber = "Track Number";
+    public const string NewGame = "New Game";
+    public const string Tutorial = "Tutorial";
+    public const string ArrowKills = "Arrow Kills";
+
+    // The only float keys.
+    public const string MusicVolume = "Music Volume";
+    public const string SoundVolume = "Sound Volume";
+
+    /// <summary>The chain key of the quest with this list number: "Quest Number 4" for 4.</summary>
+    public static string QuestNumber(int listNumber) =>
+        "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,230 @@
+using Microsoft.Data.Sqlite;
+
+namespace Undercroft.Platform;
+
+/// <summary>
+/// Everything the game remembers between runs: integers and floats under exact text keys. Reads come
+/// from memory (several behaviours read every frame); each write goes straight to SQLite as its own
+/// small transaction, so nothing waits for a save step and a killed process loses no finished write.
+/// Problems with the file never reach the game: they become a <see cref="Notice"/> for the player.
+/// </summary>
+public sealed class ProgressStore : IDisposable
+{
+    public const string FileName = "progress.db";
+
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Log? log;
+    InstanceLock? instanceLock;
+    SqliteConnection? connection;
+    SqliteCommand? intWriter, floatWriter;
+    string file = "";
+    bool writeFailed, disposed;
+
+    /// <summary>What the player should be told about their saved progress, or null when all is well.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>The file writes go to, or null when progress is kept in memory only.</summary>
+    public string? FilePath => connection == null ? null : file;
+
+    ProgressStore(Log? log) => this.log = log;
+
+    /// <summary>A store that keeps nothing after the program ends.</summary>
+    public static ProgressStore InMemory() => new(null);
+
+    /// <summary>
+    /// Opens the store in <paramref name="dataDir"/> and holds the folder for as long as the store lives.
+    /// Whatever state the folder is in, a working store comes back.
+    /// </summary>
+    /// <exception cref="StoreLockedException">Another running copy of the game holds the folder.</exception>
+    public static ProgressStore Open(string dataDir, Log log)
+    {
+        dataDir = Path.GetFullPath(dataDir);
+        var store = new ProgressStore(log);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            store.instanceLock = InstanceLock.Take(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            store.Unsaved($"Progress cannot be saved: the folder {dataDir} is not writable. Progress made now will be " +
+                "lost when the game closes; start it with --data-dir to use another folder.", e.Message);
+            return store;
+        }
+        store.Attach(Path.Combine(dataDir, FileName));
+        return store;
+    }
+
+    public int ReadInt(string key) => ints.TryGetValue(key, out int value) ? value : 0;
+
+    public float ReadFloat(string key) => floats.TryGetValue(key, out float value) ? value : 0f;
+
+    public void WriteInt(string key, int value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        // A missing key already reads 0, so writing 0 to it changes nothing either.
+        if (ints.TryGetValue(key, out int old) ? old == value : value == 0) return;
+        ints[key] = value;
+        Save(intWriter, key, value);
+    }
+
+    public void WriteFloat(string key, float value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        // Compared by bits: NaN equals its own stored copy, and -0 is kept apart from 0.
+        int bits = BitConverter.SingleToInt32Bits(value);
+        if (floats.TryGetValue(key, out float old) ? BitConverter.SingleToInt32Bits(old) == bits : bits == 0) return;
+        floats[key] = value;
+        Save(floatWriter, key, bits);
+    }
+
+    /// <summary>Adds to an integer key, stopping at the ends of the range instead of wrapping.</summary>
+    public int AddInt(string key, int delta)
+    {
+        int sum = (int)Math.Clamp((long)ReadInt(key) + delta, int.MinValue, int.MaxValue);
+        WriteInt(key, sum);
+        return sum;
+    }
+
+    void Attach(string path)
+    {
+        file = path;
+        try
+        {
+            switch (StoreFile.Check(path, ints, floats, out string reason))
+            {
+                case StoreFileState.Newer:
+                    Unsaved("Your saved progress was made by a newer version of Undercroft, so this one leaves it " +
+                        "untouched. Progress made now will not be saved.", reason);
+                    return;
+                case StoreFileState.Unavailable:
+                    Unsaved($"Your saved progress could not be read just now ({reason}), so it was left untouched. " +
+                        "Progress made now will not be saved.", reason);
+                    return;
+                case StoreFileState.Damaged:
+                    string? aside = StoreFile.MoveAside(path, DateTime.UtcNow);
+                    if (aside == null)
+                    {
+                        Unsaved($"Your saved progress could not be read, and {path} could not be moved aside. " +
+                            "Progress made now will not be saved.", reason);
+                        return;
+                    }
+                    log?.Warn($"The progress store {path} could not be read ({reason}); kept it as {aside} and started a new one.");
+                    AddNotice("Your saved progress could not be read, so a new game was started. The damaged file was kept as " +
+                        $"{Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                    StoreFile.Create(path);
+                    break;
+                case StoreFileState.Missing:
+                    StoreFile.Create(path);
+                    break;
+            }
+            connection = StoreFile.Connect(path, SqliteOpenMode.ReadWrite);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                CloseConnection();
+                Unsaved($"Progress cannot be saved: the file {path} is read-only. Progress made now will be lost when " +
+                    "the game closes.", "opened read-only");
+                return;
+            }
+            StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            intWriter = PrepareWriter("INSERT INTO ints(key, value) VALUES ($key, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET value = excluded.value");
+            floatWriter = PrepareWriter("INSERT INTO floats(key, bits) VALUES ($key, $value) " +
+                "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits");
+            log?.Info($"Progress store {path}: {ints.Count + floats.Count} values.");
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            CloseConnection();
+            Unsaved($"Progress cannot be saved: {path} could not be opened ({e.Message}). Progress made now will be " +
+                "lost when the game closes.", e.Message);
+        }
+    }
+
+    SqliteCommand PrepareWriter(string sql)
+    {
+        var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.Add("$key", SqliteType.Text);
+        command.Parameters.Add("$value", SqliteType.Integer);
+        // A write that waits on another program's lock would freeze the frame; give up quickly instead.
+        command.CommandTimeout = 1;
+        command.Prepare();
+        return command;
+    }
+
+    void Save(SqliteCommand? writer, string key, int value)
+    {
+        if (writer == null) return;
+        writer.Parameters[0].Value = key;
+        writer.Parameters[1].Value = value;
+        try
+        {
+            writer.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            if (!writeFailed)
+            {
+                log?.Warn($"Writing \"{key}\" to the progress store {file} failed: {e.Message}");
+                AddNotice($"Progress cannot be saved: writing to {file} failed ({e.Message}). " +
+                    "The game keeps trying, and tries once more when it closes.");
+            }
+            writeFailed = true;
+        }
+    }
+
+    // After a failed write the file may lag behind memory; one last attempt to bring it level.
+    void SaveAll()
+    {
+        if (connection == null || intWriter == null || floatWriter == null) return;
+        try
+        {
+            using var transaction = connection.BeginTransaction();
+            intWriter.Transaction = floatWriter.Transaction = transaction;
+            foreach (var (key, value) in ints) Put(intWriter, key, value);
+            foreach (var (key, value) in floats) Put(floatWriter, key, BitConverter.SingleToInt32Bits(value));
+            transaction.Commit();
+            log?.Info($"The progress store {file} caught up on closing.");
+        }
+        catch (SqliteException e)
+        {
+            log?.Warn($"The progress store {file} could not catch up on closing: {e.Message}");
+        }
+
+        static void Put(SqliteCommand writer, string key, int value)
+        {
+            writer.Parameters[0].Value = key;
+            writer.Parameters[1].Value = value;
+            writer.ExecuteNonQuery();
+        }
+    }
+
+    void Unsaved(string notice, string detail)
+    {
+        log?.Warn($"{notice} ({detail})");
+        AddNotice(notice);
+    }
+
+    void AddNotice(string text) => Notice = Notice == null ? text : Notice + " " + text;
+
+    void CloseConnection()
+    {
+        intWriter?.Dispose();
+        floatWriter?.Dispose();
+        connection?.Dispose();
+        intWriter = floatWriter = null;
+        connection = null;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (writeFailed) SaveAll();
+        CloseConnection();
+        instanceLock?.Dispose();
+        instanceLock = null;
+    }
+}

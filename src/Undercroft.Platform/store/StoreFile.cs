@@ -1,0 +1,240 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Undercroft.Platform;
+
+/// <summary>What the progress file on disk turned out to be.</summary>
+internal enum StoreFileState
+{
+    /// <summary>No file, or an empty one with no log beside it: nothing to lose.</summary>
+    Missing,
+    /// <summary>Our store, readable and whole; its values were loaded.</summary>
+    Ours,
+    /// <summary>Our store, written by a newer version of the game.</summary>
+    Newer,
+    /// <summary>Not something we can read as our store; to be moved aside.</summary>
+    Damaged,
+    /// <summary>Could not be read just now (disk error, busy); left untouched.</summary>
+    Unavailable,
+}
+
+/// <summary>
+/// The progress file on disk: recognising it, making a fresh one and moving a damaged one aside.
+/// The file is only ever examined through a read-only connection, so a damaged store is kept
+/// exactly as it was found.
+/// </summary>
+internal static class StoreFile
+{
+    // "UNDC": tells our store apart from any other SQLite database.
+    public const int ApplicationId = 0x554E4443;
+    public const int SchemaVersion = 1;
+
+    // Files SQLite keeps beside a database; they belong to it and travel with it.
+    static readonly string[] companions = { "-wal", "-shm", "-journal" };
+
+    // Floats are kept as their raw bits, so NaN, infinities and -0 come back exactly.
+    const string Schema = """
+        CREATE TABLE ints(key TEXT PRIMARY KEY NOT NULL,
+                          value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID;
+        CREATE TABLE floats(key TEXT PRIMARY KEY NOT NULL,
+                            bits INTEGER NOT NULL CHECK (bits BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID;
+        """;
+
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // A pooled connection keeps the file open after Dispose, which would stop us moving it.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Examines the file at <paramref name="path"/> and, when it is ours, loads its values.</summary>
+    public static StoreFileState Check(string path, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        out string reason)
+    {
+        reason = "";
+        if (Directory.Exists(path))
+        {
+            reason = "a folder stands where the file should be";
+            return StoreFileState.Damaged;
+        }
+        bool hasLog = File.Exists(path + "-wal") || File.Exists(path + "-journal");
+        if (!File.Exists(path))
+        {
+            if (!hasLog) return StoreFileState.Missing;
+            // A log without its database would be replayed into a fresh store; keep it aside instead.
+            reason = "its database is missing but a log file remains";
+            return StoreFileState.Damaged;
+        }
+        if (new FileInfo(path).Length == 0 && !hasLog) return StoreFileState.Missing;
+
+        // Looking must leave no trace: the index and empty log SQLite makes while reading go again.
+        string[] made = new[] { "-wal", "-shm" }.Where(companion => !File.Exists(path + companion)).ToArray();
+        try
+        {
+            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            long id = Scalar(connection, "PRAGMA application_id");
+            if (id != ApplicationId)
+            {
+                reason = "it is not an Undercroft store";
+                return StoreFileState.Damaged;
+            }
+            long version = Scalar(connection, "PRAGMA user_version");
+            if (version > SchemaVersion)
+            {
+                reason = $"it was written by a newer version (format {version})";
+                return StoreFileState.Newer;
+            }
+            if (version < SchemaVersion)
+            {
+                reason = $"it has an unknown format ({version})";
+                return StoreFileState.Damaged;
+            }
+            string check = Convert.ToString(Run(connection, "PRAGMA integrity_check"), CultureInfo.InvariantCulture) ?? "";
+            if (check != "ok")
+            {
+                reason = "its integrity check failed: " + check;
+                return StoreFileState.Damaged;
+            }
+            Load(connection, ints, floats);
+            return StoreFileState.Ours;
+        }
+        catch (SqliteException e) when (IsTransient(e))
+        {
+            ints.Clear();
+            floats.Clear();
+            reason = e.Message;
+            return StoreFileState.Unavailable;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException)
+        {
+            ints.Clear();
+            floats.Clear();
+            reason = e.Message;
+            return StoreFileState.Damaged;
+        }
+        finally
+        {
+            foreach (string companion in made) File.Delete(path + companion);
+        }
+    }
+
+    /// <summary>
+    /// Makes a fresh, empty store at <paramref name="path"/> (which must be missing or empty). It is built
+    /// under another name and renamed into place, so a crash never leaves a half-made store behind.
+    /// </summary>
+    public static void Create(string path)
+    {
+        string building = path + ".new";
+        Delete(building);
+        using (var connection = Connect(building, SqliteOpenMode.ReadWriteCreate))
+        {
+            using (var transaction = connection.BeginTransaction())
+            {
+                Execute(connection, Schema
+                    + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
+                    + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
+                transaction.Commit();
+            }
+            Execute(connection, "PRAGMA journal_mode = WAL");
+        }
+        File.Move(building, path, overwrite: true);
+    }
+
+    /// <summary>
+    /// Renames the file (or folder) at <paramref name="path"/> and its companions to
+    /// <c>NAME.damaged-yyyyMMddTHHmmssZ</c>. Returns the new name, or null when nothing could be moved;
+    /// the log files never end up separated from their database.
+    /// </summary>
+    public static string? MoveAside(string path, DateTime utcNow)
+    {
+        string stamp = path + ".damaged-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = stamp;
+        for (int n = 2; Taken(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+
+        bool mainMoved = false;
+        try
+        {
+            if (Directory.Exists(path)) { Directory.Move(path, aside); mainMoved = true; }
+            else if (File.Exists(path)) { File.Move(path, aside); mainMoved = true; }
+            foreach (string companion in companions)
+                if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Put back what moved, so the database and its log stay together.
+            try
+            {
+                foreach (string companion in companions)
+                    if (File.Exists(aside + companion)) File.Move(aside + companion, path + companion);
+                if (mainMoved)
+                {
+                    if (Directory.Exists(aside)) Directory.Move(aside, path);
+                    else File.Move(aside, path);
+                }
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            return null;
+        }
+    }
+
+    static bool Taken(string path) =>
+        Path.Exists(path) || companions.Any(companion => Path.Exists(path + companion));
+
+    static void Delete(string path)
+    {
+        File.Delete(path);
+        foreach (string companion in companions) File.Delete(path + companion);
+    }
+
+    static void Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    {
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, value FROM ints";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) ints[reader.GetString(0)] = checked((int)reader.GetInt64(1));
+        }
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, bits FROM floats";
+            using var reader = command.ExecuteReader();
+            while (reader.Read()) floats[reader.GetString(0)] = BitConverter.Int32BitsToSingle(checked((int)reader.GetInt64(1)));
+        }
+    }
+
+    // Errors that say nothing about the file itself: it stays where it is.
+    static bool IsTransient(SqliteException e) => e.SqliteErrorCode is
+        5 /* BUSY */ or 6 /* LOCKED */ or 7 /* NOMEM */ or 9 /* INTERRUPT */ or 10 /* IOERR */ or 13 /* FULL */;
+
+    static long Scalar(SqliteConnection connection, string sql) => Convert.ToInt64(Run(connection, sql), CultureInfo.InvariantCulture);
+
+    public static object? Run(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    public static void Execute(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Globalization;
+using Undercroft.Platform;
+
+// A separate process that uses the progress store, for what one test process cannot show by itself:
+//   count DIR      writes "Counter" 1, 2, 3, ... and prints each value once its write has returned
+//   hold DIR       opens the store, prints "ready" and keeps it until standard input closes
+//   open DIR       opens the store and prints its notice (or "no notice")
+//   bench DIR [N]  times N writes and prints what one costs
+if (args.Length < 2)
+{
+    Console.Error.WriteLine("usage: StoreWriter count|hold|open|bench DIR [N]");
+    return 2;
+}
+using var log = new Log();
+try
+{
+    using var store = ProgressStore.Open(args[1], log);
+    switch (args[0])
+    {
+        case "count":
+            for (int i = 1; i < int.MaxValue; i++)
+            {
+                store.WriteInt("Counter", i);
+                Console.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+            }
+            return 0;
+        case "hold":
+            Console.WriteLine("ready");
+            Console.In.ReadToEnd();
+            return 0;
+        case "open":
+            Console.WriteLine(store.Notice ?? "no notice");
+            return 0;
+        case "bench":
+            Bench(store, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10000);
+            return 0;
+        default:
+            Console.Error.WriteLine($"unknown command {args[0]}");
+            return 2;
+    }
+}
+catch (StoreLockedException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}
+
+static void Bench(ProgressStore store, int count)
+{
+    var micros = new double[count];
+    for (int i = 0; i < count; i++)
+    {
+        long start = Stopwatch.GetTimestamp();
+        store.WriteInt("Bench", i + 1);
+        micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+    }
+    Array.Sort(micros);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{count} writes to {store.FilePath}: mean {micros.Average():F1} us, median {micros[count / 2]:F1} us, " +
+        $"99th percentile {micros[count * 99 / 100]:F1} us, worst {micros[^1]:F1} us, " +
+        $"{micros.Count(m => m > 1000)} over 1 ms"));
+}
