@@ -1,6 +1,5 @@
 using Microsoft.Data.Sqlite;
 using Undercroft.Platform;
-using Xunit;
 
 namespace Undercroft.Tests.Platform;
 

@@ -2,7 +2,6 @@ using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using Undercroft.Platform;
-using Xunit;
 
 namespace Undercroft.Tests.Platform;
 

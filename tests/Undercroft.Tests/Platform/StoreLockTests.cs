@@ -1,5 +1,4 @@
 using Undercroft.Platform;
-using Xunit;
 
 namespace Undercroft.Tests.Platform;
 
