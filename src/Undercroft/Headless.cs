@@ -10,7 +10,7 @@ static class Headless
     {
         var world = session.World;
         world.Input.SetScreenSize(o.Width, o.Height);
-        world.LoadSceneNow(GameWorld.HubScene);
+        world.LoadSceneNow(GameWorld.HubIndex);
         long frames = o.Frames < 0 ? 600 : o.Frames;
         long run = 0;
         for (; run < frames && !world.QuitRequested; run++)

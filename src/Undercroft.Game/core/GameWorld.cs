@@ -3,8 +3,8 @@ using Undercroft.Platform;
 /// <summary>Makes a world that runs this game: its assets, its two scenes, loaded at the hub.</summary>
 public static class GameWorld
 {
-    public const int HubScene = 0;
-    public const int DungeonScene = 1;
+    public const int HubIndex = 0;
+    public const int DungeonIndex = 1;
 
     /// <summary>Every picture and sound, made once per process and shared by the worlds built from it.</summary>
     public static Assets BuildAssets()
@@ -17,7 +17,7 @@ public static class GameWorld
     {
         var world = new World(store, log, assets, seed)
         {
-            Scenes = new Action<World>[] { Scenes.BuildHub, Scenes.BuildDungeon },
+            Scenes = new Action<World>[] { HubScene.Build, DungeonScene.Build },
         };
         return world;
     }

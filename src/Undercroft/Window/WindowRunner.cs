@@ -17,7 +17,7 @@ static class WindowRunner
             return 1;
         }
         var world = session.World;
-        world.LoadSceneNow(GameWorld.HubScene);
+        world.LoadSceneNow(GameWorld.HubIndex);
         long frame = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {

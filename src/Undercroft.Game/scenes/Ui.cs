@@ -1,0 +1,100 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// Builders for the user interface of both scenes, so every panel, label and button is made the same way.
+/// Positions and sizes are in canvas units (the reference resolution is 540x960, portrait); an anchor is
+/// the point of the parent the widget hangs from, (0,0) bottom-left to (1,1) top-right, and also its pivot.
+/// </summary>
+public static class Ui
+{
+    public static readonly Colour PanelTint = new(1, 1, 1, 0.96f);
+    public static readonly Colour TextColour = new(0.96f, 0.92f, 0.82f, 1);
+    public static readonly Colour DimText = new(0.7f, 0.66f, 0.6f, 1);
+    public static readonly Colour Gold = new(1, 0.84f, 0.3f, 1);
+
+    static Sprite? Art(GameObject near, string name) =>
+        near.World != null && near.World.Assets.TryGetSprite(name, out var s) ? s : null;
+
+    /// <summary>A screen canvas: the root of an interface. Higher orders draw over lower ones.</summary>
+    public static GameObject Canvas(World world, string name, int sortingOrder = 0)
+    {
+        var o = world.CreateObject(name);
+        o.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return o;
+    }
+
+    /// <summary>An empty widget placed by anchor (also its pivot), offset and size.</summary>
+    public static GameObject Node(GameObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size)
+    {
+        var o = parent.World!.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Set(anchor, anchor, offset, size, anchor);
+        return o;
+    }
+
+    /// <summary>A widget stretched over its parent, inset by a margin.</summary>
+    public static GameObject Fill(GameObject parent, string name, float margin = 0)
+    {
+        var o = parent.World!.CreateObject(name, parent);
+        o.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-2 * margin, -2 * margin));
+        return o;
+    }
+
+    /// <summary>A framed panel that takes the pointer, so taps on it never reach the dungeon.</summary>
+    public static GameObject Panel(GameObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size)
+    {
+        var o = Node(parent, name, anchor, offset, size);
+        var img = o.AddComponent<Image>();
+        img.sprite = Art(o, "ui_panel");
+        img.sliceBorder = 4;
+        img.color = PanelTint;
+        return o;
+    }
+
+    public static Text Label(GameObject parent, string name, string text, float fontSize, Vec2 anchor, Vec2 offset, Vec2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var o = Node(parent, name, anchor, offset, size);
+        var t = o.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = fontSize;
+        t.color = TextColour;
+        t.alignment = alignment;
+        return t;
+    }
+
+    /// <summary>A picture (an icon, a bar) that lets the pointer through unless asked.</summary>
+    public static Image Picture(GameObject parent, string name, string sprite, Vec2 anchor, Vec2 offset, Vec2 size, bool takesPointer = false)
+    {
+        var o = Node(parent, name, anchor, offset, size);
+        var img = o.AddComponent<Image>();
+        img.sprite = Art(o, sprite);
+        img.raycastTarget = takesPointer;
+        img.preserveAspect = true;
+        return img;
+    }
+
+    /// <summary>A button with a caption; the caption's child object is named "Text".</summary>
+    public static Button Button(GameObject parent, string name, string caption, Vec2 anchor, Vec2 offset, Vec2 size, Action? onClick = null,
+        float fontSize = 22, Key hotkey = Key.None)
+    {
+        var o = Node(parent, name, anchor, offset, size);
+        var img = o.AddComponent<Image>();
+        img.sprite = Art(o, "ui_button");
+        img.sliceBorder = 4;
+        var b = o.AddComponent<Button>();
+        b.hotkey = hotkey;
+        if (onClick != null) b.onClick.AddListener(onClick);
+        var label = Label(o, "Text", caption, fontSize, new Vec2(0.5f, 0.5f), Vec2.zero, size);
+        label.gameObject.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+        return b;
+    }
+
+    /// <summary>A horizontal slider from 0 to 1.</summary>
+    public static Slider Slider(GameObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size, Action<float>? onChange = null)
+    {
+        var o = Node(parent, name, anchor, offset, size);
+        var s = o.AddComponent<Slider>();
+        if (onChange != null) s.onValueChanged.AddListener(onChange);
+        return s;
+    }
+}
