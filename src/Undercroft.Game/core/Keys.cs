@@ -1,9 +1,6 @@
 using System.Globalization;
 
-/// <summary>
-/// Every key of the progress store, by its exact text. Keys are compared case and space included, so
-/// they are written once here and nowhere else.
-/// </summary>
+/// <summary>Every key text of the progress store, in one place. Keys compare as exact text.</summary>
 public static class Keys
 {
     public const string RoomPick = "Room Pick";
@@ -25,14 +22,11 @@ public static class Keys
     public const string ArrowsFired = "Arrows Fired";
     public const string TrackNumber = "Track Number";
     public const string NewGame = "New Game";
+    public const string MusicVolume = "Music Volume";
+    public const string SoundVolume = "Sound Volume";
     public const string Tutorial = "Tutorial";
     public const string ArrowKills = "Arrow Kills";
 
-    // The only float keys.
-    public const string MusicVolume = "Music Volume";
-    public const string SoundVolume = "Sound Volume";
-
-    /// <summary>The chain key of the quest with this list number: "Quest Number 4" for 4.</summary>
-    public static string QuestNumber(int listNumber) =>
-        "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);
+    /// <summary>"Quest Number " and the list number in decimal: list number 4 uses "Quest Number 4".</summary>
+    public static string QuestNumber(int listNumber) => "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);
 }
