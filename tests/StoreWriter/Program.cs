@@ -5,7 +5,7 @@ using Undercroft.Platform;
 // A separate process that uses the progress store, for what one test process cannot show by itself:
 //   count DIR      writes "Counter" 1, 2, 3, ... and prints each value once its write has returned
 //   hold DIR       opens the store, prints "ready" and keeps it until standard input closes
-//   open DIR       opens the store and prints its notice (or "no notice")
+//   open DIR       opens the store and prints its notice (or "no notice") and the value of "Counter"
 //   bench DIR [N]  times N writes and prints what one costs
 if (args.Length < 2)
 {
@@ -31,6 +31,7 @@ try
             return 0;
         case "open":
             Console.WriteLine(store.Notice ?? "no notice");
+            Console.WriteLine(store.ReadInt("Counter").ToString(CultureInfo.InvariantCulture));
             return 0;
         case "bench":
             Bench(store, args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10000);

@@ -18,6 +18,7 @@ public sealed class ProgressStore : IDisposable
     InstanceLock? instanceLock;
     SqliteConnection? connection;
     SqliteCommand? intWriter, floatWriter;
+    WalCheckpointer? checkpointer;
     string file = "";
     bool writeFailed, disposed;
 
@@ -127,11 +128,15 @@ public sealed class ProgressStore : IDisposable
                     "the game closes.", "opened read-only");
                 return;
             }
-            StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+            // Checkpoints happen off the frame thread (WalCheckpointer); the last close still makes one.
+            // The size limit trims the log back after a burst of writes has made it grow.
+            StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
+                "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 1048576;");
             intWriter = PrepareWriter("INSERT INTO ints(key, value) VALUES ($key, $value) " +
                 "ON CONFLICT(key) DO UPDATE SET value = excluded.value");
             floatWriter = PrepareWriter("INSERT INTO floats(key, bits) VALUES ($key, $value) " +
                 "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits");
+            checkpointer = new WalCheckpointer(path, log);
             log?.Info($"Progress store {path}: {ints.Count + floats.Count} values.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -162,6 +167,7 @@ public sealed class ProgressStore : IDisposable
         try
         {
             writer.ExecuteNonQuery();
+            checkpointer?.Wrote();
         }
         catch (SqliteException e)
         {
@@ -211,6 +217,8 @@ public sealed class ProgressStore : IDisposable
 
     void CloseConnection()
     {
+        checkpointer?.Dispose();
+        checkpointer = null;
         intWriter?.Dispose();
         floatWriter?.Dispose();
         connection?.Dispose();

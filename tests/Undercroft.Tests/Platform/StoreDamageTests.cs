@@ -193,23 +193,42 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(["progress.db"], folder.Names());
     }
 
+    // Root reads and writes any file; the helper then drops that power, so permissions bite as for a player.
     [Fact]
     [UnsupportedOSPlatform("windows")]
     public void FileWeMayNotRead_IsKeptAside()
     {
         MakeFullStore();
         File.SetUnixFileMode(folder.StoreFile, UnixFileMode.None);
-        // Root reads any file; the helper drops that power so the file is as closed as it is to a player.
-        bool root = Environment.UserName == "root";
-        using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: root);
+        using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
 
         Assert.StartsWith(DamagedNotice, child.ReadLine());
+        Assert.Equal("0", child.ReadLine());
         Assert.Equal(0, child.Finish());
         string aside = AsideName();
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(Path.Combine(folder.Path, aside)));
         using var reopened = Open();
         Assert.Null(reopened.Notice);
     }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void ReadOnlyFile_IsStillRead_ButLeftUnchanged()
+    {
+        using (var store = Open()) store.WriteInt("Counter", 17);
+        File.SetUnixFileMode(folder.StoreFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        byte[] before = File.ReadAllBytes(folder.StoreFile);
+        using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
+
+        Assert.Equal($"Progress cannot be saved: the file {folder.StoreFile} is read-only. Progress made now will be " +
+            "lost when the game closes.", child.ReadLine());
+        Assert.Equal("17", child.ReadLine());
+        Assert.Equal(0, child.Finish());
+        Assert.Equal(before, File.ReadAllBytes(folder.StoreFile));
+        Assert.Equal(["progress.db"], folder.Names());
+    }
+
+    static bool IsRoot => Environment.UserName == "root";
 
     [Fact]
     public void FolderThatCannotBeMade_KeepsProgressInMemory()
