@@ -1,0 +1,176 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The game's own pixel font: 5x7 capitals, lower case with descenders, every printable ASCII
+/// character. Glyphs are packed on one sheet ("font") and drawn at whole-number scales only,
+/// so they stay crisp. Widths are proportional (an 'i' is narrower than an 'm').
+/// </summary>
+public sealed class PixelFont
+{
+    public const char First = ' ';
+    public const char Last = '~';
+    /// <summary>Rows of a glyph cell: seven above the baseline and one descender row.</summary>
+    public const int GlyphHeight = 8;
+    public const int CapHeight = 7;
+    /// <summary>Distance between baselines of two lines, in font pixels.</summary>
+    public const int LineHeight = 10;
+    const int CellWidth = 6, CellHeight = GlyphHeight + 1, Columns = 16;
+
+    /// <summary>A glyph's rectangle on the sheet and how far the pen moves after it.</summary>
+    public readonly record struct Glyph(int X, int Y, int Width, int Advance);
+
+    readonly Glyph[] glyphs = new Glyph[Last - First + 1];
+    public Sprite Sheet { get; }
+
+    public PixelFont()
+    {
+        var shapes = Shapes();
+        int rows = (glyphs.Length + Columns - 1) / Columns;
+        var sheet = new Picture(Columns * CellWidth, rows * CellHeight);
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            string[] lines = shapes[i].Split(' ');
+            int cellX = i % Columns * CellWidth, cellY = i / Columns * CellHeight;
+            int left = 5, right = -1;
+            for (int y = 0; y < lines.Length; y++)
+                for (int x = 0; x < 5; x++)
+                    if (lines[y][x] == '#')
+                    {
+                        sheet[cellX + x, cellY + y] = 0xffffffff;
+                        left = Math.Min(left, x);
+                        right = Math.Max(right, x);
+                    }
+            glyphs[i] = right < 0
+                ? new Glyph(cellX, cellY, 0, 3)
+                : new Glyph(cellX + left, cellY, right - left + 1, right - left + 2);
+        }
+        Sheet = sheet.ToSprite(SpriteNames.Font, 1f);
+    }
+
+    public static bool Covers(char c) => c >= First && c <= Last;
+
+    /// <summary>The glyph for a character; anything outside printable ASCII shows as '?'.</summary>
+    public Glyph this[char c] => glyphs[(Covers(c) ? c : '?') - First];
+
+    /// <summary>Width of the widest line in font pixels (without the gap after the last glyph).</summary>
+    public int Measure(string text)
+    {
+        int widest = 0, width = 0;
+        foreach (char c in text)
+        {
+            if (c == '\n') { widest = Math.Max(widest, width - 1); width = 0; continue; }
+            width += this[c].Advance;
+        }
+        return Math.Max(widest, width - 1);
+    }
+
+    public static int LineCount(string text)
+    {
+        int n = 1;
+        foreach (char c in text) if (c == '\n') n++;
+        return n;
+    }
+
+    /// <summary>Height of the text block in font pixels: whole lines plus the last line's descender.</summary>
+    public static int MeasureHeight(string text) => (LineCount(text) - 1) * LineHeight + GlyphHeight;
+
+    /// <summary>Rows top to bottom, '#' lit; seven rows, eight when the glyph has a descender.</summary>
+    static string[] Shapes() =>
+    [
+        ".....", // space
+        "..#.. ..#.. ..#.. ..#.. ..#.. ..... ..#..",
+        ".#.#. .#.#. ..... ..... ..... ..... .....",
+        ".#.#. ##### .#.#. .#.#. ##### .#.#. .....",
+        "..#.. .#### #.#.. .###. ..#.# ####. ..#..",
+        "##... ##..# ...#. ..#.. .#... #..## ...##",
+        ".##.. #..#. #.#.. .#... #.#.# #..#. .##.#",
+        "..#.. ..#.. ..... ..... ..... ..... .....",
+        "...#. ..#.. .#... .#... .#... ..#.. ...#.",
+        ".#... ..#.. ...#. ...#. ...#. ..#.. .#...",
+        "..... ..#.. #.#.# .###. #.#.# ..#.. .....",
+        "..... ..#.. ..#.. ##### ..#.. ..#.. .....",
+        "..... ..... ..... ..... ..... ..#.. ..#.. .#...",
+        "..... ..... ..... .###. ..... ..... .....",
+        "..... ..... ..... ..... ..... ..... ..#..",
+        "....# ....# ...#. ..#.. .#... #.... #....",
+        ".###. #...# #..## #.#.# ##..# #...# .###.",
+        "..#.. .##.. ..#.. ..#.. ..#.. ..#.. .###.",
+        ".###. #...# ....# ...#. ..#.. .#... #####",
+        "####. ....# ....# .###. ....# ....# ####.",
+        "...#. ..##. .#.#. #..#. ##### ...#. ...#.",
+        "##### #.... ####. ....# ....# #...# .###.",
+        "..##. .#... #.... ####. #...# #...# .###.",
+        "##### ....# ...#. ..#.. .#... .#... .#...",
+        ".###. #...# #...# .###. #...# #...# .###.",
+        ".###. #...# #...# .#### ....# ...#. .##..",
+        "..... ..#.. ..#.. ..... ..#.. ..#.. .....",
+        "..... ..#.. ..#.. ..... ..#.. ..#.. .#...",
+        "...#. ..#.. .#... #.... .#... ..#.. ...#.",
+        "..... ..... ##### ..... ##### ..... .....",
+        ".#... ..#.. ...#. ....# ...#. ..#.. .#...",
+        ".###. #...# ....# ...#. ..#.. ..... ..#..",
+        ".###. #...# #.### #.#.# #.### #.... .####",
+        ".###. #...# #...# ##### #...# #...# #...#",
+        "####. #...# #...# ####. #...# #...# ####.",
+        ".###. #...# #.... #.... #.... #...# .###.",
+        "###.. #..#. #...# #...# #...# #..#. ###..",
+        "##### #.... #.... ####. #.... #.... #####",
+        "##### #.... #.... ####. #.... #.... #....",
+        ".###. #...# #.... #.### #...# #...# .####",
+        "#...# #...# #...# ##### #...# #...# #...#",
+        ".###. ..#.. ..#.. ..#.. ..#.. ..#.. .###.",
+        "..### ...#. ...#. ...#. ...#. #..#. .##..",
+        "#...# #..#. #.#.. ##... #.#.. #..#. #...#",
+        "#.... #.... #.... #.... #.... #.... #####",
+        "#...# ##.## #.#.# #.#.# #...# #...# #...#",
+        "#...# #...# ##..# #.#.# #..## #...# #...#",
+        ".###. #...# #...# #...# #...# #...# .###.",
+        "####. #...# #...# ####. #.... #.... #....",
+        ".###. #...# #...# #...# #.#.# #..#. .##.#",
+        "####. #...# #...# ####. #.#.. #..#. #...#",
+        ".#### #.... #.... .###. ....# ....# ####.",
+        "##### ..#.. ..#.. ..#.. ..#.. ..#.. ..#..",
+        "#...# #...# #...# #...# #...# #...# .###.",
+        "#...# #...# #...# #...# #...# .#.#. ..#..",
+        "#...# #...# #...# #.#.# #.#.# #.#.# .#.#.",
+        "#...# #...# .#.#. ..#.. .#.#. #...# #...#",
+        "#...# #...# .#.#. ..#.. ..#.. ..#.. ..#..",
+        "##### ....# ...#. ..#.. .#... #.... #####",
+        ".###. .#... .#... .#... .#... .#... .###.",
+        "#.... #.... .#... ..#.. ...#. ....# ....#",
+        ".###. ...#. ...#. ...#. ...#. ...#. .###.",
+        "..#.. .#.#. #...# ..... ..... ..... .....",
+        "..... ..... ..... ..... ..... ..... #####",
+        ".#... ..#.. ..... ..... ..... ..... .....",
+        "..... ..... .###. ....# .#### #...# .####",
+        "#.... #.... ####. #...# #...# #...# ####.",
+        "..... ..... .###. #.... #.... #...# .###.",
+        "....# ....# .#### #...# #...# #...# .####",
+        "..... ..... .###. #...# ##### #.... .###.",
+        "..##. .#..# .#... ###.. .#... .#... .#...",
+        "..... ..... .#### #...# #...# .#### ....# .###.",
+        "#.... #.... #.##. ##..# #...# #...# #...#",
+        "..#.. ..... .##.. ..#.. ..#.. ..#.. .###.",
+        "...#. ..... ..##. ...#. ...#. ...#. #..#. .##..",
+        "#.... #.... #..#. #.#.. ##... #.#.. #..#.",
+        ".##.. ..#.. ..#.. ..#.. ..#.. ..#.. .###.",
+        "..... ..... ##.#. #.#.# #.#.# #.#.# #.#.#",
+        "..... ..... #.##. ##..# #...# #...# #...#",
+        "..... ..... .###. #...# #...# #...# .###.",
+        "..... ..... ####. #...# #...# ####. #.... #....",
+        "..... ..... .#### #...# #...# .#### ....# ....#",
+        "..... ..... #.##. ##..# #.... #.... #....",
+        "..... ..... .###. #.... .###. ....# ####.",
+        ".#... .#... ###.. .#... .#... .#..# ..##.",
+        "..... ..... #...# #...# #...# #..## .##.#",
+        "..... ..... #...# #...# #...# .#.#. ..#..",
+        "..... ..... #...# #...# #.#.# #.#.# .#.#.",
+        "..... ..... #...# .#.#. ..#.. .#.#. #...#",
+        "..... ..... #...# #...# #...# .#### ....# .###.",
+        "..... ..... ##### ...#. ..#.. .#... #####",
+        "...#. ..#.. ..#.. .#... ..#.. ..#.. ...#.",
+        "..#.. ..#.. ..#.. ..#.. ..#.. ..#.. ..#..",
+        ".#... ..#.. ..#.. ...#. ..#.. ..#.. .#...",
+        "..... ..... .#... #.#.# ...#. ..... .....",
+    ];
+}
