@@ -10,6 +10,8 @@ public static class GameWorld
     public static Assets BuildAssets()
     {
         var assets = new Assets();
+        GameArt.Register(assets);
+        GameSounds.Register(assets);
         return assets;
     }
 
