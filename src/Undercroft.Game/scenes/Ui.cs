@@ -23,10 +23,19 @@ public static class Ui
         return o;
     }
 
+    /// <summary>A child object in the parent's world, or in the parent's template when it belongs to none.</summary>
+    static GameObject Child(GameObject parent, string name)
+    {
+        if (parent.World != null) return parent.World.CreateObject(name, parent);
+        var o = new GameObject(name);
+        o.SetParent(parent, keepWorldPosition: false);
+        return o;
+    }
+
     /// <summary>An empty widget placed by anchor (also its pivot), offset and size.</summary>
     public static GameObject Node(GameObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size)
     {
-        var o = parent.World!.CreateObject(name, parent);
+        var o = Child(parent, name);
         o.AddComponent<RectTransform>().Set(anchor, anchor, offset, size, anchor);
         return o;
     }
@@ -34,7 +43,7 @@ public static class Ui
     /// <summary>A widget stretched over its parent, inset by a margin.</summary>
     public static GameObject Fill(GameObject parent, string name, float margin = 0)
     {
-        var o = parent.World!.CreateObject(name, parent);
+        var o = Child(parent, name);
         o.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-2 * margin, -2 * margin));
         return o;
     }
