@@ -17,6 +17,8 @@ public static class GameArt
         IconArt.Register(assets);
         HubArt.Register(assets);
         UiArt.Register(assets);
-        assets.Add(new PixelFont().Sheet);
+        var font = new PixelFont();
+        assets.Add(font.Sheet);
+        assets.Add(font.OutlineSheet);
     }
 }

@@ -14,13 +14,19 @@ public sealed class PixelFont
     public const int CapHeight = 7;
     /// <summary>Distance between baselines of two lines, in font pixels.</summary>
     public const int LineHeight = 10;
-    const int CellWidth = 6, CellHeight = GlyphHeight + 1, Columns = 16;
+    // Each glyph keeps a free pixel all round, room for the outline on the outline sheet.
+    const int CellWidth = 7, CellHeight = GlyphHeight + 2, Columns = 16;
 
     /// <summary>A glyph's rectangle on the sheet and how far the pen moves after it.</summary>
     public readonly record struct Glyph(int X, int Y, int Width, int Advance);
 
     readonly Glyph[] glyphs = new Glyph[Last - First + 1];
     public Sprite Sheet { get; }
+    /// <summary>
+    /// The same layout with each glyph's dark outline, one font pixel thick: draw a glyph's
+    /// <see cref="OutlineRect"/> from it first, then the glyph, for text that reads over any picture.
+    /// </summary>
+    public Sprite OutlineSheet { get; }
 
     public PixelFont()
     {
@@ -30,7 +36,7 @@ public sealed class PixelFont
         for (int i = 0; i < glyphs.Length; i++)
         {
             string[] lines = shapes[i].Split(' ');
-            int cellX = i % Columns * CellWidth, cellY = i / Columns * CellHeight;
+            int cellX = i % Columns * CellWidth + 1, cellY = i / Columns * CellHeight + 1;
             int left = 5, right = -1;
             for (int y = 0; y < lines.Length; y++)
                 for (int x = 0; x < 5; x++)
@@ -45,6 +51,25 @@ public sealed class PixelFont
                 : new Glyph(cellX + left, cellY, right - left + 1, right - left + 2);
         }
         Sheet = sheet.ToSprite(SpriteNames.Font, 1f);
+        OutlineSheet = OutlineOf(sheet).ToSprite(SpriteNames.FontOutline, 1f);
+    }
+
+    /// <summary>The rectangle on the outline sheet that frames a glyph: one pixel more on every side.</summary>
+    public static (int X, int Y, int Width, int Height) OutlineRect(Glyph g) => (g.X - 1, g.Y - 1, g.Width + 2, GlyphHeight + 2);
+
+    static Picture OutlineOf(Picture sheet)
+    {
+        var outline = new Picture(sheet.Width, sheet.Height);
+        uint dark = Sprite.Rgba(16, 12, 20);
+        for (int y = 0; y < sheet.Height; y++)
+            for (int x = 0; x < sheet.Width; x++)
+            {
+                if (sheet[x, y] == 0) continue;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                        outline.Plot(x + dx, y + dy, dark);
+            }
+        return outline;
     }
 
     public static bool Covers(char c) => c >= First && c <= Last;

@@ -67,6 +67,12 @@ public static class SpriteNames
     public const string UiCircle = "ui_circle";
     public const string UiGlow = "ui_glow";
     public const string Font = "font";
+    public const string FontOutline = "font_outline";
+    /// <summary>
+    /// The level-change vignette: black with a round soft opening. An image showing it is scaled by its
+    /// object's local scale, and the window layer paints black all round it, so a zero scale is a closed mask.
+    /// </summary>
+    public const string VignetteMask = "vignette_mask";
 
     /// <summary>The frame width of the 9-slice pictures (panel and buttons), in their own pixels.</summary>
     public const int SliceBorder = 4;
@@ -92,7 +98,7 @@ public static class SpriteNames
             IconBow, IconShield, IconSkill, IconQuest, IconPause, IconSettings, IconMusic, IconSound,
             HubBackdrop, HubFigure, HubEntrance, HubNpc,
             UiPanel, UiButton, UiButtonPressed, UiButtonHover, UiButtonDisabled, UiSliderTrack, UiSliderKnob,
-            UiBar, White, UiCircle, UiGlow, Font,
+            UiBar, White, UiCircle, UiGlow, Font, FontOutline, VignetteMask,
         ]);
         return names;
     }

@@ -25,6 +25,7 @@ public static class UiArt
         assets.Add(white.ToSprite(SpriteNames.White, Ppu));
         assets.Add(SoftDisc(64, 28, 32).ToSprite(SpriteNames.UiCircle, Ppu));
         assets.Add(Glow().ToSprite(SpriteNames.UiGlow, Ppu));
+        assets.Add(VignetteMask().ToSprite(SpriteNames.VignetteMask, Ppu));
     }
 
     /// <summary>Outline, a two-tone metal border and an inner fill with a faint lighter line.</summary>
@@ -107,6 +108,17 @@ public static class UiArt
                 float a = Math.Clamp((outer - d) / (outer - inner), 0, 1);
                 pic[x, y] = Sprite.Rgba(255, 255, 255, (byte)MathF.Round(a * 255));
             }
+        return pic;
+    }
+
+    /// <summary>The soft disc turned inside out: black around a round opening that nearly fills the square.</summary>
+    static Picture VignetteMask()
+    {
+        var disc = SoftDisc(64, 26, 32);
+        var pic = new Picture(64, 64);
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                pic[x, y] = Sprite.Rgba(0, 0, 0, (byte)(255 - (disc[x, y] >> 24)));
         return pic;
     }
 

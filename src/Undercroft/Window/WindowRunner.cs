@@ -1,11 +1,20 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Undercroft.Input;
 using Undercroft.Platform;
 
 namespace Undercroft.Window;
 
-/// <summary>The game in a window: a first, plain frame loop (the renderer grows with the scenes).</summary>
+/// <summary>
+/// The game in a window: input in, one world step with the real frame duration, drawing out. The clock is
+/// held while the window is minimised or has lost focus, so nothing happens behind the player's back.
+/// </summary>
 static class WindowRunner
 {
+    public const int MinWidth = 270, MinHeight = 360;
+    /// <summary>The longest step a frame may take: after a stall the game slows down instead of jumping.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
     public static int Run(GameSession session, Options o)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -17,32 +26,66 @@ static class WindowRunner
             return 1;
         }
         var world = session.World;
-        world.LoadSceneNow(GameWorld.HubIndex);
-        long frame = 0;
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        try
         {
-            world.Input.ClearFrame();
-            world.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Step(Math.Min(Raylib.GetFrameTime(), 0.1f));
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 16, 24, 255));
-            Raylib.EndDrawing();
-            frame++;
-            if (o.Frames >= 0 && frame >= o.Frames) break;
+            // Escape is the pause key here, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            WindowIcon.Apply(world.Assets);
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
+            using var renderer = new FrameRenderer(world.Assets);
+            Loop(session, o, renderer);
         }
-        if (o.Screenshot != null)
+        finally
         {
-            using var img = new ScreenImage();
-            img.Save(o.Screenshot);
+            Raylib.CloseWindow();
         }
-        Raylib.CloseWindow();
         return 0;
     }
 
-    sealed class ScreenImage : IDisposable
+    static void Loop(GameSession session, Options o, FrameRenderer renderer)
     {
-        readonly Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        public void Save(string path) => Raylib.ExportImage(image, path);
-        public void Dispose() => Raylib.UnloadImage(image);
+        var world = session.World;
+        var input = new DeviceInput();
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        // A run with --frames is scripted: fixed steps, so the same seed draws the same pictures.
+        bool scripted = o.Frames >= 0;
+        bool everFocused = false;
+        double lastFrameAt = 0;
+        world.LoadSceneNow(GameWorld.HubIndex);
+        for (long frame = 0; !world.QuitRequested && (!scripted || frame < Math.Max(1, o.Frames)); frame++)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            double start = clock.Elapsed.TotalMilliseconds;
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            // A window that never had focus (a virtual display with no window manager) is not held.
+            bool held = !scripted && (Raylib.IsWindowMinimized() || (everFocused && !focused));
+
+            world.Input.ClearFrame();
+            input.Write(world.Input, width, height, focused: !held);
+            if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+            if (!held && o.Frames != 0)
+                world.Step(scripted ? o.Dt : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, width, height, held);
+            bool last = scripted && frame + 1 >= Math.Max(1, o.Frames);
+            if (input.ScreenshotPressed)
+                Screenshot.Save(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), session.Log);
+            if (last && o.Screenshot != null)
+                Screenshot.Save(o.Screenshot, session.Log);
+            double work = clock.Elapsed.TotalMilliseconds - start;
+            Raylib.EndDrawing();
+            double now = clock.Elapsed.TotalMilliseconds;
+            stats.Add(renderer.DrawCalls, renderer.Quads, renderer.SpritesDrawn, work, frame == 0 ? now - start : now - lastFrameAt);
+            lastFrameAt = now;
+            if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
+        }
+        session.Log.Info(stats.Summary());
     }
 }

@@ -96,7 +96,10 @@ public class GameArtTests
                 for (int x = g.X; x < g.X + g.Width; x++)
                     lit |= sheet.Pixels[y * sheet.Width + x] >> 24 != 0;
             Assert.True(lit, $"glyph '{c}' is blank");
+            var (ox, oy, ow, oh) = PixelFont.OutlineRect(g);
+            Assert.True(ox >= 0 && oy >= 0 && ox + ow <= sheet.Width && oy + oh <= sheet.Height, $"outline of '{c}' leaves the sheet");
         }
+        Assert.Equal((sheet.Width, sheet.Height), (font.OutlineSheet.Width, font.OutlineSheet.Height));
         Assert.Equal(font['?'], font['é']);
         Assert.True(font[' '].Advance > 0);
         Assert.True(font.Measure("m") > font.Measure("i"));

@@ -1,0 +1,71 @@
+using Raylib_cs;
+using Undercroft.Platform;
+
+namespace Undercroft.Window;
+
+/// <summary>
+/// Draws one frame from the world's state alone: the camera's view of the dungeon or hub, then the screen
+/// canvases by sorting order, laid out by their anchors and scaled to the window.
+/// </summary>
+sealed class FrameRenderer : IDisposable
+{
+    readonly Painter painter;
+    readonly TextPainter text;
+    readonly UiPainter ui;
+    readonly WorldPainter worldPainter;
+    readonly List<GameObject> canvases = new(8);
+
+    public FrameRenderer(Assets assets)
+    {
+        painter = new Painter(new Atlas(assets));
+        text = new TextPainter(painter, assets);
+        ui = new UiPainter(painter, text, assets);
+        worldPainter = new WorldPainter(painter, ui);
+    }
+
+    public int DrawCalls => painter.DrawCalls;
+    public int Quads => painter.Quads;
+    public int SpritesDrawn => worldPainter.SpritesDrawn;
+
+    public void Draw(World world, int width, int height, bool held)
+    {
+        painter.BeginFrame();
+        Raylib.ClearBackground(Color.Black);
+        var cam = world.MainCamera;
+        if (cam != null) worldPainter.Draw(world, cam, width, height);
+        DrawScreenCanvases(world, width, height);
+        if (held) DrawHeld(width, height);
+    }
+
+    void DrawScreenCanvases(World world, int width, int height)
+    {
+        canvases.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Parent != null || !o.activeSelf) continue;
+            var c = o.GetComponent<Canvas>();
+            if (c == null || c.worldSpace || !c.enabled) continue;
+            // Insertion keeps creation order among equal sorting orders.
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].GetComponent<Canvas>()!.sortingOrder > c.sortingOrder) at--;
+            canvases.Insert(at, o);
+        }
+        foreach (var o in canvases)
+        {
+            float s = o.GetComponent<Canvas>()!.ScaleFactor(width, height);
+            ui.Draw(o, new Rect(0, 0, width / s, height / s), new UiPainter.CanvasSpace(0, height, s));
+        }
+    }
+
+    /// <summary>While the window is in the background the game waits, and says so.</summary>
+    void DrawHeld(int width, int height)
+    {
+        painter.Fill(new Rectangle(0, 0, width, height), new Color((byte)0, (byte)0, (byte)0, (byte)150));
+        float size = MathF.Max(16, MathF.Min(width, height) / 12f);
+        text.Draw("PAUSED", new Rectangle(0, 0, width, height), size, TextAnchor.MiddleCenter, Color.White, outline: true);
+    }
+
+    public void Dispose() => painter.Atlas.Dispose();
+}

@@ -1,0 +1,200 @@
+using Raylib_cs;
+using Undercroft.Platform;
+using Image = Undercroft.Platform.Image;
+
+namespace Undercroft.Window;
+
+/// <summary>
+/// Draws a canvas and its widgets, depth first in child order (later siblings on top): images (sliced,
+/// filled, kept in aspect, turned), texts, buttons in their pressed, hover and disabled looks, sliders,
+/// and the vignette mask. Canvas units map to window pixels through a <see cref="CanvasSpace"/>, so the
+/// same code draws the screen interface and the labels standing in the dungeon.
+/// </summary>
+sealed class UiPainter
+{
+    /// <summary>Window pixels of canvas point (0, 0) and window pixels per canvas unit.</summary>
+    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale);
+
+    readonly Painter painter;
+    readonly TextPainter text;
+    readonly Sprite? button, buttonHover, buttonPressed, buttonDisabled, track, knob, bar;
+
+    public UiPainter(Painter painter, TextPainter text, Assets assets)
+    {
+        this.painter = painter;
+        this.text = text;
+        Sprite? Find(string name) => assets.TryGetSprite(name, out var s) ? s : null;
+        button = Find(SpriteNames.UiButton);
+        buttonHover = Find(SpriteNames.UiButtonHover);
+        buttonPressed = Find(SpriteNames.UiButtonPressed);
+        buttonDisabled = Find(SpriteNames.UiButtonDisabled);
+        track = Find(SpriteNames.UiSliderTrack);
+        knob = Find(SpriteNames.UiSliderKnob);
+        bar = Find(SpriteNames.UiBar);
+    }
+
+    /// <summary>Draws the canvas object's tree; <paramref name="root"/> is the canvas's own rectangle in its units.</summary>
+    public void Draw(GameObject canvasObject, Rect root, CanvasSpace space)
+    {
+        var canvasRect = ToWindow(root, space);
+        Node(canvasObject, root, space, canvasRect, 0);
+    }
+
+    static Rectangle ToWindow(Rect r, CanvasSpace s) =>
+        new(s.OriginX + r.x * s.Scale, s.OriginY - (r.y + r.height) * s.Scale, r.width * s.Scale, r.height * s.Scale);
+
+    void Node(GameObject o, Rect parent, CanvasSpace space, Rectangle canvasRect, float pressShift)
+    {
+        if (!o.activeSelf || !o.IsAlive()) return;
+        var rt = o.GetComponent<RectTransform>();
+        var rect = rt == null || o.GetComponent<Canvas>() != null ? parent : rt.Within(parent);
+        if (rt != null && (o.localScale.x != 1 || o.localScale.y != 1))
+        {
+            // Scale about the pivot, children with it.
+            float px = rect.x + rect.width * rt.pivot.x, py = rect.y + rect.height * rt.pivot.y;
+            float w = rect.width * o.localScale.x, h = rect.height * o.localScale.y;
+            rect = new Rect(px - w * rt.pivot.x, py - h * rt.pivot.y, w, h);
+        }
+        var b = o.GetComponent<Button>();
+        if (b != null && b.pressed && b.interactable) pressShift -= ArtPixel(space) * 0.5f / space.Scale;
+        var shifted = new Rect(rect.x, rect.y + pressShift, rect.width, rect.height);
+        var win = ToWindow(shifted, space);
+
+        var img = o.GetComponent<Image>();
+        if (img != null && img.enabled) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z);
+        var slider = o.GetComponent<Slider>();
+        if (slider != null) DrawSlider(slider, win, space);
+        var label = o.GetComponent<Text>();
+        if (label != null && label.enabled)
+        {
+            var c = label.color;
+            if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
+            text.Draw(label.text, win, label.fontSize * space.Scale * MathF.Abs(o.localScale.y), label.alignment, Painter.ToColor(c), label.outline);
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            Node(children[i], rect, space, canvasRect, pressShift);
+    }
+
+    /// <summary>Window pixels per art pixel for frames and bars: three canvas units each, never below one pixel.</summary>
+    static float ArtPixel(CanvasSpace space) => MathF.Max(1, MathF.Round(space.Scale * 3));
+
+    void DrawImage(Image img, Button? b, Rectangle win, Rectangle canvasRect, CanvasSpace space, float degrees)
+    {
+        var sprite = img.sprite;
+        var colour = img.color;
+        if (b != null)
+        {
+            if (sprite != null && sprite == button)
+                sprite = !b.interactable ? buttonDisabled ?? sprite : b.pressed ? buttonPressed ?? sprite : b.hovered ? buttonHover ?? sprite : sprite;
+            else if (!b.interactable) colour = new Colour(colour.r * 0.5f, colour.g * 0.5f, colour.b * 0.5f, colour.a * 0.8f);
+            else if (b.pressed) colour = new Colour(colour.r * 0.75f, colour.g * 0.75f, colour.b * 0.75f, colour.a);
+        }
+        var tint = Painter.ToColor(colour);
+        if (sprite != null && sprite.name == SpriteNames.VignetteMask)
+        {
+            DrawVignette(sprite, win, canvasRect, tint);
+            return;
+        }
+        if (win.Width <= 0 || win.Height <= 0) return;
+        if (sprite == null)
+        {
+            painter.Fill(Filled(win, img), tint);
+            return;
+        }
+        var entry = painter.Atlas[sprite];
+        var source = entry.Picture;
+        if (img.preserveAspect)
+        {
+            float k = MathF.Min(win.Width / sprite.Width, win.Height / sprite.Height);
+            // Whole multiples keep small icons crisp when there is room for them.
+            if (k >= 1) k = MathF.Floor(k);
+            float w = sprite.Width * k, h = sprite.Height * k;
+            win = new Rectangle(MathF.Round(win.X + (win.Width - w) / 2), MathF.Round(win.Y + (win.Height - h) / 2), w, h);
+        }
+        var dest = Filled(win, img);
+        if (dest.Width <= 0 || dest.Height <= 0) return;
+        if (img.sliceBorder > 0)
+            Sliced(entry.Picture, dest, img.sliceBorder, ArtPixel(space), tint);
+        else
+            painter.Quad(FilledSource(source, img), dest, tint, -degrees);
+    }
+
+    static bool Fills(Image img) => img.fillAmount < 1;
+
+    /// <summary>The destination cut to the fill amount: from the left, or from the bottom for vertical fills.</summary>
+    static Rectangle Filled(Rectangle win, Image img)
+    {
+        if (!Fills(img)) return win;
+        float f = Math.Clamp(img.fillAmount, 0, 1);
+        return img.fillMethod is FillMethod.Vertical or FillMethod.Radial
+            ? new Rectangle(win.X, win.Y + win.Height * (1 - f), win.Width, win.Height * f)
+            : new Rectangle(win.X, win.Y, win.Width * f, win.Height);
+    }
+
+    static Rectangle FilledSource(Rectangle source, Image img)
+    {
+        if (!Fills(img) || img.sliceBorder > 0) return source;
+        float f = Math.Clamp(img.fillAmount, 0, 1);
+        return img.fillMethod is FillMethod.Vertical or FillMethod.Radial
+            ? new Rectangle(source.X, source.Y + source.Height * (1 - f), source.Width, source.Height * f)
+            : new Rectangle(source.X, source.Y, source.Width * f, source.Height);
+    }
+
+    /// <summary>Nine slices: corners keep their size, edges stretch one way, the middle both.</summary>
+    void Sliced(Rectangle src, Rectangle dst, int border, float pixel, Color tint)
+    {
+        float b = border * pixel;
+        b = MathF.Min(b, MathF.Floor(MathF.Min(dst.Width, dst.Height) / 2));
+        float sb = border;
+        Span<float> sx = [src.X, src.X + sb, src.X + src.Width - sb, src.X + src.Width];
+        Span<float> sy = [src.Y, src.Y + sb, src.Y + src.Height - sb, src.Y + src.Height];
+        float x0 = MathF.Round(dst.X), y0 = MathF.Round(dst.Y), x3 = MathF.Round(dst.X + dst.Width), y3 = MathF.Round(dst.Y + dst.Height);
+        Span<float> dx = [x0, x0 + b, x3 - b, x3];
+        Span<float> dy = [y0, y0 + b, y3 - b, y3];
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+                painter.Quad(new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]),
+                    new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), tint);
+    }
+
+    /// <summary>The mask picture over its (scaled) rectangle and solid black everywhere else on the canvas.</summary>
+    void DrawVignette(Sprite mask, Rectangle win, Rectangle canvas, Color tint)
+    {
+        var black = new Color((byte)0, (byte)0, (byte)0, tint.A);
+        if (win.Width <= 0.5f || win.Height <= 0.5f)
+        {
+            painter.Fill(canvas, black);
+            return;
+        }
+        float left = MathF.Floor(win.X), top = MathF.Floor(win.Y), right = MathF.Ceiling(win.X + win.Width), bottom = MathF.Ceiling(win.Y + win.Height);
+        float cl = canvas.X, ct = canvas.Y, cr = canvas.X + canvas.Width, cb = canvas.Y + canvas.Height;
+        if (top > ct) painter.Fill(new Rectangle(cl, ct, cr - cl, top - ct), black);
+        if (bottom < cb) painter.Fill(new Rectangle(cl, bottom, cr - cl, cb - bottom), black);
+        float midTop = MathF.Max(top, ct), midBottom = MathF.Min(bottom, cb);
+        if (left > cl) painter.Fill(new Rectangle(cl, midTop, left - cl, midBottom - midTop), black);
+        if (right < cr) painter.Fill(new Rectangle(right, midTop, cr - right, midBottom - midTop), black);
+        painter.Quad(painter.Atlas[mask].Picture, new Rectangle(left, top, right - left, bottom - top), tint);
+    }
+
+    void DrawSlider(Slider s, Rectangle win, CanvasSpace space)
+    {
+        float px = ArtPixel(space);
+        float trackH = MathF.Min(win.Height, 8 * px);
+        var trackRect = new Rectangle(win.X, MathF.Round(win.Y + (win.Height - trackH) / 2), win.Width, trackH);
+        var dim = s.interactable ? 1f : 0.5f;
+        var white = Painter.ToColor(new Colour(dim, dim, dim, 1));
+        if (track != null) Sliced(painter.Atlas[track].Picture, trackRect, 3, px, white);
+        else painter.Fill(trackRect, new Color((byte)40, (byte)32, (byte)48, (byte)255));
+        float t = s.normalizedValue;
+        var fillRect = new Rectangle(trackRect.X + 2 * px, trackRect.Y + 2 * px, MathF.Max(0, (trackRect.Width - 4 * px) * t), MathF.Max(0, trackRect.Height - 4 * px));
+        var gold = Painter.ToColor(new Colour(0.98f * dim, 0.76f * dim, 0.25f * dim, 1));
+        if (bar != null) painter.Quad(painter.Atlas[bar].Picture, fillRect, gold);
+        else painter.Fill(fillRect, gold);
+        float kh = MathF.Min(win.Height * 1.3f, 14 * px), kw = kh * 12 / 14;
+        float kx = MathF.Round(win.X + win.Width * t - kw / 2), ky = MathF.Round(win.Y + (win.Height - kh) / 2);
+        var knobTint = s.dragging ? Painter.ToColor(new Colour(1, 0.95f, 0.8f, 1)) : white;
+        if (knob != null) painter.Quad(painter.Atlas[knob].Picture, new Rectangle(kx, ky, kw, kh), knobTint);
+        else painter.Fill(new Rectangle(kx, ky, kw, kh), knobTint);
+    }
+}
