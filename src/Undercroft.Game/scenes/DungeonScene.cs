@@ -3,10 +3,81 @@ using Undercroft.Platform;
 /// <summary>Scene 1, the dungeon: built in code.</summary>
 public static class DungeonScene
 {
+    /// <summary>Rooms per level; 11 or more, so that some room has an id above 10 to hold the key.</summary>
+    public const float MaxRooms = 20;
+
     public static void Build(World world)
     {
-        var cam = world.CreateObject("Main Camera");
-        cam.tag = "MainCamera";
-        cam.AddComponent<Camera>();
+        var assets = world.Assets;
+        var label = LabelTemplate();
+
+        // the camera comes first so it has framed this frame's destination before any tap is aimed
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.tag = "MainCamera";
+        cameraObject.position = new Vec3(0, 10, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = new Colour(0.06f, 0.05f, 0.08f, 1);
+        var follow = cameraObject.AddComponent<DungeonCamera>();
+
+        var gmObject = world.CreateObject("Game Manager");
+        var gm = gmObject.AddComponent<GameManager>();
+        var ui = gmObject.AddComponent<UiManager>();
+        var enemies = gmObject.AddComponent<EnemyList>();
+        enemies.Enemies = EnemyTemplates.Build(assets, label, item: null, explosion: null);
+
+        var sfx = world.CreateObject("Sound Effects").AddComponent<SoundEffectManager>();
+        var music = world.CreateObject("Music").AddComponent<MusicManager>();
+
+        var playerObject = world.CreateObject("Player");
+        var player = playerObject.AddComponent<Player>();
+
+        var contents = RoomTemplates.BuildContents(assets, chestItem: null);
+        var wbObject = world.CreateObject("World Builder");
+        var wb = wbObject.AddComponent<WorldBuilder>();
+        wb.maxRooms = MaxRooms;
+        wb.roomPrefabs = RoomTemplates.Build(assets, contents);
+        wb.chestPrefabs = contents.Chest;
+        wb.keyPrefab = contents.Key;
+        wb.exitPrefab = contents.Exit;
+        wb.coinPrefab = contents.Coin;
+        wb.UiManager = ui;
+        wb.dp = player;
+        wb.gm = gm;
+
+        gm.Player = player;
+        gm.MainCamera = camera;
+        gm.WorldBuilder = wb;
+        gm.LabelPrefab = label;
+        gm.UiManager = ui;
+        gm.SFX = sfx;
+        gm.Music = music;
+        follow.gm = gm;
+        player.GameManager = gm;
+        player.WorldBuilder = wb;
+
+        var input = world.CreateObject("Touch Input");
+        input.AddComponent<SwipeControl>().GM = gm;
+        input.AddComponent<KeyboardMove>().GM = gm;
+
+        Ui.Canvas(world, "Canvas").AddComponent<MainCanvas>();
+    }
+
+    /// <summary>A floating label: a small world canvas over the dungeon floor with one line of text.</summary>
+    public static GameObject LabelTemplate()
+    {
+        var root = new GameObject("Floating Label") { localScale = new Vec3(0.01f, 0.01f, 0.01f) };
+        var canvas = root.AddComponent<Canvas>();
+        canvas.worldSpace = true;
+        canvas.sortingOrder = 50;
+        root.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(260, 70));
+        var label = root.AddComponent<FloatingLabel>();
+
+        var line = new GameObject("Text");
+        line.SetParent(root, keepWorldPosition: false);
+        line.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+        var text = line.AddComponent<Text>();
+        text.fontSize = 22;
+        label.text = text;
+        return root;
     }
 }

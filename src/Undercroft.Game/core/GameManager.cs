@@ -1,0 +1,195 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// Runs a dungeon run: turns a screen point into a move, a sword attack or a bow shot, holds the level being
+/// played, the player's destination and the pause state, and carries the operations the run's buttons call.
+/// It has no frame work of its own.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public enum GameState { Playing = 0, Paused = 1 }
+
+    public Player Player = null!;
+    public float Level = 1;
+    public GameState State = GameState.Playing;
+    public Camera MainCamera = null!;
+    public WorldBuilder WorldBuilder = null!;
+    public Vec3 PlayerPosition;
+    public bool Paused;
+    public int LabelCount;
+    public int Highscore;
+    public GameObject ArrowPrefab = null!;
+    public GameObject LabelPrefab = null!;
+    public Menu DeathMenu = null!;
+    public UiManager UiManager = null!;
+    public SoundEffectManager SFX = null!;
+    public MusicManager Music = null!;
+    public float TouchDelay = 0.1f;
+    public float RetryCount;
+#pragma warning disable CS0414 // kept with the record; taps are not rate limited
+    float TouchTimer = 0;
+#pragma warning restore CS0414
+    bool keyText;
+    public AdManager? Ads;
+
+    readonly List<Menu> menus = new(4);
+
+    public override void Start()
+    {
+        keyText = false;
+        Level = Store.ReadInt(Keys.StartLevel);
+        if (Store.ReadInt(Keys.HighestLevel) < Store.ReadInt(Keys.StartLevel))
+            Store.WriteInt(Keys.HighestLevel, Store.ReadInt(Keys.StartLevel));
+    }
+
+    /// <summary>A tap or swipe at a screen point (pixels, origin bottom-left): move, attack or shoot.</summary>
+    public void MoveToRoom(Vec3 touchPos)
+    {
+        if (State == GameState.Paused) return;
+        world.Log.Info("Touch at " + touchPos);
+        var hit = world.Raycast(new Vec2(touchPos.x, touchPos.y));
+        if (hit == null) return;
+        var target = hit.gameObject;
+        if (target.tag != "Room") return;
+        var room = target.GetComponentInParent<Room>();
+        if (room == null || !room.nextToPlayer) return;
+
+        if (Player.CurrentRoom != room) SFX.PlayStepSound();
+        Player.CurrentRoom = room;
+
+        if (!room.containsEnemy)
+        {
+            if (room.containsExit && !Player.HasKey)
+            {
+                if (!keyText)
+                {
+                    Label(target.position, "Requires Key", Colour.red);
+                    keyText = true;
+                }
+            }
+            else keyText = false;
+
+            if (room.containsChest)
+            {
+                target.GetComponentInChildren<Dungeon.Chest>(includeInactive: true)?.Open();
+                room.containsChest = false;
+                room.empty = true;
+                UiManager.UpdateUi();
+            }
+            PlayerPosition = target.position;
+            return;
+        }
+
+        var enemy = target.GetComponentInChildren<Enemy>(includeInactive: true);
+        if (enemy == null) return;
+        // a fight in progress is never interrupted or doubled
+        if (Player.State != Player.PlayerState.Moving || enemy.State != Enemy.EnemyState.Idle) return;
+
+        if (Player.ArrowCount > 0 && Player.ArrowEquipped)
+        {
+            if (Player.ArrowDeployed) return;
+            SFX.PlayBowSound();
+            var player = Player.gameObject;
+            var arrow = world.Instantiate(ArrowPrefab, player.position, player.eulerAngles).GetComponent<Arrow>()!;
+            arrow.Player = Player;
+            arrow.TargetEnemy = enemy.gameObject;
+            Player.ArrowDeployed = true;
+            Store.WriteInt(Keys.ArrowCount, Store.ReadInt(Keys.ArrowCount) - 1);
+            Player.ArrowCount = Store.ReadInt(Keys.ArrowCount);
+            Store.WriteInt(Keys.ArrowsFired, Store.ReadInt(Keys.ArrowsFired) + 1);
+            UiManager.UpdateUi();
+        }
+        else
+        {
+            Player.Attack(target.position, enemy);
+            UiManager.UpdateUi();
+            SFX.PlaySwordSound();
+        }
+    }
+
+    /// <summary>A swipe, already turned into a screen point on the swipe's side of the screen.</summary>
+    public void SwipeToRoom(Vec3 SwipeDirection)
+    {
+        MoveToRoom(SwipeDirection);
+        world.Log.Info("Swipe to " + SwipeDirection);
+    }
+
+    /// <summary>The revive button: by crystal, else by a rewarded advertisement.</summary>
+    public void ContinueGame()
+    {
+        if (Store.ReadInt(Keys.CrystalCount) >= 1)
+        {
+            Store.WriteInt(Keys.CrystalCount, Store.ReadInt(Keys.CrystalCount) - 1);
+            SuccessfulRevive();
+            return;
+        }
+        if (Ads == null) return;
+        Music.Mute();
+        Ads.gm = this;
+        Ads.PlayRewardAd();
+    }
+
+    public void SuccessfulRevive()
+    {
+        RetryCount = 1;
+        Player.Health = Player.MaxHealth;
+        DeathMenu.Active = false;
+        State = GameState.Playing;
+        UiManager.UpdateUi();
+        Music.ResumeAudio();
+    }
+
+    public void Restart()
+    {
+        world.LoadScene(world.ActiveSceneIndex);
+        UiManager.UpdateUi();
+    }
+
+    public void CheckPointReached()
+    {
+        WorldBuilder.NextRoom();
+        Label(Player.gameObject.position, "Checkpoint Reached!", Colour.yellow);
+        Music.NextTrack();
+    }
+
+    /// <summary>Steps the stored start level through the checkpoints reached so far: 1, 10, 20, 30, … and back to 1.</summary>
+    public void CycleLevel()
+    {
+        int s = Store.ReadInt(Keys.StartLevel), h = Store.ReadInt(Keys.HighestLevel);
+        if (s + 9 > h)
+        {
+            Store.WriteInt(Keys.StartLevel, 1);
+            Store.WriteInt(Keys.RoomPick, 0);
+        }
+        else
+        {
+            int p = Store.ReadInt(Keys.RoomPick);
+            Store.WriteInt(Keys.RoomPick, p <= 2 ? p + 1 : 0);
+            Store.WriteInt(Keys.StartLevel, s == 1 ? s + 9 : s + 10);
+        }
+        UiManager.UpdateUi();
+    }
+
+    /// <summary>Called by a menu before it flips its own flag: no menu open means one is opening, so pause.</summary>
+    public void CheckMenuStatus()
+    {
+        world.FindObjectsOfType(menus);
+        int open = 0;
+        foreach (var m in menus)
+            if (m.Active) open++;
+        State = open == 0 ? GameState.Paused : GameState.Playing;
+    }
+
+    public void PauseGame() => State = GameState.Paused;
+
+    public void ResumGame() => State = GameState.Playing;
+
+    public void StartGame() => WorldBuilder.enabled = true;
+
+    void Label(Vec3 at, string text, Colour colour)
+    {
+        var label = world.Instantiate(LabelPrefab, at, gameObject.eulerAngles).GetComponent<FloatingLabel>()!;
+        label.text.text = text;
+        label.text.color = colour;
+    }
+}

@@ -1,0 +1,120 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// Owns a level's life: places the first room, lets the rooms grow to the room limit and place their content,
+/// opens a level that got a key and an exit (else builds the same level number again), and replaces the level
+/// by the next one when the player has left it.
+/// </summary>
+public sealed class WorldBuilder : Behaviour
+{
+    public enum gameState { Building = 0, Populating = 1, Playing = 2, Paused = 3 }
+
+    public gameState state;
+    public float maxRooms;
+    public UiManager UiManager = null!;
+    public float roomCount;
+    public float maxEnemies;
+    public float enemyCount;
+    public List<GameObject> roomPrefabs = new();
+    public GameObject? chestPrefabs;
+    public GameObject? keyPrefab;
+    public GameObject? exitPrefab;
+    public GameObject? coinPrefab;
+    public List<Vec3> occupiedTiles = new(32);
+    public List<Room> rooms = new(32);
+    public float deadEnds;
+    public bool exitCreated;
+    public bool keyCreated;
+    public Player dp = null!;
+    public GameManager gm = null!;
+
+    public override void Start()
+    {
+        var first = world.Instantiate(RoomStyle(), gameObject.position, gameObject.eulerAngles, gameObject);
+        var room = first.GetComponent<Room>()!;
+        room.wb = this;
+        room.gm = gm;
+        roomCount = 1;
+        occupiedTiles.Add(gameObject.position);
+        rooms.Add(room);
+        dp.CurrentRoom = room;
+    }
+
+    public override void Update()
+    {
+        if (roomCount >= maxRooms && state == gameState.Building)
+        {
+            state = gameState.Populating;
+        }
+        else if (state == gameState.Populating)
+        {
+            // the rooms have placed their content in their own frame hooks since the switch
+            if (keyCreated && exitCreated)
+            {
+                state = gameState.Playing;
+                gm.State = GameManager.GameState.Playing;
+            }
+            else
+            {
+                gm.Level -= 1; // Rebuild adds it back: the same level, laid out anew
+                Rebuild();
+            }
+        }
+    }
+
+    /// <summary>Replaces the current level by the next one.</summary>
+    public void Rebuild()
+    {
+        state = gameState.Building;
+        gm.State = GameManager.GameState.Paused;
+
+        dp.gameObject.position = Vec3.zero;
+        dp.TargetPosition = Vec3.zero;
+        gm.PlayerPosition = Vec3.zero;
+        dp.State = Player.PlayerState.Moving;
+
+        if (gm.Level > Store.ReadInt(Keys.DCScore)) Store.WriteInt(Keys.DCScore, Num.RoundToInt(gm.Level));
+        dp.HasKey = false;
+        gm.Level += 1;
+        if (gm.Level % 10 == 0 && gm.Level != Store.ReadInt(Keys.StartLevel))
+        {
+            gm.CheckPointReached();
+            int n = Num.RoundToInt(gm.Level);
+            Store.WriteInt(Keys.StartLevel, n);
+            Store.WriteInt(Keys.HighestLevel, n);
+        }
+        UiManager.UpdateUi();
+
+        occupiedTiles.Clear();
+        // destruction waits for the end of the frame, so the room made below is not among these
+        foreach (var child in gameObject.Children) world.Destroy(child);
+        exitCreated = false;
+        keyCreated = false;
+        rooms.Clear();
+
+        world.Instantiate(RoomStyle(), gameObject.position, gameObject.eulerAngles, gameObject);
+        roomCount = 1;
+        occupiedTiles.Add(gameObject.position);
+    }
+
+    /// <summary>Advances the stored room style: 0, 1, …, count − 1, 0.</summary>
+    public void NextRoom()
+    {
+        int p = Store.ReadInt(Keys.RoomPick);
+        Store.WriteInt(Keys.RoomPick, p < roomPrefabs.Count - 1 ? Store.ReadInt(Keys.RoomPick) + 1 : 0);
+    }
+
+    /// <summary>
+    /// The template of the stored style. A stored pick that names no style (another build's value, a damaged
+    /// store) wraps into range rather than stopping the dungeon; the store keeps its value.
+    /// </summary>
+    GameObject RoomStyle()
+    {
+        int pick = Store.ReadInt(Keys.RoomPick);
+        int count = roomPrefabs.Count;
+        int style = (pick % count + count) % count;
+        if (style != pick)
+            world.Log.Warn("\"Room Pick\" " + Num.Text(pick) + " names no room style; building style " + Num.Text(style) + ".");
+        return roomPrefabs[style];
+    }
+}

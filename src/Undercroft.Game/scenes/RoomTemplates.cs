@@ -1,0 +1,134 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The four room styles and the fixed room contents (key, exit, chest, coin), built as templates.
+/// A room is one unit square: its root carries the behaviour and the collider tagged "Room"; below it the
+/// body (hidden until the player comes near, and the parent of all content), the shadow (shown until the
+/// player stands in the room) and the four halls (hidden until revealed).
+/// </summary>
+public static class RoomTemplates
+{
+    public const int StyleCount = 4;
+
+    /// <summary>Drawing orders in the dungeon: later layers draw over earlier ones.</summary>
+    public const int FloorOrder = 0, DecoOrder = 1, ContentOrder = 3, ShadowOrder = 20;
+
+    /// <summary>The content templates every style shares.</summary>
+    public sealed record Contents(GameObject Key, GameObject Exit, GameObject Chest, GameObject Coin);
+
+    /// <summary>One room template per style, in "Room Pick" order.</summary>
+    public static List<GameObject> Build(Assets assets, Contents contents)
+    {
+        var styles = new List<GameObject>(StyleCount);
+        for (int s = 0; s < StyleCount; s++)
+        {
+            // A template naming itself would name each copy, so neighbours would be copied from a live room;
+            // two twins naming each other always grow from a fresh template.
+            var room = Room(assets, s, contents);
+            var twin = Room(assets, s, contents);
+            room.roomPrefab = twin.gameObject;
+            twin.roomPrefab = room.gameObject;
+            styles.Add(room.gameObject);
+        }
+        return styles;
+    }
+
+    public static Contents BuildContents(Assets assets, GameObject? chestItem)
+    {
+        var key = Piece(assets, "Key", "key");
+        key.AddComponent<Dungeon.Key>();
+        var wobble = key.AddComponent<Wobble>();
+        wobble.wobbleAxis = Vec3.up;
+        wobble.wobbleAngle = 12;
+        wobble.wobbleSpeed = 3;
+
+        var exit = Piece(assets, "Exit", "exit_closed");
+        var e = exit.AddComponent<Dungeon.Exit>();
+        e.SpriteRenderer = exit.GetComponent<SpriteRenderer>()!;
+        e.ClosedSprite = Art(assets, "exit_closed");
+        e.OpenSprite = Art(assets, "exit_open");
+
+        var chest = Piece(assets, "Chest", "chest_closed");
+        var c = chest.AddComponent<Dungeon.Chest>();
+        c.ItemPrefab = chestItem;
+        c.Sprite = chest.GetComponent<SpriteRenderer>()!;
+        c.ClosedSprite = Art(assets, "chest_closed");
+        c.OpenSprite = Art(assets, "chest_open");
+        if (assets.TryGetClip("chest_open", out var clip)) c.OpenSound = clip;
+
+        var coin = Piece(assets, "Coin", "coin");
+        coin.AddComponent<Coin>();
+        var spin = coin.AddComponent<Spin>();
+        spin.SpinAxis = Vec3.up;
+        spin.spinSpeed = 90;
+
+        return new Contents(key, exit, chest, coin);
+    }
+
+    static Room Room(Assets assets, int style, Contents contents)
+    {
+        var s = Num.Text(style);
+        var root = new GameObject("Room " + s) { tag = "Room" };
+        var collider = root.AddComponent<BoxCollider>();
+        collider.size = new Vec3(1, 0.2f, 1);
+        var room = root.AddComponent<Room>();
+
+        room.room = Child(root, "Body", Vec3.zero, assets, "room_" + s, FloorOrder);
+        room.room.SetActive(false);
+        Decoration(room.room, assets, s, new Vec3(-0.25f, 0, 0.22f));
+        Decoration(room.room, assets, s, new Vec3(0.24f, 0, -0.2f));
+
+        room.RoomShadow = Child(root, "Shadow", Vec3.zero, assets, "room_shadow", ShadowOrder);
+
+        var halls = new GameObject("Halls");
+        halls.SetParent(root, keepWorldPosition: false);
+        room.halls = halls;
+        room.nHall = Hall(halls, "North Hall", new Vec3(0, 0, 0.5f), assets, "hall_v_" + s);
+        room.eHall = Hall(halls, "East Hall", new Vec3(0.5f, 0, 0), assets, "hall_h_" + s);
+        room.sHall = Hall(halls, "South Hall", new Vec3(0, 0, -0.5f), assets, "hall_v_" + s);
+        room.wHall = Hall(halls, "West Hall", new Vec3(-0.5f, 0, 0), assets, "hall_h_" + s);
+
+        room.keyPrefab = contents.Key;
+        room.exitPrefab = contents.Exit;
+        room.chestPrefab = contents.Chest;
+        room.coinPrefab = contents.Coin;
+        return room;
+    }
+
+    static GameObject Hall(GameObject halls, string name, Vec3 at, Assets assets, string sprite)
+    {
+        var hall = Child(halls, name, at, assets, sprite, FloorOrder);
+        hall.SetActive(false);
+        return hall;
+    }
+
+    static void Decoration(GameObject body, Assets assets, string style, Vec3 at)
+    {
+        var deco = Child(body, "Decoration", at, assets, null, DecoOrder);
+        var picker = deco.AddComponent<SpritePicker>();
+        for (int k = 0; assets.TryGetSprite("deco_" + style + "_" + Num.Text(k), out var sprite); k++)
+            picker.Sprites.Add(sprite);
+    }
+
+    static GameObject Child(GameObject parent, string name, Vec3 at, Assets assets, string? sprite, int order)
+    {
+        var o = new GameObject(name) { localPosition = at };
+        o.SetParent(parent, keepWorldPosition: false);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = sprite == null ? null : Art(assets, sprite);
+        r.sortingOrder = order;
+        return o;
+    }
+
+    static GameObject Piece(Assets assets, string name, string sprite)
+    {
+        var o = new GameObject(name);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = Art(assets, sprite);
+        r.sortingOrder = ContentOrder;
+        return o;
+    }
+
+    /// <summary>A missing picture draws nothing rather than stopping the game.</summary>
+    internal static Sprite? Art(Assets assets, string name) => assets.TryGetSprite(name, out var s) ? s : null;
+}

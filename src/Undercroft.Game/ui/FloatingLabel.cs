@@ -1,0 +1,27 @@
+using Undercroft.Platform;
+
+/// <summary>A short text that appears at a spot of the dungeon, drifts up the screen and vanishes.</summary>
+public sealed class FloatingLabel : Behaviour
+{
+    public Text text = null!;
+    public float floatHeight = 0.5f;
+    public float Id;
+    public Vec3 startPos;
+    public Vec3 endPos;
+    public float offset;
+
+    public override void Start()
+    {
+        startPos = gameObject.position;
+        endPos = new Vec3(startPos.x + 0, startPos.y + 0, startPos.z + floatHeight);
+        // every label refreshes the HUD once; outside the dungeon there is none to refresh
+        world.Find("Game Manager")?.GetComponent<UiManager>()?.UpdateUi();
+    }
+
+    public override void Update()
+    {
+        var p = gameObject.position;
+        if (endPos.z - p.z > 0.01f) gameObject.position = p + (endPos - p) * Num.Clamp01(Time.deltaTime * 3);
+        else world.Destroy(gameObject);
+    }
+}

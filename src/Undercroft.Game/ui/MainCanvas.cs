@@ -1,0 +1,6 @@
+using Undercroft.Platform;
+
+/// <summary>Marks the root of the user interface, so effects on the interface can find their parent by type.</summary>
+public sealed class MainCanvas : Behaviour
+{
+}

@@ -1,0 +1,11 @@
+using Undercroft.Platform;
+
+/// <summary>Turns an object steadily: degrees per second about a unit axis.</summary>
+public sealed class Spin : Behaviour
+{
+    public Vec3 SpinAxis;
+    public float spinSpeed;
+
+    public override void Update() =>
+        gameObject.eulerAngles = gameObject.eulerAngles + SpinAxis * spinSpeed * Time.deltaTime;
+}

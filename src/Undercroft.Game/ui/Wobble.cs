@@ -1,0 +1,16 @@
+using Undercroft.Platform;
+
+/// <summary>Rocks an object to and fro about a rest orientation; the motion follows the clock alone.</summary>
+public sealed class Wobble : Behaviour
+{
+    public Vec3 wobbleAxis;
+    public float wobbleAngle;
+    public Vec3 Offset;
+    public float wobbleSpeed;
+
+    public override void Update()
+    {
+        float s = MathF.Sin(Time.time * wobbleSpeed);
+        gameObject.eulerAngles = Offset + wobbleAxis * s * wobbleAngle;
+    }
+}
