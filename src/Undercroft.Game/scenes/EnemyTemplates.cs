@@ -21,7 +21,7 @@ public static class EnemyTemplates
         foreach (var name in Names)
         {
             bool mimic = name == MimicName;
-            kinds.Add(Kind(assets, name, mimic ? "mimic" : "enemy_" + Num.Text(picture++), mimic, label, item, explosion));
+            kinds.Add(Kind(assets, name, mimic ? SpriteNames.Mimic : SpriteNames.Enemy(picture++), mimic, label, item, explosion));
         }
         return kinds;
     }
@@ -51,7 +51,7 @@ public static class EnemyTemplates
         enemy.Canvas = canvas;
 
         var bar = Widget(canvas, "Health Bar", new Vec2(0, 0), new Vec2(90, 8)).AddComponent<Image>();
-        bar.sprite = RoomTemplates.Art(assets, "ui_bar");
+        bar.sprite = RoomTemplates.Art(assets, SpriteNames.UiBar);
         bar.color = new Colour(0.85f, 0.15f, 0.15f, 1);
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;

@@ -8,7 +8,7 @@ using Undercroft.Platform;
 /// </summary>
 public static class RoomTemplates
 {
-    public const int StyleCount = 4;
+    public const int StyleCount = SpriteNames.RoomStyles;
 
     /// <summary>Drawing orders in the dungeon: later layers draw over earlier ones.</summary>
     public const int FloorOrder = 0, DecoOrder = 1, ContentOrder = 3, ShadowOrder = 20;
@@ -35,28 +35,28 @@ public static class RoomTemplates
 
     public static Contents BuildContents(Assets assets, GameObject? chestItem)
     {
-        var key = Piece(assets, "Key", "key");
+        var key = Piece(assets, "Key", SpriteNames.Key);
         key.AddComponent<Dungeon.Key>();
         var wobble = key.AddComponent<Wobble>();
         wobble.wobbleAxis = Vec3.up;
         wobble.wobbleAngle = 12;
         wobble.wobbleSpeed = 3;
 
-        var exit = Piece(assets, "Exit", "exit_closed");
+        var exit = Piece(assets, "Exit", SpriteNames.ExitClosed);
         var e = exit.AddComponent<Dungeon.Exit>();
         e.SpriteRenderer = exit.GetComponent<SpriteRenderer>()!;
-        e.ClosedSprite = Art(assets, "exit_closed");
-        e.OpenSprite = Art(assets, "exit_open");
+        e.ClosedSprite = Art(assets, SpriteNames.ExitClosed);
+        e.OpenSprite = Art(assets, SpriteNames.ExitOpen);
 
-        var chest = Piece(assets, "Chest", "chest_closed");
+        var chest = Piece(assets, "Chest", SpriteNames.ChestClosed);
         var c = chest.AddComponent<Dungeon.Chest>();
         c.ItemPrefab = chestItem;
         c.Sprite = chest.GetComponent<SpriteRenderer>()!;
-        c.ClosedSprite = Art(assets, "chest_closed");
-        c.OpenSprite = Art(assets, "chest_open");
-        if (assets.TryGetClip("chest_open", out var clip)) c.OpenSound = clip;
+        c.ClosedSprite = Art(assets, SpriteNames.ChestClosed);
+        c.OpenSprite = Art(assets, SpriteNames.ChestOpen);
+        if (assets.TryGetClip(ClipNames.ChestOpen, out var clip)) c.OpenSound = clip;
 
-        var coin = Piece(assets, "Coin", "coin");
+        var coin = Piece(assets, "Coin", SpriteNames.Coin);
         coin.AddComponent<Coin>();
         var spin = coin.AddComponent<Spin>();
         spin.SpinAxis = Vec3.up;
@@ -67,26 +67,25 @@ public static class RoomTemplates
 
     static Room Room(Assets assets, int style, Contents contents)
     {
-        var s = Num.Text(style);
-        var root = new GameObject("Room " + s) { tag = "Room" };
+        var root = new GameObject("Room " + Num.Text(style)) { tag = "Room" };
         var collider = root.AddComponent<BoxCollider>();
         collider.size = new Vec3(1, 0.2f, 1);
         var room = root.AddComponent<Room>();
 
-        room.room = Child(root, "Body", Vec3.zero, assets, "room_" + s, FloorOrder);
+        room.room = Child(root, "Body", Vec3.zero, assets, SpriteNames.Room(style), FloorOrder);
         room.room.SetActive(false);
-        Decoration(room.room, assets, s, new Vec3(-0.25f, 0, 0.22f));
-        Decoration(room.room, assets, s, new Vec3(0.24f, 0, -0.2f));
+        Decoration(room.room, assets, style, new Vec3(-0.25f, 0, 0.22f));
+        Decoration(room.room, assets, style, new Vec3(0.24f, 0, -0.2f));
 
-        room.RoomShadow = Child(root, "Shadow", Vec3.zero, assets, "room_shadow", ShadowOrder);
+        room.RoomShadow = Child(root, "Shadow", Vec3.zero, assets, SpriteNames.RoomShadow, ShadowOrder);
 
         var halls = new GameObject("Halls");
         halls.SetParent(root, keepWorldPosition: false);
         room.halls = halls;
-        room.nHall = Hall(halls, "North Hall", new Vec3(0, 0, 0.5f), assets, "hall_v_" + s);
-        room.eHall = Hall(halls, "East Hall", new Vec3(0.5f, 0, 0), assets, "hall_h_" + s);
-        room.sHall = Hall(halls, "South Hall", new Vec3(0, 0, -0.5f), assets, "hall_v_" + s);
-        room.wHall = Hall(halls, "West Hall", new Vec3(-0.5f, 0, 0), assets, "hall_h_" + s);
+        room.nHall = Hall(halls, "North Hall", new Vec3(0, 0, 0.5f), assets, SpriteNames.HallVertical(style));
+        room.eHall = Hall(halls, "East Hall", new Vec3(0.5f, 0, 0), assets, SpriteNames.HallHorizontal(style));
+        room.sHall = Hall(halls, "South Hall", new Vec3(0, 0, -0.5f), assets, SpriteNames.HallVertical(style));
+        room.wHall = Hall(halls, "West Hall", new Vec3(-0.5f, 0, 0), assets, SpriteNames.HallHorizontal(style));
 
         room.keyPrefab = contents.Key;
         room.exitPrefab = contents.Exit;
@@ -102,12 +101,12 @@ public static class RoomTemplates
         return hall;
     }
 
-    static void Decoration(GameObject body, Assets assets, string style, Vec3 at)
+    static void Decoration(GameObject body, Assets assets, int style, Vec3 at)
     {
         var deco = Child(body, "Decoration", at, assets, null, DecoOrder);
         var picker = deco.AddComponent<SpritePicker>();
-        for (int k = 0; assets.TryGetSprite("deco_" + style + "_" + Num.Text(k), out var sprite); k++)
-            picker.Sprites.Add(sprite);
+        for (int k = 0; k < SpriteNames.DecorationsPerStyle; k++)
+            if (assets.TryGetSprite(SpriteNames.Decoration(style, k), out var sprite)) picker.Sprites.Add(sprite);
     }
 
     static GameObject Child(GameObject parent, string name, Vec3 at, Assets assets, string? sprite, int order)
