@@ -6,6 +6,7 @@ static class Program
 {
     static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "bench") return Bench.BenchCommand.Run(args[1..], Console.Out, Console.Error);
         var o = Options.Parse(args, out var error);
         if (o == null)
         {

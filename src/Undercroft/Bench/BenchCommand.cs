@@ -1,0 +1,35 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Bench;
+
+/// <summary><c>undercroft bench</c>: plays a fixed game and prints what its frames cost.</summary>
+static class BenchCommand
+{
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var o = BenchOptions.Parse(args, out var error);
+        if (o == null)
+        {
+            errors.WriteLine($"undercroft: {error}");
+            return 2;
+        }
+        if (o.ShowHelp) { output.WriteLine(BenchOptions.Usage); return 0; }
+
+        var report = new BenchReport { Seed = o.Seed, Width = o.Width, Height = o.Height };
+        try
+        {
+            // the window first, so the first-frame figure counts from a process that has done nothing else
+            if (o.Window) RenderBench.Run(o, report);
+            else report.Notes.Add("--no-window: no window figures");
+            HeadlessBench.Run(o, report);
+        }
+        catch (StoreLockedException e)
+        {
+            errors.WriteLine($"undercroft: {e.Message}");
+            return 3;
+        }
+        report.PeakResidentBytes = ProcessMemory.PeakResidentBytes;
+        if (o.Json) report.WriteJson(output); else report.WriteTable(output);
+        return 0;
+    }
+}

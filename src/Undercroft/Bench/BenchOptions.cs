@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Undercroft.Bench;
+
+/// <summary>The bench's own command line: <c>undercroft bench [options]</c>.</summary>
+sealed class BenchOptions
+{
+    /// <summary>Fixed, so two benches on one machine play the same game.</summary>
+    public const long DefaultSeed = 8;
+
+    public bool Json;
+    public long Seed = DefaultSeed;
+    public int SteadyFrames = 10_000;
+    public int Levels = 100;
+    public bool Window = true;
+    public int RenderFrames = 2_000;
+    public int Width = 540, Height = 960;
+    public bool ShowHelp;
+
+    public const string Usage = """
+        Usage: undercroft bench [options]
+
+          --json              print one JSON object instead of the table
+          --seed N            seed of the game played (default 8)
+          --frames N          steady frames to time, at least 1000 (default 10000)
+          --levels N          levels of autoplay for the memory figures, 0 to skip (default 100)
+          --render-frames N   frames of each kind to time in the window (default 2000)
+          --size WxH          window size in pixels (default 540x960)
+          --no-window         skip the figures that need a display
+          --help              print this help and exit
+        """;
+
+    public static BenchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new BenchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value() => i + 1 < args.Length ? args[++i] : null;
+            bool Whole(out int v, int min) => int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min;
+            switch (a)
+            {
+                case "--help" or "-h": o.ShowHelp = true; break;
+                case "--json": o.Json = true; break;
+                case "--no-window": o.Window = false; break;
+                case "--seed":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number."; return null; }
+                    break;
+                case "--frames":
+                    if (!Whole(out o.SteadyFrames, 1000)) { error = "--frames needs a whole number of 1000 or more."; return null; }
+                    break;
+                case "--levels":
+                    if (!Whole(out o.Levels, 0)) { error = "--levels needs a whole number of 0 or more."; return null; }
+                    break;
+                case "--render-frames":
+                    if (!Whole(out o.RenderFrames, 10)) { error = "--render-frames needs a whole number of 10 or more."; return null; }
+                    break;
+                case "--size":
+                {
+                    var parts = Value()?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out o.Width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out o.Height)
+                        || o.Width < 64 || o.Height < 64 || o.Width > 16384 || o.Height > 16384)
+                    { error = "--size needs a width and height such as 540x960."; return null; }
+                    break;
+                }
+                default:
+                    error = $"Unknown bench option '{a}'. Run 'undercroft bench --help' to see the options.";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Undercroft.Bench;
+
+/// <summary>Every figure the bench measured, printed as a table with the targets or as one JSON object.</summary>
+sealed class BenchReport
+{
+    public long Seed;
+    public int Width, Height;
+
+    // steady headless frames
+    public int SteadyFrames;
+    public int SteadyRooms;
+    public double SteadyMedianUs, SteadyP99Us, SteadyMeanUs;
+    public double SteadyBytesPerFrame;
+    public int SteadyGen0, SteadyGen1, SteadyGen2;
+
+    // allocation over quiet frames
+    public int QuietFrames;
+    public double BytesPerFrame;
+    public int Gen0, Gen1, Gen2;
+
+    // level turnover
+    public int Turnovers;
+    public int TurnoverFramesMedian, TurnoverFramesMax;
+    public double TurnoverMsMedian, TurnoverMsMax;
+
+    // memory over many levels
+    public int SoakLevels;
+    public long SoakFrames;
+    public readonly List<(int level, long bytes)> ResidentByLevel = new();
+
+    // with a display
+    public bool Rendered;
+    public int RenderFrames;
+    public double GameFrameMedianUs, GameFrameP99Us;
+    public double EmptyFrameMedianUs, EmptyFrameP99Us;
+    public double QuadFrameMedianUs, QuadFrameP99Us;
+    public double GameCpuMedianUs, StepMedianUs;
+    public double DrawCallsMedian, DrawCallsMax;
+    public double FirstFrameMs = double.NaN;
+
+    public long PeakResidentBytes;
+    public readonly List<string> Notes = new();
+
+    public void WriteJson(TextWriter output)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("seed", Seed);
+            w.WriteString("size", $"{Width}x{Height}");
+            w.WriteStartObject("steadyFrame");
+            w.WriteNumber("frames", SteadyFrames);
+            w.WriteNumber("rooms", SteadyRooms);
+            w.WriteNumber("medianUs", Round(SteadyMedianUs));
+            w.WriteNumber("p99Us", Round(SteadyP99Us));
+            w.WriteNumber("meanUs", Round(SteadyMeanUs));
+            w.WriteNumber("bytesPerFrame", Round(SteadyBytesPerFrame));
+            w.WriteNumber("gen0", SteadyGen0);
+            w.WriteNumber("gen1", SteadyGen1);
+            w.WriteNumber("gen2", SteadyGen2);
+            w.WriteEndObject();
+            w.WriteStartObject("allocation");
+            w.WriteNumber("quietFrames", QuietFrames);
+            w.WriteNumber("bytesPerFrame", Round(BytesPerFrame));
+            w.WriteNumber("gen0", Gen0);
+            w.WriteNumber("gen1", Gen1);
+            w.WriteNumber("gen2", Gen2);
+            w.WriteEndObject();
+            w.WriteStartObject("turnover");
+            w.WriteNumber("levels", Turnovers);
+            w.WriteNumber("framesMedian", TurnoverFramesMedian);
+            w.WriteNumber("framesMax", TurnoverFramesMax);
+            w.WriteNumber("msMedian", Round(TurnoverMsMedian));
+            w.WriteNumber("msMax", Round(TurnoverMsMax));
+            w.WriteEndObject();
+            w.WriteStartObject("memory");
+            w.WriteNumber("levels", SoakLevels);
+            w.WriteNumber("frames", SoakFrames);
+            w.WriteStartArray("residentMbByLevel");
+            foreach (var (level, bytes) in ResidentByLevel)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("level", level);
+                w.WriteNumber("mb", Round(Mb(bytes)));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteNumber("peakResidentMb", Round(Mb(PeakResidentBytes)));
+            w.WriteEndObject();
+            if (Rendered)
+            {
+                w.WriteStartObject("render");
+                w.WriteNumber("frames", RenderFrames);
+                w.WriteNumber("gameMedianUs", Round(GameFrameMedianUs));
+                w.WriteNumber("gameP99Us", Round(GameFrameP99Us));
+                w.WriteNumber("emptyMedianUs", Round(EmptyFrameMedianUs));
+                w.WriteNumber("emptyP99Us", Round(EmptyFrameP99Us));
+                w.WriteNumber("quadMedianUs", Round(QuadFrameMedianUs));
+                w.WriteNumber("quadP99Us", Round(QuadFrameP99Us));
+                w.WriteNumber("ratioToEmpty", Round(Ratio(GameFrameMedianUs, EmptyFrameMedianUs)));
+                w.WriteNumber("ratioToQuad", Round(Ratio(GameFrameMedianUs, QuadFrameMedianUs)));
+                w.WriteNumber("gameCpuMedianUs", Round(GameCpuMedianUs));
+                w.WriteNumber("stepMedianUs", Round(StepMedianUs));
+                w.WriteNumber("drawCallsMedian", Round(DrawCallsMedian));
+                w.WriteNumber("drawCallsMax", Round(DrawCallsMax));
+                w.WriteNumber("firstFrameMs", Round(FirstFrameMs));
+                w.WriteEndObject();
+            }
+            else w.WriteNull("render");
+            w.WriteStartArray("notes");
+            foreach (var n in Notes) w.WriteStringValue(n);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    public void WriteTable(TextWriter output)
+    {
+        output.WriteLine($"Undercroft bench, seed {Seed}");
+        output.WriteLine();
+        Row(output, $"steady frame, headless ({SteadyRooms} rooms, {SteadyFrames} frames)", $"median {F(SteadyMedianUs)} µs, p99 {F(SteadyP99Us)} µs", Target(SteadyMedianUs, 25, "µs median"));
+        Row(output, "allocated per steady frame, events included", $"{F(SteadyBytesPerFrame)} bytes; collections gen0 {SteadyGen0}, gen1 {SteadyGen1}, gen2 {SteadyGen2}", "");
+        Row(output, $"allocated per quiet frame ({QuietFrames} frames)", $"{F(BytesPerFrame)} bytes; collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}", Target(BytesPerFrame, 0, "bytes"));
+        Row(output, $"level turnover ({Turnovers} levels)", $"median {TurnoverFramesMedian} frames {F(TurnoverMsMedian)} ms, worst {TurnoverFramesMax} frames {F(TurnoverMsMax)} ms",
+            Both(Target(TurnoverFramesMax, 3, "frames"), Target(TurnoverMsMax, 2, "ms")));
+        if (ResidentByLevel.Count > 0)
+        {
+            var first = ResidentByLevel[0]; var last = ResidentByLevel[^1];
+            long max = 0;
+            foreach (var (_, b) in ResidentByLevel) max = Math.Max(max, b);
+            Row(output, $"resident memory over {SoakLevels} levels ({SoakFrames} frames)",
+                $"{F(Mb(first.bytes))} MB at level {first.level}, {F(Mb(last.bytes))} MB at level {last.level}, most {F(Mb(max))} MB", Target(Mb(max), 150, "MB"));
+        }
+        if (Rendered)
+        {
+            output.WriteLine();
+            output.WriteLine($"In a {Width}x{Height} window, {RenderFrames} frames of each:");
+            Row(output, "game frame", $"median {F(GameFrameMedianUs)} µs, p99 {F(GameFrameP99Us)} µs", Target(Ratio(GameFrameMedianUs, QuadFrameMedianUs), 2, "x the one-quad frame"));
+            Row(output, "empty frame (clear and present)", $"median {F(EmptyFrameMedianUs)} µs, p99 {F(EmptyFrameP99Us)} µs", "");
+            Row(output, "one full-window textured quad", $"median {F(QuadFrameMedianUs)} µs, p99 {F(QuadFrameP99Us)} µs", "");
+            Row(output, "game frame / empty, / one quad", $"{F(Ratio(GameFrameMedianUs, EmptyFrameMedianUs))}x, {F(Ratio(GameFrameMedianUs, QuadFrameMedianUs))}x", "");
+            Row(output, "game's own CPU before drawing", $"median {F(GameCpuMedianUs)} µs (of it the frame's step {F(StepMedianUs)} µs)", Target(GameCpuMedianUs, 500, "µs"));
+            Row(output, "draw calls per frame", $"median {F(DrawCallsMedian)}, most {F(DrawCallsMax)}", Target(DrawCallsMax, 4, ""));
+            Row(output, "process start to first frame", $"{F(FirstFrameMs)} ms", Target(FirstFrameMs, 800, "ms"));
+        }
+        Row(output, "peak resident memory", $"{F(Mb(PeakResidentBytes))} MB", Target(Mb(PeakResidentBytes), 150, "MB"));
+        foreach (var n in Notes) output.WriteLine($"note: {n}");
+    }
+
+    static void Row(TextWriter o, string what, string figure, string target) =>
+        o.WriteLine($"  {what,-52} {figure,-66} {target}");
+
+    static string Target(double value, double limit, string unit) =>
+        value <= limit ? $"target ≤{F(limit)} {unit}: met".TrimEnd() : $"target ≤{F(limit)} {unit}: missed by {F(value - limit)}";
+
+    static string Both(string a, string b) => $"{a}; {b}";
+
+    static double Ratio(double a, double b) => b <= 0 ? 0 : a / b;
+    static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+    static double Round(double v) => double.IsFinite(v) ? Math.Round(v, 2) : 0;
+    static string F(double v) => Math.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
+}

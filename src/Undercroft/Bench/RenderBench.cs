@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Undercroft.Autoplay;
+using Undercroft.Platform;
+
+namespace Undercroft.Bench;
+
+/// <summary>
+/// The figures that need a display: the game's whole frame in a window against two reference frames at the
+/// same size (clear and present only; one textured quad over the whole window), the game's CPU share, the
+/// draw calls, and the time from process start to the first frame on screen.
+/// </summary>
+static class RenderBench
+{
+    const float Dt = 1f / 60f;
+    const long ReachLimit = 120_000;
+    const int WarmFrames = 200;
+
+    public static void Run(BenchOptions o, BenchReport r)
+    {
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
+            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        {
+            r.Notes.Add("no display, so no window figures (run the bench under xvfb-run -a for them)");
+            return;
+        }
+        using var bench = new BenchSession(o.Seed);
+        var world = bench.Session.World;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // no vsync and no frame cap: the bench times work, not the display's refresh
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(o.Width, o.Height, "Undercroft bench");
+        if (!Raylib.IsWindowReady())
+        {
+            r.Notes.Add("the window could not be opened, so no window figures");
+            return;
+        }
+        try { Measure(o, r, world); }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    static void Measure(BenchOptions o, BenchReport r, World world)
+    {
+        world.Input.SetScreenSize(o.Width, o.Height);
+        world.LoadSceneNow(GameWorld.HubIndex);
+        var bot = new AutoPlayer(world);
+        var draw = new GameFrame(world);
+
+        draw.Run(bot);
+        r.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+        long frames = 0;
+        while (!bot.View.LevelOpen && frames++ < ReachLimit) draw.Run(bot);
+        bool reached = bot.View.LevelOpen;
+        if (!reached) r.Notes.Add($"in the window the bot reached no open level; the game frame is of scene {world.ActiveSceneIndex}");
+        for (int i = 0; i < WarmFrames; i++) draw.Run(bot);
+
+        var whole = new FrameSamples(o.RenderFrames);
+        var cpu = new FrameSamples(o.RenderFrames);
+        var step = new FrameSamples(o.RenderFrames);
+        var calls = new List<int>(o.RenderFrames);
+        long limit = o.RenderFrames * 20L;
+        for (long n = 0; !whole.Full && n < limit; n++)
+        {
+            draw.Run(bot);
+            if (reached && !bot.View.LevelOpen) continue;
+            whole.Add(draw.WholeTicks);
+            cpu.Add(draw.CpuTicks);
+            step.Add(draw.StepTicks);
+            calls.Add(draw.DrawCalls);
+        }
+
+        var empty = Time(o.RenderFrames, EmptyFrame);
+        using var picture = new FullWindowQuad(o.Width, o.Height);
+        var quad = Time(o.RenderFrames, picture.Frame);
+
+        r.Rendered = true;
+        r.RenderFrames = whole.Count;
+        r.GameFrameMedianUs = whole.MedianMicros; r.GameFrameP99Us = whole.P99Micros;
+        r.GameCpuMedianUs = cpu.MedianMicros; r.StepMedianUs = step.MedianMicros;
+        r.EmptyFrameMedianUs = empty.MedianMicros; r.EmptyFrameP99Us = empty.P99Micros;
+        r.QuadFrameMedianUs = quad.MedianMicros; r.QuadFrameP99Us = quad.P99Micros;
+        calls.Sort();
+        r.DrawCallsMedian = calls.Count == 0 ? 0 : calls[calls.Count / 2];
+        r.DrawCallsMax = calls.Count == 0 ? 0 : calls[^1];
+    }
+
+    static FrameSamples Time(int count, Action frame)
+    {
+        for (int i = 0; i < WarmFrames; i++) frame();
+        var s = new FrameSamples(count);
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            s.Add(Stopwatch.GetTimestamp() - t0);
+        }
+        return s;
+    }
+
+    static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The least work that puts a picture on every pixel: one textured quad, no clear.</summary>
+    sealed class FullWindowQuad : IDisposable
+    {
+        readonly Texture2D texture;
+        readonly Rectangle source, dest;
+
+        public FullWindowQuad(int width, int height)
+        {
+            var image = Raylib.GenImageChecked(256, 256, 16, 16, Color.DarkGray, Color.Gray);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            source = new Rectangle(0, 0, 256, 256);
+            dest = new Rectangle(0, 0, width, height);
+        }
+
+        public void Frame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, Color.White);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose() => Raylib.UnloadTexture(texture);
+    }
+
+    /// <summary>One frame of the game as the window draws it, split into its parts.</summary>
+    sealed class GameFrame
+    {
+        readonly World world;
+        public long WholeTicks, CpuTicks, StepTicks;
+        public int DrawCalls;
+
+        public GameFrame(World world) { this.world = world; }
+
+        public void Run(AutoPlayer bot)
+        {
+            bot.Decide();
+            long t0 = Stopwatch.GetTimestamp();
+            bot.Input.Apply(world.Input);
+            world.Step(Dt);
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 16, 24, 255));
+            long t2 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
+            bot.View.AfterFrame();
+            StepTicks = t1 - t0;
+            CpuTicks = t2 - t0;
+            WholeTicks = t3 - t0;
+            DrawCalls = 1;
+        }
+    }
+}

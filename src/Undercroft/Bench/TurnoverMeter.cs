@@ -1,0 +1,53 @@
+using Undercroft.Autoplay;
+
+namespace Undercroft.Bench;
+
+/// <summary>
+/// Watches the frames from the one in which a level is torn down to the one in which the next opens:
+/// their number and their summed time.
+/// </summary>
+sealed class TurnoverMeter
+{
+    readonly List<int> frames = new(256);
+    readonly List<double> ms = new(256);
+    bool turning;
+    int countFrames;
+    long countTicks;
+
+    public int Count => frames.Count;
+    /// <summary>Between a level's teardown and the next level's opening.</summary>
+    public bool Turning => turning;
+
+    /// <summary>Called after every frame (and after <see cref="GameView.AfterFrame"/>) with its duration.</summary>
+    public void After(GameView view, long ticks)
+    {
+        bool open = view.LevelOpen;
+        bool rebuilt = view.RebuiltThisFrame;
+        if (rebuilt) { turning = true; countFrames = 0; countTicks = 0; }
+        if (turning)
+        {
+            countFrames++;
+            countTicks += ticks;
+            if (open)
+            {
+                turning = false;
+                frames.Add(countFrames);
+                ms.Add(FrameSamples.ToMicros(countTicks) / 1000);
+            }
+        }
+        // leaving the dungeon mid-turnover (a death, a quit) is no turnover
+        if (!view.InDungeon) turning = false;
+    }
+
+    public void Report(BenchReport r)
+    {
+        r.Turnovers = frames.Count;
+        if (frames.Count == 0) return;
+        var f = frames.ToArray(); Array.Sort(f);
+        var m = ms.ToArray(); Array.Sort(m);
+        r.TurnoverFramesMedian = f[f.Length / 2];
+        r.TurnoverFramesMax = f[^1];
+        r.TurnoverMsMedian = m[m.Length / 2];
+        r.TurnoverMsMax = m[^1];
+    }
+}
