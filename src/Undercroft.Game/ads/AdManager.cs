@@ -1,9 +1,70 @@
+using System.Collections;
+using System.Reflection;
 using Undercroft.Platform;
 
-/// <summary>The rewarded revive. Stand-in with what the dungeon controller sets and calls.</summary>
-public sealed class AdManager : Behaviour
+/// <summary>
+/// Talks to the advertising service: initialises it when the dungeon starts, shows the banner once it is
+/// ready, plays the rewarded video the controller asks for, and turns the outcome into a revive.
+/// </summary>
+public sealed class AdManager : Behaviour, IAdListener
 {
-    public GameManager? gm;
+    public GameManager gm = null!;
+    public string playstoreID;
+    public string rewardAd;
+    public string placementId;
 
-    public void PlayRewardAd() { }
+    /// <summary>The service's identifier of this game, fixed by the build (the AdGameId property).</summary>
+    static readonly string BuildGameId = typeof(AdManager).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == "AdGameId")?.Value ?? "";
+
+    readonly WaitForSeconds halfSecond = new(0.5f);
+
+    public AdManager()
+    {
+        playstoreID = BuildGameId;
+        rewardAd = "Revive";
+        placementId = "BannerAd";
+    }
+
+    public override void Start()
+    {
+        world.Ads.AddListener(this);
+        world.Ads.Initialize(playstoreID, false);
+        StartCoroutine(ShowBannerWhenInitialized());
+        world.Ads.SetBannerPosition(BannerPosition.TopCenter);
+    }
+
+    /// <summary>Tests every half second until the service is up, then shows the banner; it never gives up.</summary>
+    public IEnumerator ShowBannerWhenInitialized()
+    {
+        while (!world.Ads.IsInitialized) yield return halfSecond;
+        world.Ads.ShowBanner(placementId);
+    }
+
+    public void PlayRewardAd()
+    {
+        if (world.Ads.IsReady(rewardAd)) world.Ads.Show(rewardAd);
+    }
+
+    public void OnAdReady(string placementId) { }
+
+    /// <summary>A broken advertisement never leaves the player stuck dead.</summary>
+    public void OnAdError(string message) => gm.SuccessfulRevive();
+
+    public void OnAdStarted(string placementId) { }
+
+    public void OnAdFinished(string placementId, ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Finished when placementId == rewardAd:
+                gm = world.FindObjectOfType<GameManager>()!;
+                gm.SuccessfulRevive();
+                world.Log.Info("User watched ad");
+                break;
+            case ShowResult.Failed:
+                gm.SuccessfulRevive();
+                break;
+        }
+    }
 }

@@ -20,6 +20,7 @@ public static class GameWorld
         var world = new World(store, log, assets, seed)
         {
             Scenes = new Action<World>[] { HubScene.Build, DungeonScene.Build },
+            Ads = new LocalAdService(),
         };
         return world;
     }

@@ -25,8 +25,7 @@ public static class DungeonScene
         var enemies = gmObject.AddComponent<EnemyList>();
         enemies.Enemies = EnemyTemplates.Build(assets, label, item: null, explosion: null);
 
-        var sfx = world.CreateObject("Sound Effects").AddComponent<SoundEffectManager>();
-        var music = world.CreateObject("Music").AddComponent<MusicManager>();
+        var (sfx, music) = AudioObjects.AddSceneAudio(world);
 
         var playerObject = world.CreateObject("Player");
         var player = playerObject.AddComponent<Player>();
@@ -51,6 +50,7 @@ public static class DungeonScene
         gm.UiManager = ui;
         gm.SFX = sfx;
         gm.Music = music;
+        gm.Ads = AudioObjects.AddAds(world, gm);
         follow.gm = gm;
         player.GameManager = gm;
         player.WorldBuilder = wb;

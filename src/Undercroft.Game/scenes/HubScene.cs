@@ -10,5 +10,6 @@ public static class HubScene
         cam.AddComponent<Camera>();
         var canvas = Ui.Canvas(world, "Canvas");
         Ui.Label(canvas, "Title", "UNDERCROFT", 48, new Vec2(0.5f, 1), new Vec2(0, -120), new Vec2(500, 80));
+        AudioObjects.AddSceneAudio(world);
     }
 }

@@ -1,4 +1,3 @@
-using Xunit;
 using Undercroft.Platform;
 
 namespace Undercroft.Tests.Sound;

@@ -1,4 +1,3 @@
-using Xunit;
 namespace Undercroft.Tests.Sound;
 
 public sealed class SoundEffectClipTests(SoundsFixture sounds) : IClassFixture<SoundsFixture>

@@ -1,0 +1,93 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The sound and advertising objects of both scenes, for the scene builders to call: the cue player, the
+/// "Music" object, volume controls on sliders and the advertising behaviour. Clips are looked up by name
+/// and left out when missing, so a scene built without sounds (most tests) still works, silently.
+/// </summary>
+public static class AudioObjects
+{
+    /// <summary>
+    /// Everything a scene needs to sound: the cue player, the music, and volume controls on whichever
+    /// sliders the scene has (the hub's music and sound sliders).
+    /// </summary>
+    public static (SoundEffectManager sfx, MusicManager music) AddSceneAudio(World world, Slider? musicSlider = null, Slider? soundSlider = null)
+    {
+        var sfx = AddCuePlayer(world);
+        var music = AddMusic(world);
+        if (musicSlider != null) AddVolumeControl(musicSlider, VolumeControl.SoundType.Music, music.audio!);
+        if (soundSlider != null) AddVolumeControl(soundSlider, VolumeControl.SoundType.SFX, sfx.Audio);
+        return (sfx, music);
+    }
+
+    /// <summary>
+    /// The cue player on "Sound Effects": its source follows the stored sound volume every frame. Each
+    /// random list ends with a clip the draw never picks, so every variation we want heard comes before it.
+    /// </summary>
+    public static SoundEffectManager AddCuePlayer(World world)
+    {
+        var o = world.CreateObject("Sound Effects");
+        var source = o.AddComponent<AudioSource>();
+        source.volume = world.Store.ReadFloat(Keys.SoundVolume);
+        var sfx = o.AddComponent<SoundEffectManager>();
+        sfx.Audio = source;
+        sfx.StepSounds = Clips(world, ClipNames.Steps);
+        sfx.SwordSounds = Clips(world, ClipNames.Swords);
+        sfx.BowSounds = Clips(world, ClipNames.Bows);
+        sfx.EnemyAttackSounds = Clips(world, ClipNames.EnemyHits);
+        sfx.ExitSound = Clip(world, ClipNames.Exit);
+        sfx.MissSound = Clip(world, ClipNames.Miss);
+        sfx.KeyPickup = Clip(world, ClipNames.Key);
+        sfx.CoinPickup = Clip(world, ClipNames.Coin);
+        sfx.ArrowPickup = Clip(world, ClipNames.ArrowPickup);
+        sfx.LevelUpSound = Clip(world, ClipNames.LevelUp);
+        o.AddComponent<GrabSoundLevel>();
+        return sfx;
+    }
+
+    /// <summary>
+    /// The "Music" object: a looping source and the music player with our four tracks. It starts at the
+    /// stored music volume (as a volume control would set it), so a scene without a music slider still
+    /// plays at the player's level; a scene with one adds <see cref="AddVolumeControl"/> as well.
+    /// </summary>
+    public static MusicManager AddMusic(World world)
+    {
+        var o = world.CreateObject("Music");
+        var source = o.AddComponent<AudioSource>();
+        source.loop = true;
+        source.volume = world.Store.ReadFloat(Keys.MusicVolume) - 0.1f;
+        var music = o.AddComponent<MusicManager>();
+        music.audio = source;
+        music.MusicTracks = Clips(world, ClipNames.Music);
+        return music;
+    }
+
+    /// <summary>Puts a volume control on the slider's object, setting the given source.</summary>
+    public static VolumeControl AddVolumeControl(Slider slider, VolumeControl.SoundType type, AudioSource source)
+    {
+        var control = slider.gameObject.AddComponent<VolumeControl>();
+        control.Type = type;
+        control.ControlSlider = slider;
+        control.AffectedAudio = source;
+        return control;
+    }
+
+    /// <summary>The advertising behaviour on "Ads", reviving through the given controller.</summary>
+    public static AdManager AddAds(World world, GameManager gm)
+    {
+        var ads = world.CreateObject("Ads").AddComponent<AdManager>();
+        ads.gm = gm;
+        return ads;
+    }
+
+    /// <summary>A clip by name, or null when the assets hold none of that name.</summary>
+    public static AudioClip? Clip(World world, string name) => world.Assets.TryGetClip(name, out var c) ? c : null;
+
+    static List<AudioClip> Clips(World world, IReadOnlyList<string> names)
+    {
+        var list = new List<AudioClip>(names.Count);
+        foreach (var n in names)
+            if (world.Assets.TryGetClip(n, out var c)) list.Add(c);
+        return list;
+    }
+}
