@@ -91,6 +91,7 @@ public sealed class ProgressStore : IDisposable
     void Attach(string path)
     {
         file = path;
+        bool salvaged = false;
         try
         {
             switch (StoreFile.Check(path, ints, floats, out string reason))
@@ -104,16 +105,31 @@ public sealed class ProgressStore : IDisposable
                         "Progress made now will not be saved.", reason);
                     return;
                 case StoreFileState.Damaged:
-                    string? aside = StoreFile.MoveAside(path, DateTime.UtcNow);
-                    if (aside == null)
-                    {
-                        Unsaved($"Your saved progress could not be read, and {path} could not be moved aside. " +
-                            "Progress made now will not be saved.", reason);
-                        return;
-                    }
-                    log?.Warn($"The progress store {path} could not be read ({reason}); kept it as {aside} and started a new one.");
+                    if (!KeepAside(path, reason, out string? aside)) return;
                     AddNotice("Your saved progress could not be read, so a new game was started. The damaged file was kept as " +
                         $"{Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                    StoreFile.Create(path);
+                    break;
+                case StoreFileState.Partial:
+                    if (!KeepAside(path, reason, out aside)) return;
+                    // Read the kept files again: a broken log is replayed only now, as far as it goes.
+                    ints.Clear();
+                    floats.Clear();
+                    salvaged = StoreFile.Check(aside, ints, floats, out reason, replayBrokenLog: true) is
+                        StoreFileState.Ours or StoreFileState.Partial;
+                    if (salvaged)
+                    {
+                        log?.Warn($"Saved {ints.Count + floats.Count} values from {aside} ({reason}).");
+                        AddNotice("Part of your saved progress was damaged and could not be read; everything else was kept. " +
+                            $"The damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                    }
+                    else
+                    {
+                        ints.Clear();
+                        floats.Clear();
+                        AddNotice("Your saved progress could not be read, so a new game was started. The damaged file was kept as " +
+                            $"{Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                    }
                     StoreFile.Create(path);
                     break;
                 case StoreFileState.Missing:
@@ -132,10 +148,11 @@ public sealed class ProgressStore : IDisposable
             // The size limit trims the log back after a burst of writes has made it grow.
             StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
                 "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 1048576;");
-            intWriter = PrepareWriter("INSERT INTO ints(key, value) VALUES ($key, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET value = excluded.value");
-            floatWriter = PrepareWriter("INSERT INTO floats(key, bits) VALUES ($key, $value) " +
-                "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits");
+            intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
+                "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
+            floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
+                "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits, sum = excluded.sum");
+            if (salvaged && !WriteAll()) writeFailed = true;
             checkpointer = new WalCheckpointer(path, log);
             log?.Info($"Progress store {path}: {ints.Count + floats.Count} values.");
         }
@@ -153,6 +170,7 @@ public sealed class ProgressStore : IDisposable
         command.CommandText = sql;
         command.Parameters.Add("$key", SqliteType.Text);
         command.Parameters.Add("$value", SqliteType.Integer);
+        command.Parameters.Add("$sum", SqliteType.Integer);
         // A write that waits on another program's lock would freeze the frame; give up quickly instead.
         command.CommandTimeout = 1;
         command.Prepare();
@@ -162,8 +180,7 @@ public sealed class ProgressStore : IDisposable
     void Save(SqliteCommand? writer, string key, int value)
     {
         if (writer == null) return;
-        writer.Parameters[0].Value = key;
-        writer.Parameters[1].Value = value;
+        Bind(writer, key, value);
         try
         {
             writer.ExecuteNonQuery();
@@ -181,10 +198,18 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    // After a failed write the file may lag behind memory; one last attempt to bring it level.
-    void SaveAll()
+    // Sets a writer's key, value and the check value that goes with them.
+    void Bind(SqliteCommand writer, string key, int value)
     {
-        if (connection == null || intWriter == null || floatWriter == null) return;
+        writer.Parameters[0].Value = key;
+        writer.Parameters[1].Value = value;
+        writer.Parameters[2].Value = RowSum.Of(writer == floatWriter, key, value);
+    }
+
+    /// <summary>Writes every value held in memory, in one transaction; false when that failed.</summary>
+    bool WriteAll()
+    {
+        if (connection == null || intWriter == null || floatWriter == null) return false;
         try
         {
             using var transaction = connection.BeginTransaction();
@@ -192,19 +217,37 @@ public sealed class ProgressStore : IDisposable
             foreach (var (key, value) in ints) Put(intWriter, key, value);
             foreach (var (key, value) in floats) Put(floatWriter, key, BitConverter.SingleToInt32Bits(value));
             transaction.Commit();
-            log?.Info($"The progress store {file} caught up on closing.");
+            return true;
         }
         catch (SqliteException e)
         {
-            log?.Warn($"The progress store {file} could not catch up on closing: {e.Message}");
+            log?.Warn($"Writing all values to the progress store {file} failed: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            intWriter.Transaction = floatWriter.Transaction = null;
         }
 
-        static void Put(SqliteCommand writer, string key, int value)
+        void Put(SqliteCommand writer, string key, int value)
         {
-            writer.Parameters[0].Value = key;
-            writer.Parameters[1].Value = value;
+            Bind(writer, key, value);
             writer.ExecuteNonQuery();
         }
+    }
+
+    // Moves the unreadable file aside, or explains why progress will not be saved when it cannot be moved.
+    bool KeepAside(string path, string reason, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? aside)
+    {
+        aside = StoreFile.MoveAside(path, DateTime.UtcNow);
+        if (aside == null)
+        {
+            Unsaved($"Your saved progress could not be read, and {path} could not be moved aside. " +
+                "Progress made now will not be saved.", reason);
+            return false;
+        }
+        log?.Warn($"The progress store {path} could not be read ({reason}); kept it as {aside}.");
+        return true;
     }
 
     void Unsaved(string notice, string detail)
@@ -230,7 +273,8 @@ public sealed class ProgressStore : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (writeFailed) SaveAll();
+        // After a failed write the file may lag behind memory: one last attempt to bring it level.
+        if (writeFailed && WriteAll()) log?.Info($"The progress store {file} caught up on closing.");
         CloseConnection();
         instanceLock?.Dispose();
         instanceLock = null;

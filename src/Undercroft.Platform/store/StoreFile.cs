@@ -14,6 +14,11 @@ internal enum StoreFileState
     Newer,
     /// <summary>Not something we can read as our store; to be moved aside.</summary>
     Damaged,
+    /// <summary>
+    /// Our store, damaged in part: what could be read was loaded (nothing, when the log is to blame: then it
+    /// is read again once the files are safely aside). To be moved aside and rewritten from what was read.
+    /// </summary>
+    Partial,
     /// <summary>Could not be read just now (disk error, busy); left untouched.</summary>
     Unavailable,
 }
@@ -27,7 +32,8 @@ internal static class StoreFile
 {
     // "UNDC": tells our store apart from any other SQLite database.
     public const int ApplicationId = 0x554E4443;
-    public const int SchemaVersion = 1;
+    // 2: every value carries its RowSum.
+    public const int SchemaVersion = 2;
 
     // Files SQLite keeps beside a database; they belong to it and travel with it.
     static readonly string[] companions = { "-wal", "-shm", "-journal" };
@@ -35,9 +41,11 @@ internal static class StoreFile
     // Floats are kept as their raw bits, so NaN, infinities and -0 come back exactly.
     const string Schema = """
         CREATE TABLE ints(key TEXT PRIMARY KEY NOT NULL,
-                          value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID;
+                          value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647),
+                          sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
         CREATE TABLE floats(key TEXT PRIMARY KEY NOT NULL,
-                            bits INTEGER NOT NULL CHECK (bits BETWEEN -2147483648 AND 2147483647)) STRICT, WITHOUT ROWID;
+                            bits INTEGER NOT NULL CHECK (bits BETWEEN -2147483648 AND 2147483647),
+                            sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
         """;
 
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
@@ -61,9 +69,13 @@ internal static class StoreFile
         }
     }
 
-    /// <summary>Examines the file at <paramref name="path"/> and, when it is ours, loads its values.</summary>
+    /// <summary>
+    /// Examines the file at <paramref name="path"/> and, when it is ours, loads its values. With
+    /// <paramref name="replayBrokenLog"/> a damaged log is replayed as far as SQLite can (only once the
+    /// files are kept aside).
+    /// </summary>
     public static StoreFileState Check(string path, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        out string reason)
+        out string reason, bool replayBrokenLog = false)
     {
         reason = "";
         if (Directory.Exists(path))
@@ -80,6 +92,7 @@ internal static class StoreFile
             return StoreFileState.Damaged;
         }
         if (new FileInfo(path).Length == 0 && !hasLog) return StoreFileState.Missing;
+        if (!replayBrokenLog && StoreLog.LosesFrames(path + "-wal", out reason)) return StoreFileState.Partial;
 
         // Looking must leave no trace: the index and empty log SQLite makes while reading go again.
         string[] made = new[] { "-wal", "-shm" }.Where(companion => !File.Exists(path + companion)).ToArray();
@@ -109,8 +122,10 @@ internal static class StoreFile
                 reason = "its integrity check failed: " + check;
                 return StoreFileState.Damaged;
             }
-            Load(connection, ints, floats);
-            return StoreFileState.Ours;
+            int damaged = Load(connection, ints, floats);
+            if (damaged == 0) return StoreFileState.Ours;
+            reason = damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
+            return StoreFileState.Partial;
         }
         catch (SqliteException e) when (IsTransient(e))
         {
@@ -201,20 +216,35 @@ internal static class StoreFile
         foreach (string companion in companions) File.Delete(path + companion);
     }
 
-    static void Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    // Loads every value whose check value matches; returns how many did not.
+    static int Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
+        int damaged = 0;
         using (var command = connection.CreateCommand())
         {
-            command.CommandText = "SELECT key, value FROM ints";
+            command.CommandText = "SELECT key, value, sum FROM ints";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) ints[reader.GetString(0)] = checked((int)reader.GetInt64(1));
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                int value = checked((int)reader.GetInt64(1));
+                if (RowSum.Of(false, key, value) == reader.GetInt64(2)) ints[key] = value;
+                else damaged++;
+            }
         }
         using (var command = connection.CreateCommand())
         {
-            command.CommandText = "SELECT key, bits FROM floats";
+            command.CommandText = "SELECT key, bits, sum FROM floats";
             using var reader = command.ExecuteReader();
-            while (reader.Read()) floats[reader.GetString(0)] = BitConverter.Int32BitsToSingle(checked((int)reader.GetInt64(1)));
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                int bits = checked((int)reader.GetInt64(1));
+                if (RowSum.Of(true, key, bits) == reader.GetInt64(2)) floats[key] = BitConverter.Int32BitsToSingle(bits);
+                else damaged++;
+            }
         }
+        return damaged;
     }
 
     // Errors that say nothing about the file itself: it stays where it is.

@@ -179,7 +179,7 @@ public sealed class StoreDamageTests : IDisposable
         using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
         {
             connection.Open();
-            Execute(connection, "PRAGMA user_version = 2");
+            Execute(connection, $"PRAGMA user_version = {StoreFile.SchemaVersion + 1}");
         }
         byte[] before = File.ReadAllBytes(folder.StoreFile);
 

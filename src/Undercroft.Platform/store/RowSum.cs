@@ -1,0 +1,19 @@
+namespace Undercroft.Platform;
+
+/// <summary>
+/// A check value stored beside every value. SQLite keeps no checksum of a page's contents, so a flipped bit
+/// in a key or a number would otherwise read back as a different, perfectly valid value.
+/// </summary>
+internal static class RowSum
+{
+    /// <summary>FNV-1a over the table, the key's characters and the value's bits.</summary>
+    public static int Of(bool isFloat, string key, int value)
+    {
+        uint hash = Mix(2166136261, isFloat ? 1u : 0u);
+        foreach (char c in key) hash = Mix(Mix(hash, (uint)c & 0xFF), (uint)c >> 8);
+        for (int shift = 0; shift < 32; shift += 8) hash = Mix(hash, (uint)value >> shift & 0xFF);
+        return unchecked((int)hash);
+    }
+
+    static uint Mix(uint hash, uint octet) => unchecked((hash ^ octet) * 16777619);
+}
