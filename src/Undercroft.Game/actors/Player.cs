@@ -7,10 +7,14 @@ public sealed class Player : Behaviour
 
     public GameManager GameManager = null!;
     public WorldBuilder WorldBuilder = null!;
+    public GlobalGameManager? GlobalGameManager;
     public PlayerState State = PlayerState.Moving;
     public float MaxHealth = 20;
     public float Health = 20;
+    public float Damage = 1;
     public float ArrowCount;
+    public float PotionCount;
+    public float ArrowDamage;
     public bool HasKey;
     public Room? CurrentRoom;
     public Vec3 TargetPosition;
