@@ -1,15 +1,235 @@
 using Undercroft.Platform;
 
-/// <summary>Scene 0, the hub: built in code, loaded first.</summary>
+/// <summary>
+/// Scene 0, the hub, built in code and loaded first: the antechamber with the gate to the dungeon, the
+/// counters, the shop, the settings, the quests, the first-run tutorial and the walk into the dungeon.
+/// </summary>
 public static class HubScene
 {
+    public const float ViewHalfHeight = 5;
+    public const string NoticeCanvasName = "Notice Canvas";
+    /// <summary>The gate in the back wall, and the spot in it the figure walks to.</summary>
+    public static readonly Vec3 EntrancePosition = new(0, 0, 2.25f);
+    public static readonly Vec3 ExitPosition = new(0, 0, 1.6f);
+    public static readonly Vec3 FigureStart = new(0, 0, -2.6f);
+    public static readonly Vec3 ShopkeeperPosition = new(-1.75f, 0, -0.4f);
+
+    readonly record struct Offer(UpgradeButton.UpgradeType Type, string Title, string Unit, int Cost, int Increase);
+
+    /// <summary>
+    /// Prices never rise, so the curve is in the spread of prices. An early run brings in 20 to 40 coins (a
+    /// coin room or two and a few drops a level) and a quest 10 to 20: a consumable costs about a third of
+    /// a run, a lasting upgrade one to two runs, a crystal (a free revive) two. Health comes in twos, so a
+    /// purchase is felt against the base 10; damage in ones, as the first point already doubles the base.
+    /// Fixed steps flatten by themselves: +2 health is a fifth more at first and a tenth at 20.
+    /// </summary>
+    static Offer[] Offers() =>
+    [
+        new(UpgradeButton.UpgradeType.Armour, "ARMOUR", "HEALTH", 25, 2),
+        new(UpgradeButton.UpgradeType.Sword, "SWORD", "DAMAGE", 40, 1),
+        new(UpgradeButton.UpgradeType.Bow, "BOW", "ARROW DMG", 30, 1),
+        new(UpgradeButton.UpgradeType.Potions, "POTION", "POTION", 10, 1),
+        new(UpgradeButton.UpgradeType.Arrows, "ARROWS", "ARROWS", 10, 5),
+        new(UpgradeButton.UpgradeType.Crystals, "CRYSTAL", "CRYSTAL", 50, 1),
+    ];
+
     public static void Build(World world)
     {
         var cam = world.CreateObject("Main Camera");
         cam.tag = "MainCamera";
-        cam.AddComponent<Camera>();
+        cam.AddComponent<Camera>().orthographicSize = ViewHalfHeight;
+
+        var ggm = world.CreateObject("Hub Manager").AddComponent<GlobalGameManager>();
+
+        Scenery(world, "Backdrop", "hub_backdrop", Vec3.zero, -10);
+        Scenery(world, "Entrance", "hub_entrance", EntrancePosition, -5);
+        var shopkeeper = Scenery(world, "Shopkeeper", "hub_npc", ShopkeeperPosition, 4);
+        var walker = Scenery(world, "Hub Figure", "hub_figure", FigureStart, 5).AddComponent<StartPlayer>();
+        walker.GGM = ggm;
+        walker.ExitPosition = ExitPosition;
+        walker.VignetteOpen = Vec3.one;
+        walker.VignetteClosed = Vec3.zero;
+
         var canvas = Ui.Canvas(world, "Canvas");
-        Ui.Label(canvas, "Title", "UNDERCROFT", 48, new Vec2(0.5f, 1), new Vec2(0, -120), new Vec2(500, 80));
-        AudioObjects.AddSceneAudio(world);
+        canvas.AddComponent<MainCanvas>();
+        Counters(canvas, ggm);
+        Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), ggm.QuitApp, 20);
+        var settingsButton = Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20);
+
+        // The shine glows behind the shop button while something is affordable.
+        var upgradeShine = Ui.Picture(canvas, "Upgrade Shine", "ui_glow", new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100));
+        upgradeShine.color = Ui.Gold;
+        upgradeShine.gameObject.SetActive(false);
+        var shopButton = Ui.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60));
+        Ui.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
+            walker.MoveToExit, 26);
+        var npcShine = shopkeeper.AddComponent<NPCShine>();
+        npcShine.Sprite = upgradeShine.gameObject;
+
+        // Overlays last, so they draw over everything above.
+        var shop = Shop(canvas, out int cheapest);
+        npcShine.Cost = cheapest;
+        shopButton.onClick.AddListener(() => shop.SetActive(true));
+        var settings = Settings(canvas, ggm);
+        settingsButton.onClick.AddListener(() => settings.SetActive(true));
+        walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
+
+        QuestMenuScene.Build(world);
+        Tutorial(world);
+        Notice(world);
+        Vignette(world, walker);
+    }
+
+    static GameObject Scenery(World world, string name, string sprite, Vec3 position, int order)
+    {
+        var o = world.CreateObject(name);
+        o.position = position;
+        var r = o.AddComponent<SpriteRenderer>();
+        if (world.Assets.TryGetSprite(sprite, out var s)) r.sprite = s;
+        r.sortingOrder = order;
+        return o;
+    }
+
+    static void Counters(GameObject canvas, GlobalGameManager ggm)
+    {
+        var bar = Ui.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
+        ggm.CoinCounter = Counter(bar, 0, "icon_coin", "Coin Counter");
+        ggm.CrystalCounter = Counter(bar, 1, "icon_crystal", "Crystal Counter");
+        ggm.ArrowCounter = Counter(bar, 2, "icon_arrow", "Arrow Counter");
+        ggm.BowDamageCounter = Counter(bar, 3, "icon_bow", "Bow Damage Counter");
+    }
+
+    static Text Counter(GameObject bar, int slot, string icon, string name)
+    {
+        float x = 14 + slot * 128;
+        Ui.Picture(bar, name + " Icon", icon, new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(40, 40));
+        return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(78, 40), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>A full-screen shade that takes every tap, with a panel on it; hidden until opened.</summary>
+    static GameObject Overlay(GameObject canvas, string name, Vec2 panelSize, out GameObject panel)
+    {
+        var shade = Ui.Fill(canvas, name);
+        var dim = shade.AddComponent<Image>();
+        if (canvas.World!.Assets.TryGetSprite("white", out var white)) dim.sprite = white;
+        dim.color = new Colour(0, 0, 0, 0.6f);
+        panel = Ui.Panel(shade, name + " Panel", new Vec2(0.5f, 0.5f), Vec2.zero, panelSize);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    static GameObject Shop(GameObject canvas, out int cheapest)
+    {
+        var shop = Overlay(canvas, "Shop", new Vec2(500, 520), out var panel);
+        Ui.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)).color = Ui.Gold;
+        var offers = Offers();
+        cheapest = int.MaxValue;
+        for (int i = 0; i < offers.Length; i++)
+        {
+            var offer = offers[i];
+            cheapest = Math.Min(cheapest, offer.Cost);
+            var anchor = new Vec2(i % 2 == 0 ? 0 : 1, 1);
+            var offset = new Vec2(i % 2 == 0 ? 20 : -20, -72 - (i / 2) * 122);
+            var button = Ui.Button(panel, "Upgrade " + offer.Title, "", anchor, offset, new Vec2(220, 112), fontSize: 18);
+            var upgrade = button.gameObject.AddComponent<UpgradeButton>();
+            upgrade.Type = offer.Type;
+            upgrade.Cost = offer.Cost;
+            upgrade.Increase = offer.Increase;
+            button.onClick.AddListener(upgrade.Upgrade);
+            var label = button.gameObject.AddComponent<UpgradeLabel>();
+            label.Offer = upgrade;
+            label.Title = offer.Title;
+            label.Unit = offer.Unit;
+            label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
+        }
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false), hotkey: Key.Escape);
+        return shop;
+    }
+
+    static GameObject Settings(GameObject canvas, GlobalGameManager ggm)
+    {
+        var settings = Overlay(canvas, "Settings", new Vec2(460, 440), out var panel);
+        Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
+        Ui.Label(panel, "Music Label", "MUSIC", 22, new Vec2(0, 1), new Vec2(30, -84), new Vec2(120, 40), TextAnchor.MiddleLeft);
+        var music = Ui.Slider(panel, "Music Slider", new Vec2(1, 1), new Vec2(-30, -84), new Vec2(260, 40));
+        music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
+        ggm.MusicSlider = music;
+        Ui.Label(panel, "Sound Label", "SOUND", 22, new Vec2(0, 1), new Vec2(30, -144), new Vec2(120, 40), TextAnchor.MiddleLeft);
+        var sound = Ui.Slider(panel, "Sound Slider", new Vec2(1, 1), new Vec2(-30, -144), new Vec2(260, 40));
+        sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
+        ggm.SoundSlider = sound;
+
+        var confirm = Overlay(canvas, "Confirm Reset", new Vec2(460, 320), out var ask);
+        Ui.Label(ask, "Question", "RESET ALL PROGRESS?", 28, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(420, 44)).color = Ui.Gold;
+        Ui.Label(ask, "Warning", "Coins, upgrades, checkpoints, statistics\nand quests start again from the beginning.\nThe tutorial and the volumes stay as they are.",
+            17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 110));
+        Ui.Button(ask, "Reset", "RESET", new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () => ResetProgress(ggm));
+        Ui.Button(ask, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60), () => confirm.SetActive(false), hotkey: Key.Escape);
+
+        Ui.Button(panel, "Reset Progress", "RESET PROGRESS", new Vec2(0.5f, 0), new Vec2(0, 100), new Vec2(300, 56), () => confirm.SetActive(true));
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false), hotkey: Key.Escape);
+        return settings;
+    }
+
+    /// <summary>
+    /// A new game without the first-run steps. The hub is loaded afresh, and with it a new quest menu, so the
+    /// counters, the shop and the quest chains show the reset values.
+    /// </summary>
+    static void ResetProgress(GlobalGameManager ggm)
+    {
+        var world = ggm.world;
+        ggm.SetDefaults();
+        world.Destroy(world.Find(QuestMenuScene.CanvasName));
+        ggm.LoadLevel(GameWorld.HubIndex);
+    }
+
+    static void Tutorial(World world)
+    {
+        var canvas = Ui.Canvas(world, "Tutorial Canvas", 40);
+        var overlay = Overlay(canvas, "Tutorial", new Vec2(500, 760), out var panel);
+        overlay.SetActive(true);
+        var tutorial = overlay.AddComponent<ShowOnNewGame>();
+        Ui.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = Ui.Gold;
+        string[] lines =
+        [
+            "Tap or click a room next to you to walk into it.",
+            "Or drag towards it, or press the arrow keys.",
+            "Tap an enemy's room to fight it with your sword.",
+            "The bow button swaps to the bow: arrows strike\nfrom a room away while you have arrows.",
+            "The potion button drinks a potion and heals you.",
+            "Find the key, then walk onto the exit to go\ndown a level. Every tenth level is a checkpoint.",
+            "Coins buy upgrades in the shop; quests pay\ncoins, claimed here in the hub.",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -84 - i * 84), new Vec2(460, 76));
+        Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(220, 60), () =>
+        {
+            tutorial.FinishTutorial();
+            overlay.SetActive(false);
+        }, 24, Key.Enter);
+    }
+
+    /// <summary>Built once and kept, so a notice the player has read does not come back on every visit.</summary>
+    static void Notice(World world)
+    {
+        if (world.Find(NoticeCanvasName) != null) return;
+        var canvas = Ui.Canvas(world, NoticeCanvasName, 50);
+        world.DontDestroyOnLoad(canvas);
+        var overlay = Overlay(canvas, "Notice", new Vec2(500, 420), out var panel);
+        var notice = canvas.AddComponent<StoreNotice>();
+        notice.Panel = overlay;
+        Ui.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = Ui.Gold;
+        notice.Message = Ui.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250));
+        Ui.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);
+    }
+
+    /// <summary>The closing circle of the walk: the window draws "Vignette" black outside its mask's scale.</summary>
+    static void Vignette(World world, StartPlayer walker)
+    {
+        var canvas = Ui.Canvas(world, "Vignette Canvas", 100);
+        var vignette = Ui.Fill(canvas, "Vignette");
+        var mask = Ui.Fill(vignette, "Mask");
+        mask.localScale = walker.VignetteOpen;
+        walker.VignetteMask = mask;
     }
 }

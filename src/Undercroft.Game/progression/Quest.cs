@@ -1,0 +1,115 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// One quest: counts a lifetime counter of the store up to <see cref="MaxCount"/>, plays its effect once the
+/// target is reached, and pays <see cref="Reward"/> coins when its button is pressed in the hub, handing over
+/// to <see cref="NextQuest"/>, the next quest of its chain.
+/// </summary>
+public class Quest : Behaviour
+{
+    public int ListNumber;
+    public bool InGame;
+    public string PlayerPrefCount = "";
+    public GameObject? NextQuest;
+    public string QuestName = "";
+    public int Count;
+    public int MaxCount;
+    public int Reward;
+    public bool Completed;
+    public GameObject? QuestCompletePrefab;
+    public AudioSource? SfxManager;
+    public AudioClip? QuestCompleteSound;
+    public Text? buttonText;
+    public Button? button;
+    public GameObject? mainCanvasTransform;
+    public GameObject? QuestShine;
+    public GameObject? UpgradeShine;
+
+    // The count the text shows now, so the text is only rebuilt when the count changes.
+    int? shownCount;
+
+    static readonly Colour Hidden = new(0, 0, 0, 0);
+
+    public override void Start()
+    {
+        UpgradeShine = world.Find("Upgrade Shine");
+        QuestShine = world.Find("Quest Shine");
+        if (Completed && QuestShine != null) Tint(QuestShine, Colour.white);
+        if (Store.ReadInt(Keys.NewGame) == 0) Store.WriteInt(PlayerPrefCount, 0);
+        mainCanvasTransform = world.FindObjectOfType<MainCanvas>()?.gameObject;
+        button = GetComponent<Button>();
+        buttonText = GetComponentInChildren<Text>();
+        bool current = Store.ReadInt(Keys.QuestNumber(ListNumber)) == 1;
+        gameObject.SetActive(current);
+        NextQuest?.SetActive(!current);
+    }
+
+    public override void Update()
+    {
+        if (Completed)
+        {
+            QuestShine = world.Find("Quest Shine");
+            if (QuestShine != null) Tint(QuestShine, Colour.white);
+        }
+        InGame = world.ActiveSceneIndex != 0;
+        Count = Store.ReadInt(PlayerPrefCount);
+        if (Count < MaxCount)
+        {
+            Completed = false;
+            if (shownCount != Count && buttonText != null)
+                buttonText.text = QuestName + " " + Num.Text(Count) + "/" + Num.Text(MaxCount);
+            shownCount = Count;
+            if (button != null) button.interactable = false;
+            return;
+        }
+        if (!Completed)
+        {
+            mainCanvasTransform = world.FindObjectOfType<MainCanvas>()?.gameObject;
+            // Without a canvas there is nowhere to show the effect; the quest still completes.
+            if (QuestCompletePrefab != null && mainCanvasTransform != null) world.Instantiate(QuestCompletePrefab, mainCanvasTransform);
+            SfxManager = world.FindObjectOfType<SoundEffectManager>()?.GetComponent<AudioSource>();
+            SfxManager?.PlayOneShot(QuestCompleteSound);
+            Completed = true;
+            if (buttonText != null) buttonText.text = QuestName + " (COMPLETE)";
+            shownCount = null;
+        }
+        if (button != null) button.interactable = !InGame;
+    }
+
+    public void QuestComplete()
+    {
+        Store.WriteInt(PlayerPrefCount, 0);
+        Store.AddInt(Keys.CoinCount, Reward);
+        Completed = false;
+        var next = NextQuest?.GetComponent<Quest>();
+        if (next != null)
+        {
+            next.Completed = false;
+            Store.WriteInt(next.PlayerPrefCount, 0);
+        }
+        NextQuest?.SetActive(true);
+        gameObject.SetActive(false);
+        Store.WriteInt(Keys.QuestNumber(ListNumber), 0);
+        if (next != null) Store.WriteInt(Keys.QuestNumber(next.ListNumber), 1);
+        if (QuestShine != null) Tint(QuestShine, Hidden);
+        world.FindObjectOfType<UiManager>()?.UpdateUi();
+        world.FindObjectOfType<SoundEffectManager>()?.PlayCoinSound();
+        UpgradeShine = world.Find("Upgrade Shine");
+        UpgradeShine?.SetActive(true);
+    }
+
+    public void ResetCount()
+    {
+        Completed = false;
+        Store.WriteInt(PlayerPrefCount, 0);
+    }
+
+    /// <summary>The shine is a picture on the interface or a sprite in the scene; either takes the colour.</summary>
+    static void Tint(GameObject shine, Colour colour)
+    {
+        var image = shine.GetComponent<Image>();
+        if (image != null) image.color = colour;
+        var sprite = shine.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.color = colour;
+    }
+}

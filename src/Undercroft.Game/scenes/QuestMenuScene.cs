@@ -1,0 +1,116 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The quest menu with its quests and its open button, on a canvas of its own that outlives scene loads.
+/// Both scenes build it; the first copy stays and later ones remove themselves (<see cref="QuestMenu"/>).
+/// </summary>
+public static class QuestMenuScene
+{
+    public const string CanvasName = "Quest Menu Canvas";
+    public const string MenuName = "Quest Menu";
+    public const int SortingOrder = 30;
+    /// <summary>Where the open button sits on every screen: the left edge, a little above the middle.</summary>
+    public static readonly Vec2 ButtonAnchor = new(0, 0.72f);
+
+    static readonly Vec3 Shown = new(0, 150, 0);
+    static readonly Vec3 Parked = new(0, -700, 0);
+    static readonly Colour Unlit = new(0, 0, 0, 0);
+
+    public static GameObject Build(World world)
+    {
+        var root = Ui.Canvas(world, CanvasName, SortingOrder);
+        root.AddComponent<QuestMenu>();
+
+        // The shine sits behind the button: a completed quest lights it, a claim puts it out.
+        var shine = Ui.Picture(root, "Quest Shine", "ui_glow", ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90));
+        shine.color = Unlit;
+        var open = Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20);
+        var toggler = open.gameObject.AddComponent<QuestButton>();
+        open.onClick.AddListener(toggler.ToggleQuestMenu);
+
+        var panel = Ui.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 560));
+        var menu = panel.AddComponent<Menu>();
+        menu.ActivePosition = Shown;
+        menu.InactivePosition = Parked;
+        Ui.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 50)).color = Ui.Gold;
+        Ui.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24)).color = Ui.DimText;
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 20), new Vec2(200, 56), toggler.ToggleQuestMenu);
+
+        var effect = CompletionEffect(world);
+        world.Assets.TryGetClip("quest_complete", out var sound);
+        var slot = 0;
+        foreach (var chain in Chains())
+        {
+            var quests = new List<Quest>();
+            foreach (var q in chain)
+                quests.Add(QuestSlot(panel, slot, q, effect, sound));
+            for (int i = 0; i < quests.Count; i++)
+                quests[i].NextQuest = quests[(i + 1) % quests.Count].gameObject;
+            slot++;
+        }
+        return root;
+    }
+
+    readonly record struct QuestData(int ListNumber, string Counter, string Name, int Target, int Reward);
+
+    /// <summary>
+    /// Three rings, one shown slot each; every lifetime counter is counted by one quest. The first ring holds a
+    /// seventh quest, so its chain key is not among the new-game values: it comes straight after list number 1
+    /// and is created after it, so that after a reset quest 1's start hides it before it can claim the slot.
+    /// </summary>
+    static QuestData[][] Chains() =>
+    [
+        [
+            new(1, Keys.KillCount, "SLAYER", 15, 15),
+            new(7, Keys.ArrowKills, "SHARPSHOOTER", 5, 20),
+            new(4, Keys.ChestCount, "TREASURE HUNTER", 8, 15),
+        ],
+        [
+            new(2, Keys.LevelsCompleted, "DELVER", 5, 20),
+            new(5, Keys.LevelUpCount, "VETERAN", 8, 20),
+        ],
+        [
+            new(3, Keys.ArrowsFired, "ARCHER", 10, 10),
+            new(6, Keys.PotionsUsed, "ALCHEMIST", 3, 10),
+        ],
+    ];
+
+    static Quest QuestSlot(GameObject panel, int slot, QuestData data, GameObject effect, AudioClip? sound)
+    {
+        var button = Ui.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, new Vec2(0.5f, 1),
+            new Vec2(0, -104 - slot * 116), new Vec2(440, 100), fontSize: 22);
+        button.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, 14);
+        Ui.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", 16, new Vec2(0.5f, 0),
+            new Vec2(0, 12), new Vec2(400, 24)).color = Ui.Gold;
+        var quest = button.gameObject.AddComponent<Quest>();
+        quest.ListNumber = data.ListNumber;
+        quest.PlayerPrefCount = data.Counter;
+        quest.QuestName = data.Name;
+        quest.MaxCount = data.Target;
+        quest.Reward = data.Reward;
+        quest.QuestCompletePrefab = effect;
+        quest.QuestCompleteSound = sound;
+        button.onClick.AddListener(quest.QuestComplete);
+        return quest;
+    }
+
+    /// <summary>The banner template a completed quest shows over the interface.</summary>
+    static GameObject CompletionEffect(World world)
+    {
+        var banner = new GameObject("Quest Complete");
+        banner.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.62f), new Vec2(0.5f, 0.62f), Vec2.zero, new Vec2(420, 80));
+        var image = banner.AddComponent<Image>();
+        if (world.Assets.TryGetSprite("ui_panel", out var panel)) image.sprite = panel;
+        image.sliceBorder = 4;
+        image.raycastTarget = false;
+        banner.AddComponent<QuestCompleteEffect>();
+        var caption = new GameObject("Text");
+        caption.SetParent(banner, keepWorldPosition: false);
+        caption.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+        var text = caption.AddComponent<Text>();
+        text.text = "QUEST COMPLETE!";
+        text.fontSize = 32;
+        text.color = Ui.Gold;
+        return banner;
+    }
+}

@@ -1,0 +1,58 @@
+using Undercroft.Platform;
+using Undercroft.Tests.Platform;
+
+namespace Undercroft.Tests.Hub;
+
+public class HubSceneTests
+{
+    [Fact]
+    public void ResetProgress_AsksFirst_AndOnlyTheConfirmationResets_LeavingTutorialAndVolumes()
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        h.Store.WriteInt(Keys.CoinCount, 300);
+        h.Store.WriteInt(Keys.BaseHealth, 18);
+        h.World.Get<Slider>("Music Slider").value = 0.4f;
+        h.Click(h.World.Named("Settings Button"));
+        h.Click(h.World.Named("Reset Progress"));
+        Assert.True(h.World.Named("Confirm Reset").activeSelf);
+        Assert.Equal(300, h.Store.ReadInt(Keys.CoinCount));
+        h.Click(h.World.Named("Cancel"));
+        Assert.Equal((false, 300), (h.World.Named("Confirm Reset").activeSelf, h.Store.ReadInt(Keys.CoinCount)));
+
+        h.Click(h.World.Named("Reset Progress"));
+        h.Click(h.World.Named("Reset"));
+        h.Step();
+        Assert.Equal((0, 10, 1, 0.4f), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.BaseHealth),
+            h.Store.ReadInt(Keys.Tutorial), h.Store.ReadFloat(Keys.MusicVolume)));
+        Assert.Equal(("x0", false), (h.World.TextOf("Coin Counter"), h.World.Named("Tutorial").activeSelf));
+    }
+
+    [Fact]
+    public void ADamagedStore_IsExplainedInTheHub_UntilThePlayerPressesOk()
+    {
+        using var folder = new StoreTempFolder();
+        File.WriteAllText(folder.StoreFile, "this is not a progress store");
+        using var log = new Log();
+        var store = ProgressStore.Open(folder.Path, log);
+        using var h = HubWorld.Start(tutorialDone: true, store: store);
+        h.Step();
+        var notice = h.World.Named("Notice");
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal(store.Notice, h.World.TextOf("Message"));
+        h.Click(h.World.Named("OK"));
+        Assert.False(notice.activeSelf);
+        h.World.LoadScene(GameWorld.DungeonIndex);
+        h.Step();
+        h.World.LoadScene(GameWorld.HubIndex);
+        h.Step(2);
+        Assert.False(h.World.Named("Notice").activeSelf);
+    }
+
+    [Fact]
+    public void AHealthyStore_ShowsNoNotice()
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        h.Step();
+        Assert.False(h.World.Named("Notice").activeSelf);
+    }
+}

@@ -1,0 +1,26 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Hub;
+
+/// <summary>The real game's scenes, started at the hub, and lookups that also see hidden objects.</summary>
+internal static class HubWorld
+{
+    /// <summary>The hub's first frame; with <paramref name="tutorialDone"/> the player has closed the tutorial before.</summary>
+    public static Harness Start(bool tutorialDone = false, ProgressStore? store = null)
+    {
+        var h = new Harness(gameScenes: true, store: store);
+        if (tutorialDone) h.Store.WriteInt(Keys.Tutorial, 1);
+        h.World.LoadSceneNow(GameWorld.HubIndex);
+        h.Step();
+        return h;
+    }
+
+    /// <summary>The live object with this name, shown or hidden.</summary>
+    public static GameObject Named(this World world, string name) =>
+        world.Objects.Single(o => o.name == name && o.IsAlive());
+
+    public static T Get<T>(this World world, string name) where T : class =>
+        world.Named(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
+
+    public static string TextOf(this World world, string name) => world.Get<Text>(name).text;
+}
