@@ -39,16 +39,18 @@ sealed class DeviceInput
         new(Action.Screenshot, PlatformKey.F12, [KeyboardKey.F12], []),
     ];
 
-    const int Gamepad = 0;
     const float StickOn = 0.55f, StickOff = 0.3f;
 
     readonly Binding[] bindings = Bindings();
+    readonly IDevices devices;
     bool fingerDown;
     Vector2 lastFinger;
     // The stick acts like a D-pad: a push past the threshold is one press, until it comes back.
     PlatformKey stickHeld = PlatformKey.None;
     readonly Dictionary<int, Vector2> extraFingers = new();
     readonly List<int> liftedFingers = new();
+
+    public DeviceInput(IDevices devices) { this.devices = devices; }
 
     /// <summary>F11 went down this frame: the window toggles fullscreen.</summary>
     public bool FullscreenPressed { get; private set; }
@@ -64,13 +66,13 @@ sealed class DeviceInput
         FullscreenPressed = false;
         ScreenshotPressed = false;
         if (!focused) { ReleaseHeldKeys(input); return; }
-        bool pad = Raylib.IsGamepadAvailable(Gamepad);
+        bool pad = devices.GamepadAvailable;
         foreach (var b in bindings)
         {
             bool down = false, held = false;
-            foreach (var k in b.Keys) { down |= Raylib.IsKeyPressed(k); held |= Raylib.IsKeyDown(k); }
+            foreach (var k in b.Keys) { down |= devices.KeyPressed(k); held |= devices.KeyDown(k); }
             if (pad)
-                foreach (var g in b.Buttons) { down |= Raylib.IsGamepadButtonPressed(Gamepad, g); held |= Raylib.IsGamepadButtonDown(Gamepad, g); }
+                foreach (var g in b.Buttons) { down |= devices.ButtonPressed(g); held |= devices.ButtonDown(g); }
             if (down)
             {
                 input.PressKey(b.Key);
@@ -84,13 +86,13 @@ sealed class DeviceInput
 
     void WriteMouse(InputState input, int height, bool focused)
     {
-        var m = Raylib.GetMousePosition();
+        var m = devices.MousePosition;
         var p = new Vec2(m.X, height - m.Y);
-        input.PointerPresent = focused && Raylib.IsCursorOnScreen();
+        input.PointerPresent = focused && devices.CursorOnScreen;
         input.PointerPosition = p;
-        bool pressed = focused && Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool held = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        bool pressed = focused && devices.MousePressed;
+        bool held = focused && devices.MouseDown;
+        bool released = devices.MouseReleased;
         input.PrimaryDown = pressed;
         input.PrimaryHeld = held;
         input.PrimaryUp = released && fingerDown;
@@ -113,13 +115,13 @@ sealed class DeviceInput
     /// <summary>raylib reports the mouse as touch point 0 on the desktop; further points are real extra fingers.</summary>
     void WriteExtraTouches(InputState input, int height)
     {
-        int n = Raylib.GetTouchPointCount();
+        int n = devices.TouchCount;
         liftedFingers.Clear();
         foreach (var id in extraFingers.Keys) liftedFingers.Add(id);
         for (int i = 1; i < n; i++)
         {
-            int id = Raylib.GetTouchPointId(i) + 1;
-            var at = Raylib.GetTouchPosition(i);
+            int id = devices.TouchId(i) + 1;
+            var at = devices.TouchPosition(i);
             var p = new Vec2(at.X, height - at.Y);
             if (extraFingers.TryGetValue(id, out var before))
             {
@@ -139,8 +141,8 @@ sealed class DeviceInput
 
     void WriteStick(InputState input)
     {
-        float x = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX);
-        float y = Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY);
+        float x = devices.Axis(GamepadAxis.LeftX);
+        float y = devices.Axis(GamepadAxis.LeftY);
         float strongest = MathF.Max(MathF.Abs(x), MathF.Abs(y));
         if (stickHeld != PlatformKey.None && strongest < StickOff) stickHeld = PlatformKey.None;
         if (stickHeld == PlatformKey.None && strongest > StickOn)

@@ -17,6 +17,11 @@ static class WindowRunner
 
     public static int Run(GameSession session, Options o)
     {
+        if (!DisplayProbe.CanOpenWindow(out var reason))
+        {
+            Console.Error.WriteLine($"undercroft: {reason} Start the game on a desktop, or use --headless.");
+            return 1;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.InitWindow(o.Width, o.Height, "Undercroft");
@@ -48,7 +53,7 @@ static class WindowRunner
     static void Loop(GameSession session, Options o, FrameRenderer renderer)
     {
         var world = session.World;
-        var input = new DeviceInput();
+        var input = new DeviceInput(new RaylibDevices());
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         // A run with --frames is scripted: fixed steps, so the same seed draws the same pictures.

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+using Undercroft.Input;
+using Undercroft.Platform;
+using Xunit;
+using Key = Undercroft.Platform.Key;
+using Touch = Undercroft.Platform.Touch;
+
+namespace Undercroft.Tests.Input;
+
+public class DeviceInputTests
+{
+    const int W = 540, H = 960;
+    readonly FakeDevices devices = new();
+    readonly InputState input = new();
+    readonly DeviceInput edge;
+
+    public DeviceInputTests() { edge = new DeviceInput(devices); }
+
+    void Frame(bool focused = true)
+    {
+        input.ClearFrame();
+        edge.Write(input, W, H, focused);
+        devices.NextFrame();
+    }
+
+    Touch OnlyTouch()
+    {
+        Assert.Equal(1, input.touchCount);
+        return input.GetTouch(0);
+    }
+
+    [Fact]
+    public void LeftButtonDrag_IsOneFinger_BeganMovedStationaryEnded_InBottomLeftPixels()
+    {
+        devices.Mouse = new Vector2(100, 900);
+        devices.Pressed = devices.Down = true;
+        Frame();
+        var t = OnlyTouch();
+        Assert.Equal((0, TouchPhase.Began, new Vec2(100, 60)), (t.fingerId, t.phase, t.position));
+        Assert.True(input.PrimaryDown && input.PrimaryHeld && input.PointerPresent);
+        Assert.Equal(new Vec2(100, 60), input.PointerPosition);
+
+        devices.Mouse = new Vector2(300, 900);
+        Frame();
+        Assert.Equal((TouchPhase.Moved, new Vec2(300, 60)), (OnlyTouch().phase, OnlyTouch().position));
+        Assert.False(input.PrimaryDown);
+
+        Frame();
+        Assert.Equal(TouchPhase.Stationary, OnlyTouch().phase);
+
+        devices.Down = false;
+        devices.Released = true;
+        Frame();
+        Assert.Equal(TouchPhase.Ended, OnlyTouch().phase);
+        Assert.True(input.PrimaryUp);
+        Assert.False(input.PrimaryHeld);
+
+        Frame();
+        Assert.Equal(0, input.touchCount);
+        Assert.False(input.PrimaryUp);
+    }
+
+    [Fact]
+    public void FocusLost_WhileHeld_CancelsTheTouch_AndHidesThePointer()
+    {
+        devices.Mouse = new Vector2(10, 10);
+        devices.Pressed = devices.Down = true;
+        Frame();
+        Frame(focused: false);
+        Assert.Equal(TouchPhase.Canceled, OnlyTouch().phase);
+        Assert.False(input.PointerPresent);
+        Frame(focused: false);
+        Assert.Equal(0, input.touchCount);
+    }
+
+    [Fact]
+    public void ExtraTouchPoints_AreFurtherFingers_WithTheirOwnPhases()
+    {
+        devices.Touches.Add((0, new Vector2(5, 5)));
+        devices.Touches.Add((3, new Vector2(50, 950)));
+        Frame();
+        var t = OnlyTouch();
+        Assert.Equal((4, TouchPhase.Began, new Vec2(50, 10)), (t.fingerId, t.phase, t.position));
+        devices.Touches[1] = (3, new Vector2(60, 950));
+        Frame();
+        Assert.Equal(TouchPhase.Moved, OnlyTouch().phase);
+        devices.Touches.RemoveAt(1);
+        Frame();
+        Assert.Equal((4, TouchPhase.Ended), (OnlyTouch().fingerId, OnlyTouch().phase));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Up, Key.Up)]
+    [InlineData(KeyboardKey.Down, Key.Down)]
+    [InlineData(KeyboardKey.Left, Key.Left)]
+    [InlineData(KeyboardKey.Right, Key.Right)]
+    [InlineData(KeyboardKey.W, Key.W)]
+    [InlineData(KeyboardKey.A, Key.A)]
+    [InlineData(KeyboardKey.S, Key.S)]
+    [InlineData(KeyboardKey.D, Key.D)]
+    [InlineData(KeyboardKey.Equal, Key.Equals)]
+    [InlineData(KeyboardKey.N, Key.N)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.H, Key.H)]
+    [InlineData(KeyboardKey.B, Key.B)]
+    [InlineData(KeyboardKey.F11, Key.F11)]
+    [InlineData(KeyboardKey.F12, Key.F12)]
+    public void Keys_BecomeTheGamesKeys_DownOnceAndHeldWhileDown(KeyboardKey device, Key game)
+    {
+        devices.KeysPressed.Add(device);
+        devices.KeysDown.Add(device);
+        Frame();
+        Assert.True(input.GetKeyDown(game));
+        Assert.True(input.GetKey(game));
+        Frame();
+        Assert.False(input.GetKeyDown(game));
+        Assert.True(input.GetKey(game));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.F11, true, false)]
+    [InlineData(KeyboardKey.F12, false, true)]
+    [InlineData(KeyboardKey.Up, false, false)]
+    public void WindowKeys_RaiseTheWindowsOwnFlags_ForOneFrame(KeyboardKey device, bool fullscreen, bool screenshot)
+    {
+        devices.KeysPressed.Add(device);
+        Frame();
+        Assert.Equal((fullscreen, screenshot), (edge.FullscreenPressed, edge.ScreenshotPressed));
+        Frame();
+        Assert.False(edge.FullscreenPressed || edge.ScreenshotPressed);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftFaceUp, Key.Up)]
+    [InlineData(GamepadButton.LeftFaceDown, Key.Down)]
+    [InlineData(GamepadButton.LeftFaceLeft, Key.Left)]
+    [InlineData(GamepadButton.LeftFaceRight, Key.Right)]
+    [InlineData(GamepadButton.RightFaceDown, Key.H)]
+    [InlineData(GamepadButton.RightFaceLeft, Key.B)]
+    [InlineData(GamepadButton.MiddleRight, Key.Escape)]
+    public void GamepadButtons_BecomeTheGamesKeys(GamepadButton button, Key game)
+    {
+        devices.Pad = true;
+        devices.ButtonsPressed.Add(button);
+        Frame();
+        Assert.True(input.GetKeyDown(game));
+        devices.Pad = false;
+        devices.ButtonsPressed.Add(button);
+        Frame();
+        Assert.False(input.GetKeyDown(game));
+    }
+
+    [Fact]
+    public void Stick_PushedPastItsThreshold_PressesOnce_UntilItComesBack()
+    {
+        devices.Pad = true;
+        devices.StickY = -0.9f;
+        Frame();
+        Assert.True(input.GetKeyDown(Key.Up));
+        Frame();
+        Assert.False(input.GetKeyDown(Key.Up));
+        Assert.True(input.GetKey(Key.Up));
+        devices.StickY = 0;
+        Frame();
+        devices.StickX = 0.8f;
+        Frame();
+        Assert.True(input.GetKeyDown(Key.Right));
+        Assert.False(input.GetKey(Key.Up));
+    }
+
+    [Fact]
+    public void WithoutFocus_NoKeyReachesTheGame_AndHeldKeysAreLetGo()
+    {
+        devices.KeysDown.Add(KeyboardKey.Up);
+        devices.KeysPressed.Add(KeyboardKey.Up);
+        Frame();
+        Assert.True(input.GetKey(Key.Up));
+        devices.KeysPressed.Add(KeyboardKey.H);
+        Frame(focused: false);
+        Assert.False(input.GetKeyDown(Key.H));
+        Assert.False(input.GetKey(Key.Up));
+    }
+}

@@ -1,0 +1,75 @@
+using Undercroft.Platform;
+using Xunit;
+
+namespace Undercroft.Tests.Window;
+
+/// <summary>The real program in a real (or virtual) window: what it draws, at several window sizes.</summary>
+public sealed class WindowProgramTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("undercroft-window-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(300, 420)]
+    public void Screenshot_HasTheWindowsSize_IsNotBlank_AndShowsTheTextsWhereTheLayoutPutsThem(int width, int height)
+    {
+        const int frames = 20;
+        var shot = Path.Combine(dir, "shot.png");
+        var run = GameProgram.Run(dir, "--seed", "7", "--frames", frames.ToString(), "--size", $"{width}x{height}", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        var counts = new Dictionary<(byte, byte, byte), int>();
+        int samples = 0;
+        for (int y = 0; y < height; y += 2)
+            for (int x = 0; x < width; x += 2)
+            {
+                var (r, g, b, _) = png[x, y];
+                counts[(r, g, b)] = counts.GetValueOrDefault((r, g, b)) + 1;
+                samples++;
+            }
+        int others = samples - counts.Values.Max();
+        Assert.True(counts.Count >= 3 && others > samples / 200, $"the picture is blank: {counts.Count} colours, {others} of {samples} pixels off the background");
+
+        // The same seed and frames without a window say where every text must be.
+        using var same = new Harness(seed: 7, width: width, height: height, gameScenes: true);
+        same.World.LoadSceneNow(GameWorld.HubIndex);
+        same.Step(frames);
+        var shown = ScreenLayout.Texts(same.World).Where(t => ScreenLayout.Intersects(t.Window, width, height)).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var label in shown)
+        {
+            Assert.True(ScreenLayout.Inside(label.Window, width, height), $"'{label.Text}' ({label.Name}) runs off the {width}x{height} window: {label.Window}");
+            if (label.Covered || label.Colour.a < 1) continue;
+            Assert.True(PixelsOfColour(png, label.Window, label.Colour) > 0, $"'{label.Text}' ({label.Name}) is not drawn in {label.Window}");
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplay_TheProgramSaysSo_AndExits()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = GameProgram.RunWithoutDisplay(dir, "--frames", "1");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--headless", run.Errors);
+    }
+
+    static int PixelsOfColour(PngImage png, Rect r, Colour c)
+    {
+        int found = 0;
+        byte R = (byte)MathF.Round(c.r * 255), G = (byte)MathF.Round(c.g * 255), B = (byte)MathF.Round(c.b * 255);
+        for (int y = Math.Max(0, (int)r.y); y < Math.Min(png.Height, (int)(r.y + r.height) + 1); y++)
+            for (int x = Math.Max(0, (int)r.x); x < Math.Min(png.Width, (int)(r.x + r.width) + 1); x++)
+            {
+                var (pr, pg, pb, _) = png[x, y];
+                if (Math.Abs(pr - R) <= 12 && Math.Abs(pg - G) <= 12 && Math.Abs(pb - B) <= 12) found++;
+            }
+        return found;
+    }
+}
