@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Undercroft.Autoplay;
 using Undercroft.Platform;
 
 namespace Undercroft;
@@ -6,26 +7,30 @@ namespace Undercroft;
 /// <summary>The frame loop with no window and no sound: fixed frames as fast as the machine allows.</summary>
 static class Headless
 {
-    public static int Run(GameSession session, Options o)
+    public static int Run(GameSession session, Options o, TextWriter output)
     {
         var world = session.World;
         world.Input.SetScreenSize(o.Width, o.Height);
         world.LoadSceneNow(GameWorld.HubIndex);
         long frames = o.Frames < 0 ? 600 : o.Frames;
+        var bot = o.Autoplay ? new AutoPlayer(world) : null;
+        var view = bot?.View ?? new GameView(world);
         long run = 0;
         for (; run < frames && !world.QuitRequested; run++)
         {
-            world.Input.ClearFrame();
+            if (bot != null) bot.Apply(); else world.Input.ClearFrame();
             world.Step(o.Dt);
+            view.AfterFrame();
         }
-        WriteSummary(Console.Out, session, run);
+        WriteSummary(output, session, view, run);
         return 0;
     }
 
     /// <summary>One JSON object on standard output describing the run.</summary>
-    public static void WriteSummary(TextWriter output, GameSession session, long frames)
+    public static void WriteSummary(TextWriter output, GameSession session, GameView view, long frames)
     {
         var world = session.World;
+        var stats = view.Stats;
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
         {
@@ -34,6 +39,14 @@ static class Headless
             w.WriteNumber("scene", world.ActiveSceneIndex);
             w.WriteNumber("exceptions", world.ExceptionCount);
             w.WriteString("dataDir", session.DataDir);
+            w.WriteNumber("dungeonLevel", view.DungeonLevel);
+            w.WriteNumber("deepestLevel", view.DeepestLevel);
+            w.WriteNumber("levelsCompleted", stats.levelsCompleted);
+            w.WriteNumber("deaths", stats.deaths);
+            w.WriteNumber("revives", stats.revives);
+            w.WriteNumber("kills", stats.kills);
+            w.WriteNumber("chestsOpened", stats.chestsOpened);
+            w.WriteNumber("coins", world.Store.ReadInt(Keys.CoinCount));
             w.WriteStartArray("ui");
             foreach (var obj in world.Objects)
             {

@@ -9,12 +9,18 @@ namespace Undercroft.Autoplay;
 public sealed class AutoPlayer
 {
     readonly GameView view;
+    readonly DungeonPilot dungeon;
     public InputQueue Input { get; } = new();
 
     /// <summary>While set the bot keeps its hands off (the bench's quiet frames).</summary>
     public bool Hold { get; set; }
 
-    public AutoPlayer(World world) { view = new GameView(world); }
+    public AutoPlayer(World world)
+    {
+        view = new GameView(world);
+        var hands = new Hands(world, Input);
+        dungeon = new DungeonPilot(view, hands);
+    }
 
     public GameView View => view;
 
@@ -29,5 +35,7 @@ public sealed class AutoPlayer
     public void Decide()
     {
         if (Hold || !Input.IsEmpty) return;
+        view.Refresh();
+        if (view.InDungeon) dungeon.Decide();
     }
 }
