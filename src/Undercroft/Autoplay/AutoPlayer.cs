@@ -10,6 +10,7 @@ public sealed class AutoPlayer
 {
     readonly GameView view;
     readonly DungeonPilot dungeon;
+    readonly HubPilot hub;
     public InputQueue Input { get; } = new();
 
     /// <summary>While set the bot keeps its hands off (the bench's quiet frames).</summary>
@@ -20,6 +21,7 @@ public sealed class AutoPlayer
         view = new GameView(world);
         var hands = new Hands(world, Input);
         dungeon = new DungeonPilot(view, hands);
+        hub = new HubPilot(view, hands);
     }
 
     public GameView View => view;
@@ -37,5 +39,6 @@ public sealed class AutoPlayer
         if (Hold || !Input.IsEmpty) return;
         view.Refresh();
         if (view.InDungeon) dungeon.Decide();
+        else if (view.InHub) hub.Decide();
     }
 }
