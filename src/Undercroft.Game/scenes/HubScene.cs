@@ -11,7 +11,7 @@ public static class HubScene
     /// <summary>The gate in the back wall, and the spot in it the figure walks to.</summary>
     public static readonly Vec3 EntrancePosition = new(0, 0, 2.25f);
     public static readonly Vec3 ExitPosition = new(0, 0, 1.6f);
-    public static readonly Vec3 FigureStart = new(0, 0, -2.6f);
+    public static readonly Vec3 FigureStart = new(0, 0, -2.2f);
     public static readonly Vec3 ShopkeeperPosition = new(-1.75f, 0, -0.4f);
 
     readonly record struct Offer(UpgradeButton.UpgradeType Type, string Title, string Unit, int Cost, int Increase);
@@ -41,10 +41,10 @@ public static class HubScene
 
         var ggm = world.CreateObject("Hub Manager").AddComponent<GlobalGameManager>();
 
-        Scenery(world, "Backdrop", "hub_backdrop", Vec3.zero, -10);
-        Scenery(world, "Entrance", "hub_entrance", EntrancePosition, -5);
-        var shopkeeper = Scenery(world, "Shopkeeper", "hub_npc", ShopkeeperPosition, 4);
-        var walker = Scenery(world, "Hub Figure", "hub_figure", FigureStart, 5).AddComponent<StartPlayer>();
+        Scenery(world, "Backdrop", SpriteNames.HubBackdrop, Vec3.zero, -10);
+        Scenery(world, "Entrance", SpriteNames.HubEntrance, EntrancePosition, -5);
+        var shopkeeper = Scenery(world, "Shopkeeper", SpriteNames.HubNpc, ShopkeeperPosition, 4);
+        var walker = Scenery(world, "Hub Figure", SpriteNames.HubFigure, FigureStart, 5).AddComponent<StartPlayer>();
         walker.GGM = ggm;
         walker.ExitPosition = ExitPosition;
         walker.VignetteOpen = Vec3.one;
@@ -57,7 +57,7 @@ public static class HubScene
         var settingsButton = Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20);
 
         // The shine glows behind the shop button while something is affordable.
-        var upgradeShine = Ui.Picture(canvas, "Upgrade Shine", "ui_glow", new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100));
+        var upgradeShine = Ui.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100));
         upgradeShine.color = Ui.Gold;
         upgradeShine.gameObject.SetActive(false);
         var shopButton = Ui.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60));
@@ -66,11 +66,12 @@ public static class HubScene
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
 
-        // Overlays last, so they draw over everything above.
-        var shop = Shop(canvas, out int cheapest);
+        // Overlays on a canvas of their own, over the quest button too.
+        var overlays = Ui.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5);
+        var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(() => shop.SetActive(true));
-        var settings = Settings(canvas, ggm);
+        var settings = Settings(overlays, ggm);
         settingsButton.onClick.AddListener(() => settings.SetActive(true));
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
@@ -93,10 +94,10 @@ public static class HubScene
     static void Counters(GameObject canvas, GlobalGameManager ggm)
     {
         var bar = Ui.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
-        ggm.CoinCounter = Counter(bar, 0, "icon_coin", "Coin Counter");
-        ggm.CrystalCounter = Counter(bar, 1, "icon_crystal", "Crystal Counter");
-        ggm.ArrowCounter = Counter(bar, 2, "icon_arrow", "Arrow Counter");
-        ggm.BowDamageCounter = Counter(bar, 3, "icon_bow", "Bow Damage Counter");
+        ggm.CoinCounter = Counter(bar, 0, SpriteNames.IconCoin, "Coin Counter");
+        ggm.CrystalCounter = Counter(bar, 1, SpriteNames.IconCrystal, "Crystal Counter");
+        ggm.ArrowCounter = Counter(bar, 2, SpriteNames.IconArrow, "Arrow Counter");
+        ggm.BowDamageCounter = Counter(bar, 3, SpriteNames.IconBow, "Bow Damage Counter");
     }
 
     static Text Counter(GameObject bar, int slot, string icon, string name)
@@ -111,7 +112,7 @@ public static class HubScene
     {
         var shade = Ui.Fill(canvas, name);
         var dim = shade.AddComponent<Image>();
-        if (canvas.World!.Assets.TryGetSprite("white", out var white)) dim.sprite = white;
+        if (canvas.World!.Assets.TryGetSprite(SpriteNames.White, out var white)) dim.sprite = white;
         dim.color = new Colour(0, 0, 0, 0.6f);
         panel = Ui.Panel(shade, name + " Panel", new Vec2(0.5f, 0.5f), Vec2.zero, panelSize);
         shade.SetActive(false);
@@ -186,22 +187,23 @@ public static class HubScene
     static void Tutorial(World world)
     {
         var canvas = Ui.Canvas(world, "Tutorial Canvas", 40);
-        var overlay = Overlay(canvas, "Tutorial", new Vec2(500, 760), out var panel);
+        var overlay = Overlay(canvas, "Tutorial", new Vec2(510, 800), out var panel);
         overlay.SetActive(true);
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
         Ui.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = Ui.Gold;
         string[] lines =
         [
-            "Tap or click a room next to you to walk into it.",
-            "Or drag towards it, or press the arrow keys.",
-            "Tap an enemy's room to fight it with your sword.",
-            "The bow button swaps to the bow: arrows strike\nfrom a room away while you have arrows.",
-            "The potion button drinks a potion and heals you.",
-            "Find the key, then walk onto the exit to go\ndown a level. Every tenth level is a checkpoint.",
-            "Coins buy upgrades in the shop; quests pay\ncoins, claimed here in the hub.",
+            "Tap or click a room beside you\nto walk into it.",
+            "Or drag towards it, or press\nthe arrow keys.",
+            "Tap an enemy's room to fight it\nwith your sword.",
+            "The bow button swaps sword and bow:\narrows strike from a room away.",
+            "The potion button drinks a potion\nand heals you.",
+            "Find the key, then step onto the\nexit to go down a level.",
+            "Every tenth level is a checkpoint\nthat later runs can start from.",
+            "Coins buy upgrades in the shop.\nQuests pay coins, claimed in the hub.",
         ];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -84 - i * 84), new Vec2(460, 76));
+            Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(470, 64));
         Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(220, 60), () =>
         {
             tutorial.FinishTutorial();
@@ -223,12 +225,15 @@ public static class HubScene
         Ui.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);
     }
 
-    /// <summary>The closing circle of the walk: the window draws "Vignette" black outside its mask's scale.</summary>
+    /// <summary>
+    /// The closing circle of the walk: a round opening, black around it and over the rest of the screen.
+    /// Open, the opening is wider than the screen's diagonal, so nothing of it shows.
+    /// </summary>
     static void Vignette(World world, StartPlayer walker)
     {
         var canvas = Ui.Canvas(world, "Vignette Canvas", 100);
         var vignette = Ui.Fill(canvas, "Vignette");
-        var mask = Ui.Fill(vignette, "Mask");
+        var mask = Ui.Picture(vignette, "Mask", SpriteNames.VignetteMask, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(1500, 1500)).gameObject;
         mask.localScale = walker.VignetteOpen;
         walker.VignetteMask = mask;
     }

@@ -22,7 +22,7 @@ public static class QuestMenuScene
         root.AddComponent<QuestMenu>();
 
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
-        var shine = Ui.Picture(root, "Quest Shine", "ui_glow", ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90));
+        var shine = Ui.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90));
         shine.color = Unlit;
         var open = Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20);
         var toggler = open.gameObject.AddComponent<QuestButton>();
@@ -37,7 +37,7 @@ public static class QuestMenuScene
         Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 20), new Vec2(200, 56), toggler.ToggleQuestMenu);
 
         var effect = CompletionEffect(world);
-        world.Assets.TryGetClip("quest_complete", out var sound);
+        world.Assets.TryGetClip(ClipNames.QuestComplete, out var sound);
         var slot = 0;
         foreach (var chain in Chains())
         {
@@ -100,7 +100,7 @@ public static class QuestMenuScene
         var banner = new GameObject("Quest Complete");
         banner.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.62f), new Vec2(0.5f, 0.62f), Vec2.zero, new Vec2(420, 80));
         var image = banner.AddComponent<Image>();
-        if (world.Assets.TryGetSprite("ui_panel", out var panel)) image.sprite = panel;
+        if (world.Assets.TryGetSprite(SpriteNames.UiPanel, out var panel)) image.sprite = panel;
         image.sliceBorder = 4;
         image.raycastTarget = false;
         banner.AddComponent<QuestCompleteEffect>();
