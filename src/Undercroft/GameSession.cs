@@ -15,6 +15,8 @@ sealed class GameSession : IDisposable
         DataDir = dataDir; Log = log; Store = store; World = world;
     }
 
+    public const string LogName = "undercroft.log";
+
     /// <summary>Opens everything; a store locked by another copy throws, with the message for the player.</summary>
     public static GameSession Open(Options o)
     {
@@ -23,16 +25,23 @@ sealed class GameSession : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log.OpenFile(Path.Combine(dataDir, "undercroft.log"));
+            log.OpenFile(Path.Combine(dataDir, LogName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"The data folder {dataDir} cannot be used ({e.Message}); progress will not be kept.");
+            // The store says so to the player in a moment; this is the detail for a verbose run.
+            log.Info($"The data folder {dataDir} cannot be used: {e.Message}");
         }
         log.Info($"Undercroft {Version} starting; data folder {dataDir}, seed {o.Seed}.");
         ProgressStore store;
         try { store = ProgressStore.Open(dataDir, log); }
-        catch { log.Dispose(); throw; }
+        catch (StoreLockedException e)
+        {
+            // Logged with Info: an error line would also reach standard error, where the program says it itself.
+            log.Info("Refused to start: " + e.Message);
+            log.Dispose();
+            throw;
+        }
         var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), o.Seed);
         return new GameSession(dataDir, log, store, world);
     }

@@ -58,18 +58,18 @@ sealed class Options
                 case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":
                     o.DataDir = Value();
-                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder."; return null; }
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder, such as --data-dir saves."; return null; }
                     break;
                 case "--screenshot":
                     o.Screenshot = Value();
-                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name."; return null; }
+                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name, such as --screenshot shot.png."; return null; }
                     break;
                 case "--seed":
-                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number."; return null; }
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number, such as --seed 42."; return null; }
                     o.SeedGiven = true;
                     break;
                 case "--frames":
-                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0) { error = "--frames needs a whole number of 0 or more."; return null; }
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0) { error = "--frames needs a whole number of 0 or more, such as --frames 600."; return null; }
                     break;
                 case "--dt":
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.Dt) || !(o.Dt > 0) || o.Dt > 1) { error = "--dt needs a duration in seconds above 0 and at most 1, such as 0.0166."; return null; }
@@ -80,11 +80,11 @@ sealed class Options
                     var parts = v?.Split('x', 'X');
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out o.Width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out o.Height)
                         || o.Width < 1 || o.Height < 1 || o.Width > 16384 || o.Height > 16384)
-                    { error = "--size needs a width and height such as 540x960."; return null; }
+                    { error = "--size needs a width and height, such as --size 540x960."; return null; }
                     break;
                 }
                 default:
-                    error = $"Unknown option '{a}'. Run 'undercroft --help' to see the options.";
+                    error = $"There is no option '{a}'; run 'undercroft --help' to see the options.";
                     return null;
             }
         }

@@ -14,6 +14,8 @@ static class Program
         if (o == null)
         {
             errors.WriteLine($"undercroft: {error}");
+            int at = Array.IndexOf(args, "--data-dir");
+            LogOnly(at >= 0 && at + 1 < args.Length ? args[at + 1] : null, error!);
             return 2;
         }
         if (o.ShowHelp) { output.WriteLine(Options.Usage); return 0; }
@@ -26,9 +28,37 @@ static class Program
             errors.WriteLine($"undercroft: {e.Message}");
             return 3;
         }
+        catch (Exception e)
+        {
+            errors.WriteLine($"undercroft: Undercroft could not start because of an unexpected error ({e.Message}); " +
+                "please report it, with what you see above.");
+            return 1;
+        }
         using (session)
         {
-            return o.Headless ? Headless.Run(session, o, output) : Window.WindowRunner.Run(session, o);
+            try
+            {
+                return o.Headless ? Headless.Run(session, o, output) : Window.WindowRunner.Run(session, o);
+            }
+            catch (Exception e)
+            {
+                // Errors inside a frame are caught by the world; this is anything outside it.
+                session.Log.Info($"Undercroft stopped because of an unexpected error: {e}");
+                errors.WriteLine($"undercroft: Undercroft stopped because of an unexpected error ({e.Message}); " +
+                    $"your progress is saved, and the details are in {Path.Combine(session.DataDir, GameSession.LogName)}.");
+                return 1;
+            }
         }
+    }
+
+    // Why the game would not start goes in the log as well, where the data folder already exists (a typo makes
+    // no folders). Written as information: standard error has had its own line.
+    static void LogOnly(string? dataDir, string why)
+    {
+        string dir = DataFolder.Resolve(dataDir);
+        if (!Directory.Exists(dir)) return;
+        using var log = new Log();
+        log.OpenFile(Path.Combine(dir, GameSession.LogName));
+        log.Info($"Refused to start: {why}");
     }
 }

@@ -39,7 +39,16 @@ public sealed class Log : IDisposable
         {
             recent.Add(line);
             if (recent.Count > RecentLimit) recent.RemoveRange(0, recent.Count - RecentLimit);
-            try { file?.WriteLine($"{DateTime.UtcNow:O} {level}: {line}"); } catch (IOException) { }
+            try
+            {
+                // Another copy of the game may append to the same log: write at its end, not where ours was.
+                if (file != null)
+                {
+                    file.BaseStream.Seek(0, SeekOrigin.End);
+                    file.WriteLine($"{DateTime.UtcNow:O} {level}: {line}");
+                }
+            }
+            catch (IOException) { }
             if (Verbose || level != "info") Console.Error.WriteLine($"undercroft: {(level == "info" ? "" : level + ": ")}{line}");
         }
     }

@@ -49,8 +49,8 @@ public sealed class ProgressStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            store.Unsaved($"Progress cannot be saved: the folder {dataDir} is not writable. Progress made now will be " +
-                "lost when the game closes; start it with --data-dir to use another folder.", e.Message);
+            store.Unsaved($"Progress cannot be saved because the folder {dataDir} is not writable, so what you do now is lost " +
+                "when the game closes; start it with --data-dir to use another folder.", e.Message);
             return store;
         }
         store.Attach(Path.Combine(dataDir, FileName));
@@ -98,16 +98,16 @@ public sealed class ProgressStore : IDisposable
             {
                 case StoreFileState.Newer:
                     Unsaved("Your saved progress was made by a newer version of Undercroft, so this one leaves it " +
-                        "untouched. Progress made now will not be saved.", reason);
+                        "untouched and saves nothing; play on with the newer version to keep it.", reason);
                     return;
                 case StoreFileState.Unavailable:
-                    Unsaved($"Your saved progress could not be read just now ({reason}), so it was left untouched. " +
-                        "Progress made now will not be saved.", reason);
+                    Unsaved($"Your saved progress could not be read just now ({reason}), so it was left untouched and " +
+                        "nothing will be saved; close the game and start it again.", reason);
                     return;
                 case StoreFileState.Damaged:
                     if (!KeepAside(path, reason, out string? aside)) return;
-                    AddNotice("Your saved progress could not be read, so a new game was started. The damaged file was kept as " +
-                        $"{Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                    AddNotice("Your saved progress could not be read, so a new game was started and the damaged file was kept " +
+                        $"as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
                     StoreFile.Create(path);
                     break;
                 case StoreFileState.Partial:
@@ -119,16 +119,16 @@ public sealed class ProgressStore : IDisposable
                         StoreFileState.Ours or StoreFileState.Partial;
                     if (salvaged)
                     {
-                        log?.Warn($"Saved {ints.Count + floats.Count} values from {aside} ({reason}).");
-                        AddNotice("Part of your saved progress was damaged and could not be read; everything else was kept. " +
-                            $"The damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                        log?.Info($"Saved {ints.Count + floats.Count} values from {aside} ({reason}).");
+                        AddNotice("Part of your saved progress was damaged and could not be read, so everything else was kept and " +
+                            $"the damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
                     }
                     else
                     {
                         ints.Clear();
                         floats.Clear();
-                        AddNotice("Your saved progress could not be read, so a new game was started. The damaged file was kept as " +
-                            $"{Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                        AddNotice("Your saved progress could not be read, so a new game was started and the damaged file was kept " +
+                            $"as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
                     }
                     StoreFile.Create(path);
                     break;
@@ -140,8 +140,8 @@ public sealed class ProgressStore : IDisposable
             if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
                 CloseConnection();
-                Unsaved($"Progress cannot be saved: the file {path} is read-only. Progress made now will be lost when " +
-                    "the game closes.", "opened read-only");
+                Unsaved($"Progress cannot be saved because the file {path} is read-only, so what you do now is lost when " +
+                    "the game closes; make the file writable to save again.", "opened read-only");
                 return;
             }
             // Checkpoints happen off the frame thread (WalCheckpointer); the last close still makes one.
@@ -159,8 +159,8 @@ public sealed class ProgressStore : IDisposable
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             CloseConnection();
-            Unsaved($"Progress cannot be saved: {path} could not be opened ({e.Message}). Progress made now will be " +
-                "lost when the game closes.", e.Message);
+            Unsaved($"Progress cannot be saved because {path} could not be opened ({e.Message}), so what you do now " +
+                "is lost when the game closes; start it with --data-dir to use another folder.", e.Message);
         }
     }
 
@@ -190,9 +190,9 @@ public sealed class ProgressStore : IDisposable
         {
             if (!writeFailed)
             {
-                log?.Warn($"Writing \"{key}\" to the progress store {file} failed: {e.Message}");
-                AddNotice($"Progress cannot be saved: writing to {file} failed ({e.Message}). " +
-                    "The game keeps trying, and tries once more when it closes.");
+                log?.Info($"Writing \"{key}\" to the progress store {file} failed: {e.Message}");
+                AddNotice($"Progress cannot be saved because writing to {file} failed ({e.Message}); the game keeps " +
+                    "trying, and tries once more when it closes.");
             }
             writeFailed = true;
         }
@@ -242,21 +242,26 @@ public sealed class ProgressStore : IDisposable
         aside = StoreFile.MoveAside(path, DateTime.UtcNow);
         if (aside == null)
         {
-            Unsaved($"Your saved progress could not be read, and {path} could not be moved aside. " +
-                "Progress made now will not be saved.", reason);
+            Unsaved($"Your saved progress could not be read and {path} could not be moved aside, so nothing will be " +
+                "saved; move the file away yourself and start the game again.", reason);
             return false;
         }
-        log?.Warn($"The progress store {path} could not be read ({reason}); kept it as {aside}.");
+        log?.Info($"The progress store {path} could not be read ({reason}); kept it as {aside}.");
         return true;
     }
 
+    // The details go to the log file; standard error and the hub get the one plain sentence.
     void Unsaved(string notice, string detail)
     {
-        log?.Warn($"{notice} ({detail})");
+        log?.Info($"Progress store trouble: {detail}");
         AddNotice(notice);
     }
 
-    void AddNotice(string text) => Notice = Notice == null ? text : Notice + " " + text;
+    void AddNotice(string text)
+    {
+        log?.Warn(text);
+        Notice = Notice == null ? text : Notice + " " + text;
+    }
 
     void CloseConnection()
     {

@@ -6,8 +6,8 @@ public sealed class StoreLockedException : Exception
     public string DataDir { get; }
 
     public StoreLockedException(string dataDir, Exception? inner = null)
-        : base($"Another copy of Undercroft is already running with this data folder ({dataDir}). " +
-               "Close it first, or start this one with --data-dir to use another folder.", inner)
+        : base($"Another copy of Undercroft is already running with the data folder {dataDir}; close it first, " +
+               "or start this one with --data-dir to use another folder.", inner)
     {
         DataDir = dataDir;
     }

@@ -19,7 +19,11 @@ static class WindowRunner
     {
         if (!DisplayProbe.CanOpenWindow(out var reason))
         {
-            Console.Error.WriteLine($"undercroft: {reason} Start the game on a desktop, or use --headless.");
+            // One sentence for the player, on standard error and in the log.
+            string message = $"No window can be opened because {char.ToLowerInvariant(reason[0])}{reason[1..].TrimEnd('.')}; " +
+                "start the game from a desktop session, or run it with --headless.";
+            Console.Error.WriteLine("undercroft: " + message);
+            session.Log.Info("Refused to start: " + message);
             return 1;
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

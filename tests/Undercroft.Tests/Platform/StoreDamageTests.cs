@@ -16,8 +16,8 @@ public sealed class StoreDamageTests : IDisposable
         folder.Dispose();
     }
 
-    const string DamagedNotice = "Your saved progress could not be read, so a new game was started. " +
-        "The damaged file was kept as progress.db.damaged-";
+    const string DamagedNotice = "Your saved progress could not be read, so a new game was started and the damaged " +
+        "file was kept as progress.db.damaged-";
     static readonly Regex asideName = new(@"^progress\.db\.damaged-\d{8}T\d{6}Z(?=(-wal)?$)");
 
     ProgressStore Open() => ProgressStore.Open(folder.Path, log);
@@ -220,8 +220,8 @@ public sealed class StoreDamageTests : IDisposable
         byte[] before = File.ReadAllBytes(folder.StoreFile);
         using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
 
-        Assert.Equal($"Progress cannot be saved: the file {folder.StoreFile} is read-only. Progress made now will be " +
-            "lost when the game closes.", child.ReadLine());
+        Assert.Equal($"Progress cannot be saved because the file {folder.StoreFile} is read-only, so what you do now " +
+            "is lost when the game closes; make the file writable to save again.", child.ReadLine());
         Assert.Equal("17", child.ReadLine());
         Assert.Equal(0, child.Finish());
         Assert.Equal(before, File.ReadAllBytes(folder.StoreFile));
@@ -239,7 +239,7 @@ public sealed class StoreDamageTests : IDisposable
 
         using var store = ProgressStore.Open(dataDir, log);
 
-        Assert.Equal($"Progress cannot be saved: the folder {dataDir} is not writable. Progress made now will be " +
+        Assert.Equal($"Progress cannot be saved because the folder {dataDir} is not writable, so what you do now is " +
             "lost when the game closes; start it with --data-dir to use another folder.", store.Notice);
         Assert.Null(store.FilePath);
         store.WriteInt("Coin Count", 8);
@@ -258,7 +258,7 @@ public sealed class StoreDamageTests : IDisposable
                 store.WriteInt("Coin Count", 21);
                 Execute(other, "ROLLBACK");
             }
-            Assert.StartsWith("Progress cannot be saved: writing to", store.Notice);
+            Assert.StartsWith("Progress cannot be saved because writing to", store.Notice);
             Assert.Equal(21, store.ReadInt("Coin Count"));
         }
         using var reopened = Open();

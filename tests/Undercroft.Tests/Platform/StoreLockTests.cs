@@ -13,8 +13,8 @@ public sealed class StoreLockTests : IDisposable
         folder.Dispose();
     }
 
-    string LockedMessage => $"Another copy of Undercroft is already running with this data folder ({folder.Path}). " +
-        "Close it first, or start this one with --data-dir to use another folder.";
+    string LockedMessage => $"Another copy of Undercroft is already running with the data folder {folder.Path}; " +
+        "close it first, or start this one with --data-dir to use another folder.";
 
     [Fact]
     public void SecondCopy_InAnotherProcess_IsRefusedWithAClearMessage()

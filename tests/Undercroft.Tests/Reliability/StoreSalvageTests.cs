@@ -16,8 +16,8 @@ public sealed class StoreSalvageTests : IDisposable
         folder.Dispose();
     }
 
-    const string PartialNotice = "Part of your saved progress was damaged and could not be read; everything else was kept. " +
-        "The damaged file was kept as progress.db.damaged-";
+    const string PartialNotice = "Part of your saved progress was damaged and could not be read, so everything else " +
+        "was kept and the damaged file was kept as progress.db.damaged-";
 
     ProgressStore Open(string? dir = null) => ProgressStore.Open(dir ?? folder.Path, log);
 

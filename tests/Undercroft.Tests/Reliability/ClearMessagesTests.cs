@@ -1,0 +1,53 @@
+using System.Text.RegularExpressions;
+using Undercroft.Tests.Platform;
+
+namespace Undercroft.Tests.Reliability;
+
+/// <summary>
+/// Each failure a player can meet, through the real program: one plain sentence on standard error saying what
+/// happened and what to do, the same in the log where there is one, and a failing status only where the game
+/// cannot go on.
+/// </summary>
+public sealed class ClearMessagesTests : IDisposable
+{
+    readonly StoreTempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData("unknown option", 2, "There is no option '--bogus'; run 'undercroft --help' to see the options.")]
+    [InlineData("option without its value", 2, "--seed needs a whole number, such as --seed 42.")]
+    [InlineData("no display", 1, "No display could be found to open the window on; start the game from a desktop session, or run it with --headless.")]
+    [InlineData("damaged store", 0, "warning: Your saved progress could not be read, so a new game was started and the damaged file was kept as progress.db.damaged-")]
+    [InlineData("folder that cannot be made", 0, "warning: Progress cannot be saved because the folder {dir} is not writable, so what you do now is lost when the game closes; start it with --data-dir to use another folder.")]
+    public void Failure_SaysWhatHappenedAndWhatToDo_InOneSentence(string failure, int status, string message)
+    {
+        string dir = folder.Path;
+        var environment = new Dictionary<string, string?>();
+        string[] args = ["--headless", "--frames", "5"];
+        switch (failure)
+        {
+            case "unknown option": args = ["--bogus"]; break;
+            case "option without its value": args = ["--data-dir", dir, "--seed"]; break;
+            case "no display": args = ["--frames", "1"]; environment["DISPLAY"] = null; break;
+            case "damaged store": File.WriteAllText(Path.Combine(dir, "progress.db"), "not a store at all"); break;
+            case "folder that cannot be made":
+                File.WriteAllText(Path.Combine(dir, "file"), "");
+                dir = Path.Combine(dir, "file", "sub");
+                break;
+        }
+        message = message.Replace("{dir}", dir);
+        var (exit, output, errors) = GameProcess.Run([.. args, "--data-dir", dir], environment);
+
+        Assert.Equal(status, exit);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("undercroft: " + message, line);
+        string sentence = line["undercroft: ".Length..];
+        Assert.Single(Regex.Matches(sentence, @"[.!?](\s|$)"));
+        // The game goes on where it can, and says so in its summary.
+        Assert.Equal(status == 0, output.StartsWith("{\"frames\":5,", StringComparison.Ordinal));
+        string log = Path.Combine(dir, "undercroft.log");
+        if (Directory.Exists(dir))
+            Assert.Contains(sentence.Replace("warning: ", ""), TwoCopiesTests.ReadShared(log));
+    }
+}

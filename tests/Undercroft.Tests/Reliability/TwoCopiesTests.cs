@@ -1,0 +1,80 @@
+using Undercroft.Platform;
+using Undercroft.Tests.Platform;
+
+namespace Undercroft.Tests.Reliability;
+
+/// <summary>A second copy of the game on the same data folder refuses to start and leaves the first one's store alone.</summary>
+public sealed class TwoCopiesTests : IDisposable
+{
+    readonly StoreTempFolder folder = new();
+    readonly Log log = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
+
+    string Refusal => $"undercroft: Another copy of Undercroft is already running with the data folder {folder.Path}; " +
+        "close it first, or start this one with --data-dir to use another folder.";
+
+    string[] SecondCopy => ["--headless", "--frames", "60", "--data-dir", folder.Path];
+
+    [Fact]
+    public void SecondCopy_WhileTheFirstWrites_IsRefused_AndTheFirstLosesNothing()
+    {
+        int last = 0;
+        using (var first = StoreWriterProcess.Start("count", folder.Path))
+        {
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                // The first copy is in the middle of writing when each second copy tries.
+                int before = last;
+                while (last < before + 200) last = int.Parse(first.ReadLine()!);
+                var (status, output, errors) = GameProcess.Run(SecondCopy);
+                Assert.Equal(3, status);
+                Assert.Equal(Refusal, errors.Trim());
+                Assert.Equal("", output);
+            }
+            int refusedAt = last;
+            while (last < refusedAt + 500) last = int.Parse(first.ReadLine()!);
+            first.Process.Kill();
+            first.Process.WaitForExit();
+        }
+
+        using (var store = ProgressStore.Open(folder.Path, log))
+        {
+            Assert.Null(store.Notice);
+            Assert.True(store.ReadInt("Counter") >= last, $"stored {store.ReadInt("Counter")}, last written {last}");
+        }
+        Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
+        Assert.Equal(3, File.ReadLines(Path.Combine(folder.Path, "undercroft.log"))
+            .Count(line => line.EndsWith("Refused to start: " + Refusal["undercroft: ".Length..], StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void SecondGame_WhileTheFirstGameRuns_IsRefused()
+    {
+        using (var first = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", folder.Path]))
+        {
+            string logFile = Path.Combine(folder.Path, "undercroft.log");
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(logFile) && ReadShared(logFile).Contains("Progress store "),
+                TimeSpan.FromSeconds(60)), "the first copy never opened its store");
+
+            var (status, _, errors) = GameProcess.Run(SecondCopy);
+            Assert.Equal(3, status);
+            Assert.Equal(Refusal, errors.Trim());
+            Assert.False(first.Process.HasExited, "the first copy stopped");
+            first.Kill();
+        }
+        using var store = ProgressStore.Open(folder.Path, log);
+        Assert.Null(store.Notice);
+        Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
+    }
+
+    internal static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}
