@@ -17,7 +17,7 @@ public sealed class ClearMessagesTests : IDisposable
     [Theory]
     [InlineData("unknown option", 2, "There is no option '--bogus'; run 'undercroft --help' to see the options.")]
     [InlineData("option without its value", 2, "--seed needs a whole number, such as --seed 42.")]
-    [InlineData("no display", 1, "No display could be found to open the window on; start the game from a desktop session, or run it with --headless.")]
+    [InlineData("no display", 1, "No window can be opened because no display is set (DISPLAY is empty); start the game from a desktop session, or run it with --headless.")]
     [InlineData("damaged store", 0, "warning: Your saved progress could not be read, so a new game was started and the damaged file was kept as progress.db.damaged-")]
     [InlineData("folder that cannot be made", 0, "warning: Progress cannot be saved because the folder {dir} is not writable, so what you do now is lost when the game closes; start it with --data-dir to use another folder.")]
     public void Failure_SaysWhatHappenedAndWhatToDo_InOneSentence(string failure, int status, string message)
