@@ -1,30 +1,245 @@
 using Undercroft.Platform;
 
-/// <summary>The player character. Stand-in with the fields the dungeon reads and writes; the full record comes with the combat work.</summary>
-public sealed class Player : Behaviour
+/// <summary>
+/// The player character: the run's numbers (loaded from the stored upgrades at start), the derived combat
+/// chances, levelling up, potions, the bow, death, and every frame the glide, room pickups, the exit and
+/// the player's side of the sword exchange.
+/// </summary>
+public class Player : Behaviour
 {
-    public enum PlayerState { Moving = 0, Attacking = 1, Retreating = 2, Defending = 3 }
+    public enum PlayerState { Moving, Attacking, Retreating, Defending }
 
     public GameManager GameManager = null!;
     public WorldBuilder WorldBuilder = null!;
-    public GlobalGameManager? GlobalGameManager;
+    public UiManager UiManager = null!;
+    public GlobalGameManager GlobalGameManager = null!;
     public PlayerState State = PlayerState.Moving;
+    public SkillsManager Skills = null!;
     public float MaxHealth = 20;
     public float Health = 20;
     public float Damage = 1;
     public float ArrowCount;
     public float PotionCount;
+    public float Accuracy;
+    public float CritChance;
+    public float Perception;
+    public float DropChance;
     public float ArrowDamage;
+    public float Agility;
+    public float EvadeChance;
+    public float Wisdom;
+    public float XpMultiplier;
+    public float BloodLust;
+    public float HealthGain;
+    public float Xp;
+    public float MaxXp = 10;
+    public float SkillPoints;
+    public float Level = 1;
+    public float CoinCount;
+    public float CurrentCoinCount;
+    public float CrystalCount;
+    public float EnemiesKilled;
+    public float ChestsOpened;
+    public Enemy? TargetEnemy;
     public bool HasKey;
     public Room? CurrentRoom;
     public Vec3 TargetPosition;
+    Vec3 retreatPosition;
+    public GameObject LabelPrefab = null!;
     public bool ArrowDeployed;
     public bool ArrowEquipped;
+    public bool Exiting;
+    public Menu DeathMenu = null!;
+    SpriteRenderer? rend;
+    // Enemies light the player's flash directly when their blow lands.
+    internal float emissionLevel;
+
+    /// <summary>The pictures of the player with the sword and with the bow drawn; either may be missing.</summary>
+    public Sprite? SwordSprite;
+    public Sprite? BowSprite;
+
+    public const float Speed = 5;
+
+    public override void Start()
+    {
+        EnemiesKilled = 0;
+        CurrentCoinCount = 0;
+        MaxHealth = Store.ReadInt(Keys.BaseHealth);
+        ArrowDamage = Store.ReadInt(Keys.ArrowDamage);
+        Damage = Store.ReadInt(Keys.BaseDamage);
+        PotionCount = Store.ReadInt(Keys.PotionCount);
+        CoinCount = Store.ReadInt(Keys.CoinCount);
+        ArrowCount = Store.ReadInt(Keys.ArrowCount);
+        CrystalCount = Store.ReadInt(Keys.CrystalCount);
+        Health = MaxHealth;
+        rend = gameObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        rend?.material.EnableKeyword("_EMISSION");
+        UpdateStats();
+    }
+
+    public void UpdateStats()
+    {
+        HealthGain = BloodLust;
+        CritChance = Accuracy + 1;
+        DropChance = Perception + 2;
+        EvadeChance = Agility + 1;
+        XpMultiplier = Wisdom + 1;
+        UiManager.UpdateUi();
+    }
+
+    public void LevelUp()
+    {
+        Store.WriteInt(Keys.LevelUpCount, Store.ReadInt(Keys.LevelUpCount) + 1);
+        GameManager.SFX.PlayLevelUpSound();
+        Xp = 0;
+        Health = MaxHealth;
+        Level += 1;
+        MaxXp = NextMaxXp(MaxXp);
+        SkillPoints += 1;
+        Label(gameObject.position + new Vec3(0, 0, 0.5f), "LEVEL UP!", Colour.yellow);
+        Skills.newPoints = true;
+        Skills.UpdateText();
+        UpdateStats();
+    }
+
+    /// <summary>The next level's threshold: half as much again, rounded down (10, 15, 22, 33, 49, …).</summary>
+    public static float NextMaxXp(float maxXp) => MathF.Floor(maxXp * 1.5f);
+
+    /// <summary>What one potion heals: a third of the maximum, rounded up.</summary>
+    public static int PotionHeal(float maxHealth) => (int)MathF.Ceiling(maxHealth / 3);
+
+    public void Heal()
+    {
+        // A dead player waits for the revive: a potion must not bring it back past the death menu.
+        if (!(PotionCount > 0 && Health < MaxHealth) || Health <= 0) return;
+        Store.WriteInt(Keys.PotionCount, Store.ReadInt(Keys.PotionCount) - 1);
+        Store.WriteInt(Keys.PotionsUsed, Store.ReadInt(Keys.PotionsUsed) + 1);
+        PotionCount = Math.Clamp(Store.ReadInt(Keys.PotionCount), 0, 99);
+        int amount = PotionHeal(MaxHealth);
+        Health = Num.Clamp(Health + amount, 0, MaxHealth);
+        Label(gameObject.position, "+" + Num.Text(amount) + " Health", Colour.yellow);
+    }
+
+    public void ToggleArrow() => ArrowEquipped = !ArrowEquipped;
+
+    public void Death()
+    {
+        GameManager.State = GameManager.GameState.Paused;
+        UiManager.UpdateUi();
+        DeathMenu.Active = true;
+    }
+
+    public void GetHit() => emissionLevel = 1;
 
     public void Attack(Vec3 target, Enemy enemy)
     {
         if (ArrowDeployed) return;
         State = PlayerState.Attacking;
+        retreatPosition = gameObject.position;
         TargetPosition = target;
+        TargetEnemy = enemy;
     }
+
+    /// <summary>
+    /// A sword blow: a critical one when the first draw of 0..9 is below the chance, dealing
+    /// ⌈(damage + 2) × 1.5⌉; otherwise damage plus a second draw of 0..2.
+    /// </summary>
+    public static float SwordBlow(float damage, float critChance, GameRandom random, out bool critical)
+    {
+        critical = critChance > random.Range(0, 10);
+        return critical ? MathF.Ceiling((damage + 2) * 1.5f) : damage + random.Range(0, 3);
+    }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (emissionLevel > 0) emissionLevel -= 2 * dt;
+        float e = Num.Clamp01(emissionLevel);
+        rend?.material.SetColor("_EmissionColor", new Colour(e, e, e, 1));
+
+        gameObject.position = Num.Glide(gameObject.position, TargetPosition, Speed, dt);
+
+        if (State == PlayerState.Moving)
+        {
+            TargetPosition = GameManager.PlayerPosition;
+            if (CurrentRoom.IsAlive()) CheckRoom(CurrentRoom!);
+        }
+
+        if (State == PlayerState.Attacking && DistanceToTarget() < 0.2f) Strike();
+
+        if (ArrowCount <= 0) ArrowEquipped = false;
+
+        if (State == PlayerState.Retreating && DistanceToTarget() < 0.05f) State = PlayerState.Defending;
+
+        if (Health <= 0) Death();
+
+        if (Xp >= MaxXp) LevelUp();
+
+        var look = ArrowEquipped ? BowSprite : SwordSprite;
+        if (rend != null && look != null) rend.sprite = look;
+    }
+
+    float DistanceToTarget() => Vec3.Distance(gameObject.position, TargetPosition);
+
+    void CheckRoom(Room room)
+    {
+        float d = DistanceToTarget();
+        if (room.containsExit && d < 0.1f && HasKey)
+        {
+            WorldBuilder.state = WorldBuilder.gameState.Paused;
+            if (!Exiting)
+            {
+                Store.WriteInt(Keys.LevelsCompleted, Store.ReadInt(Keys.LevelsCompleted) + 1);
+                GameManager.SFX.PlayExitSound();
+            }
+            Exiting = true;
+        }
+        if (room.containsKey && d < 0.2f)
+        {
+            GameManager.SFX.PlayKeySound();
+            HasKey = true;
+            world.Destroy(room.gameObject.GetComponentInChildren<Dungeon.Key>(includeInactive: true)?.gameObject);
+            Label(gameObject.position, "Key Acquired!", Colour.yellow);
+            room.containsKey = false;
+            room.empty = true;
+        }
+        if (room.containsCoin && d < 0.2f && room.gameObject.GetComponentInChildren<Coin>(includeInactive: true) is Coin coin)
+        {
+            GameManager.SFX.PlayCoinSound();
+            GlobalGameManager.AddCoins(1);
+            CoinCount = Store.ReadInt(Keys.CoinCount);
+            CurrentCoinCount += 1;
+            Label(gameObject.position, "+1 Coin", Colour.yellow);
+            world.Destroy(coin.gameObject);
+            room.containsCoin = false;
+            room.empty = true;
+        }
+        if (room.containsArrow && d < 0.2f && room.gameObject.GetComponentInChildren<Coin>(includeInactive: true) is Coin arrows)
+        {
+            GameManager.SFX.PlayArrowSound();
+            Store.WriteInt(Keys.ArrowCount, Store.ReadInt(Keys.ArrowCount) + 1);
+            ArrowCount = Math.Clamp(Store.ReadInt(Keys.ArrowCount), 0, 99);
+            Label(gameObject.position, "+1 Arrow", Colour.yellow);
+            world.Destroy(arrows.gameObject);
+            room.containsArrow = false;
+            room.empty = true;
+        }
+    }
+
+    void Strike()
+    {
+        TargetPosition = retreatPosition;
+        // nobody left to answer the blow, so nobody would free the player: it is free at once
+        if (TargetEnemy is not Enemy enemy || !enemy.IsAlive()) { State = PlayerState.Moving; return; }
+        float damage = SwordBlow(Damage, CritChance, Random, out bool critical);
+        if (critical) Label(enemy.gameObject.position, "CRITICAL!: " + Num.Text(damage), Colour.yellow);
+        else Label(enemy.gameObject.position, "\n-" + Num.Text(damage), Colour.red);
+        enemy.Health -= damage;
+        enemy.Attack(TargetPosition);
+        enemy.GetHit();
+        State = PlayerState.Retreating;
+    }
+
+    void Label(Vec3 at, string text, Colour colour) =>
+        FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour);
 }

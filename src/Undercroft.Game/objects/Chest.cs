@@ -2,8 +2,8 @@ using Undercroft.Platform;
 
 namespace Dungeon;
 
-/// <summary>A chest in a room. Stand-in with its record; opening comes with the combat work.</summary>
-public sealed class Chest : Behaviour
+/// <summary>A chest: opening it counts the chest, lets one random item out, shows it open and plays its sound.</summary>
+public class Chest : Behaviour
 {
     public GameObject? ItemPrefab;
     public SpriteRenderer Sprite = null!;
@@ -12,5 +12,13 @@ public sealed class Chest : Behaviour
     public GameManager GameManager = null!;
     public AudioClip? OpenSound;
 
-    public void Open() { }
+    public void Open()
+    {
+        Store.WriteInt(Keys.ChestCount, Store.ReadInt(Keys.ChestCount) + 1);
+        var item = world.Instantiate(ItemPrefab!, gameObject.position, gameObject.eulerAngles, gameObject.Parent).GetComponent<Item>()!;
+        item.dp = GameManager.Player;
+        item.gm = GameManager;
+        Sprite.sprite = OpenSprite;
+        GameManager.SFX.Audio.PlayOneShot(OpenSound);
+    }
 }

@@ -1,6 +1,6 @@
 using Undercroft.Platform;
 
-/// <summary>Marks a coin (or an arrow pickup), which the player's pickup looks for.</summary>
-public sealed class Coin : Behaviour
+/// <summary>Marks a coin (or a bundle of arrows) lying in a room; the player's pickup finds it and takes it away.</summary>
+public class Coin : Behaviour
 {
 }

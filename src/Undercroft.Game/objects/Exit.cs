@@ -2,11 +2,13 @@ using Undercroft.Platform;
 
 namespace Dungeon;
 
-/// <summary>The way down. Stand-in with its record; its picture comes with the combat work.</summary>
-public sealed class Exit : Behaviour
+/// <summary>The way down: shows itself open once the player holds the level's key.</summary>
+public class Exit : Behaviour
 {
     public Sprite? ClosedSprite;
     public Sprite? OpenSprite;
     public Player dp = null!;
     public SpriteRenderer SpriteRenderer = null!;
+
+    public override void Update() => SpriteRenderer.sprite = dp.HasKey ? OpenSprite : ClosedSprite;
 }

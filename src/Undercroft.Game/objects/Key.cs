@@ -2,7 +2,7 @@ using Undercroft.Platform;
 
 namespace Dungeon;
 
-/// <summary>Marks the level's key, which the player's pickup looks for.</summary>
-public sealed class Key : Behaviour
+/// <summary>Marks the level's key lying in its room; the player's pickup finds it and takes it away.</summary>
+public class Key : Behaviour
 {
 }

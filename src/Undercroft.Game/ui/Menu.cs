@@ -1,7 +1,10 @@
 using Undercroft.Platform;
 
-/// <summary>A sliding menu. Stand-in with the flag the dungeon reads and writes and the toggle and glide the quest menu uses.</summary>
-public sealed class Menu : Behaviour
+/// <summary>
+/// A panel that slides between its parked place off screen and its place on screen. Opening one from a
+/// button pauses the dungeon; closing the last open one resumes it.
+/// </summary>
+public class Menu : Behaviour
 {
     public bool Active;
     public bool ToggleButton;
@@ -9,11 +12,12 @@ public sealed class Menu : Behaviour
     public Vec3 InactivePosition;
     public Vec3 ActivePosition;
     RectTransform? rect;
+    // none in the hub, where the quest menu slides too
     GameManager? gm;
 
     public override void Start()
     {
-        rect = GetComponent<RectTransform>();
+        rect = gameObject.GetComponent<RectTransform>();
         gm = world.FindObjectOfType<GameManager>();
     }
 
@@ -26,9 +30,15 @@ public sealed class Menu : Behaviour
 
     public void Toggle()
     {
-        // The hub has no dungeon controller to pause.
         gm = world.FindObjectOfType<GameManager>();
         gm?.CheckMenuStatus();
         Active = !Active;
+    }
+
+    public void Disable()
+    {
+        Active = false;
+        gm = world.FindObjectOfType<GameManager>();
+        if (gm != null) gm.State = GameManager.GameState.Playing;
     }
 }

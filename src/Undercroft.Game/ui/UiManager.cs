@@ -1,7 +1,113 @@
 using Undercroft.Platform;
 
-/// <summary>The dungeon HUD. Stand-in: the refresh the dungeon calls; the HUD itself comes with the combat work.</summary>
-public sealed class UiManager : Behaviour
+/// <summary>
+/// The dungeon's heads-up display: texts and bars refreshed on events by <see cref="UpdateUi"/>, and every
+/// frame the icons, buttons and the vignette, whose closing at the exit starts the next level.
+/// </summary>
+public class UiManager : Behaviour
 {
-    public void UpdateUi() { }
+    public Text HpText = null!;
+    public Text XpText = null!;
+    public Text PotionCount = null!;
+    public Text ArrowCount = null!;
+    public Text ArrowDamage = null!;
+    public Text LevelCount = null!;
+    public Text CoinCount = null!;
+    public Text CrystalCount = null!;
+    public Text StageText = null!;
+    public Text DamageText = null!;
+    public Text DeathMenuText = null!;
+    public Text StartLevelText = null!;
+    public Text ReviveText = null!;
+    public Button PotionButton = null!;
+    public Button ArrowButton = null!;
+    public Button ReviveButton = null!;
+    public Image? HealthBar;
+    public Image XpBar = null!;
+    public Image ArrowEquipImage = null!;
+    public Image RetryIcon = null!;
+    public Image KeyIcon = null!;
+    public Image CrystalIcon = null!;
+    public Sprite? AdSprite;
+    public Sprite? CrystalSprite;
+    public Colour DisabledColour;
+    public GameObject VignetteMask = null!;
+    public Vec3 VignetteOpen;
+    public Vec3 VignetteClosed;
+    public WorldBuilder wb = null!;
+    public Player dp = null!;
+    public GameManager gm = null!;
+
+    public const float OpenSpeed = 3;
+    public const float CloseSpeed = 8;
+
+    public override void Start()
+    {
+        if (dp == null) return;
+        UpdateUi();
+        StartLevelText.text = "START LEVEL:" + Num.Text(Store.ReadInt(Keys.StartLevel));
+        StageText.text = Num.Text(gm.Level);
+    }
+
+    public void UpdateUi()
+    {
+        // a HUD not yet wired to a player has nothing to show
+        if (dp == null) return;
+        HpText.text = Num.Text(dp.Health) + "/" + Num.Text(dp.MaxHealth);
+        XpText.text = Num.Text(dp.Xp) + "/" + Num.Text(dp.MaxXp);
+        PotionCount.text = Num.Text(Store.ReadInt(Keys.PotionCount));
+        ArrowCount.text = Num.Text(Store.ReadInt(Keys.ArrowCount));
+        LevelCount.text = Num.Text(dp.Level);
+        ArrowDamage.text = Num.Text(Store.ReadInt(Keys.ArrowDamage));
+        if (HealthBar != null) HealthBar.fillAmount = dp.Health / dp.MaxHealth;
+        XpBar.fillAmount = dp.Xp / dp.MaxXp;
+        int startLevel = Store.ReadInt(Keys.StartLevel);
+        StageText.text = "LEVEL: " + (gm.Level > startLevel ? Num.Text(gm.Level) : Num.Text(startLevel));
+        CoinCount.text = "x" + Num.Text(Store.ReadInt(Keys.CoinCount));
+        CrystalCount.text = "x" + Num.Text(Store.ReadInt(Keys.CrystalCount));
+        StartLevelText.text = "START LEVEL: " + Num.Text(startLevel);
+        DamageText.text = Num.Text(dp.Damage) + "-" + Num.Text(dp.Damage + 2);
+        DeathMenuText.text = "LEVELS CLEARED: " + Num.Text(gm.Level - 1)
+            + "\nDEEPEST LEVEL: " + Num.Text(Store.ReadInt(Keys.DCScore))
+            + "\nCOINS COLLECTED: " + Num.Text(dp.CurrentCoinCount)
+            + "\nENEMIES KILLED: " + Num.Text(dp.EnemiesKilled);
+    }
+
+    public override void Update()
+    {
+        if (dp == null) return;
+        KeyIcon.enabled = dp.HasKey;
+        RetryIcon.sprite = Store.ReadInt(Keys.CrystalCount) < 1 ? AdSprite : CrystalSprite;
+        bool reviveUsed = gm.RetryCount != 0;
+        ReviveButton.interactable = !reviveUsed;
+        RetryIcon.color = reviveUsed ? DisabledColour : Colour.white;
+        ReviveText.color = reviveUsed ? DisabledColour : Colour.white;
+        CrystalIcon.enabled = !reviveUsed;
+
+        float dt = Time.deltaTime;
+        var s = VignetteMask.localScale;
+        if (wb.state == WorldBuilder.gameState.Playing)
+            VignetteMask.localScale = Num.Glide(s, VignetteOpen, OpenSpeed, dt);
+        else
+        {
+            VignetteMask.localScale = Num.Glide(s, VignetteClosed, CloseSpeed, dt);
+            if (dp.Exiting && VignetteMask.localScale.magnitude <= 0.01f)
+            {
+                dp.Exiting = false;
+                wb.Rebuild();
+            }
+        }
+
+        if (dp.ArrowCount <= 0)
+        {
+            ArrowButton.interactable = false;
+            ArrowEquipImage.enabled = false;
+        }
+        else
+        {
+            ArrowEquipImage.enabled = dp.ArrowEquipped;
+            ArrowButton.interactable = true;
+        }
+        PotionButton.interactable = dp.PotionCount > 0;
+    }
 }
