@@ -10,6 +10,15 @@ public sealed class FloatingLabel : Behaviour
     public Vec3 endPos;
     public float offset;
 
+    /// <summary>Makes a label from a template at a spot with a rotation and gives it its text and colour.</summary>
+    public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour)
+    {
+        var label = world.Instantiate(template, position, eulerAngles).GetComponent<FloatingLabel>()!;
+        label.text.text = text;
+        label.text.color = colour;
+        return label;
+    }
+
     public override void Start()
     {
         startPos = gameObject.position;
