@@ -10,6 +10,8 @@ public static class DungeonScene
     {
         var assets = world.Assets;
         var label = LabelTemplate();
+        // first of all: on a store that never saw the hub, its new-game setup runs before anyone reads the store
+        StartPanel.HubManager(world);
 
         // the camera comes first so it has framed this frame's destination before any tap is aimed
         var cameraObject = world.CreateObject("Main Camera");
@@ -23,14 +25,15 @@ public static class DungeonScene
         var gm = gmObject.AddComponent<GameManager>();
         var ui = gmObject.AddComponent<UiManager>();
         var enemies = gmObject.AddComponent<EnemyList>();
-        enemies.Enemies = EnemyTemplates.Build(assets, label, item: null, explosion: null);
+        var item = DungeonActors.ItemTemplate(assets, label);
+        enemies.Enemies = EnemyTemplates.Build(assets, label, item, DungeonActors.ExplosionTemplate(assets));
+        DungeonActors.HideHudsUntilHit(enemies.Enemies);
 
         var (sfx, music) = AudioObjects.AddSceneAudio(world);
 
-        var playerObject = world.CreateObject("Player");
-        var player = playerObject.AddComponent<Player>();
+        var player = DungeonActors.BuildPlayer(world, label);
 
-        var contents = RoomTemplates.BuildContents(assets, chestItem: null);
+        var contents = RoomTemplates.BuildContents(assets, chestItem: item);
         var wbObject = world.CreateObject("World Builder");
         var wb = wbObject.AddComponent<WorldBuilder>();
         wb.maxRooms = MaxRooms;
@@ -47,6 +50,7 @@ public static class DungeonScene
         gm.MainCamera = camera;
         gm.WorldBuilder = wb;
         gm.LabelPrefab = label;
+        gm.ArrowPrefab = DungeonActors.ArrowTemplate(assets, label);
         gm.UiManager = ui;
         gm.SFX = sfx;
         gm.Music = music;
@@ -59,7 +63,7 @@ public static class DungeonScene
         input.AddComponent<SwipeControl>().GM = gm;
         input.AddComponent<KeyboardMove>().GM = gm;
 
-        Ui.Canvas(world, "Canvas").AddComponent<MainCanvas>();
+        DungeonHud.Build(world);
     }
 
     /// <summary>A floating label: a small world canvas over the dungeon floor with one line of text.</summary>

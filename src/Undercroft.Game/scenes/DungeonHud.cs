@@ -1,0 +1,233 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The dungeon's screen interface, built in code: the vignette, the top bar of numbers, the bottom bar of
+/// buttons, and the death, skills and pause menus that slide in from below the screen. Runs once the
+/// controller (with its HUD behaviour), the level builder, the player and the scene's audio exist.
+/// </summary>
+public static class DungeonHud
+{
+    public const int CanvasOrder = 10;
+    public static readonly Colour DisabledColour = new(0.45f, 0.45f, 0.45f, 1);
+    /// <summary>The mask's picture is a square with a round opening; this size uncovers any window at scale 1.</summary>
+    public const float VignetteSize = 1600;
+    /// <summary>Menus park this far below their place on screen.</summary>
+    public const float ParkedOffset = -1400;
+
+    static readonly Vec2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Centre = new(0.5f, 0.5f);
+    static readonly Vec2 Left = new(0, 0.5f), Right = new(1, 0.5f);
+
+    public sealed class Widgets
+    {
+        public UiManager Ui = null!;
+        public GameObject Canvas = null!;
+        public Menu DeathMenu = null!, SkillsMenu = null!, PauseMenu = null!;
+        public SkillsManager Skills = null!;
+        public Button PotionButton = null!, ArrowButton = null!, SkillsButton = null!, PauseButton = null!;
+        public Button ReviveButton = null!, ResumeButton = null!, RestartButton = null!;
+        public GlobalGameManager Hub = null!;
+    }
+
+    public static Widgets Build(World world)
+    {
+        var gmObject = world.Find("Game Manager")!;
+        var gm = gmObject.GetComponent<GameManager>()!;
+        var wb = world.Find("World Builder")!.GetComponent<WorldBuilder>()!;
+        var player = gm.Player;
+        var w = new Widgets { Ui = gmObject.GetComponent<UiManager>() ?? gmObject.AddComponent<UiManager>() };
+        var ui = w.Ui;
+        ui.gm = gm;
+        ui.dp = player;
+        ui.wb = wb;
+        ui.DisabledColour = DisabledColour;
+        ui.AdSprite = Art(world, SpriteNames.IconAd);
+        ui.CrystalSprite = Art(world, SpriteNames.IconCrystal);
+        gm.UiManager = ui;
+        wb.UiManager = ui;
+        player.UiManager = ui;
+
+        var canvas = w.Canvas = Ui.Canvas(world, "HUD", CanvasOrder);
+        canvas.AddComponent<MainCanvas>();
+        BuildVignette(canvas, ui);
+        BuildTopBar(canvas, ui);
+        BuildBottomBar(canvas, ui, player, w);
+        BuildDeathMenu(canvas, ui, gm, w);
+        BuildSkillsMenu(canvas, player, w);
+        BuildPauseMenu(canvas, ui, gm, w);
+        w.SkillsButton.onClick.AddListener(w.SkillsMenu.Toggle);
+        w.PauseButton.onClick.AddListener(w.PauseMenu.Toggle);
+
+        player.DeathMenu = w.DeathMenu;
+        player.Skills = w.Skills;
+        gm.DeathMenu = w.DeathMenu;
+        w.Hub = world.FindObjectOfType<GlobalGameManager>() ?? StartPanel.HubManager(world);
+        player.GlobalGameManager = w.Hub;
+        WireVolumeSliders(w.PauseMenu.gameObject, gm, w.Hub);
+        return w;
+    }
+
+    static Sprite? Art(World world, string name) => world.Assets.TryGetSprite(name, out var s) ? s : null;
+
+    static void BuildVignette(GameObject canvas, UiManager ui)
+    {
+        var vignette = Ui.Fill(canvas, "Vignette");
+        var mask = Ui.Picture(vignette, "Mask", "vignette_mask", Centre, Vec2.zero, new Vec2(VignetteSize, VignetteSize));
+        mask.preserveAspect = false;
+        ui.VignetteMask = mask.gameObject;
+        ui.VignetteOpen = Vec3.one;
+        ui.VignetteClosed = Vec3.zero;
+        // a level begins behind a closed mask and opens as it becomes playable
+        mask.gameObject.localScale = Vec3.zero;
+    }
+
+    static Text Counter(GameObject parent, string name, string icon, Vec2 anchor, Vec2 at, float width = 80)
+    {
+        Ui.Picture(parent, name + "Icon", icon, anchor, at, new Vec2(24, 24));
+        return Ui.Label(parent, name, "", 20, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), new Vec2(width, 26),
+            anchor.x < 0.5f ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+    }
+
+    static Image Bar(GameObject parent, string name, Vec2 anchor, Vec2 at, Vec2 size, Colour colour)
+    {
+        var back = Ui.Picture(parent, name + "Back", SpriteNames.UiBar, anchor, at, size);
+        back.preserveAspect = false;
+        back.color = new Colour(0.15f, 0.12f, 0.16f, 0.9f);
+        var bar = Ui.Picture(parent, name, SpriteNames.UiBar, anchor, at, size);
+        bar.preserveAspect = false;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.color = colour;
+        return bar;
+    }
+
+    static void BuildTopBar(GameObject canvas, UiManager ui)
+    {
+        var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -6), new Vec2(528, 96));
+        var tl = new Vec2(0, 1);
+        Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
+        ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), new Colour(0.85f, 0.2f, 0.2f, 1));
+        ui.HpText = Ui.Label(bar, "HpText", "", 16, tl, new Vec2(42, -12), new Vec2(150, 20));
+        Ui.Picture(bar, "XpIcon", SpriteNames.IconXp, tl, new Vec2(12, -38), new Vec2(24, 24));
+        ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), new Colour(0.3f, 0.6f, 1, 1));
+        ui.XpText = Ui.Label(bar, "XpText", "", 16, tl, new Vec2(42, -40), new Vec2(150, 20));
+        Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -68), new Vec2(30, 22), TextAnchor.MiddleLeft).color = Ui.DimText;
+        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(42, -68), new Vec2(40, 22), TextAnchor.MiddleLeft);
+        ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -68), 60);
+        ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -68), 40);
+
+        ui.StageText = Ui.Label(bar, "StageText", "", 24, Top, new Vec2(50, -10), new Vec2(150, 30));
+        ui.StageText.color = Ui.Gold;
+        ui.KeyIcon = Ui.Picture(bar, "KeyIcon", SpriteNames.IconKey, Top, new Vec2(50, -48), new Vec2(32, 32));
+        var tr = new Vec2(1, 1);
+        ui.CoinCount = Counter(bar, "CoinCount", SpriteNames.IconCoin, tr, new Vec2(-12, -12));
+        ui.CrystalCount = Counter(bar, "CrystalCount", SpriteNames.IconCrystal, tr, new Vec2(-12, -40));
+    }
+
+    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, Action? onClick, Key hotkey)
+    {
+        var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey);
+        Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, 6), new Vec2(40, 40));
+        return b;
+    }
+
+    static void BuildBottomBar(GameObject canvas, UiManager ui, Player player, Widgets w)
+    {
+        var bar = Ui.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
+        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), player.Heal, Key.H);
+        ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
+
+        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), player.ToggleArrow, Key.B);
+        var marker = Ui.Picture(w.ArrowButton.gameObject, "ArrowEquipImage", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(64, 64));
+        marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
+        ui.ArrowEquipImage = marker;
+        ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
+
+        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), null, Key.Tab);
+        var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(80, 80));
+        shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
+        shine.gameObject.SetActive(false);
+
+        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, Key.Escape);
+    }
+
+    static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)
+    {
+        panel = Ui.Panel(canvas, name, Centre, new Vec2(0, ParkedOffset), size);
+        var menu = panel.AddComponent<Menu>();
+        menu.InactivePosition = new Vec3(0, ParkedOffset, 0);
+        menu.ActivePosition = Vec3.zero;
+        return menu;
+    }
+
+    static Text Title(GameObject panel, string text) =>
+        Ui.Label(panel, "Title", text, 30, Top, new Vec2(0, -18), new Vec2(400, 40));
+
+    static void BuildDeathMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
+    {
+        w.DeathMenu = SlidingPanel(canvas, "DeathMenu", new Vec2(440, 420), out var panel);
+        Title(panel, "YOU HAVE FALLEN").color = new Colour(0.95f, 0.3f, 0.25f, 1);
+        ui.DeathMenuText = Ui.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -76), new Vec2(380, 140));
+
+        var revive = w.ReviveButton = ui.ReviveButton = Ui.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 104), new Vec2(300, 64), gm.ContinueGame);
+        ui.ReviveText = revive.gameObject.FindChild("Text")!.GetComponent<Text>()!;
+        ui.RetryIcon = Ui.Picture(revive.gameObject, "RetryIcon", SpriteNames.IconCrystal, Left, new Vec2(18, 0), new Vec2(36, 36));
+        ui.CrystalIcon = Ui.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
+        ui.CrystalIcon.color = new Colour(1, 1, 1, 0.7f);
+
+        w.RestartButton = Ui.Button(panel, "RestartButton", "START AGAIN", Bottom, new Vec2(0, 26), new Vec2(300, 56), gm.Restart);
+    }
+
+    static void BuildSkillsMenu(GameObject canvas, Player player, Widgets w)
+    {
+        w.SkillsMenu = SlidingPanel(canvas, "SkillsMenu", new Vec2(460, 470), out var panel);
+        var skills = w.Skills = panel.AddComponent<SkillsManager>();
+        skills.SkillsMenu = w.SkillsMenu;
+        skills.dp = player;
+        skills.SkillShine = w.SkillsButton.gameObject.FindChild("SkillShine")!;
+        Title(panel, "SKILLS");
+        skills.LevelText = Ui.Label(panel, "LevelText", "", 20, new Vec2(0, 1), new Vec2(24, -24), new Vec2(120, 30), TextAnchor.MiddleLeft);
+        const float lineHeight = 22, textTop = -66;
+        skills.SkillText = Ui.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, lineHeight * 10), TextAnchor.UpperLeft);
+        for (int i = 0; i < 5; i++)
+        {
+            // rows line up with the skill lines of the text: 1, 3, 5, 7 and 9
+            var row = Ui.Node(panel, "Skill" + i, new Vec2(1, 1), new Vec2(-20, textTop - lineHeight * (1 + 2 * i) + 6), new Vec2(120, 34));
+            var skill = row.AddComponent<Skill>();
+            skill.type = (Skill.SkillType)i;
+            skill.dp = player;
+            skill.SkillManager = skills;
+            skill.CostText = Ui.Label(row, "CostText", "", 16, Left, Vec2.zero, new Vec2(70, 30), TextAnchor.MiddleRight);
+            skill.PlusButton = Ui.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
+            Ui.Picture(row, "CostIcon", SpriteNames.IconSkill, Left, new Vec2(0, 0), new Vec2(18, 18));
+        }
+        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 14, Bottom, new Vec2(0, 72), new Vec2(420, 110), TextAnchor.UpperLeft);
+        skills.ToolTipText.color = Ui.DimText;
+        Ui.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 14), new Vec2(200, 48), w.SkillsMenu.Disable);
+    }
+
+    static void BuildPauseMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
+    {
+        w.PauseMenu = SlidingPanel(canvas, "PauseMenu", new Vec2(420, 440), out var panel);
+        Title(panel, "PAUSED");
+        w.ResumeButton = Ui.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -76), new Vec2(300, 56), w.PauseMenu.Toggle);
+        Ui.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), gm.Restart);
+        var row = Ui.Node(panel, "StartLevel", Top, new Vec2(0, -206), new Vec2(360, 44));
+        Ui.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
+        // the checkpoint the next run starts from; the button steps it through the ones reached
+        ui.StartLevelText = Ui.Label(row, "StartLevelText", "", 18, Left, Vec2.zero, new Vec2(240, 44), TextAnchor.MiddleLeft);
+        Ui.Label(panel, "MusicCaption", "MUSIC", 16, Top, new Vec2(-130, -266), new Vec2(100, 30), TextAnchor.MiddleLeft);
+        Ui.Slider(panel, "MusicSlider", Top, new Vec2(50, -266), new Vec2(220, 30));
+        Ui.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
+        Ui.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
+    }
+
+    /// <summary>The pause menu's sliders set the music and the cues, and the store keeps where they were left.</summary>
+    static void WireVolumeSliders(GameObject pauseMenu, GameManager gm, GlobalGameManager hub)
+    {
+        var music = pauseMenu.FindChild("MusicSlider")!.GetComponent<Slider>()!;
+        var sound = pauseMenu.FindChild("SoundSlider")!.GetComponent<Slider>()!;
+        if (gm.Music?.audio != null) AudioObjects.AddVolumeControl(music, VolumeControl.SoundType.Music, gm.Music.audio);
+        if (gm.SFX?.Audio != null) AudioObjects.AddVolumeControl(sound, VolumeControl.SoundType.SFX, gm.SFX.Audio);
+        music.onValueChanged.AddListener(_ => hub.UpdateMusicVolume(music));
+        sound.onValueChanged.AddListener(_ => hub.UpdateSoundVolume(sound));
+    }
+}
