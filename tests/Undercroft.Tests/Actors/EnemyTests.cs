@@ -1,0 +1,165 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Actors;
+
+public class EnemyTests
+{
+    static readonly Vec3 North = new(0, 0, 1);
+
+    /// <summary>Steps until the fight settles, noting each new pair of states and what happened with it.</summary>
+    static List<string> Fight(CombatRig rig, Enemy enemy, Room room, List<(int frame, Vec3 player, Vec3 enemy)>? at = null)
+    {
+        var p = rig.Player;
+        p.Attack(room.gameObject.position, enemy);
+        var seen = new List<string> { $"{p.State}/{enemy.State}" };
+        for (int frame = 1; frame < 600; frame++)
+        {
+            rig.Step();
+            string now = enemy.IsAlive() ? $"{p.State}/{enemy.State}" : $"{p.State}/gone";
+            if (now == seen[^1]) continue;
+            seen.Add(now);
+            at?.Add((frame, p.gameObject.position, enemy.IsAlive() ? enemy.gameObject.position : Vec3.zero));
+            if (p.State == Player.PlayerState.Moving) break;
+        }
+        return seen;
+    }
+
+    [Theory]
+    [InlineData(0f, 8f, "-2")]
+    [InlineData(10f, 10f, "MISSED!")]
+    public void SwordExchange_FrameByFrame_RunsInStrikesRunsBackDefendsAndIsAnsweredOnce(float evade, float healthAfter, string answer)
+    {
+        using var rig = new CombatRig();
+        var room = rig.AddRoom(North);
+        var enemy = rig.StartedEnemy(room, health: 50, damage: 2);
+        rig.Player.EvadeChance = evade;
+        var at = new List<(int frame, Vec3 player, Vec3 enemy)>();
+
+        var seen = Fight(rig, enemy, room, at);
+
+        // the player's hook runs before the enemy's here, so "defending, enemy waiting" lasts no frame
+        Assert.Equal(new[] { "Attacking/Idle", "Retreating/Waiting", "Defending/Attacking", "Defending/Retreating", "Moving/Idle" }, seen);
+        var (blowFrame, playerAtBlow, _) = at[0];
+        Assert.InRange(Vec3.Distance(playerAtBlow, North), 0, 0.2f);
+        Assert.Equal(19, blowFrame); // 1/12 of the way a frame: 0.2 is reached on the 19th
+        Assert.InRange(at[1].player.magnitude, 0, 0.05f);
+        Assert.InRange(Vec3.Distance(at[2].enemy, at[1].player), 0, 0.2f);
+        Assert.InRange(Vec3.Distance(at[3].enemy, North), 0, 0.05f);
+        Assert.InRange(enemy.Health, 47, 49);
+        Assert.Equal(healthAfter, rig.Player.Health);
+        Assert.Contains(answer, rig.Labels());
+        Assert.True(enemy.Canvas!.activeSelf);
+        Assert.Equal(Enemy.EnemyState.Idle, enemy.State);
+        Assert.True(room.containsEnemy);
+    }
+
+    [Fact]
+    public void Kill_PaysExperienceAndLifeSteal_DropsCountsAndFreesTheRoom()
+    {
+        using var rig = new CombatRig();
+        var p = rig.Player;
+        p.Wisdom = 1;
+        p.BloodLust = 1;
+        p.Perception = 8;
+        p.UpdateStats();
+        p.Health = 5;
+        var room = rig.AddRoom(North);
+        var enemy = rig.StartedEnemy(room, health: 1, xp: 3);
+
+        var seen = Fight(rig, enemy, room);
+
+        Assert.Equal(new[] { "Attacking/Idle", "Moving/gone" }, seen);
+        Assert.Equal(1, rig.Store.ReadInt(Keys.KillCount));
+        Assert.Equal((1f, 6f, 6f), (p.EnemiesKilled, p.Xp, p.Health));
+        Assert.True(room.empty);
+        Assert.False(room.containsEnemy);
+        var xpLabel = rig.Label("+6 XP")!;
+        Assert.Equal(p.gameObject.position.z + 0.25f, xpLabel.gameObject.position.z, 3);
+        Assert.Single(room.room.Children, c => c.GetComponent<global::Dungeon.Item>()?.dp == p);
+        Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
+        rig.Step(120);
+        Assert.InRange(p.gameObject.position.magnitude, 0, 0.01f);
+        Assert.DoesNotContain(room.room.Children, c => c.GetComponent<Explosion>() != null);
+    }
+
+    [Theory]
+    [InlineData(10, 10, 10)] // full health stays full
+    [InlineData(25, 10, 13)]  // a tenth of 25 is 2.5, rounded up to 3
+    [InlineData(10, 9.5f, 10)] // never above the maximum
+    public void LifeSteal_HealsATenthPerPointRoundedUp_NeverAboveTheMaximum(float max, float health, float after)
+    {
+        using var rig = new CombatRig();
+        var p = rig.Player;
+        p.BloodLust = 1;
+        p.UpdateStats();
+        p.MaxHealth = max;
+        p.Health = health;
+        var room = rig.AddRoom(North);
+        var enemy = rig.StartedEnemy(room, health: 0);
+        rig.Step();
+        Assert.False(enemy.IsAlive());
+        Assert.Equal(after, p.Health);
+    }
+
+    [Fact]
+    public void Start_OnLevelFive_AddsTheLevelToHealthAndDamage_NotToExperience()
+    {
+        using var rig = new CombatRig();
+        var t = rig.EnemyTemplate.GetComponent<Enemy>()!;
+        (t.MaxHealth, t.Damage, t.Xp) = (1, 1, 1);
+        rig.Gm.Level = 5;
+        var enemy = rig.AddEnemy(rig.AddRoom(North));
+        rig.Step();
+        Assert.Equal((6f, 6f, 6f, 1f), (enemy.MaxHealth, enemy.Health, enemy.Damage, enemy.Xp));
+        Assert.Equal(("6/6", "6", 1f), (enemy.HpText.text, enemy.Stats.text, enemy.HealthBar.fillAmount));
+        Assert.False(enemy.Canvas!.activeSelf);
+    }
+
+    [Fact]
+    public void GetHit_ShowsTheHud_AndTheGlowFadesInHalfASecond()
+    {
+        using var rig = new CombatRig();
+        var enemy = rig.StartedEnemy(rig.AddRoom(North), health: 4);
+        var material = enemy.Sprite.GetComponent<SpriteRenderer>()!.material;
+        enemy.Health = 3;
+        enemy.GetHit();
+        rig.Step(1, 0);
+        Assert.Equal(Colour.white, material.GetColor("_EmissionColor"));
+        Assert.True(enemy.Canvas!.activeSelf);
+        Assert.Equal(("3/4", 0.75f), (enemy.HpText.text, enemy.HealthBar.fillAmount));
+        rig.Step(31);
+        Assert.Equal(Colour.black, material.GetColor("_EmissionColor"));
+    }
+
+    [Theory]
+    [InlineData(true, 2f, true)]
+    [InlineData(true, 1f, false)]
+    [InlineData(true, 0f, false)]
+    public void DropsItem_ForAMimic_RollsOne(bool mimic, float chance, bool drops) =>
+        Assert.Equal(drops, Enemy.DropsItem(mimic, chance, new GameRandom(5)));
+
+    [Theory]
+    [InlineData(2f, 0.2f)]
+    [InlineData(7f, 0.7f)]
+    [InlineData(0f, 0f)]
+    public void DropsItem_OverManyKills_AsOftenAsTheChanceSays(float chance, float rate)
+    {
+        var random = new GameRandom(21);
+        int drops = 0;
+        for (int i = 0; i < 20000; i++) if (Enemy.DropsItem(false, chance, random)) drops++;
+        Assert.InRange(drops / 20000f, rate - 0.015f, rate + 0.015f);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.1f)]
+    [InlineData(6f, 0.6f)]
+    [InlineData(0f, 0f)]
+    [InlineData(10f, 1f)]
+    public void StrikeMisses_OverManyStrikes_AsOftenAsTheEvadeChanceSays(float chance, float rate)
+    {
+        var random = new GameRandom(34);
+        int misses = 0;
+        for (int i = 0; i < 20000; i++) if (Enemy.StrikeMisses(chance, random)) misses++;
+        Assert.InRange(misses / 20000f, rate - 0.015f, rate + 0.015f);
+    }
+}

@@ -1,0 +1,118 @@
+using Dungeon;
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Objects;
+
+public class ItemTests
+{
+    static readonly Vec3 North = new(0, 0, 1);
+
+    static Item Drop(CombatRig rig, Vec3 at)
+    {
+        var template = rig.EnemyTemplate.GetComponent<Enemy>()!.ItemPrefab!;
+        var item = rig.World.Instantiate(template, at, Vec3.zero).GetComponent<Item>()!;
+        item.dp = rig.Player;
+        rig.Step();
+        return item;
+    }
+
+    [Fact]
+    public void Template_HoldsTheSevenPicturesInKindOrder_AndTheSixPickupSounds()
+    {
+        using var rig = new CombatRig();
+        var item = rig.EnemyTemplate.GetComponent<Enemy>()!.ItemPrefab!.GetComponent<Item>()!;
+        Assert.Equal(Enumerable.Range(0, 7).Select(SpriteNames.Item), item.ItemSprites.Select(s => s!.name));
+        Assert.Equal(ClipNames.ItemPickups,
+            new[] { item.ArrowPickup, item.CoinPickup, item.CoinsPickup, item.ShieldPickup, item.SwordPickup, item.PotionPickup }.Select(c => c!.name));
+    }
+
+    [Fact]
+    public void Start_DrawsItsKind_ShowsItsPicture_AndSlidesHalfAUnitUp()
+    {
+        using var rig = new CombatRig();
+        var item = Drop(rig, North);
+        Assert.Equal((int)item.type, item.typePicker);
+        Assert.Same(item.ItemSprites[item.typePicker], item.Sprite.sprite);
+        Assert.Same(rig.Gm, item.gm);
+        Assert.Same(rig.Player.GlobalGameManager, item.GlobalGameManager);
+        rig.Step(120);
+        Assert.InRange(item.gameObject.position.z, 1.49f, 1.5f);
+        Assert.Equal(new Vec3(0, 0, 1.5f), item.endPos);
+    }
+
+    [Theory]
+    [InlineData(Item.ItemType.Coin, "+1 Coin")]
+    [InlineData(Item.ItemType.FiveCoins, "+5 Coins")]
+    [InlineData(Item.ItemType.TenCoins, "+10 Coins")]
+    [InlineData(Item.ItemType.Sword, "+1 Damage")]
+    [InlineData(Item.ItemType.Shield, "+1 Max Health")]
+    [InlineData(Item.ItemType.Potion, "+1 Potion")]
+    [InlineData(Item.ItemType.Arrow, "+1 Arrow")]
+    public void Tap_CollectsTheKind_WhileSlidingAndPaused_WithItsSoundAndLabel(Item.ItemType kind, string label)
+    {
+        using var rig = new CombatRig(store: s => { s.WriteInt(Keys.CoinCount, 995); s.WriteInt(Keys.ArrowCount, 120); s.WriteInt(Keys.PotionCount, 3); });
+        var p = rig.Player;
+        var item = Drop(rig, North);
+        item.type = kind;
+        var clip = kind switch
+        {
+            Item.ItemType.Coin => item.CoinPickup,
+            Item.ItemType.FiveCoins or Item.ItemType.TenCoins => item.CoinsPickup,
+            Item.ItemType.Sword => item.SwordPickup,
+            Item.ItemType.Shield => item.ShieldPickup,
+            Item.ItemType.Potion => item.PotionPickup,
+            _ => item.ArrowPickup,
+        };
+        rig.Gm.State = GameManager.GameState.Paused;
+        rig.H.Tap(rig.ScreenPoint(item.gameObject.position));
+
+        Assert.False(item.IsAlive());
+        Assert.Equal(label, Assert.Single(rig.Labels()));
+        Assert.Equal(Colour.yellow, rig.Label(label)!.text.color);
+        Assert.Same(clip, rig.Sfx.Audio.LastOneShot);
+        int coins = kind switch { Item.ItemType.Coin => 1, Item.ItemType.FiveCoins => 5, Item.ItemType.TenCoins => 10, _ => 0 };
+        // coins from items are not capped at 999, and the arrow copy is not clamped to 99 here
+        Assert.Equal((995 + coins, 995f + coins, (float)coins), (rig.Store.ReadInt(Keys.CoinCount), p.CoinCount, p.CurrentCoinCount));
+        Assert.Equal(kind == Item.ItemType.Sword ? 2f : 1f, p.Damage);
+        Assert.Equal((kind == Item.ItemType.Shield ? 11f : 10f, 10f), (p.MaxHealth, p.Health));
+        Assert.Equal(kind == Item.ItemType.Potion ? 4 : 3, rig.Store.ReadInt(Keys.PotionCount));
+        Assert.Equal(kind == Item.ItemType.Potion ? 4f : 3f, p.PotionCount);
+        Assert.Equal(kind == Item.ItemType.Arrow ? 121 : 120, rig.Store.ReadInt(Keys.ArrowCount));
+        Assert.Equal(kind == Item.ItemType.Arrow ? 121f : 120f, p.ArrowCount);
+    }
+
+    [Fact]
+    public void Pointer_AlreadyDownWhenItMovesOntoTheItem_DoesNotCollect_AndAKindOutsideTheRangeGivesNothing()
+    {
+        using var rig = new CombatRig();
+        var item = Drop(rig, North);
+        rig.H.Input.Swipe(rig.ScreenPoint(new Vec3(1.5f, 0, -1)), rig.ScreenPoint(item.gameObject.position), 4);
+        rig.Step(6);
+        Assert.True(item.IsAlive());
+
+        item.type = (Item.ItemType)9;
+        rig.H.Tap(rig.ScreenPoint(item.gameObject.position));
+        Assert.False(item.IsAlive());
+        Assert.Empty(rig.Labels());
+        Assert.Equal(0, rig.Store.ReadInt(Keys.CoinCount));
+    }
+
+    [Fact]
+    public void DrawKind_OverManyItems_GivesEachKindAboutOneTimeInSeven()
+    {
+        var random = new GameRandom(77);
+        var counts = new int[Item.KindCount];
+        const int draws = 35000;
+        for (int i = 0; i < draws; i++) counts[Item.DrawKind(random)]++;
+        foreach (var n in counts) Assert.InRange(n / (float)draws, 1 / 7f - 0.01f, 1 / 7f + 0.01f);
+    }
+
+    [Fact]
+    public void Kinds_OfItemsThatStart_FollowTheSameDraw()
+    {
+        using var rig = new CombatRig(seed: 8);
+        var kinds = new int[Item.KindCount];
+        for (int i = 0; i < 700; i++) kinds[(int)Drop(rig, North).type]++;
+        Assert.All(kinds, n => Assert.InRange(n, 70, 130));
+    }
+}
