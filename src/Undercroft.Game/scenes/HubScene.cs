@@ -68,6 +68,7 @@ public static class HubScene
 
         // Overlays on a canvas of their own, over the quest button too.
         var overlays = Ui.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5);
+        overlays.AddComponent<FitCanvas>();
         var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(() => shop.SetActive(true));
@@ -187,6 +188,7 @@ public static class HubScene
     static void Tutorial(World world)
     {
         var canvas = Ui.Canvas(world, "Tutorial Canvas", 40);
+        canvas.AddComponent<FitCanvas>();
         var overlay = Overlay(canvas, "Tutorial", new Vec2(510, 800), out var panel);
         overlay.SetActive(true);
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
@@ -216,6 +218,7 @@ public static class HubScene
     {
         if (world.Find(NoticeCanvasName) != null) return;
         var canvas = Ui.Canvas(world, NoticeCanvasName, 50);
+        canvas.AddComponent<FitCanvas>();
         world.DontDestroyOnLoad(canvas);
         var overlay = Overlay(canvas, "Notice", new Vec2(500, 420), out var panel);
         var notice = canvas.AddComponent<StoreNotice>();

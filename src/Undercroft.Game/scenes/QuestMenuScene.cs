@@ -20,6 +20,7 @@ public static class QuestMenuScene
     {
         var root = Ui.Canvas(world, CanvasName, SortingOrder);
         root.AddComponent<QuestMenu>();
+        root.AddComponent<FitCanvas>();
 
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
         var shine = Ui.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90));

@@ -55,4 +55,24 @@ public class HubSceneTests
         h.Step();
         Assert.False(h.World.Named("Notice").activeSelf);
     }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(540, 960)]
+    [InlineData(400, 960)]
+    [InlineData(1920, 1080)]
+    public void TutorialAndQuestMenu_StayInsideTheWindow_WhateverItsShape(int width, int height)
+    {
+        using var h = new Harness(gameScenes: true, width: width, height: height);
+        h.World.LoadSceneNow(GameWorld.HubIndex);
+        h.Step();
+        h.World.Get<Menu>(QuestMenuScene.MenuName).Active = true;
+        h.Step(240);
+        var texts = h.World.Objects.Where(o => o.activeInHierarchy && o.GetComponent<Text>() != null && !string.IsNullOrEmpty(o.GetComponent<Text>()!.text));
+        foreach (var o in texts.Where(o => o.GetComponentInParent<FitCanvas>() != null))
+        {
+            Assert.True(h.World.TryGetScreenRect(o, out var r));
+            Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{o.name} at {r}");
+        }
+    }
 }
