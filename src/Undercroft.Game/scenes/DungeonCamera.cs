@@ -7,9 +7,12 @@ using Undercroft.Platform;
 public sealed class DungeonCamera : Behaviour
 {
     public GameManager gm = null!;
-    /// <summary>The widest and the tallest view shown; a window beyond them gets bars at the sides or the ends.</summary>
-    public float maxAspect = 2.0f;
-    public float minAspect = 0.25f;
+    /// <summary>
+    /// The widest and the narrowest view shown: about where the swipe points stop reaching all four
+    /// neighbours. A window beyond them gets bars at the sides or at top and bottom.
+    /// </summary>
+    public float maxAspect = 1.9f;
+    public float minAspect = 0.23f;
 
     Camera cam = null!;
     int framedWidth, framedHeight;
@@ -32,15 +35,18 @@ public sealed class DungeonCamera : Behaviour
     }
 
     /// <summary>
-    /// Pixels per room for a screen of w × h: the swipe points lie 0.25 W across and 0.16 H or 0.17 H up and
+    /// Pixels per room for a screen of w × h. The swipe points lie 0.25 W across and 0.16 H or 0.17 H up and
     /// down from the centre, and each hits its neighbour while it lies between half a room and one and a half
     /// rooms out. Halfway between the largest and the smallest of those distances leaves the same margin at
-    /// both ends, which is the most any framing can leave.
+    /// both ends, the most any framing can leave. A window wider than about 1.9 : 1 (or narrower than about
+    /// 0.23 : 1) leaves none that serves all four; then the pair along the window's short side is served.
     /// </summary>
     public static float PixelsPerRoom(int w, int h)
     {
         float across = 0.25f * w, up = 0.16f * h, down = 0.17f * h;
-        return (MathF.Max(across, down) + MathF.Min(across, up)) / 2;
+        float near = MathF.Min(across, up), far = MathF.Max(across, down);
+        if (far < 3 * near) return (far + near) / 2;
+        return across > up ? (up + down) / 2 : across;
     }
 
     /// <summary>The camera's half height in rooms and its viewport, letterboxed beyond the given aspects.</summary>

@@ -53,6 +53,15 @@ sealed class DungeonRun : IDisposable
         return room;
     }
 
+    /// <summary>Lets hand-placed rooms start and learn their neighbours, then places their content once.</summary>
+    public void Populate(params (Room room, float pick)[] picks)
+    {
+        H.Step();
+        foreach (var (room, pick) in picks) room.typePicker = pick;
+        Wb.state = WorldBuilder.gameState.Populating;
+        H.Step();
+    }
+
     /// <summary>The screen point over a tile, through the scene's camera.</summary>
     public Vec2 ScreenPoint(Vec3 tile) => World.MainCamera!.WorldToScreen(tile, World.Input.ScreenWidth, World.Input.ScreenHeight);
 

@@ -4,15 +4,6 @@ namespace Undercroft.Tests.Dungeon;
 
 public class RoomContentTests
 {
-    /// <summary>Lets hand-placed rooms start and learn their neighbours, then places their content once.</summary>
-    static void Populate(DungeonRun run, params (Room room, float pick)[] picks)
-    {
-        run.H.Step();
-        foreach (var (room, pick) in picks) room.typePicker = pick;
-        run.Wb.state = WorldBuilder.gameState.Populating;
-        run.H.Step();
-    }
-
     static int Count<T>(Room room) where T : class
     {
         var found = new List<T>();
@@ -79,7 +70,7 @@ public class RoomContentTests
         var first = run.PlaceRoom(1, 0, roomId: 12);
         var later = run.PlaceRoom(0, 1, roomId: 13);
         var lastEnd = run.PlaceRoom(0, 2, roomId: 14);
-        Populate(run, (first, 2), (later, 4), (lastEnd, 4));
+        run.Populate((first, 2), (later, 4), (lastEnd, 4));
 
         Assert.True(first.containsKey && first.containsExit && first.populated && first.empty);
         Assert.False(first.containsEnemy || first.containsChest || first.containsCoin);
@@ -101,7 +92,7 @@ public class RoomContentTests
         var keyRoom = run.PlaceRoom(0, 2, roomId: 11);
         var exitRoom = run.PlaceRoom(1, 2, roomId: 12);
         var other = run.PlaceRoom(-1, 2, roomId: 15);
-        Populate(run, (low, 4), (keyRoom, 0), (exitRoom, 0), (other, 4));
+        run.Populate((low, 4), (keyRoom, 0), (exitRoom, 0), (other, 4));
 
         Assert.True(origin.deadEnd);
         Assert.Equal(new[] { keyRoom }, run.Rooms().Where(r => r.containsKey));
@@ -125,7 +116,7 @@ public class RoomContentTests
         run.PlaceRoom(0, 0);
         var room = run.PlaceRoom(0, 1, roomId: 2);
         run.Wb.keyCreated = run.Wb.exitCreated = true;
-        Populate(run, (room, pick));
+        run.Populate((room, pick));
 
         Assert.True(room.populated);
         Assert.Equal(content == "", room.empty);

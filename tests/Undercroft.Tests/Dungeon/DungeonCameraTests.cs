@@ -1,0 +1,42 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Dungeon;
+
+public class DungeonCameraTests
+{
+    [Theory]
+    [InlineData(540, 960, "right left up down")]
+    [InlineData(1080, 1920, "right left up down")]
+    [InlineData(1280, 720, "right left up down")]
+    [InlineData(1920, 1080, "right left up down")]
+    [InlineData(1024, 768, "right left up down")]
+    [InlineData(800, 800, "right left up down")]
+    [InlineData(400, 1600, "right left up down")]
+    [InlineData(2560, 1080, "up down")]   // too wide for any framing: the vertical pair still lands
+    [InlineData(300, 1600, "right left")] // too narrow: the horizontal pair
+    public void TheSwipePoints_LandOnTheNeighboursOfTheDestination(int w, int h, string landing)
+    {
+        using var run = new DungeonRun(startBuilder: false, width: w, height: h);
+        for (int x = -2; x <= 2; x++)
+            for (int z = -2; z <= 2; z++)
+                run.PlaceRoom(x, z);
+        var at = new Vec3(1, 0, -1);
+        run.Gm.PlayerPosition = at;
+        run.H.Step(2);
+
+        var directions = new (string name, float dx, float dy, Vec3 neighbour)[]
+        {
+            ("right", 1, 0, at + Vec3.right), ("left", -1, 0, at - Vec3.right),
+            ("up", 0, 1, at + Vec3.forward), ("down", 0, -1, at - Vec3.forward),
+        };
+        var landed = directions
+            .Where(d =>
+            {
+                var p = SwipeControl.SwipePoint(d.dx, d.dy, w, h);
+                return run.World.Raycast(new Vec2(p.x, p.y))?.gameObject.position == d.neighbour;
+            })
+            .Select(d => d.name);
+        Assert.Equal(landing, string.Join(" ", landed));
+        Assert.Equal(at, run.World.Raycast(new Vec2(w / 2f, h / 2f))!.gameObject.position);
+    }
+}
