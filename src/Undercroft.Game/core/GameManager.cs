@@ -186,10 +186,6 @@ public sealed class GameManager : Behaviour
 
     public void StartGame() => WorldBuilder.enabled = true;
 
-    void Label(Vec3 at, string text, Colour colour)
-    {
-        var label = world.Instantiate(LabelPrefab, at, gameObject.eulerAngles).GetComponent<FloatingLabel>()!;
-        label.text.text = text;
-        label.text.color = colour;
-    }
+    void Label(Vec3 at, string text, Colour colour) =>
+        FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour);
 }

@@ -147,7 +147,8 @@ public class GameManagerTests
     {
         using var level = new Level();
         Assert.True(level.Chest.containsChest);
-        level.Tap(level.Chest);
+        level.Touch(level.Chest);
+        Assert.Equal(1, level.Run.Store.ReadInt(Keys.ChestCount));
         Assert.False(level.Chest.containsChest);
         Assert.True(level.Chest.empty);
         Assert.Equal(level.Chest.gameObject.position, level.Gm.PlayerPosition);
@@ -203,9 +204,6 @@ public class GameManagerTests
     public void MoveToRoom_WithTheBow_ShootsOneArrowAtATime_AndCountsIt()
     {
         using var level = new Level();
-        var template = new GameObject("Test Arrow");
-        template.AddComponent<Arrow>();
-        level.Gm.ArrowPrefab = template;
         level.Run.Store.WriteInt(Keys.ArrowCount, 1);
         level.Player.ArrowCount = 1;
         level.Player.ArrowEquipped = true;

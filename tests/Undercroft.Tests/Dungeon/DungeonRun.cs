@@ -2,7 +2,7 @@ using Undercroft.Platform;
 
 namespace Undercroft.Tests.Dungeon;
 
-/// <summary>The real dungeon scene in a harness, with the store of a game at a chosen start level and style.</summary>
+/// <summary>The real dungeon scene in a harness, entered from the hub with a chosen start level and style.</summary>
 sealed class DungeonRun : IDisposable
 {
     public Harness H { get; }
@@ -16,6 +16,9 @@ sealed class DungeonRun : IDisposable
     public DungeonRun(long seed = 1, int startLevel = 1, int roomPick = 0, bool startBuilder = true, int width = 540, int height = 960)
     {
         H = new Harness(seed, width: width, height: height, gameScenes: true);
+        // the way a player comes in: the hub sets up a new game first
+        World.LoadSceneNow(GameWorld.HubIndex);
+        H.Step();
         Store.WriteInt(Keys.StartLevel, startLevel);
         Store.WriteInt(Keys.HighestLevel, startLevel);
         Store.WriteInt(Keys.RoomPick, roomPick);
