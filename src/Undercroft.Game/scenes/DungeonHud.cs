@@ -173,7 +173,8 @@ public static class DungeonHud
         ui.CrystalIcon = Ui.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
         ui.CrystalIcon.color = new Colour(1, 1, 1, 0.7f);
 
-        w.RestartButton = Ui.Button(panel, "RestartButton", "START AGAIN", Bottom, new Vec2(0, 26), new Vec2(300, 56), gm.Restart);
+        w.RestartButton = Ui.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 26), new Vec2(195, 56), gm.Restart);
+        Ui.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 26), new Vec2(195, 56), () => w.Hub.LoadLevel(GameWorld.HubIndex));
     }
 
     static void BuildSkillsMenu(GameObject canvas, Player player, Widgets w)
@@ -218,6 +219,7 @@ public static class DungeonHud
         Ui.Slider(panel, "MusicSlider", Top, new Vec2(50, -266), new Vec2(220, 30));
         Ui.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
         Ui.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
+        Ui.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 20), new Vec2(300, 56), () => w.Hub.LoadLevel(GameWorld.HubIndex));
     }
 
     /// <summary>The pause menu's sliders set the music and the cues, and the store keeps where they were left.</summary>

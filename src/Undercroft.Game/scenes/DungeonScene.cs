@@ -63,7 +63,11 @@ public static class DungeonScene
         input.AddComponent<SwipeControl>().GM = gm;
         input.AddComponent<KeyboardMove>().GM = gm;
 
-        DungeonHud.Build(world);
+        var hud = DungeonHud.Build(world);
+        // a run begins on the start panel, whose START enables the level builder
+        wb.enabled = false;
+        StartPanel.Build(hud.Canvas, gm, hud.Hub);
+        QuestMenuScene.Build(world);
     }
 
     /// <summary>A floating label: a small world canvas over the dungeon floor with one line of text.</summary>

@@ -14,26 +14,22 @@ public static class StartPanel
 
     /// <summary>
     /// Builds the start panel on the dungeon's canvas. The level builder is expected to start disabled: the
-    /// START control enables it. Returns the start-level label, for the HUD to keep current (its
-    /// StartLevelText), since cycling the level refreshes the HUD.
+    /// START control enables it, and the panel goes once it runs.
     /// </summary>
-    public static Text Build(GameObject canvas, GameManager gm, GlobalGameManager ggm)
+    public static GameObject Build(GameObject canvas, GameManager gm, GlobalGameManager ggm)
     {
-        var world = canvas.World!;
         var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(440, 420));
         Ui.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = Ui.Gold;
-        var level = Ui.Label(panel, "Start Level Text", "START LEVEL: " + Num.Text(world.Store.ReadInt(Keys.StartLevel)), 26,
-            new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
+        var level = Ui.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
+        var view = panel.AddComponent<StartPanelView>();
+        view.Builder = gm.WorldBuilder;
+        view.StartLevel = level;
         Ui.Label(panel, "Hint", "Every tenth level you reach becomes a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
             new Vec2(400, 28)).color = Ui.DimText;
         Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
-        Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), () =>
-        {
-            gm.StartGame();
-            panel.SetActive(false);
-        }, 28, Key.Enter);
+        Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28, Key.Enter);
         Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
-        return level;
+        return panel;
     }
 }
