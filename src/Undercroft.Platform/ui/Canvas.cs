@@ -10,8 +10,13 @@ public sealed class Canvas : Component
 {
     public bool worldSpace;
     public Vec2 referenceResolution = new(540, 960);
-    /// <summary>0 fits the width, 1 the height.</summary>
+    /// <summary>0 fits the width, 1 the height; used when <see cref="expand"/> is off.</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// Keeps the whole reference resolution inside the window whatever its shape (a portrait layout in a
+    /// landscape window gains room at the sides instead of losing its top and bottom).
+    /// </summary>
+    public bool expand = true;
     /// <summary>Higher orders draw over lower ones and take the pointer first.</summary>
     public int sortingOrder;
     public bool enabled = true;
@@ -19,6 +24,7 @@ public sealed class Canvas : Component
     /// <summary>Pixels per canvas unit on a screen of this size.</summary>
     public float ScaleFactor(int screenWidth, int screenHeight)
     {
+        if (expand) return MathF.Min(screenWidth / referenceResolution.x, screenHeight / referenceResolution.y);
         float lw = MathF.Log2(screenWidth / referenceResolution.x);
         float lh = MathF.Log2(screenHeight / referenceResolution.y);
         return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);

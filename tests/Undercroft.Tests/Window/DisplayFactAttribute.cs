@@ -4,7 +4,7 @@ namespace Undercroft.Tests.Window;
 
 /// <summary>
 /// A test that opens the real game window. It runs on the display the tests were given, else under a virtual
-/// display started by xvfb-run, and is skipped with the reason when neither can be had.
+/// display of their own (Xvfb), and is skipped with the reason when neither can be had.
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {

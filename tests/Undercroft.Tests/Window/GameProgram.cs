@@ -11,17 +11,38 @@ static class GameProgram
 
     static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    static string? XvfbRun =>
+    static string? OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
-            .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
+            .Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
+
+    /// <summary>
+    /// Without a display the tests start one virtual display of their own, once, and share it; it goes when
+    /// the test run ends. (One server for all runs avoids the races of starting one per program.)
+    /// </summary>
+    static readonly Lazy<string?> VirtualDisplay = new(StartVirtualDisplay);
+
+    static string? StartVirtualDisplay()
+    {
+        var xvfb = OnPath("Xvfb");
+        if (xvfb == null) return null;
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1600x1200x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number)) { server.Kill(); return null; }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server.Kill(); } catch (InvalidOperationException) { } };
+        return ":" + number.Trim();
+    }
 
     public static bool CanShowWindows(out string reason)
     {
         reason = "";
         if (!File.Exists(ProgramDll)) { reason = $"the game program is not built beside the tests ({ProgramDll})"; return false; }
-        if (OperatingSystem.IsLinux() && !HasDisplay && XvfbRun == null)
+        if (OperatingSystem.IsLinux() && !HasDisplay && OnPath("Xvfb") == null)
         {
-            reason = "no display: DISPLAY is not set and xvfb-run is not installed (apt-get install xvfb), so the window tests cannot run";
+            reason = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb), so the window tests cannot run";
             return false;
         }
         return true;
@@ -36,13 +57,10 @@ static class GameProgram
     static Result Start(string dataDir, string[] args, bool display)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.FileName = "dotnet";
         if (!display) psi.Environment["DISPLAY"] = "";
-        if (display && OperatingSystem.IsLinux() && !HasDisplay)
-        {
-            psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x1200x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
+        else if (OperatingSystem.IsLinux() && !HasDisplay)
+            psi.Environment["DISPLAY"] = VirtualDisplay.Value ?? throw new InvalidOperationException("the virtual display did not start");
         psi.ArgumentList.Add(ProgramDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
