@@ -4,9 +4,11 @@ namespace Undercroft.Window;
 
 /// <summary>
 /// Asks the X server whether a window can be opened before raylib tries: raylib carries on after a failed
-/// start and crashes, where the player should get a plain message instead.
+/// start and crashes, where the player should get a plain message instead. The probe's connection stays
+/// open until the window is up, because an X server that loses its last client resets, and a window opened
+/// during the reset would fail.
 /// </summary>
-static class DisplayProbe
+sealed class DisplayProbe : IDisposable
 {
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate IntPtr OpenDisplay(IntPtr name);
@@ -14,38 +16,50 @@ static class DisplayProbe
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int CloseDisplay(IntPtr display);
 
-    /// <summary>True when a window can be opened; otherwise a reason for the player.</summary>
-    public static bool CanOpenWindow(out string reason)
+    IntPtr library, connection;
+    CloseDisplay? close;
+
+    DisplayProbe() { }
+
+    /// <summary>A held connection when a window can be opened; otherwise null and a reason for the player.</summary>
+    public static DisplayProbe? Open(out string reason)
     {
         reason = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        var probe = new DisplayProbe();
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return probe;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             reason = "No display is set (DISPLAY is empty).";
-            return false;
+            return null;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11) && !NativeLibrary.TryLoad("libX11.so", out x11))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out probe.library) && !NativeLibrary.TryLoad("libX11.so", out probe.library))
         {
             reason = "The X11 client library (libX11) is not installed.";
-            return false;
+            return null;
         }
-        try
+        var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(probe.library, "XOpenDisplay"));
+        probe.close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(probe.library, "XCloseDisplay"));
+        // A server in the middle of a reset refuses for a moment; ask a few times before giving up.
+        for (int attempt = 0; attempt < 10 && probe.connection == IntPtr.Zero; attempt++)
         {
-            var open = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<CloseDisplay>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
-            var handle = open(IntPtr.Zero);
-            if (handle == IntPtr.Zero)
-            {
-                reason = $"The display {display} cannot be opened.";
-                return false;
-            }
-            close(handle);
-            return true;
+            if (attempt > 0) Thread.Sleep(100);
+            probe.connection = open(IntPtr.Zero);
         }
-        finally
+        if (probe.connection == IntPtr.Zero)
         {
-            NativeLibrary.Free(x11);
+            probe.Dispose();
+            reason = $"The display {display} cannot be opened.";
+            return null;
         }
+        return probe;
+    }
+
+    public void Dispose()
+    {
+        if (connection != IntPtr.Zero) close!(connection);
+        connection = IntPtr.Zero;
+        if (library != IntPtr.Zero) NativeLibrary.Free(library);
+        library = IntPtr.Zero;
     }
 }

@@ -17,21 +17,24 @@ static class WindowRunner
 
     public static int Run(GameSession session, Options o)
     {
-        if (!DisplayProbe.CanOpenWindow(out var reason))
+        using (var probe = DisplayProbe.Open(out var reason))
         {
-            // One sentence for the player, on standard error and in the log.
-            string message = $"No window can be opened because {char.ToLowerInvariant(reason[0])}{reason[1..].TrimEnd('.')}; " +
-                "start the game from a desktop session, or run it with --headless.";
-            Console.Error.WriteLine("undercroft: " + message);
-            session.Log.Info("Refused to start: " + message);
-            return 1;
+            if (probe == null)
+            {
+                // One sentence for the player, on standard error and in the log.
+                string message = $"No window can be opened because {char.ToLowerInvariant(reason[0])}{reason[1..].TrimEnd('.')}; " +
+                    "start the game from a desktop session, or run it with --headless.";
+                Console.Error.WriteLine("undercroft: " + message);
+                session.Log.Info("Refused to start: " + message);
+                return 1;
+            }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            Raylib.InitWindow(o.Width, o.Height, "Undercroft");
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.InitWindow(o.Width, o.Height, "Undercroft");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("undercroft: No display could be opened. Start the game on a desktop, or use --headless.");
+            Console.Error.WriteLine("undercroft: No window could be opened. Start the game on a desktop, or use --headless.");
             return 1;
         }
         var world = session.World;
