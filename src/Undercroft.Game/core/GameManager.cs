@@ -94,9 +94,9 @@ public sealed class GameManager : Behaviour
             arrow.Player = Player;
             arrow.TargetEnemy = enemy.gameObject;
             Player.ArrowDeployed = true;
-            Store.WriteInt(Keys.ArrowCount, Store.ReadInt(Keys.ArrowCount) - 1);
-            Player.ArrowCount = Store.ReadInt(Keys.ArrowCount);
-            Store.WriteInt(Keys.ArrowsFired, Store.ReadInt(Keys.ArrowsFired) + 1);
+            // Counts stop at the ends of the 32-bit range instead of wrapping round.
+            Player.ArrowCount = Store.AddInt(Keys.ArrowCount, -1);
+            Store.AddInt(Keys.ArrowsFired, 1);
             UiManager.UpdateUi();
         }
         else
@@ -119,7 +119,7 @@ public sealed class GameManager : Behaviour
     {
         if (Store.ReadInt(Keys.CrystalCount) >= 1)
         {
-            Store.WriteInt(Keys.CrystalCount, Store.ReadInt(Keys.CrystalCount) - 1);
+            Store.AddInt(Keys.CrystalCount, -1);
             SuccessfulRevive();
             return;
         }
