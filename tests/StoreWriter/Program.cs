@@ -4,12 +4,13 @@ using Undercroft.Platform;
 
 // A separate process that uses the progress store, for what one test process cannot show by itself:
 //   count DIR      writes "Counter" 1, 2, 3, ... and prints each value once its write has returned
+//   pair DIR       writes "Paid" and "Given" 1, 2, 3, ... together, and prints each value once both are written
 //   hold DIR       opens the store, prints "ready" and keeps it until standard input closes
 //   open DIR       opens the store and prints its notice (or "no notice") and the value of "Counter"
 //   bench DIR [N]  times N writes and prints what one costs
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: StoreWriter count|hold|open|bench DIR [N]");
+    Console.Error.WriteLine("usage: StoreWriter count|pair|hold|open|bench DIR [N]");
     return 2;
 }
 using var log = new Log();
@@ -22,6 +23,17 @@ try
             for (int i = 1; i < int.MaxValue; i++)
             {
                 store.WriteInt("Counter", i);
+                Console.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+            }
+            return 0;
+        case "pair":
+            for (int i = 1; i < int.MaxValue; i++)
+            {
+                using (store.Together())
+                {
+                    store.WriteInt("Paid", i);
+                    store.WriteInt("Given", i);
+                }
                 Console.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             }
             return 0;

@@ -78,6 +78,8 @@ public class Quest : Behaviour
 
     public void QuestComplete()
     {
+        // All or nothing: a crash halfway could pay twice, or leave the chain with no quest shown for good.
+        using var together = Store.Together();
         Store.WriteInt(PlayerPrefCount, 0);
         Store.AddInt(Keys.CoinCount, Reward);
         Completed = false;

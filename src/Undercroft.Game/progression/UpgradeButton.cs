@@ -44,6 +44,8 @@ public class UpgradeButton : Behaviour
 
     public void Upgrade()
     {
+        // Paid and given together: a crash in between must not take the coins and keep the upgrade.
+        using var together = Store.Together();
         Store.AddInt(Keys.CoinCount, -Cost);
         var key = KeyOf(Type);
         if (key != null)

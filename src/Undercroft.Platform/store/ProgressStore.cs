@@ -19,6 +19,8 @@ public sealed class ProgressStore : IDisposable
     SqliteConnection? connection;
     SqliteCommand? intWriter, floatWriter;
     WalCheckpointer? checkpointer;
+    SqliteTransaction? batch;
+    int batchDepth;
     string file = "";
     bool writeFailed, disposed;
 
@@ -86,6 +88,56 @@ public sealed class ProgressStore : IDisposable
         int sum = (int)Math.Clamp((long)ReadInt(key) + delta, int.MinValue, int.MaxValue);
         WriteInt(key, sum);
         return sum;
+    }
+
+    /// <summary>
+    /// Makes every write until the returned scope ends land together or not at all, so a purchase that takes the
+    /// coins and gives the upgrade is never cut in half by a crash. Reads see each write at once; scopes nest.
+    /// </summary>
+    public Batch Together()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (batchDepth++ == 0 && connection != null && intWriter != null && floatWriter != null)
+        {
+            try
+            {
+                batch = connection.BeginTransaction();
+                intWriter.Transaction = floatWriter.Transaction = batch;
+            }
+            catch (SqliteException e)
+            {
+                // The writes go one by one instead; no worse than without a batch.
+                log?.Info($"A batch of writes to the progress store {file} could not begin: {e.Message}");
+            }
+        }
+        return new Batch(this);
+    }
+
+    /// <summary>The scope of <see cref="Together"/>.</summary>
+    public readonly struct Batch : IDisposable
+    {
+        readonly ProgressStore store;
+        internal Batch(ProgressStore store) => this.store = store;
+        public void Dispose() => store?.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        if (batchDepth == 0 || --batchDepth > 0 || batch == null) return;
+        try
+        {
+            batch.Commit();
+        }
+        catch (SqliteException e)
+        {
+            Failed("a batch of values", e);
+        }
+        finally
+        {
+            intWriter!.Transaction = floatWriter!.Transaction = null;
+            batch.Dispose();
+            batch = null;
+        }
     }
 
     void Attach(string path)
@@ -188,14 +240,19 @@ public sealed class ProgressStore : IDisposable
         }
         catch (SqliteException e)
         {
-            if (!writeFailed)
-            {
-                log?.Info($"Writing \"{key}\" to the progress store {file} failed: {e.Message}");
-                AddNotice($"Progress cannot be saved because writing to {file} failed ({e.Message}); the game keeps " +
-                    "trying, and tries once more when it closes.");
-            }
-            writeFailed = true;
+            Failed($"\"{key}\"", e);
         }
+    }
+
+    void Failed(string what, SqliteException e)
+    {
+        if (!writeFailed)
+        {
+            log?.Info($"Writing {what} to the progress store {file} failed: {e.Message}");
+            AddNotice($"Progress cannot be saved because writing to {file} failed ({e.Message}); the game keeps " +
+                "trying, and tries once more when it closes.");
+        }
+        writeFailed = true;
     }
 
     // Sets a writer's key, value and the check value that goes with them.
@@ -278,6 +335,11 @@ public sealed class ProgressStore : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (batchDepth > 0)
+        {
+            batchDepth = 1;
+            EndBatch();
+        }
         // After a failed write the file may lag behind memory: one last attempt to bring it level.
         if (writeFailed && WriteAll()) log?.Info($"The progress store {file} caught up on closing.");
         CloseConnection();
