@@ -71,7 +71,7 @@ public static class DungeonHud
     static void BuildVignette(GameObject canvas, UiManager ui)
     {
         var vignette = Ui.Fill(canvas, "Vignette");
-        var mask = Ui.Picture(vignette, "Mask", "vignette_mask", Centre, Vec2.zero, new Vec2(VignetteSize, VignetteSize));
+        var mask = Ui.Picture(vignette, "Mask", SpriteNames.VignetteMask, Centre, Vec2.zero, new Vec2(VignetteSize, VignetteSize));
         mask.preserveAspect = false;
         ui.VignetteMask = mask.gameObject;
         ui.VignetteOpen = Vec3.one;

@@ -1,0 +1,85 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Hud;
+
+public class MenuTests
+{
+    static Vec2 Place(Menu m) => m.GetComponent<RectTransform>()!.anchoredPosition;
+
+    [Fact]
+    public void Toggle_OpensAndPauses_ThenClosesAndResumes()
+    {
+        using var rig = new CombatRig();
+        var menu = rig.Hud.SkillsMenu;
+        menu.Toggle();
+        Assert.True(menu.Active);
+        Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
+        menu.Toggle();
+        Assert.False(menu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+    }
+
+    [Fact]
+    public void Toggle_OfASecondMenu_WhileOneIsOpen_LeavesThePlay()
+    {
+        using var rig = new CombatRig();
+        rig.Hud.SkillsMenu.Toggle();
+        rig.Hud.PauseMenu.Toggle();
+        Assert.True(rig.Hud.PauseMenu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+    }
+
+    [Fact]
+    public void Disable_OfAClosedMenu_StillResumes()
+    {
+        using var rig = new CombatRig();
+        rig.Gm.State = GameManager.GameState.Paused;
+        rig.Hud.SkillsMenu.Disable();
+        Assert.False(rig.Hud.SkillsMenu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+    }
+
+    [Fact]
+    public void Glide_StandsStillOnAZeroFrame_AndLandsOnTheTargetOnALongOne()
+    {
+        using var rig = new CombatRig();
+        var menu = rig.Hud.DeathMenu;
+        var parked = Place(menu);
+        Assert.Equal(new Vec2(menu.InactivePosition.x, menu.InactivePosition.y), parked);
+        menu.Active = true;
+        rig.Step(1, 0);
+        Assert.Equal(parked, Place(menu));
+        rig.Step();
+        Assert.InRange(Place(menu).y, parked.y + 1, parked.y * (1 - 8f / 60) + 1);
+        rig.Step(1, 0.2f);
+        Assert.Equal(Vec2.zero, Place(menu));
+    }
+
+    [Fact]
+    public void Escape_OpensAndClosesThePause_AndResumeCloses()
+    {
+        using var rig = new CombatRig();
+        rig.H.Press(Key.Escape);
+        Assert.True(rig.Hud.PauseMenu.Active);
+        Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
+        rig.H.Press(Key.Escape);
+        Assert.False(rig.Hud.PauseMenu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+        rig.H.Click(rig.Hud.PauseButton.gameObject);
+        rig.Step(90);
+        rig.H.Click(rig.Hud.ResumeButton.gameObject);
+        Assert.False(rig.Hud.PauseMenu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+    }
+
+    [Fact]
+    public void Hotkeys_DrinkAPotion_AndDrawTheBow()
+    {
+        using var rig = new CombatRig(store: s => { s.WriteInt(Keys.PotionCount, 1); s.WriteInt(Keys.ArrowCount, 1); });
+        rig.Player.Health = 2;
+        rig.Step();
+        rig.H.Press(Key.H);
+        rig.H.Press(Key.B);
+        Assert.Equal((6f, true), (rig.Player.Health, rig.Player.ArrowEquipped));
+    }
+}

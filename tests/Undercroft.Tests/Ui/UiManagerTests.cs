@@ -1,0 +1,130 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Hud; // not ".Ui": that would hide the interface builders from every test
+
+public class UiManagerTests
+{
+    [Fact]
+    public void Refresh_OnANewRun_WritesEveryText()
+    {
+        using var rig = new CombatRig(store: s => s.WriteInt(Keys.DCScore, 7));
+        var ui = rig.Ui;
+        Assert.Equal(("10/10", "0/10", "0", "0", "1", "1"), (ui.HpText.text, ui.XpText.text, ui.PotionCount.text, ui.ArrowCount.text, ui.LevelCount.text, ui.ArrowDamage.text));
+        Assert.Equal(("LEVEL: 1", "x0", "x5", "START LEVEL: 1", "1-3"), (ui.StageText.text, ui.CoinCount.text, ui.CrystalCount.text, ui.StartLevelText.text, ui.DamageText.text));
+        Assert.Equal("LEVELS CLEARED: 0\nDEEPEST LEVEL: 7\nCOINS COLLECTED: 0\nENEMIES KILLED: 0", ui.DeathMenuText.text);
+        Assert.Equal((1f, 0f), (ui.HealthBar!.fillAmount, ui.XpBar.fillAmount));
+    }
+
+    [Fact]
+    public void Refresh_FollowsThePlayer()
+    {
+        using var rig = new CombatRig();
+        var p = rig.Player;
+        (p.Health, p.MaxHealth, p.Xp, p.Damage, p.CurrentCoinCount, p.EnemiesKilled) = (5, 20, 3, 3, 12, 4);
+        rig.Gm.Level = 6;
+        rig.Ui.UpdateUi();
+        var ui = rig.Ui;
+        Assert.Equal(("5/20", "3/10", "3-5", "LEVEL: 6"), (ui.HpText.text, ui.XpText.text, ui.DamageText.text, ui.StageText.text));
+        Assert.Equal((0.25f, 0.3f), (ui.HealthBar!.fillAmount, ui.XpBar.fillAmount));
+        Assert.Equal("LEVELS CLEARED: 5\nDEEPEST LEVEL: 0\nCOINS COLLECTED: 12\nENEMIES KILLED: 4", ui.DeathMenuText.text);
+    }
+
+    [Theory]
+    [InlineData(12, 10, "LEVEL: 12")]
+    [InlineData(10, 10, "LEVEL: 10")]
+    [InlineData(10, 20, "LEVEL: 20")]
+    public void StageText_FollowsTheStoredStartLevel_UntilTheRunHasGonePastIt(float level, int start, string text)
+    {
+        using var rig = new CombatRig();
+        rig.Gm.Level = level;
+        rig.Store.WriteInt(Keys.StartLevel, start);
+        rig.Ui.UpdateUi();
+        Assert.Equal(text, rig.Ui.StageText.text);
+    }
+
+    [Fact]
+    public void StartHook_WritesTheStartLevelWithoutASpace_AndTheBareStage_UntilTheNextRefresh()
+    {
+        using var rig = new CombatRig();
+        rig.Ui.Start();
+        Assert.Equal(("START LEVEL:1", "1"), (rig.Ui.StartLevelText.text, rig.Ui.StageText.text));
+        rig.Ui.UpdateUi();
+        Assert.Equal(("START LEVEL: 1", "LEVEL: 1"), (rig.Ui.StartLevelText.text, rig.Ui.StageText.text));
+    }
+
+    [Theory]
+    [InlineData(0, 0f, true, SpriteNames.IconAd)]
+    [InlineData(2, 0f, true, SpriteNames.IconCrystal)]
+    [InlineData(2, 1f, false, SpriteNames.IconCrystal)]
+    [InlineData(0, 1f, false, SpriteNames.IconAd)]
+    public void ReviveButton_ShowsWhatTheReviveCosts_AndGreysOutOnceUsed(int crystals, float retries, bool available, string icon)
+    {
+        using var rig = new CombatRig(store: s => s.WriteInt(Keys.CrystalCount, crystals));
+        rig.Gm.RetryCount = retries;
+        rig.Step();
+        var ui = rig.Ui;
+        Assert.Equal(icon, ui.RetryIcon.sprite!.name);
+        Assert.Equal(available, ui.ReviveButton.interactable);
+        var tint = available ? Colour.white : DungeonHud.DisabledColour;
+        Assert.Equal((tint, tint), (ui.RetryIcon.color, ui.ReviveText.color));
+        Assert.Equal(available, ui.CrystalIcon.enabled);
+    }
+
+    [Theory]
+    [InlineData(0, true, false, false)]
+    [InlineData(2, true, true, true)]
+    [InlineData(2, false, true, false)]
+    public void ArrowControls_FollowTheArrowsOwned(float arrows, bool equipped, bool button, bool marker)
+    {
+        using var rig = new CombatRig();
+        rig.Player.ArrowCount = arrows;
+        rig.Player.ArrowEquipped = equipped;
+        rig.Ui.Update();
+        Assert.Equal((button, marker), (rig.Ui.ArrowButton.interactable, rig.Ui.ArrowEquipImage.enabled));
+    }
+
+    [Fact]
+    public void PotionButtonAndKeyIcon_FollowThePlayer()
+    {
+        using var rig = new CombatRig();
+        rig.Step();
+        Assert.False(rig.Ui.PotionButton.interactable);
+        Assert.False(rig.Ui.KeyIcon.enabled);
+        rig.Player.PotionCount = 1;
+        rig.Player.HasKey = true;
+        rig.Step();
+        Assert.True(rig.Ui.PotionButton.interactable);
+        Assert.True(rig.Ui.KeyIcon.enabled);
+    }
+
+    [Fact]
+    public void Vignette_OpensWhilePlaying_AndAMaskClosedWithoutAnExit_RebuildsNothing()
+    {
+        using var rig = new CombatRig();
+        var mask = rig.Ui.VignetteMask;
+        Assert.Equal(Vec3.zero, rig.Ui.VignetteClosed);
+        rig.Step(180);
+        Assert.InRange(Vec3.Distance(mask.localScale, rig.Ui.VignetteOpen), 0, 0.01f);
+        rig.Wb.state = WorldBuilder.gameState.Paused;
+        rig.Step(60);
+        Assert.InRange(mask.localScale.magnitude, 0, 0.01f);
+        Assert.Equal(1f, rig.Gm.Level);
+        Assert.Equal(WorldBuilder.gameState.Paused, rig.Wb.state);
+    }
+
+    [Fact]
+    public void Revive_ByCrystal_FromTheDeathMenu_BringsThePlayerBackOnce()
+    {
+        using var rig = new CombatRig();
+        rig.Player.Health = -2;
+        rig.Step(90);
+        Assert.True(rig.Hud.DeathMenu.Active);
+        rig.H.Click(rig.Hud.ReviveButton.gameObject);
+        Assert.Equal(4, rig.Store.ReadInt(Keys.CrystalCount));
+        Assert.Equal((10f, 1f), (rig.Player.Health, rig.Gm.RetryCount));
+        Assert.False(rig.Hud.DeathMenu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+        rig.Step();
+        Assert.False(rig.Hud.ReviveButton.interactable);
+    }
+}
