@@ -34,6 +34,10 @@ public sealed class RunPilot : IDisposable
         Player = Gm.Player;
         var ui = gmObject.GetComponent<UiManager>()!;
         Hud = new DungeonHud.Widgets { Ui = ui, DeathMenu = Gm.DeathMenu, ReviveButton = ui.ReviveButton };
+        // the visit opens on the start panel: START lets the level builder begin
+        H.Input.Press(Key.Enter);
+        Step();
+        Assert.True(Wb.enabled);
     }
 
     public void Step(int frames = 1)
