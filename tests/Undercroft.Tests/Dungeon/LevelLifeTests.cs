@@ -39,10 +39,15 @@ public class LevelLifeTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void DungeonScene_SteppedAFewSeconds_OpensALevel_WhoseNeighbourATapMovesInto()
+    public void DungeonScene_StartedAndSteppedAFewSeconds_OpensALevel_WhoseNeighbourATapMovesInto()
     {
-        using var run = new DungeonRun(seed: 7);
-        run.H.Step(180);
+        using var run = new DungeonRun(seed: 7, startBuilder: false);
+        run.H.Step(60);
+        Assert.False(run.Wb.enabled);
+        Assert.Empty(run.Rooms());
+        // the start panel's START begins the first level
+        run.H.Click(run.World.Find("Start Game")!);
+        run.H.Step(120);
         Assert.Equal(WorldBuilder.gameState.Playing, run.Wb.state);
         Assert.Equal(0, run.World.ExceptionCount);
         var neighbour = run.Rooms().First(r => Vec3.Distance(r.gameObject.position, Vec3.zero) == 1 && !r.containsEnemy);
