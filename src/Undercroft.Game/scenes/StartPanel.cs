@@ -18,14 +18,15 @@ public static class StartPanel
     /// </summary>
     public static GameObject Build(GameObject canvas, GameManager gm, GlobalGameManager ggm)
     {
-        var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(440, 420));
+        // a little below the middle, clear of the quest button on the left edge
+        var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 420));
         Ui.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = Ui.Gold;
         var level = Ui.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
         var view = panel.AddComponent<StartPanelView>();
         view.Builder = gm.WorldBuilder;
         view.StartLevel = level;
-        Ui.Label(panel, "Hint", "Every tenth level you reach becomes a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
-            new Vec2(400, 28)).color = Ui.DimText;
+        Ui.Label(panel, "Hint", "Each tenth level reached is a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
+            new Vec2(420, 28)).color = Ui.DimText;
         Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
         Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28, Key.Enter);
         Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
