@@ -3,31 +3,52 @@ using Undercroft.Platform;
 namespace Undercroft.Autoplay;
 
 /// <summary>
-/// The bot in the dungeon: waits while anything is on the move, then makes one gesture: towards the exit
-/// once it holds the key, towards the key once it has seen it, else towards the nearest room it has not
-/// stood in, fighting what stands in the way.
+/// The bot in the dungeon. It presses start, then waits while anything is on the move and makes one gesture
+/// a decision: a revive or the way back after a death, a skill point, a potion when low, the bow when it has
+/// arrows, an item lying about, and otherwise a step: towards the exit once it holds the key, towards the
+/// key once it has seen it, else towards the nearest room it has not stood in, fighting what stands in the way.
 /// </summary>
 sealed class DungeonPilot
 {
     /// <summary>Decisions in a row that changed nothing before the bot tries something else.</summary>
     const int Patience = 12;
+    /// <summary>Frames for a sliding menu to come to rest before its buttons are pressed.</summary>
+    const int SettleFrames = 40;
+    /// <summary>Below this share of its health the bot drinks.</summary>
+    const float DrinkBelow = 0.4f;
 
     readonly GameView view;
     readonly Hands hands;
     readonly DungeonMap map = new();
+    readonly List<Dungeon.Item> items = new(8);
+    readonly List<Skill> skills = new(5);
     int moves;
     int fruitless;
     Vec3 lastDestination;
     int lastRoomCount;
+    /// <summary>This death's revive has been asked for; if it does not come, the bot goes back instead.</summary>
+    bool reviveAsked;
+    /// <summary>The run ended in a death: at the start panel the bot goes back to the hub.</summary>
+    bool leaving;
 
     public DungeonPilot(GameView view, Hands hands) { this.view = view; this.hands = hands; }
 
+    World World => view.World;
+
     public void Decide()
     {
-        var gm = view.Gm; var player = view.Player; var builder = view.Builder;
-        if (gm == null || player == null || builder == null) return;
+        var gm = view.Gm; var player = view.Player; var builder = view.Builder; var hud = view.Hud;
+        if (gm == null || player == null || builder == null || hud == null) return;
+        if (AtStartPanel()) return;
+        if (player.Health <= 0) { Dead(gm, hud); return; }
+        reviveAsked = false;
+        if (SpendSkillPoints(player)) return;
         if (!view.LevelOpen || gm.State != GameManager.GameState.Playing) return;
         if (Busy(gm, player)) return;
+
+        if (player.Health < player.MaxHealth * DrinkBelow && player.PotionCount > 0 && Press(hud.PotionButton)) return;
+        if (player.ArrowCount > 0 && !player.ArrowEquipped && Press(hud.ArrowButton)) return;
+        if (PickUpItem(gm)) return;
 
         var here = DungeonMap.Tile(gm.PlayerPosition);
         map.Read(builder, here);
@@ -38,6 +59,84 @@ sealed class DungeonPilot
         int step = target < 0 ? -1 : map.FirstStep(target);
         if (step < 0 || NoProgress(gm)) { Wander(gm); return; }
         Go(gm, map.Rooms[step]);
+    }
+
+    /// <summary>The panel a run opens on: start, or after a death go back to the hub.</summary>
+    bool AtStartPanel()
+    {
+        var panel = World.Find(StartPanel.PanelName);
+        if (panel == null) return false;
+        var button = panel.FindChild(leaving ? "Back To Hub" : "Start Game")?.GetComponent<Button>();
+        if (hands.Click(button)) leaving = false;
+        hands.Wait(SettleFrames / 2);
+        return true;
+    }
+
+    /// <summary>Revive once when the button allows it, else start again (and so back to the hub).</summary>
+    void Dead(GameManager gm, UiManager hud)
+    {
+        var menu = gm.DeathMenu;
+        if (!Settled(menu) || AdShowing) { hands.Wait(10); return; }
+        if (!reviveAsked && hud.ReviveButton.interactable)
+        {
+            reviveAsked = Press(hud.ReviveButton);
+            hands.Wait(SettleFrames);
+            return;
+        }
+        leaving = Press(menu.gameObject.FindChild("RestartButton")?.GetComponent<Button>());
+        hands.Wait(SettleFrames);
+    }
+
+    bool AdShowing => World.Ads is LocalAdService ads && ads.IsShowingVideo;
+
+    /// <summary>Opens the skills panel while a point can buy something, buys, and closes it again.</summary>
+    bool SpendSkillPoints(Player player)
+    {
+        var manager = player.Skills;
+        var menu = manager.SkillsMenu;
+        Skill? affordable = null;
+        skills.Clear();
+        manager.gameObject.GetComponentsInChildren(skills);
+        // the cheapest first: points spread over the skills rather than saved up for one
+        foreach (var s in skills)
+            if (player.SkillPoints >= s.SkillLevel + 1 && s.SkillLevel < Skill.MaxLevel && (affordable == null || s.SkillLevel < affordable.SkillLevel))
+                affordable = s;
+        if (!menu.Active)
+        {
+            if (affordable == null || !view.LevelOpen || Busy(view.Gm!, player)) return false;
+            Press(World.Find("SkillsButton")?.GetComponent<Button>());
+            hands.Wait(SettleFrames);
+            return true;
+        }
+        if (!Settled(menu)) { hands.Wait(10); return true; }
+        if (affordable == null || !Press(affordable.PlusButton))
+            Press(menu.gameObject.FindChild("CloseButton")?.GetComponent<Button>());
+        hands.Wait(SettleFrames / 4);
+        return true;
+    }
+
+    /// <summary>A menu that has slid all the way to its place.</summary>
+    static bool Settled(Menu menu)
+    {
+        var rect = menu.GetComponent<RectTransform>();
+        if (!menu.Active || rect == null) return false;
+        var d = rect.anchoredPosition - new Vec2(menu.ActivePosition.x, menu.ActivePosition.y);
+        return d.magnitude < 1;
+    }
+
+    bool Press(Button? button) => hands.Click(button);
+
+    /// <summary>A dropped item is collected by tapping it, wherever the player stands.</summary>
+    bool PickUpItem(GameManager gm)
+    {
+        World.FindObjectsOfType(items);
+        foreach (var item in items)
+        {
+            // still sliding out of its chest or enemy: wait until it lies still
+            if (item.endPos.z - item.gameObject.position.z > 0.01f) return false;
+            if (hands.Tap(gm.MainCamera, item.gameObject.position)) { hands.Wait(2); return true; }
+        }
+        return false;
     }
 
     /// <summary>A move is played out and a fight finished before the next gesture.</summary>
@@ -70,7 +169,7 @@ sealed class DungeonPilot
     {
         var to = DungeonMap.Tile(room);
         var from = DungeonMap.Tile(gm.PlayerPosition);
-        // fights and every other move are taps; the rest are swipes, so both gestures get played
+        // fights, chests and every other move are taps; the rest are swipes, so both gestures get played
         if (room.containsEnemy || room.containsChest || moves++ % 2 == 0) hands.Tap(gm.MainCamera, to);
         else hands.Swipe(to.x - from.x, to.z - from.z);
     }
@@ -91,7 +190,7 @@ sealed class DungeonPilot
     {
         fruitless = 0;
         var from = DungeonMap.Tile(gm.PlayerPosition);
-        long k = view.World.Time.frameCount;
+        long k = World.Time.frameCount;
         float dx = 0, dz = 0;
         switch (k % 4) { case 0: dx = 1; break; case 1: dx = -1; break; case 2: dz = 1; break; default: dz = -1; break; }
         hands.Tap(gm.MainCamera, new Vec3(from.x + dx, 0, from.z + dz));

@@ -45,7 +45,8 @@ static class RenderBench
         world.Input.SetScreenSize(o.Width, o.Height);
         world.LoadSceneNow(GameWorld.HubIndex);
         var bot = new AutoPlayer(world);
-        var draw = new GameFrame(world);
+        using var renderer = new Window.FrameRenderer(world.Assets);
+        var draw = new GameFrame(world, renderer, o.Width, o.Height);
 
         draw.Run(bot);
         r.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -135,10 +136,15 @@ static class RenderBench
     sealed class GameFrame
     {
         readonly World world;
+        readonly Window.FrameRenderer renderer;
+        readonly int width, height;
         public long WholeTicks, CpuTicks, StepTicks;
         public int DrawCalls;
 
-        public GameFrame(World world) { this.world = world; }
+        public GameFrame(World world, Window.FrameRenderer renderer, int width, int height)
+        {
+            this.world = world; this.renderer = renderer; this.width = width; this.height = height;
+        }
 
         public void Run(AutoPlayer bot)
         {
@@ -148,7 +154,7 @@ static class RenderBench
             world.Step(Dt);
             long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(20, 16, 24, 255));
+            renderer.Draw(world, width, height, held: false);
             long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
@@ -156,7 +162,7 @@ static class RenderBench
             StepTicks = t1 - t0;
             CpuTicks = t2 - t0;
             WholeTicks = t3 - t0;
-            DrawCalls = 1;
+            DrawCalls = renderer.DrawCalls;
         }
     }
 }
