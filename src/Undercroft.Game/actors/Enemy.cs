@@ -134,6 +134,7 @@ public class Enemy : Behaviour
 
     public void Death()
     {
+        world.Service<GameStats>().kills++;
         var parent = gameObject.Parent;
         world.Instantiate(Explosion!, gameObject.position, gameObject.eulerAngles, parent);
         Store.WriteInt(Keys.KillCount, Store.ReadInt(Keys.KillCount) + 1);

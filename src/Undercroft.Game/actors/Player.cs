@@ -124,6 +124,7 @@ public class Player : Behaviour
 
     public void Death()
     {
+        if (!DeathMenu.Active) world.Service<GameStats>().deaths++; // once a death: this repeats every frame while dead
         GameManager.State = GameManager.GameState.Paused;
         UiManager.UpdateUi();
         DeathMenu.Active = true;
@@ -190,6 +191,7 @@ public class Player : Behaviour
             if (!Exiting)
             {
                 Store.WriteInt(Keys.LevelsCompleted, Store.ReadInt(Keys.LevelsCompleted) + 1);
+                world.Service<GameStats>().levelsCompleted++;
                 GameManager.SFX.PlayExitSound();
             }
             Exiting = true;

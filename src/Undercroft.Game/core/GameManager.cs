@@ -131,6 +131,7 @@ public sealed class GameManager : Behaviour
 
     public void SuccessfulRevive()
     {
+        world.Service<GameStats>().revives++;
         RetryCount = 1;
         Player.Health = Player.MaxHealth;
         DeathMenu.Active = false;

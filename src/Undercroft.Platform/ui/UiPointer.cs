@@ -177,7 +177,8 @@ public partial class World
         }
     }
 
-    bool WidgetAt(Vec2 screen)
+    /// <summary>Whether a widget would take the pointer at this screen point (pixels, origin bottom-left).</summary>
+    public bool WidgetAt(Vec2 screen)
     {
         if (Input.PointerPresent && screen == Input.PointerPosition) return uiHit != null;
         var savedHit = uiHit;

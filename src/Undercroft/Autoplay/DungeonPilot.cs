@@ -22,6 +22,7 @@ sealed class DungeonPilot
     readonly DungeonMap map = new();
     readonly List<Dungeon.Item> items = new(8);
     readonly List<Skill> skills = new(5);
+    readonly List<Menu> menus = new(4);
     int moves;
     int fruitless;
     Vec3 lastDestination;
@@ -43,7 +44,8 @@ sealed class DungeonPilot
         if (player.Health <= 0) { Dead(gm, hud); return; }
         reviveAsked = false;
         if (SpendSkillPoints(player)) return;
-        if (!view.LevelOpen || gm.State != GameManager.GameState.Playing) return;
+        if (!view.LevelOpen) return;
+        if (gm.State != GameManager.GameState.Playing) { CloseStrayMenus(); return; }
         if (Busy(gm, player)) return;
 
         if (player.Health < player.MaxHealth * DrinkBelow && player.PotionCount > 0 && Press(hud.PotionButton)) return;
@@ -85,6 +87,20 @@ sealed class DungeonPilot
         }
         leaving = Press(menu.gameObject.FindChild("RestartButton")?.GetComponent<Button>());
         hands.Wait(SettleFrames);
+    }
+
+    /// <summary>A menu the bot did not mean to open (a tap that met a button) is closed again.</summary>
+    void CloseStrayMenus()
+    {
+        World.FindObjectsOfType(menus);
+        foreach (var m in menus)
+        {
+            if (!m.Active) continue;
+            if (!Settled(m)) { hands.Wait(10); return; }
+            var o = m.gameObject;
+            var close = o.FindChild("Close") ?? o.FindChild("CloseButton") ?? o.FindChild("ResumeButton");
+            if (Press(close?.GetComponent<Button>())) { hands.Wait(SettleFrames); return; }
+        }
     }
 
     bool AdShowing => World.Ads is LocalAdService ads && ads.IsShowingVideo;
@@ -169,9 +185,10 @@ sealed class DungeonPilot
     {
         var to = DungeonMap.Tile(room);
         var from = DungeonMap.Tile(gm.PlayerPosition);
-        // fights, chests and every other move are taps; the rest are swipes, so both gestures get played
-        if (room.containsEnemy || room.containsChest || moves++ % 2 == 0) hands.Tap(gm.MainCamera, to);
-        else hands.Swipe(to.x - from.x, to.z - from.z);
+        // fights, chests and every other move are taps, the rest swipes, so both gestures get played;
+        // a room under a button is swiped to
+        bool tap = room.containsEnemy || room.containsChest || moves++ % 2 == 0;
+        if (!tap || !hands.Tap(gm.MainCamera, to)) hands.Swipe(to.x - from.x, to.z - from.z);
     }
 
     /// <summary>The same destination decision after decision, with nothing changing: the last gestures missed.</summary>

@@ -25,11 +25,11 @@ sealed class Hands
         return true;
     }
 
-    /// <summary>Taps the screen where the camera shows a point of the floor.</summary>
+    /// <summary>Taps the screen where the camera shows a point of the floor, unless a button or panel covers it there.</summary>
     public bool Tap(Camera camera, Vec3 floor)
     {
         var p = camera.WorldToScreen(floor, Width, Height);
-        if (!camera.InViewport(p, Width, Height)) return false;
+        if (!camera.InViewport(p, Width, Height) || world.WidgetAt(p)) return false;
         input.Tap(p);
         return true;
     }
