@@ -60,7 +60,11 @@ sealed class DungeonPilot
         int target = Target(player);
         int step = target < 0 ? -1 : map.FirstStep(target);
         if (step < 0 || NoProgress(gm)) { Wander(gm); return; }
-        Go(gm, map.Rooms[step]);
+        var room = map.Rooms[step];
+        // a blow of this enemy could be the last one: drink first
+        if (room.containsEnemy && player.PotionCount > 0 && player.Health < player.MaxHealth
+            && room.GetComponentInChildren<Enemy>() is Enemy enemy && player.Health <= enemy.Damage * 2 && Press(hud.PotionButton)) return;
+        Go(gm, room);
     }
 
     /// <summary>The panel a run opens on: start, or after a death go back to the hub.</summary>
@@ -113,9 +117,11 @@ sealed class DungeonPilot
         Skill? affordable = null;
         skills.Clear();
         manager.gameObject.GetComponentsInChildren(skills);
-        // the cheapest first: points spread over the skills rather than saved up for one
+        // the cheapest first, so points spread over the skills; among equals, what keeps the bot alive
         foreach (var s in skills)
-            if (player.SkillPoints >= s.SkillLevel + 1 && s.SkillLevel < Skill.MaxLevel && (affordable == null || s.SkillLevel < affordable.SkillLevel))
+            if (player.SkillPoints >= s.SkillLevel + 1 && s.SkillLevel < Skill.MaxLevel
+                && (affordable == null || s.SkillLevel < affordable.SkillLevel
+                    || (s.SkillLevel == affordable.SkillLevel && Rank(s.type) < Rank(affordable.type))))
                 affordable = s;
         if (!menu.Active)
         {
@@ -130,6 +136,15 @@ sealed class DungeonPilot
         hands.Wait(SettleFrames / 4);
         return true;
     }
+
+    static int Rank(Skill.SkillType t) => t switch
+    {
+        Skill.SkillType.BloodLust => 0,
+        Skill.SkillType.Agility => 1,
+        Skill.SkillType.Accuracy => 2,
+        Skill.SkillType.Wisdom => 3,
+        _ => 4,
+    };
 
     /// <summary>A menu that has slid all the way to its place.</summary>
     static bool Settled(Menu menu)
