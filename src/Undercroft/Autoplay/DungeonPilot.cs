@@ -29,8 +29,6 @@ sealed class DungeonPilot
     int lastRoomCount;
     /// <summary>This death's revive has been asked for; if it does not come, the bot goes back instead.</summary>
     bool reviveAsked;
-    /// <summary>The run ended in a death: at the start panel the bot goes back to the hub.</summary>
-    bool leaving;
 
     public DungeonPilot(GameView view, Hands hands) { this.view = view; this.hands = hands; }
 
@@ -67,18 +65,17 @@ sealed class DungeonPilot
         Go(gm, room);
     }
 
-    /// <summary>The panel a run opens on: start, or after a death go back to the hub.</summary>
+    /// <summary>The panel a run opens on: the bot starts from the start level it shows.</summary>
     bool AtStartPanel()
     {
         var panel = World.Find(StartPanel.PanelName);
         if (panel == null) return false;
-        var button = panel.FindChild(leaving ? "Back To Hub" : "Start Game")?.GetComponent<Button>();
-        if (hands.Click(button)) leaving = false;
+        hands.Click(panel.FindChild("Start Game")?.GetComponent<Button>());
         hands.Wait(SettleFrames / 2);
         return true;
     }
 
-    /// <summary>Revive once when the button allows it, else start again (and so back to the hub).</summary>
+    /// <summary>Revive once when the button allows it, else back to the hub to spend the run's coins.</summary>
     void Dead(GameManager gm, UiManager hud)
     {
         var menu = gm.DeathMenu;
@@ -89,7 +86,7 @@ sealed class DungeonPilot
             hands.Wait(SettleFrames);
             return;
         }
-        leaving = Press(menu.gameObject.FindChild("RestartButton")?.GetComponent<Button>());
+        Press(menu.gameObject.FindChild("HubButton")?.GetComponent<Button>());
         hands.Wait(SettleFrames);
     }
 
