@@ -22,6 +22,7 @@ public class GlobalGameManager : Behaviour
     {
         if (Store.ReadInt(Keys.NewGame) == 0)
         {
+            using var together = Store.Together();
             SetDefaults();
             Store.WriteFloat(Keys.MusicVolume, 1f);
             Store.WriteFloat(Keys.SoundVolume, 1f);
@@ -76,6 +77,8 @@ public class GlobalGameManager : Behaviour
     /// <summary>The new-game values. Leaves "New Game", the volumes, the tutorial and the arrow kills alone.</summary>
     public void SetDefaults()
     {
+        // A reset cut short by a crash must not leave half the old progress beside half the new.
+        using var together = Store.Together();
         Store.WriteInt(Keys.RoomPick, 0);
         Store.WriteInt(Keys.BaseHealth, 10);
         Store.WriteInt(Keys.BaseDamage, 1);
