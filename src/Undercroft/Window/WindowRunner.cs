@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Undercroft.Autoplay;
 using Undercroft.Input;
 using Undercroft.Platform;
 
@@ -68,6 +69,8 @@ static class WindowRunner
         bool everFocused = false;
         double lastFrameAt = 0;
         world.LoadSceneNow(GameWorld.HubIndex);
+        // With --autoplay the bot's hands replace the player's; the window keys still work.
+        var bot = o.Autoplay ? new AutoPlayer(world) : null;
         for (long frame = 0; !world.QuitRequested && (!scripted || frame < Math.Max(1, o.Frames)); frame++)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -82,7 +85,11 @@ static class WindowRunner
             input.Write(world.Input, width, height, focused: !held);
             if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             if (!held && o.Frames != 0)
+            {
+                bot?.Apply();
                 world.Step(scripted ? o.Dt : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                bot?.View.AfterFrame();
+            }
 
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height, held);
