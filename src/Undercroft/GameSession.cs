@@ -43,6 +43,7 @@ sealed class GameSession : IDisposable
             throw;
         }
         var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), o.Seed);
+        world.Ads = new LocalAdService(o.Ads);
         return new GameSession(dataDir, log, store, world);
     }
 

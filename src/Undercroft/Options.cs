@@ -1,4 +1,5 @@
 using System.Globalization;
+using Undercroft.Platform;
 
 namespace Undercroft;
 
@@ -16,6 +17,7 @@ sealed class Options
     public int Width = 540, Height = 960;
     public bool Fullscreen;
     public bool Autoplay;
+    public AdMode Ads = AdMode.Normal;
     public bool ShowHelp, ShowVersion;
 
     public const string Usage = """
@@ -30,6 +32,7 @@ sealed class Options
           --headless          run with no window and no sound, as fast as possible; print a JSON summary
           --dt SECONDS        frame duration when headless (default 1/60)
           --autoplay          let the bot play
+          --ads MODE          how the local advertising service behaves: normal, not-ready, fail, error or offline
           --verbose           also write the log to standard error
           --version           print the version and exit
           --help              print this help and exit
@@ -63,6 +66,9 @@ sealed class Options
                 case "--screenshot":
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name, such as --screenshot shot.png."; return null; }
+                    break;
+                case "--ads":
+                    if (!LocalAdService.TryParseMode(Value(), out o.Ads)) { error = "--ads needs one of normal, not-ready, fail, error or offline."; return null; }
                     break;
                 case "--seed":
                     if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number, such as --seed 42."; return null; }

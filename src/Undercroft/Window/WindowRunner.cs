@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Undercroft.Audio;
 using Undercroft.Autoplay;
 using Undercroft.Input;
 using Undercroft.Platform;
@@ -49,7 +50,8 @@ static class WindowRunner
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
             using var renderer = new FrameRenderer(world.Assets);
-            Loop(session, o, renderer);
+            using var sound = SoundOutput.Open(session.Log);
+            Loop(session, o, renderer, sound);
         }
         finally
         {
@@ -58,7 +60,7 @@ static class WindowRunner
         return 0;
     }
 
-    static void Loop(GameSession session, Options o, FrameRenderer renderer)
+    static void Loop(GameSession session, Options o, FrameRenderer renderer, SoundOutput sound)
     {
         var world = session.World;
         var input = new DeviceInput(new RaylibDevices());
@@ -90,6 +92,7 @@ static class WindowRunner
                 world.Step(scripted ? o.Dt : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 bot?.View.AfterFrame();
             }
+            sound.Follow(world);
 
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height, held);

@@ -1,0 +1,47 @@
+using Raylib_cs;
+using Undercroft.Platform;
+
+namespace Undercroft.Audio;
+
+/// <summary>
+/// The program's sound: opens the audio device if there is one and makes it follow the world after each
+/// frame. With no device (a machine without one, a virtual display) the game runs silent and says so once.
+/// </summary>
+sealed class SoundOutput : IDisposable
+{
+    readonly RaylibSoundDevice? device;
+    readonly SourceFollower? follower;
+
+    SoundOutput(RaylibSoundDevice? device)
+    {
+        this.device = device;
+        follower = device == null ? null : new SourceFollower(device);
+    }
+
+    public bool IsSilent => device == null;
+
+    public static SoundOutput Open(Log log)
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) return new SoundOutput(new RaylibSoundDevice());
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Warn($"The sound library could not be loaded ({e.Message}).");
+        }
+        log.Warn("No sound device could be opened; the game runs silent.");
+        return new SoundOutput(null);
+    }
+
+    /// <summary>Call after each frame's step: plays what the frame asked for.</summary>
+    public void Follow(World world) => follower?.Follow(world);
+
+    public void Dispose()
+    {
+        if (device == null) return;
+        device.Dispose();
+        Raylib.CloseAudioDevice();
+    }
+}
