@@ -62,10 +62,13 @@ public static class AudioObjects
         return music;
     }
 
-    /// <summary>Puts a volume control on the slider's object, setting the given source.</summary>
+    /// <summary>
+    /// A volume control for the slider, carried by the source's own object: a slider often sits in a panel
+    /// that is hidden at start, and a control on it would not start until the panel first opened.
+    /// </summary>
     public static VolumeControl AddVolumeControl(Slider slider, VolumeControl.SoundType type, AudioSource source)
     {
-        var control = slider.gameObject.AddComponent<VolumeControl>();
+        var control = source.gameObject.AddComponent<VolumeControl>();
         control.Type = type;
         control.ControlSlider = slider;
         control.AffectedAudio = source;

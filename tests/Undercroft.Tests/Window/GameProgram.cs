@@ -51,13 +51,18 @@ static class GameProgram
     /// <summary>Runs the program in a window with these arguments and a data folder of the test's.</summary>
     public static Result Run(string dataDir, params string[] args) => Start(dataDir, args, display: true);
 
+    /// <summary>Runs the program in a window with extra environment variables (a sound configuration, say).</summary>
+    public static Result Run(string dataDir, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(dataDir, args, display: true, environment);
+
     /// <summary>Runs the program as on a machine with no display at all.</summary>
     public static Result RunWithoutDisplay(string dataDir, params string[] args) => Start(dataDir, args, display: false);
 
-    static Result Start(string dataDir, string[] args, bool display)
+    static Result Start(string dataDir, string[] args, bool display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.FileName = "dotnet";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         if (!display) psi.Environment["DISPLAY"] = "";
         else if (OperatingSystem.IsLinux() && !HasDisplay)
             psi.Environment["DISPLAY"] = VirtualDisplay.Value ?? throw new InvalidOperationException("the virtual display did not start");
