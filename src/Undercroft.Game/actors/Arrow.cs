@@ -47,7 +47,7 @@ public class Arrow : Behaviour
             return;
         }
         var enemy = TargetEnemy.GetComponent<Enemy>()!;
-        if (enemy.Health <= Player.ArrowDamage) Store.WriteInt(Keys.ArrowKills, Store.ReadInt(Keys.ArrowKills) + 1);
+        if (enemy.Health <= Player.ArrowDamage) Store.AddInt(Keys.ArrowKills, 1);
         enemy.Health -= Player.ArrowDamage;
         enemy.GetHit();
         FloatingLabel.Spawn(world, LabelPrefab, TargetEnemy.position, TargetEnemy.eulerAngles, "-" + Num.Text(Player.ArrowDamage), Colour.red);

@@ -137,7 +137,7 @@ public class Enemy : Behaviour
         world.Service<GameStats>().kills++;
         var parent = gameObject.Parent;
         world.Instantiate(Explosion!, gameObject.position, gameObject.eulerAngles, parent);
-        Store.WriteInt(Keys.KillCount, Store.ReadInt(Keys.KillCount) + 1);
+        Store.AddInt(Keys.KillCount, 1);
         if (parent?.GetComponentInParent<Room>() is Room room)
         {
             room.empty = true;

@@ -89,7 +89,7 @@ public class Player : Behaviour
 
     public void LevelUp()
     {
-        Store.WriteInt(Keys.LevelUpCount, Store.ReadInt(Keys.LevelUpCount) + 1);
+        Store.AddInt(Keys.LevelUpCount, 1);
         GameManager.SFX.PlayLevelUpSound();
         Xp = 0;
         Health = MaxHealth;
@@ -112,8 +112,8 @@ public class Player : Behaviour
     {
         // A dead player waits for the revive: a potion must not bring it back past the death menu.
         if (!(PotionCount > 0 && Health < MaxHealth) || Health <= 0) return;
-        Store.WriteInt(Keys.PotionCount, Store.ReadInt(Keys.PotionCount) - 1);
-        Store.WriteInt(Keys.PotionsUsed, Store.ReadInt(Keys.PotionsUsed) + 1);
+        Store.AddInt(Keys.PotionCount, -1);
+        Store.AddInt(Keys.PotionsUsed, 1);
         PotionCount = Math.Clamp(Store.ReadInt(Keys.PotionCount), 0, 99);
         int amount = PotionHeal(MaxHealth);
         Health = Num.Clamp(Health + amount, 0, MaxHealth);
@@ -190,7 +190,7 @@ public class Player : Behaviour
             WorldBuilder.state = WorldBuilder.gameState.Paused;
             if (!Exiting)
             {
-                Store.WriteInt(Keys.LevelsCompleted, Store.ReadInt(Keys.LevelsCompleted) + 1);
+                Store.AddInt(Keys.LevelsCompleted, 1);
                 world.Service<GameStats>().levelsCompleted++;
                 GameManager.SFX.PlayExitSound();
             }
@@ -219,7 +219,7 @@ public class Player : Behaviour
         if (room.containsArrow && d < 0.2f && room.gameObject.GetComponentInChildren<Coin>(includeInactive: true) is Coin arrows)
         {
             GameManager.SFX.PlayArrowSound();
-            Store.WriteInt(Keys.ArrowCount, Store.ReadInt(Keys.ArrowCount) + 1);
+            Store.AddInt(Keys.ArrowCount, 1);
             ArrowCount = Math.Clamp(Store.ReadInt(Keys.ArrowCount), 0, 99);
             Label(gameObject.position, "+1 Arrow", Colour.yellow);
             world.Destroy(arrows.gameObject);

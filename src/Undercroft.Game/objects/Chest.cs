@@ -14,7 +14,7 @@ public class Chest : Behaviour
 
     public void Open()
     {
-        Store.WriteInt(Keys.ChestCount, Store.ReadInt(Keys.ChestCount) + 1);
+        Store.AddInt(Keys.ChestCount, 1);
         world.Service<GameStats>().chestsOpened++;
         var item = world.Instantiate(ItemPrefab!, gameObject.position, gameObject.eulerAngles, gameObject.Parent).GetComponent<Item>()!;
         item.dp = GameManager.Player;
