@@ -27,7 +27,8 @@ static class Headless
     }
 
     /// <summary>One JSON object on standard output describing the run.</summary>
-    public static void WriteSummary(TextWriter output, GameSession session, GameView view, long frames)
+    public static void WriteSummary(TextWriter output, GameSession session, GameView view, long frames,
+        Action<Utf8JsonWriter>? more = null)
     {
         var world = session.World;
         var stats = view.Stats;
@@ -47,6 +48,7 @@ static class Headless
             w.WriteNumber("kills", stats.kills);
             w.WriteNumber("chestsOpened", stats.chestsOpened);
             w.WriteNumber("coins", world.Store.ReadInt(Keys.CoinCount));
+            more?.Invoke(w);
             w.WriteStartArray("ui");
             foreach (var obj in world.Objects)
             {

@@ -18,6 +18,7 @@ sealed class Options
     public bool Fullscreen;
     public bool Autoplay;
     public AdMode Ads = AdMode.Normal;
+    public bool Fuzz;
     public bool ShowHelp, ShowVersion;
 
     public const string Usage = """
@@ -33,6 +34,7 @@ sealed class Options
           --dt SECONDS        frame duration when headless (default 1/60)
           --autoplay          let the bot play
           --ads MODE          how the local advertising service behaves: normal, not-ready, fail, error or offline
+          --fuzz              headless, with random input and the game's invariants checked every frame
           --verbose           also write the log to standard error
           --version           print the version and exit
           --help              print this help and exit
@@ -59,6 +61,7 @@ sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--fuzz": o.Fuzz = o.Headless = true; break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder, such as --data-dir saves."; return null; }

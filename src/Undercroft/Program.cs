@@ -38,7 +38,9 @@ static class Program
         {
             try
             {
-                return o.Headless ? Headless.Run(session, o, output) : Window.WindowRunner.Run(session, o);
+                return o.Fuzz ? Fuzz.FuzzRun.Run(session, o, output)
+                    : o.Headless ? Headless.Run(session, o, output)
+                    : Window.WindowRunner.Run(session, o);
             }
             catch (Exception e)
             {

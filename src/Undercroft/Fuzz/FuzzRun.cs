@@ -1,0 +1,86 @@
+using Undercroft.Autoplay;
+using Undercroft.Platform;
+
+namespace Undercroft.Fuzz;
+
+/// <summary>
+/// <c>--fuzz</c>: the headless game fed random input for a number of frames, with the game's invariants checked
+/// after every frame. A quit is taken as the player starting the game again, on the same store. The summary
+/// gains the fuzz figures; the exit status is 1 when an invariant failed or an error reached the frame loop.
+/// </summary>
+static class FuzzRun
+{
+    public static int Run(GameSession session, Options o, TextWriter output)
+    {
+        var world = session.World;
+        world.Input.SetScreenSize(o.Width, o.Height);
+        world.LoadSceneNow(GameWorld.HubIndex);
+        var fuzzer = new InputFuzzer(world, o.Seed);
+        // Stretches of the bot's play between the random ones take the fuzz deep into the dungeon.
+        var bot = new AutoPlayer(world);
+        var view = bot.View;
+        var stretches = new Random(unchecked((int)o.Seed));
+        long switchAt = 0;
+        bool botPlays = false;
+        var invariants = new Invariants(view);
+        long frames = o.Frames < 0 ? 100_000 : o.Frames;
+        int restarts = 0, escaped = 0, exceptions = 0;
+        long run = 0;
+        while (run < frames)
+        {
+            if (world.QuitRequested)
+            {
+                exceptions += world.ExceptionCount;
+                world = GameWorld.Create(session.Store, session.Log, world.Assets, o.Seed + ++restarts);
+                world.Input.SetScreenSize(o.Width, o.Height);
+                world.LoadSceneNow(GameWorld.HubIndex);
+                fuzzer.Attach(world);
+                bot = new AutoPlayer(world);
+                view = bot.View;
+                invariants.Attach(view);
+            }
+            if (run >= switchAt)
+            {
+                botPlays = !botPlays;
+                switchAt = run + stretches.Next(300, 3000);
+                bot.Input.Clear();
+                fuzzer.Attach(world);
+            }
+            float dt = 1f / 60f;
+            if (botPlays) bot.Apply();
+            else dt = fuzzer.Apply();
+            run++;
+            try
+            {
+                world.Step(dt);
+            }
+            catch (Exception e)
+            {
+                // The real program would have stopped here.
+                escaped++;
+                session.Log.Error($"Frame {run} failed outside the behaviours: {e}");
+                invariants.Fail(run, $"{e.GetType().Name} escaped the frame: {e.Message}");
+            }
+            view.AfterFrame();
+            invariants.Check(run);
+        }
+        exceptions += world.ExceptionCount;
+        Headless.WriteSummary(output, session, view, run, w =>
+        {
+            w.WriteStartObject("fuzz");
+            w.WriteNumber("exceptions", exceptions + escaped);
+            w.WriteNumber("violations", invariants.Violations);
+            w.WriteNumber("levelsOpened", invariants.LevelsOpened);
+            w.WriteNumber("sceneChanges", fuzzer.SceneChanges);
+            w.WriteNumber("restarts", restarts);
+            w.WriteNumber("storedKills", session.Store.ReadInt(Keys.KillCount));
+            w.WriteNumber("storedLevelsCompleted", session.Store.ReadInt(Keys.LevelsCompleted));
+            w.WriteNumber("deepestCompleted", session.Store.ReadInt(Keys.DCScore));
+            w.WriteStartArray("failures");
+            foreach (string failure in invariants.Failures) w.WriteStringValue(failure);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        });
+        return exceptions + escaped + invariants.Violations == 0 ? 0 : 1;
+    }
+}
