@@ -229,7 +229,9 @@ public sealed class LocalAdService : IAdService
         Caption(world, screen, "Sponsor", "A WORD FROM OUR SPONSOR", 16, new Vec2(0, 118), new Colour(0.7f, 0.66f, 0.6f, 1));
         Caption(world, screen, "Headline", "The Guild of Torchbearers", 26, new Vec2(0, 30), new Colour(1, 0.84f, 0.3f, 1));
         Caption(world, screen, "Tagline", "Brighter halls since the first descent.", 18, new Vec2(0, -20), Colour.white);
-        var bar = Widget(world, screen, "Progress", new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(400, 10));
+        var track = Widget(world, screen, "Progress Track", new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(400, 10));
+        Paint(world, track, new Colour(0.3f, 0.24f, 0.34f, 1));
+        var bar = Widget(world, track, "Progress", Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
         progress = Paint(world, bar, new Colour(1, 0.84f, 0.3f, 1));
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0;

@@ -1,0 +1,94 @@
+using Undercroft.Platform;
+using Undercroft.Tests.Dungeon;
+
+namespace Undercroft.Tests.Ads;
+
+/// <summary>A dead player without crystals, revived through the advertisement overlay, in the real dungeon.</summary>
+public class RewardedReviveTests
+{
+    sealed class DeadPlayer : IDisposable
+    {
+        public readonly DungeonRun run = new();
+        public LocalAdService Ads => (LocalAdService)run.World.Ads;
+        public AudioSource Music => run.World.Find("Music")!.GetComponent<AudioSource>()!;
+        public Player Player => run.Gm.Player;
+        readonly GameObject revive;
+
+        public DeadPlayer(AdMode mode = AdMode.Normal)
+        {
+            run.H.Store.WriteInt(Keys.NewGame, 1);
+            run.H.Store.WriteInt(Keys.CrystalCount, 0);
+            run.H.Store.WriteFloat(Keys.MusicVolume, 0.8f);
+            Ads.Mode = mode;
+            run.StepUntilPlaying();
+            Assert.True(run.H.StepUntil(() => Ads.IsInitialized, 300));
+            Player.Health = 0;
+            Assert.True(run.H.StepUntil(() => run.Gm.DeathMenu.Active, 60));
+            run.H.Step(90); // the death menu slides in
+            revive = run.World.Find("ReviveButton")!;
+        }
+
+        public void PressRevive() => run.H.Click(revive);
+        public bool Alive => run.Gm.State == GameManager.GameState.Playing && Player.Health == Player.MaxHealth && !run.Gm.DeathMenu.Active;
+        public int Watched => run.World.Log.Lines.Count(l => l == "User watched ad");
+        public void Dispose() => run.Dispose();
+    }
+
+    [Fact]
+    public void WatchingTheVideo_MutesTheMusic_ThenRevivesOnce_AndBringsTheMusicBack()
+    {
+        using var d = new DeadPlayer();
+        Assert.Equal(0.7f, d.Music.volume, 5);
+
+        d.PressRevive();
+
+        Assert.True(d.Ads.IsShowingVideo);
+        Assert.Equal(0f, d.Music.volume);
+        Assert.False(d.Alive);
+        Assert.True(d.run.H.StepUntil(() => !d.Ads.IsShowingVideo, 400));
+        d.run.H.Step();
+
+        Assert.True(d.Alive);
+        Assert.Equal(1f, d.run.Gm.RetryCount);
+        Assert.Equal(1, d.Watched);
+        Assert.Equal(0.7f, d.Music.volume, 5);
+    }
+
+    [Fact]
+    public void SkippingLeavesThePlayerDead_AndTwoPressesWithNoVideoReady_StillLetTheMusicComeBackAtTheEnd()
+    {
+        using var d = new DeadPlayer();
+        d.PressRevive();
+        d.run.H.Click(d.Ads.SkipButton!.gameObject);
+        d.run.H.Step(30);
+        Assert.False(d.Alive);
+        Assert.Equal(0f, d.Music.volume);
+
+        d.Ads.Mode = AdMode.NotReady;
+        d.PressRevive();
+        d.PressRevive();
+        Assert.False(d.Ads.IsShowingVideo);
+        Assert.False(d.Alive);
+
+        d.Ads.Mode = AdMode.Normal;
+        d.PressRevive();
+        Assert.True(d.run.H.StepUntil(() => d.Alive, 400));
+        Assert.Equal(0.7f, d.Music.volume, 5);
+        Assert.Equal(1, d.Watched);
+    }
+
+    [Theory]
+    [InlineData(AdMode.Fail)]
+    [InlineData(AdMode.Error)]
+    public void ABrokenVideo_RevivesAnyway(AdMode mode)
+    {
+        using var d = new DeadPlayer(mode);
+
+        d.PressRevive();
+        d.run.H.Step();
+
+        Assert.True(d.Alive);
+        Assert.Equal(0, d.Watched);
+        Assert.Equal(0.7f, d.Music.volume, 5);
+    }
+}
