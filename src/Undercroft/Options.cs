@@ -19,6 +19,7 @@ sealed class Options
     public bool Autoplay;
     public AdMode Ads = AdMode.Normal;
     public bool Fuzz;
+    public string? InputScript;
     public bool ShowHelp, ShowVersion;
 
     public const string Usage = """
@@ -35,6 +36,7 @@ sealed class Options
           --autoplay          let the bot play
           --ads MODE          how the local advertising service behaves: normal, not-ready, fail, error or offline
           --fuzz              headless, with random input and the game's invariants checked every frame
+          --input-script FILE play mouse and key input from a file instead of the devices
           --verbose           also write the log to standard error
           --version           print the version and exit
           --help              print this help and exit
@@ -62,6 +64,10 @@ sealed class Options
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--fuzz": o.Fuzz = o.Headless = true; break;
+                case "--input-script":
+                    o.InputScript = Value();
+                    if (string.IsNullOrWhiteSpace(o.InputScript)) { error = "--input-script needs a file name."; return null; }
+                    break;
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder, such as --data-dir saves."; return null; }

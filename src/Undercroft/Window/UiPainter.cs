@@ -47,8 +47,10 @@ sealed class UiPainter
     {
         if (!o.activeSelf || !o.IsAlive()) return;
         var rt = o.GetComponent<RectTransform>();
-        var rect = rt == null || o.GetComponent<Canvas>() != null ? parent : rt.Within(parent);
-        if (rt != null && (o.localScale.x != 1 || o.localScale.y != 1))
+        bool isCanvas = o.GetComponent<Canvas>() != null;
+        var rect = rt == null || isCanvas ? parent : rt.Within(parent);
+        // A canvas's own scale is already in its canvas space (a world canvas's units per world unit).
+        if (rt != null && !isCanvas && (o.localScale.x != 1 || o.localScale.y != 1))
         {
             // Scale about the pivot, children with it.
             float px = rect.x + rect.width * rt.pivot.x, py = rect.y + rect.height * rt.pivot.y;
@@ -69,7 +71,8 @@ sealed class UiPainter
         {
             var c = label.color;
             if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
-            text.Draw(label.text, win, label.fontSize * space.Scale * MathF.Abs(o.localScale.y), label.alignment, Painter.ToColor(c), label.outline);
+            float size = label.fontSize * space.Scale * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
+            text.Draw(label.text, win, size, label.alignment, Painter.ToColor(c), label.outline);
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)

@@ -19,6 +19,21 @@ static class WindowRunner
 
     public static int Run(GameSession session, Options o)
     {
+        ScriptedDevices? script = null;
+        if (o.InputScript != null)
+        {
+            string? error;
+            try { script = ScriptedDevices.Parse(File.ReadAllLines(o.InputScript), out error); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = $"the input script {o.InputScript} cannot be read ({e.Message})";
+            }
+            if (script == null)
+            {
+                Console.Error.WriteLine($"undercroft: {error}.");
+                return 2;
+            }
+        }
         using (var probe = DisplayProbe.Open(out var reason))
         {
             if (probe == null)
@@ -51,7 +66,7 @@ static class WindowRunner
             Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
             using var renderer = new FrameRenderer(world.Assets);
             using var sound = SoundOutput.Open(session.Log);
-            Loop(session, o, renderer, sound);
+            Loop(session, o, renderer, sound, script);
         }
         finally
         {
@@ -60,20 +75,21 @@ static class WindowRunner
         return 0;
     }
 
-    static void Loop(GameSession session, Options o, FrameRenderer renderer, SoundOutput sound)
+    static void Loop(GameSession session, Options o, FrameRenderer renderer, SoundOutput sound, ScriptedDevices? script)
     {
         var world = session.World;
-        var input = new DeviceInput(new RaylibDevices());
+        var input = new DeviceInput(script ?? (IDevices)new RaylibDevices());
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
-        // A run with --frames is scripted: fixed steps, so the same seed draws the same pictures.
-        bool scripted = o.Frames >= 0;
+        // A run with --frames or an input script is scripted: fixed steps, so the same seed draws the same pictures.
+        bool scripted = o.Frames >= 0 || script != null;
+        bool counted = o.Frames >= 0;
         bool everFocused = false;
         double lastFrameAt = 0;
         world.LoadSceneNow(GameWorld.HubIndex);
         // With --autoplay the bot's hands replace the player's; the window keys still work.
         var bot = o.Autoplay ? new AutoPlayer(world) : null;
-        for (long frame = 0; !world.QuitRequested && (!scripted || frame < Math.Max(1, o.Frames)); frame++)
+        for (long frame = 0; !world.QuitRequested && (!counted || frame < Math.Max(1, o.Frames)); frame++)
         {
             if (Raylib.WindowShouldClose()) break;
             double start = clock.Elapsed.TotalMilliseconds;
@@ -84,6 +100,7 @@ static class WindowRunner
             bool held = !scripted && (Raylib.IsWindowMinimized() || (everFocused && !focused));
 
             world.Input.ClearFrame();
+            script?.Advance(frame);
             input.Write(world.Input, width, height, focused: !held);
             if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             if (!held && o.Frames != 0)
@@ -96,7 +113,9 @@ static class WindowRunner
 
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height, held);
-            bool last = scripted && frame + 1 >= Math.Max(1, o.Frames);
+            bool last = counted && frame + 1 >= Math.Max(1, o.Frames);
+            if (script != null)
+                foreach (var file in script.Screenshots) Screenshot.Save(file, session.Log);
             if (input.ScreenshotPressed)
                 Screenshot.Save(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), session.Log);
             if (last && o.Screenshot != null)

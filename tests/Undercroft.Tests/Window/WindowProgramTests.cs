@@ -60,6 +60,32 @@ public sealed class WindowProgramTests : IDisposable
         Assert.Contains("--headless", run.Errors);
     }
 
+    [Fact]
+    public void InputScript_WithAMistake_IsRefusedWithTheLine_BeforeAnyWindowOpens()
+    {
+        var script = Path.Combine(dir, "bad.txt");
+        File.WriteAllLines(script, ["10 click 5 5", "20 wave 1 2"]);
+        var run = GameProgram.RunWithoutDisplay(dir, "--input-script", script, "--frames", "30");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("line 2", run.Errors);
+        Assert.Contains("'wave' is not an action", run.Errors);
+    }
+
+    [DisplayFact]
+    public void InputScript_TakesItsScreenshots_AtTheirFrames()
+    {
+        var script = Path.Combine(dir, "shots.txt");
+        string first = Path.Combine(dir, "one.png"), second = Path.Combine(dir, "sub", "two.png");
+        File.WriteAllLines(script, ["# two pictures", $"3 screenshot {first}", "4 key Escape", $"8 screenshot {second}"]);
+        var run = GameProgram.Run(dir, "--seed", "2", "--input-script", script, "--frames", "10", "--size", "400x600");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        foreach (var file in new[] { first, second })
+        {
+            var png = PngImage.Load(file);
+            Assert.Equal((400, 600), (png.Width, png.Height));
+        }
+    }
+
     static int PixelsOfColour(PngImage png, Rect r, Colour c)
     {
         int found = 0;

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+using Undercroft.Input;
+using Xunit;
+
+namespace Undercroft.Tests.Input;
+
+public class ScriptedDevicesTests
+{
+    static ScriptedDevices Script(params string[] lines)
+    {
+        var s = ScriptedDevices.Parse(lines, out var error);
+        Assert.True(s != null, error);
+        return s!;
+    }
+
+    [Fact]
+    public void Click_PressesAtItsFrame_AndReleasesOnTheNext()
+    {
+        var s = Script("# a comment", "", "3 click 10 20");
+        s.Advance(2);
+        Assert.False(s.MousePressed || s.MouseDown || s.CursorOnScreen);
+        s.Advance(3);
+        Assert.True(s.MousePressed && s.MouseDown && s.CursorOnScreen);
+        Assert.Equal(new Vector2(10, 20), s.MousePosition);
+        s.Advance(4);
+        Assert.True(s.MouseReleased);
+        Assert.False(s.MouseDown || s.MousePressed);
+        Assert.Equal(5, s.Length);
+    }
+
+    [Fact]
+    public void Drag_MovesInEvenSteps_ThenReleasesAtItsEnd()
+    {
+        var s = Script("0 drag 0 0 100 50 4");
+        var seen = new List<Vector2>();
+        for (int f = 0; f <= 5; f++)
+        {
+            s.Advance(f);
+            seen.Add(s.MousePosition);
+            Assert.Equal(f < 5, s.MouseDown);
+        }
+        Assert.Equal([new(0, 0), new(25, 12.5f), new(50, 25), new(75, 37.5f), new(100, 50), new(100, 50)], seen);
+    }
+
+    [Fact]
+    public void KeysButtonsAndScreenshots_LastOneFrame()
+    {
+        var s = Script("5 key right", "5 pad RightFaceDown", "5 screenshot out/a b.png");
+        s.Advance(5);
+        Assert.True(s.KeyPressed(KeyboardKey.Right) && s.KeyDown(KeyboardKey.Right));
+        Assert.True(s.GamepadAvailable && s.ButtonPressed(GamepadButton.RightFaceDown));
+        Assert.Equal(["out/a b.png"], s.Screenshots);
+        s.Advance(6);
+        Assert.False(s.KeyDown(KeyboardKey.Right) || s.GamepadAvailable);
+        Assert.Empty(s.Screenshots);
+    }
+
+    [Theory]
+    [InlineData("click 1 2", "line 1", "frame number")]
+    [InlineData("-1 click 1 2", "line 1", "frame number")]
+    [InlineData("4 tap 1 2", "'tap' is not an action")]
+    [InlineData("4 click 1", "values for 'click'")]
+    [InlineData("4 drag 1 2 3 x", "values for 'drag'")]
+    [InlineData("4 key NoSuchKey", "values for 'key'")]
+    [InlineData("4 screenshot", "values for 'screenshot'")]
+    public void BadLines_AreRefused_WithTheLineAndWhatIsWrong(string line, params string[] expected)
+    {
+        Assert.Null(ScriptedDevices.Parse([line], out var error));
+        foreach (var e in expected) Assert.Contains(e, error);
+    }
+}
