@@ -125,8 +125,11 @@ public class Player : Behaviour
     public void Death()
     {
         if (!DeathMenu.Active) world.Service<GameStats>().deaths++; // once a death: this repeats every frame while dead
+        // The HUD is refreshed when death comes (or comes back after a menu was closed); the frames after
+        // that only repeat the same settings, so they build no texts.
+        bool fresh = GameManager.State != GameManager.GameState.Paused || !DeathMenu.Active;
         GameManager.State = GameManager.GameState.Paused;
-        UiManager.UpdateUi();
+        if (fresh) UiManager.UpdateUi();
         DeathMenu.Active = true;
     }
 

@@ -8,6 +8,10 @@ using Undercroft.Platform;
 public static class DungeonHud
 {
     public const int CanvasOrder = 10;
+    /// <summary>The menus draw over everything else of the dungeon's interface, the quest button included.</summary>
+    public const int MenuCanvasOrder = 40;
+    /// <summary>The top of the screen is the advertising banner's; the bar of numbers hangs below it.</summary>
+    public const float BannerHeight = 62;
     public static readonly Colour DisabledColour = new(0.45f, 0.45f, 0.45f, 1);
     /// <summary>The mask's picture is a square with a round opening; this size uncovers any window at scale 1.</summary>
     public const float VignetteSize = 1600;
@@ -20,7 +24,7 @@ public static class DungeonHud
     public sealed class Widgets
     {
         public UiManager Ui = null!;
-        public GameObject Canvas = null!;
+        public GameObject Canvas = null!, MenuCanvas = null!;
         public Menu DeathMenu = null!, SkillsMenu = null!, PauseMenu = null!;
         public SkillsManager Skills = null!;
         public Button PotionButton = null!, ArrowButton = null!, SkillsButton = null!, PauseButton = null!;
@@ -51,9 +55,10 @@ public static class DungeonHud
         BuildVignette(canvas, ui);
         BuildTopBar(canvas, ui);
         BuildBottomBar(canvas, ui, player, w);
-        BuildDeathMenu(canvas, ui, gm, w);
-        BuildSkillsMenu(canvas, player, w);
-        BuildPauseMenu(canvas, ui, gm, w);
+        var menus = w.MenuCanvas = Ui.Canvas(world, "Menus", MenuCanvasOrder);
+        BuildDeathMenu(menus, ui, gm, w);
+        BuildSkillsMenu(menus, player, w);
+        BuildPauseMenu(menus, ui, gm, w);
         w.SkillsButton.onClick.AddListener(w.SkillsMenu.Toggle);
         w.PauseButton.onClick.AddListener(w.PauseMenu.Toggle);
 
@@ -101,7 +106,7 @@ public static class DungeonHud
 
     static void BuildTopBar(GameObject canvas, UiManager ui)
     {
-        var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -6), new Vec2(528, 96));
+        var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -BannerHeight), new Vec2(528, 92));
         var tl = new Vec2(0, 1);
         Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
         ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), new Colour(0.85f, 0.2f, 0.2f, 1));
@@ -186,7 +191,8 @@ public static class DungeonHud
         skills.SkillShine = w.SkillsButton.gameObject.FindChild("SkillShine")!;
         Title(panel, "SKILLS");
         skills.LevelText = Ui.Label(panel, "LevelText", "", 20, new Vec2(0, 1), new Vec2(24, -24), new Vec2(120, 30), TextAnchor.MiddleLeft);
-        const float lineHeight = 22, textTop = -66;
+        // the painter sets lines of 18-unit text 20 units apart
+        const float lineHeight = 20, textTop = -66;
         skills.SkillText = Ui.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, lineHeight * 10), TextAnchor.UpperLeft);
         for (int i = 0; i < 5; i++)
         {
@@ -196,9 +202,9 @@ public static class DungeonHud
             skill.type = (Skill.SkillType)i;
             skill.dp = player;
             skill.SkillManager = skills;
-            skill.CostText = Ui.Label(row, "CostText", "", 16, Left, Vec2.zero, new Vec2(70, 30), TextAnchor.MiddleRight);
+            Ui.Picture(row, "CostIcon", SpriteNames.IconSkill, Right, new Vec2(-80, 0), new Vec2(18, 18));
+            skill.CostText = Ui.Label(row, "CostText", "", 16, Right, new Vec2(-46, 0), new Vec2(30, 30), TextAnchor.MiddleRight);
             skill.PlusButton = Ui.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
-            Ui.Picture(row, "CostIcon", SpriteNames.IconSkill, Left, new Vec2(0, 0), new Vec2(18, 18));
         }
         skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 14, Bottom, new Vec2(0, 72), new Vec2(420, 110), TextAnchor.UpperLeft);
         skills.ToolTipText.color = Ui.DimText;

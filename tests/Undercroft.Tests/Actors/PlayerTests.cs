@@ -118,6 +118,7 @@ public class PlayerTests
         rig.Step();
         Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
         Assert.True(rig.Hud.DeathMenu.Active);
+        Assert.Equal("0/10", rig.Ui.HpText.text);
         rig.Gm.State = GameManager.GameState.Playing;
         rig.Hud.DeathMenu.Active = false;
         rig.Step();
