@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Undercroft.Platform;
 
@@ -12,8 +13,12 @@ namespace Undercroft.Platform;
 /// </summary>
 static class TemplateCopier
 {
-    // Reflection metadata only: the same for every world, filled once per type.
+    // Reflection metadata and the copy methods made from it: the same for every world, made once per type.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
+    static readonly ConcurrentDictionary<Type, FieldCopy> CopiersByType = new();
+
+    /// <summary>Copies every field of one component to another of its type, references through the remap.</summary>
+    delegate void FieldCopy(object from, object to, Func<object?, object?> remap);
     static readonly HashSet<string> Bookkeeping = new() { "<gameObject>k__BackingField", "creationIndex", "started" };
 
     public static GameObject Copy(GameObject source)
@@ -50,11 +55,9 @@ static class TemplateCopier
             }
         }
 
+        Func<object?, object?> remap = Remap;
         foreach (var (from, to) in componentMap)
-        {
-            foreach (var f in Fields(from.GetType()))
-                f.SetValue(to, Remap(f.GetValue(from)));
-        }
+            Copier(from.GetType())(from, to, remap);
         foreach (var to in componentMap.Values) to.OnCopied();
         return root;
     }
@@ -100,6 +103,47 @@ static class TemplateCopier
             touched = true;
         }
         return touched ? Delegate.Combine(parts)! : d;
+    }
+
+    static FieldCopy Copier(Type type) => CopiersByType.GetOrAdd(type, static t => Emit(t, Fields(t)));
+
+    /// <summary>
+    /// A method that does for one type what reading and writing each field by reflection would: plain values
+    /// copied as they are, everything else through the remap. Made once, so a level's rooms and enemies copy
+    /// at the speed of assignments rather than of reflection, and without boxing every number.
+    /// </summary>
+    static FieldCopy Emit(Type type, FieldInfo[] fields)
+    {
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Func<object?, object?>)],
+            typeof(TemplateCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var from = il.DeclareLocal(type);
+        var to = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, from);
+        il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, to);
+        var invoke = typeof(Func<object?, object?>).GetMethod(nameof(Func<object?, object?>.Invoke))!;
+        foreach (var f in fields)
+        {
+            var t = f.FieldType;
+            il.Emit(OpCodes.Ldloc, to);
+            if (t.IsValueType && !typeof(ICopiedWithOwner).IsAssignableFrom(t))
+            {
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, f);
+            }
+            else
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, f);
+                if (t.IsValueType) il.Emit(OpCodes.Box, t);
+                il.Emit(OpCodes.Callvirt, invoke);
+                il.Emit(t.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, t);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopy>();
     }
 
     static FieldInfo[] Fields(Type type) => FieldsByType.GetOrAdd(type, static t =>

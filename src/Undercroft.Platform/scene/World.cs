@@ -108,6 +108,7 @@ public sealed partial class World
             pendingStart.Add(b);
         }
         if (c is AudioSource a) audioSources.Add(a);
+        if (c is Button button) AddButton(button);
     }
 
     /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
@@ -336,6 +337,7 @@ public sealed partial class World
         behaviours.RemoveAll(static b => b.gameObject.destroyed);
         pendingStart.RemoveAll(static b => b.gameObject.destroyed);
         audioSources.RemoveAll(static a => a.gameObject.destroyed);
+        buttons.RemoveAll(static b => b.gameObject.destroyed);
         foreach (var r in routines)
             if (r.owner.gameObject.destroyed) r.done = true;
         routines.RemoveAll(static r => r.done);

@@ -10,6 +10,11 @@ public partial class World
     readonly HashSet<int> uiFingers = new();
     readonly List<Behaviour> hookTargets = new(8);
     readonly List<Button> hotkeyButtons = new(16);
+    /// <summary>
+    /// The first button of every object in the world, in the objects' order: the widget step walks these
+    /// rather than every object of the scene each frame.
+    /// </summary>
+    readonly List<Button> buttons = new(64);
 
     /// <summary>The widget under the pointer in the last frame, if any.</summary>
     public GameObject? WidgetUnderPointer => uiHit;
@@ -109,14 +114,23 @@ public partial class World
         return false;
     }
 
+    void AddButton(Button b)
+    {
+        var o = b.gameObject;
+        // components are only ever added, so an object's first button stays its first
+        if (o.GetComponent<Button>() != b) return;
+        int at = buttons.Count;
+        while (at > 0 && buttons[at - 1].gameObject.creationIndex > o.creationIndex) at--;
+        buttons.Insert(at, b);
+    }
+
     void RunWidgets()
     {
         var hoverButton = uiHit?.GetComponentInParent<Button>();
-        foreach (var o in objects)
+        foreach (var b in buttons)
         {
+            var o = b.gameObject;
             if (o.destroyed) continue;
-            var b = o.GetComponent<Button>();
-            if (b == null) continue;
             b.hovered = b == hoverButton;
             if (b.hotkey != Key.None && Input.GetKeyDown(b.hotkey) && b.interactable && o.activeInHierarchy && InScreenCanvas(o))
                 hotkeyButtons.Add(b);

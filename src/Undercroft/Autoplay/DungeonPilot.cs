@@ -68,8 +68,8 @@ sealed class DungeonPilot
     /// <summary>The panel a run opens on: the bot starts from the start level it shows.</summary>
     bool AtStartPanel()
     {
-        var panel = World.Find(StartPanel.PanelName);
-        if (panel == null) return false;
+        var panel = view.StartPanel;
+        if (panel == null || !panel.activeInHierarchy) return false;
         hands.Click(panel.FindChild("Start Game")?.GetComponent<Button>());
         hands.Wait(SettleFrames / 2);
         return true;

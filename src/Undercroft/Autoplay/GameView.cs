@@ -23,6 +23,8 @@ public sealed class GameView
     public WorldBuilder? Builder { get; private set; }
     public Player? Player { get; private set; }
     public UiManager? Hud { get; private set; }
+    /// <summary>The panel a run opens on; hidden once the run has started.</summary>
+    public GameObject? StartPanel { get; private set; }
 
     /// <summary>A level is open for play: the frames the steady figures are taken from.</summary>
     public bool LevelOpen => Builder != null && Builder.state == WorldBuilder.gameState.Playing;
@@ -62,7 +64,7 @@ public sealed class GameView
     {
         if (sceneMarker.IsAlive()) return;
         sceneMarker = world.MainCamera?.gameObject;
-        Gm = null; Builder = null; Player = null; Hud = null;
+        Gm = null; Builder = null; Player = null; Hud = null; StartPanel = null;
         lastState = WorldBuilder.gameState.Building;
         if (!InDungeon) return;
         var gmObject = world.Find("Game Manager");
@@ -70,5 +72,6 @@ public sealed class GameView
         Hud = gmObject?.GetComponent<UiManager>();
         Builder = world.Find("World Builder")?.GetComponent<WorldBuilder>();
         Player = Gm?.Player;
+        StartPanel = world.Find(global::StartPanel.PanelName);
     }
 }

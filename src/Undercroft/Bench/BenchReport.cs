@@ -29,7 +29,8 @@ sealed class BenchReport
     // memory over many levels
     public int SoakLevels;
     public long SoakFrames;
-    public readonly List<(int level, long bytes)> ResidentByLevel = new();
+    /// <summary>Resident memory, and of it what the garbage collector holds committed, every ten levels.</summary>
+    public readonly List<(int level, long bytes, long managed)> ResidentByLevel = new();
 
     // with a display
     public bool Rendered;
@@ -81,11 +82,12 @@ sealed class BenchReport
             w.WriteNumber("levels", SoakLevels);
             w.WriteNumber("frames", SoakFrames);
             w.WriteStartArray("residentMbByLevel");
-            foreach (var (level, bytes) in ResidentByLevel)
+            foreach (var (level, bytes, managed) in ResidentByLevel)
             {
                 w.WriteStartObject();
                 w.WriteNumber("level", level);
                 w.WriteNumber("mb", Round(Mb(bytes)));
+                w.WriteNumber("managedMb", Round(Mb(managed)));
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -132,9 +134,9 @@ sealed class BenchReport
         {
             var first = ResidentByLevel[0]; var last = ResidentByLevel[^1];
             long max = 0;
-            foreach (var (_, b) in ResidentByLevel) max = Math.Max(max, b);
+            foreach (var (_, b, _) in ResidentByLevel) max = Math.Max(max, b);
             Row(output, $"resident memory over {SoakLevels} levels ({SoakFrames} frames)",
-                $"{F(Mb(first.bytes))} MB at level {first.level}, {F(Mb(last.bytes))} MB at level {last.level}, most {F(Mb(max))} MB", Target(Mb(max), 150, "MB"));
+                $"{F(Mb(first.bytes))} MB at level {first.level}, {F(Mb(last.bytes))} MB at level {last.level} ({F(Mb(last.managed))} MB managed), most {F(Mb(max))} MB", Target(Mb(max), 150, "MB"));
         }
         if (Rendered)
         {

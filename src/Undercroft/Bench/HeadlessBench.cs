@@ -136,7 +136,7 @@ sealed class HeadlessBench
             int done = stats.levelsCompleted - start;
             if (done >= next)
             {
-                report.ResidentByLevel.Add((done, ProcessMemory.ResidentBytes));
+                report.ResidentByLevel.Add((done, ProcessMemory.ResidentBytes, GC.GetGCMemoryInfo().TotalCommittedBytes));
                 next += 10;
             }
             if (done >= options.Levels) break;
