@@ -29,9 +29,10 @@ sealed class SoundOutput : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Warn($"The sound library could not be loaded ({e.Message}).");
+            log.Info($"The sound library could not be loaded ({e.Message}).");
         }
-        log.Warn("No sound device could be opened; the game runs silent.");
+        log.Warn("No sound device could be opened, so the game runs silent; switch one on or plug one in and start " +
+            "the game again to hear it.");
         return new SoundOutput(null);
     }
 

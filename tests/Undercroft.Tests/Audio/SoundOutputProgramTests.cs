@@ -54,7 +54,7 @@ public sealed class SoundOutputProgramTests(ITestOutputHelper output) : IDisposa
         var run = GameProgram.Run(Path.Combine(dir, "data"), new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config }, "--frames", "30");
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.Single(run.Errors.Split('\n'), l => l.Contains("No sound device could be opened; the game runs silent."));
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("No sound device could be opened, so the game runs silent;"));
     }
 
     sealed record Captured(GameProgram.Result Run, long Bytes, long Audible);
