@@ -78,6 +78,10 @@ public class Quest : Behaviour
 
     public void QuestComplete()
     {
+        // Said before it happens: whoever reads the log after a crash learns why the counters went back to 0.
+        var following = NextQuest?.GetComponent<Quest>();
+        world.Log.Info($"Quest {ListNumber} completed: \"{PlayerPrefCount}\"" +
+            (following != null ? $" and \"{following.PlayerPrefCount}\"" : "") + " start again from 0.");
         // All or nothing: a crash halfway could pay twice, or leave the chain with no quest shown for good.
         using var together = Store.Together();
         Store.WriteInt(PlayerPrefCount, 0);

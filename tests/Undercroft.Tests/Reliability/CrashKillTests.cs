@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Undercroft.Platform;
+using Undercroft.Tests.Platform;
+using Xunit.Abstractions;
+
+namespace Undercroft.Tests.Reliability;
+
+/// <summary>
+/// The headless game with the bot playing, killed without warning (SIGKILL) at random moments, over and over on
+/// the same data folder. After every kill the store must open whole, say "New Game" is 1, and have lost no
+/// lifetime figure: what only grows never goes back from one kill to the next. A completed quest sets its
+/// counters back to 0 (the game's rule), and says so in the log first: those counters may go back in that run.
+/// UNDERCROFT_KILLS sets how many kills a run makes (50 by default; the long run in the README made 500).
+/// </summary>
+public sealed class CrashKillTests : IDisposable
+{
+    const int Chains = 5;
+    readonly StoreTempFolder folder = new();
+    readonly ITestOutputHelper output;
+
+    public CrashKillTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => folder.Dispose();
+
+    // Figures that only ever grow in play, but for a completed quest's counters.
+    static readonly string[] growing =
+    {
+        Keys.DCScore, Keys.HighestLevel, Keys.BaseHealth, Keys.BaseDamage, Keys.ArrowDamage, Keys.KillCount, Keys.ChestCount,
+        Keys.LevelsCompleted, Keys.LevelUpCount, Keys.PotionsUsed, Keys.ArrowsFired, Keys.ArrowKills,
+    };
+    static readonly Regex questReset = new("^.* info: Quest \\d+ completed: (\"(?<key>[^\"]+)\"( and )?)+ start again from 0\\.$");
+
+    [Fact]
+    public async Task KilledAtRandomMoments_TheStoreStaysWhole_AndNothingGoesBack()
+    {
+        int kills = int.TryParse(Environment.GetEnvironmentVariable("UNDERCROFT_KILLS"), CultureInfo.InvariantCulture, out int n) ? n : 50;
+        var chains = Enumerable.Range(0, Chains).Select(c => Task.Run(() => Chain(c, (kills + Chains - 1 - c) / Chains))).ToArray();
+        var results = await Task.WhenAll(chains);
+
+        var failures = results.SelectMany(r => r.Failures).ToList();
+        output.WriteLine($"{results.Sum(r => r.Kills)} kills ({results.Sum(r => r.Strict)} with no quest completed in the run), " +
+            $"{results.Sum(r => r.Writes)} changed values seen between them, deepest level completed {results.Max(r => r.Deepest)}");
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Equal(kills, results.Sum(r => r.Kills));
+    }
+
+    sealed record ChainResult(int Kills, int Strict, long Writes, int Deepest, int Levels, List<string> Failures);
+
+    ChainResult Chain(int chain, int kills)
+    {
+        string dir = Path.Combine(folder.Path, "chain-" + chain);
+        var random = new Random(chain);
+        var failures = new List<string>();
+        string[] Args(long frames, int run) =>
+            ["--headless", "--autoplay", "--frames", frames.ToString(CultureInfo.InvariantCulture),
+             "--seed", (chain * 10_000 + run).ToString(CultureInfo.InvariantCulture), "--data-dir", dir];
+
+        // One whole run first, so the store has been set up for a new game before the kills begin.
+        var (status, _, errors) = GameProcess.Run(Args(3000, 0));
+        if (status != 0) return new ChainResult(0, 0, 0, 0, 0, [$"chain {chain}: the first run ended with {status}: {errors}"]);
+        var last = Observe(dir, failures, "after the first run");
+        string logFile = Path.Combine(dir, "undercroft.log");
+        int logLines = File.ReadLines(logFile).Count();
+        int strict = 0;
+        long writes = 0;
+        int done = 0;
+        for (int run = 1; run <= kills && failures.Count == 0; run++)
+        {
+            using (var game = GameProcess.Start(Args(1_000_000_000, run)))
+            {
+                game.Process.StandardInput.Close();
+                _ = game.Process.StandardOutput.ReadToEndAsync();
+                _ = game.Process.StandardError.ReadToEndAsync();
+                // Anywhere from the process starting up to well into play.
+                Thread.Sleep(random.Next(1500));
+                game.Kill();
+            }
+            done++;
+            var now = Observe(dir, failures, $"chain {chain}, kill {run}");
+            var lines = File.ReadLines(logFile).ToList();
+            var reset = lines.Skip(logLines).Select(line => questReset.Match(line)).Where(match => match.Success)
+                .SelectMany(match => match.Groups["key"].Captures.Select(capture => capture.Value)).ToHashSet();
+            logLines = lines.Count;
+            if (reset.Count == 0) strict++;
+            if (now == null || last == null) { last = now; continue; }
+            foreach (string key in growing.Where(key => !reset.Contains(key)))
+                if (now[key] < last[key]) failures.Add($"chain {chain}, kill {run}: \"{key}\" went back from {last[key]} to {now[key]}");
+            writes += now.Keys.Count(key => now[key] != last[key]);
+            last = now;
+        }
+        return new ChainResult(done, strict, writes, last?[Keys.DCScore] ?? 0, last?[Keys.LevelsCompleted] ?? 0, failures);
+    }
+
+    // The store as the killed game left it: whole, set up, and its figures.
+    static Dictionary<string, int>? Observe(string dir, List<string> failures, string when)
+    {
+        string file = Path.Combine(dir, ProgressStore.FileName);
+        if (!File.Exists(file)) { failures.Add($"{when}: there is no store"); return null; }
+        string check = StoreFuzzTests.Integrity(file);
+        if (check != "ok") failures.Add($"{when}: integrity check says {check}");
+        using var log = new Log();
+        using var store = ProgressStore.Open(dir, log);
+        if (store.Notice != null) failures.Add($"{when}: {store.Notice}");
+        if (store.ReadInt(Keys.NewGame) != 1) failures.Add($"{when}: \"New Game\" is {store.ReadInt(Keys.NewGame)}");
+        var values = growing.Append(Keys.CoinCount).ToDictionary(key => key, store.ReadInt);
+        if (Directory.GetFiles(dir, "*.damaged-*").Length > 0) failures.Add($"{when}: a store was moved aside");
+        return values;
+    }
+}
