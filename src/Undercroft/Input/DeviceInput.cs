@@ -12,7 +12,7 @@ namespace Undercroft.Input;
 /// </summary>
 sealed class DeviceInput
 {
-    enum Action { MoveNorth, MoveSouth, MoveWest, MoveEast, AddCoins, NextTrack, Pause, DrinkPotion, ToggleBow, Confirm, Fullscreen, Screenshot }
+    enum Action { MoveNorth, MoveSouth, MoveWest, MoveEast, AddCoins, NextTrack, Pause, DrinkPotion, ToggleBow, Skills, Confirm, Fullscreen, Screenshot }
 
     readonly record struct Binding(Action Action, PlatformKey Key, KeyboardKey[] Keys, GamepadButton[] Buttons);
 
@@ -32,9 +32,10 @@ sealed class DeviceInput
         new(Action.Pause, PlatformKey.Escape, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
         new(Action.DrinkPotion, PlatformKey.H, [KeyboardKey.H], [GamepadButton.RightFaceDown]),
         new(Action.ToggleBow, PlatformKey.B, [KeyboardKey.B], [GamepadButton.RightFaceLeft]),
+        new(Action.Skills, PlatformKey.Tab, [KeyboardKey.Tab], [GamepadButton.RightFaceUp]),
+        // Enter starts a run from the dungeon's start panel and confirms the hub's questions.
         new(Action.Confirm, PlatformKey.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceRight]),
         new(Action.Confirm, PlatformKey.Space, [KeyboardKey.Space], []),
-        new(Action.Confirm, PlatformKey.Tab, [KeyboardKey.Tab], []),
         new(Action.Fullscreen, PlatformKey.F11, [KeyboardKey.F11], []),
         new(Action.Screenshot, PlatformKey.F12, [KeyboardKey.F12], []),
     ];

@@ -190,12 +190,14 @@ sealed class UiPainter
         if (track != null) Sliced(painter.Atlas[track].Picture, trackRect, 3, px, white);
         else painter.Fill(trackRect, new Color((byte)40, (byte)32, (byte)48, (byte)255));
         float t = s.normalizedValue;
-        var fillRect = new Rectangle(trackRect.X + 2 * px, trackRect.Y + 2 * px, MathF.Max(0, (trackRect.Width - 4 * px) * t), MathF.Max(0, trackRect.Height - 4 * px));
+        float kh = MathF.Min(win.Height * 1.3f, 14 * px), kw = kh * 12 / 14;
+        // The knob travels inside the slider's rectangle, so it never hangs over the panel's frame.
+        float knobCentre = win.X + kw / 2 + (win.Width - kw) * t;
+        var fillRect = new Rectangle(trackRect.X + 2 * px, trackRect.Y + 2 * px, MathF.Max(0, knobCentre - trackRect.X - 2 * px), MathF.Max(0, trackRect.Height - 4 * px));
         var gold = Painter.ToColor(new Colour(0.98f * dim, 0.76f * dim, 0.25f * dim, 1));
         if (bar != null) painter.Quad(painter.Atlas[bar].Picture, fillRect, gold);
         else painter.Fill(fillRect, gold);
-        float kh = MathF.Min(win.Height * 1.3f, 14 * px), kw = kh * 12 / 14;
-        float kx = MathF.Round(win.X + win.Width * t - kw / 2), ky = MathF.Round(win.Y + (win.Height - kh) / 2);
+        float kx = MathF.Round(knobCentre - kw / 2), ky = MathF.Round(win.Y + (win.Height - kh) / 2);
         var knobTint = s.dragging ? Painter.ToColor(new Colour(1, 0.95f, 0.8f, 1)) : white;
         if (knob != null) painter.Quad(painter.Atlas[knob].Picture, new Rectangle(kx, ky, kw, kh), knobTint);
         else painter.Fill(new Rectangle(kx, ky, kw, kh), knobTint);

@@ -104,6 +104,8 @@ public class DeviceInputTests
     [InlineData(KeyboardKey.Escape, Key.Escape)]
     [InlineData(KeyboardKey.H, Key.H)]
     [InlineData(KeyboardKey.B, Key.B)]
+    [InlineData(KeyboardKey.Tab, Key.Tab)]
+    [InlineData(KeyboardKey.Enter, Key.Enter)]
     [InlineData(KeyboardKey.F11, Key.F11)]
     [InlineData(KeyboardKey.F12, Key.F12)]
     public void Keys_BecomeTheGamesKeys_DownOnceAndHeldWhileDown(KeyboardKey device, Key game)
@@ -139,6 +141,8 @@ public class DeviceInputTests
     [InlineData(GamepadButton.RightFaceDown, Key.H)]
     [InlineData(GamepadButton.RightFaceLeft, Key.B)]
     [InlineData(GamepadButton.MiddleRight, Key.Escape)]
+    [InlineData(GamepadButton.RightFaceUp, Key.Tab)]
+    [InlineData(GamepadButton.RightFaceRight, Key.Enter)]
     public void GamepadButtons_BecomeTheGamesKeys(GamepadButton button, Key game)
     {
         devices.Pad = true;
