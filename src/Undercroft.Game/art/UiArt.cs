@@ -11,7 +11,7 @@ public static class UiArt
 
     public static void Register(Assets assets)
     {
-        assets.Add(Frame(Palette.Hex("1a1420"), Palette.Hex("c8a050"), Palette.Hex("7a5a2a"), Palette.Hex("2a2230f0"), Palette.Hex("3a3040f0"))
+        assets.Add(Frame(Palette.Hex("1a1420"), Palette.Hex("c8a050"), Palette.Hex("7a5a2a"), Palette.Hex("2a2230"), Palette.Hex("3a3040"))
             .ToSprite(SpriteNames.UiPanel, Ppu));
         assets.Add(Button(Palette.Hex("6a4a8a"), Palette.Hex("9a78c0"), Palette.Hex("3a2458"), pressed: false).ToSprite(SpriteNames.UiButton, Ppu));
         assets.Add(Button(Palette.Hex("80609e"), Palette.Hex("b898dc"), Palette.Hex("4a306a"), pressed: false).ToSprite(SpriteNames.UiButtonHover, Ppu));

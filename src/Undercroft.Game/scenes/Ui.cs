@@ -7,7 +7,7 @@ using Undercroft.Platform;
 /// </summary>
 public static class Ui
 {
-    public static readonly Colour PanelTint = new(1, 1, 1, 0.96f);
+    public static readonly Colour PanelTint = Colour.white;
     public static readonly Colour TextColour = new(0.96f, 0.92f, 0.82f, 1);
     public static readonly Colour DimText = new(0.7f, 0.66f, 0.6f, 1);
     public static readonly Colour Gold = new(1, 0.84f, 0.3f, 1);

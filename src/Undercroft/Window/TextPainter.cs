@@ -20,21 +20,64 @@ sealed class TextPainter
         outlineSheet = assets.TryGetSprite(SpriteNames.FontOutline, out var o) ? o : font.OutlineSheet;
     }
 
-    /// <summary>The whole-number scale for glyphs about <paramref name="pixelHeight"/> tall that fit the width.</summary>
-    public int ScaleFor(string text, float pixelHeight, float maxWidth)
+    // Visual lines of the last layout: start and end index into the text. Reused, so drawing allocates nothing.
+    readonly List<(int start, int end)> lines = new(16);
+
+    /// <summary>
+    /// The whole-number scale nearest the asked size at which the text, wrapped at spaces to the width,
+    /// fits the rectangle; smaller only when a word or the whole block would not fit.
+    /// </summary>
+    public int ScaleFor(string text, float pixelHeight, float maxWidth, float maxHeight = float.MaxValue)
     {
         int scale = Math.Max(1, (int)MathF.Round(pixelHeight / PixelFont.GlyphHeight));
-        int width = font.Measure(text);
-        while (scale > 1 && width * scale > maxWidth + 1) scale--;
+        for (; scale > 1; scale--)
+        {
+            int widest = Wrap(text, (int)((maxWidth + 1) / scale));
+            int height = (lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight;
+            if (widest * scale <= maxWidth + 1 && height * scale <= maxHeight + 1) break;
+        }
+        Wrap(text, (int)((maxWidth + 1) / scale));
         return scale;
     }
 
-    /// <summary>Text inside a window rectangle (top-left origin), at the given alignment.</summary>
+    /// <summary>
+    /// Breaks the text into lines no wider than the width in font pixels, at spaces and at line breaks;
+    /// a single word wider than that stays whole. Returns the widest line's width.
+    /// </summary>
+    int Wrap(string text, int maxWidth)
+    {
+        lines.Clear();
+        int widest = 0, lineStart = 0, lastSpace = -1, width = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                widest = Math.Max(widest, LineWidth(text, lineStart, i));
+                lines.Add((lineStart, i));
+                lineStart = i + 1;
+                lastSpace = -1;
+                width = 0;
+                continue;
+            }
+            if (text[i] == ' ') lastSpace = i;
+            width += font[text[i]].Advance;
+            if (width - 1 <= maxWidth || lastSpace <= lineStart) continue;
+            // too wide: break at the last space and carry the rest of the word on
+            widest = Math.Max(widest, LineWidth(text, lineStart, lastSpace));
+            lines.Add((lineStart, lastSpace));
+            lineStart = lastSpace + 1;
+            lastSpace = -1;
+            width = LineWidth(text, lineStart, i + 1) + 1;
+        }
+        return widest;
+    }
+
+    /// <summary>Text inside a window rectangle (top-left origin), wrapped to its width, at the given alignment.</summary>
     public void Draw(string text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline)
     {
         if (string.IsNullOrEmpty(text) || colour.A == 0) return;
-        int scale = ScaleFor(text, pixelHeight, area.Width);
-        int blockHeight = PixelFont.MeasureHeight(text) * scale;
+        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height);
+        int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float top = row switch
         {
@@ -45,12 +88,10 @@ sealed class TextPainter
         var glyphs = painter.Atlas[sheet].Picture;
         var outlines = painter.Atlas[outlineSheet].Picture;
         var shade = new Color((byte)16, (byte)12, (byte)20, colour.A);
-        int lineStart = 0;
         float y = MathF.Round(top);
-        for (int i = 0; i <= text.Length; i++)
+        foreach (var (lineStart, lineEnd) in lines)
         {
-            if (i < text.Length && text[i] != '\n') continue;
-            int width = LineWidth(text, lineStart, i) * scale;
+            int width = LineWidth(text, lineStart, lineEnd) * scale;
             float x = MathF.Round(column switch
             {
                 0 => area.X,
@@ -58,10 +99,9 @@ sealed class TextPainter
                 _ => area.X + area.Width - width,
             });
             if (outline)
-                Pen(text, lineStart, i, x, y, scale, outlines, shade, outlined: true);
-            Pen(text, lineStart, i, x, y, scale, glyphs, colour, outlined: false);
+                Pen(text, lineStart, lineEnd, x, y, scale, outlines, shade, outlined: true);
+            Pen(text, lineStart, lineEnd, x, y, scale, glyphs, colour, outlined: false);
             y += PixelFont.LineHeight * scale;
-            lineStart = i + 1;
         }
     }
 
