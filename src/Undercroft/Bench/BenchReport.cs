@@ -40,6 +40,7 @@ sealed class BenchReport
     public double QuadFrameMedianUs, QuadFrameP99Us;
     public double GameCpuMedianUs, StepMedianUs;
     public double DrawCallsMedian, DrawCallsMax;
+    public int QuadsMedian;
     public double FirstFrameMs = double.NaN;
 
     public long PeakResidentBytes;
@@ -109,6 +110,7 @@ sealed class BenchReport
                 w.WriteNumber("stepMedianUs", Round(StepMedianUs));
                 w.WriteNumber("drawCallsMedian", Round(DrawCallsMedian));
                 w.WriteNumber("drawCallsMax", Round(DrawCallsMax));
+                w.WriteNumber("quadsMedian", QuadsMedian);
                 w.WriteNumber("firstFrameMs", Round(FirstFrameMs));
                 w.WriteEndObject();
             }
@@ -147,7 +149,7 @@ sealed class BenchReport
             Row(output, "one full-window textured quad", $"median {F(QuadFrameMedianUs)} µs, p99 {F(QuadFrameP99Us)} µs", "");
             Row(output, "game frame / empty, / one quad", $"{F(Ratio(GameFrameMedianUs, EmptyFrameMedianUs))}x, {F(Ratio(GameFrameMedianUs, QuadFrameMedianUs))}x", "");
             Row(output, "game's own CPU before drawing", $"median {F(GameCpuMedianUs)} µs (of it the frame's step {F(StepMedianUs)} µs)", Target(GameCpuMedianUs, 500, "µs"));
-            Row(output, "draw calls per frame", $"median {F(DrawCallsMedian)}, most {F(DrawCallsMax)}", Target(DrawCallsMax, 4, ""));
+            Row(output, "draw calls per frame", $"median {F(DrawCallsMedian)}, most {F(DrawCallsMax)} ({QuadsMedian} quads)", Target(DrawCallsMax, 4, ""));
             Row(output, "process start to first frame", $"{F(FirstFrameMs)} ms", Target(FirstFrameMs, 800, "ms"));
         }
         Row(output, "peak resident memory", $"{F(Mb(PeakResidentBytes))} MB", Target(Mb(PeakResidentBytes), 150, "MB"));

@@ -16,6 +16,7 @@ static class RenderBench
     const float Dt = 1f / 60f;
     const long ReachLimit = 120_000;
     const int WarmFrames = 200;
+    const int RunLength = 50;
 
     public static void Run(BenchOptions o, BenchReport r)
     {
@@ -60,7 +61,14 @@ static class RenderBench
         var whole = new FrameSamples(o.RenderFrames);
         var cpu = new FrameSamples(o.RenderFrames);
         var step = new FrameSamples(o.RenderFrames);
+        var empty = new FrameSamples(o.RenderFrames);
+        var quad = new FrameSamples(o.RenderFrames);
         var calls = new List<int>(o.RenderFrames);
+        var quads = new List<int>(o.RenderFrames);
+        using var picture = new FullWindowQuad(o.Width, o.Height);
+        for (int i = 0; i < WarmFrames; i++) { EmptyFrame(); picture.Frame(); }
+        // The three kinds take turns in short runs, so a machine that gets busier or quieter meanwhile
+        // weighs on all three alike and the ratios hold.
         long limit = o.RenderFrames * 20L;
         for (long n = 0; !whole.Full && n < limit; n++)
         {
@@ -70,11 +78,11 @@ static class RenderBench
             cpu.Add(draw.CpuTicks);
             step.Add(draw.StepTicks);
             calls.Add(draw.DrawCalls);
+            quads.Add(draw.Quads);
+            if (whole.Count % RunLength != 0) continue;
+            for (int i = 0; i < RunLength; i++) empty.Add(Time(EmptyFrame));
+            for (int i = 0; i < RunLength; i++) quad.Add(Time(picture.Frame));
         }
-
-        var empty = Time(o.RenderFrames, EmptyFrame);
-        using var picture = new FullWindowQuad(o.Width, o.Height);
-        var quad = Time(o.RenderFrames, picture.Frame);
 
         r.Rendered = true;
         r.RenderFrames = whole.Count;
@@ -85,19 +93,15 @@ static class RenderBench
         calls.Sort();
         r.DrawCallsMedian = calls.Count == 0 ? 0 : calls[calls.Count / 2];
         r.DrawCallsMax = calls.Count == 0 ? 0 : calls[^1];
+        quads.Sort();
+        r.QuadsMedian = quads.Count == 0 ? 0 : quads[quads.Count / 2];
     }
 
-    static FrameSamples Time(int count, Action frame)
+    static long Time(Action frame)
     {
-        for (int i = 0; i < WarmFrames; i++) frame();
-        var s = new FrameSamples(count);
-        for (int i = 0; i < count; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            frame();
-            s.Add(Stopwatch.GetTimestamp() - t0);
-        }
-        return s;
+        long t0 = Stopwatch.GetTimestamp();
+        frame();
+        return Stopwatch.GetTimestamp() - t0;
     }
 
     static void EmptyFrame()
@@ -139,7 +143,7 @@ static class RenderBench
         readonly Window.FrameRenderer renderer;
         readonly int width, height;
         public long WholeTicks, CpuTicks, StepTicks;
-        public int DrawCalls;
+        public int DrawCalls, Quads;
 
         public GameFrame(World world, Window.FrameRenderer renderer, int width, int height)
         {
@@ -163,6 +167,7 @@ static class RenderBench
             CpuTicks = t2 - t0;
             WholeTicks = t3 - t0;
             DrawCalls = renderer.DrawCalls;
+            Quads = renderer.Quads;
         }
     }
 }

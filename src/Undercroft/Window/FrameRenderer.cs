@@ -29,9 +29,12 @@ sealed class FrameRenderer : IDisposable
 
     public void Draw(World world, int width, int height, bool held)
     {
-        painter.BeginFrame();
-        Raylib.ClearBackground(Color.Black);
+        painter.BeginFrame(width, height);
         var cam = world.MainCamera;
+        // a camera that fills the window paints its background by the clear, not by a quad over it
+        bool fills = cam != null && cam.backgroundColor.a >= 1 && cam.viewport.x <= 0 && cam.viewport.y <= 0
+            && cam.viewport.width >= 1 && cam.viewport.height >= 1;
+        Raylib.ClearBackground(fills ? Painter.ToColor(cam!.backgroundColor) : Color.Black);
         if (cam != null) worldPainter.Draw(world, cam, width, height);
         DrawScreenCanvases(world, width, height);
         if (held) DrawHeld(width, height);

@@ -19,14 +19,17 @@ sealed class Painter
     int stateChanges;
     bool additive;
     bool clipped;
+    int viewWidth, viewHeight;
 
     public Painter(Atlas atlas) { Atlas = atlas; }
 
     /// <summary>Draw calls of the frame so far: the first batch, each state change, each overflow.</summary>
     public int DrawCalls => 1 + stateChanges + Quads / QuadsPerBatch;
 
-    public void BeginFrame()
+    public void BeginFrame(int width, int height)
     {
+        viewWidth = width;
+        viewHeight = height;
         Quads = 0;
         stateChanges = 0;
         Atlas.EnsureBuilt();
@@ -39,7 +42,7 @@ sealed class Painter
     /// <summary>A part of the atlas into a window rectangle, turned clockwise by degrees about its centre.</summary>
     public void Quad(Rectangle source, Rectangle dest, Color tint, float degrees = 0)
     {
-        if (dest.Width == 0 || dest.Height == 0 || tint.A == 0) return;
+        if (dest.Width == 0 || dest.Height == 0 || tint.A == 0 || OffWindow(dest, degrees)) return;
         if (degrees == 0)
             Raylib.DrawTexturePro(Atlas.Texture, source, dest, Vector2.Zero, 0, tint);
         else
@@ -48,6 +51,22 @@ sealed class Painter
             Raylib.DrawTexturePro(Atlas.Texture, source, centred, new Vector2(dest.Width / 2, dest.Height / 2), degrees, tint);
         }
         Quads++;
+    }
+
+    /// <summary>
+    /// Wholly outside the window: parked menus and the far rooms cost a call each for nothing. A turned quad
+    /// stays within the circle through its corners.
+    /// </summary>
+    bool OffWindow(Rectangle r, float degrees)
+    {
+        float w = MathF.Abs(r.Width), h = MathF.Abs(r.Height);
+        float x = MathF.Min(r.X, r.X + r.Width), y = MathF.Min(r.Y, r.Y + r.Height);
+        if (degrees != 0)
+        {
+            float reach = MathF.Sqrt(w * w + h * h) / 2, cx = x + w / 2, cy = y + h / 2;
+            return cx + reach <= 0 || cy + reach <= 0 || cx - reach >= viewWidth || cy - reach >= viewHeight;
+        }
+        return x + w <= 0 || y + h <= 0 || x >= viewWidth || y >= viewHeight;
     }
 
     public void Fill(Rectangle dest, Color colour) => Quad(Atlas.WhitePixel, dest, colour);

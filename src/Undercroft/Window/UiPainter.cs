@@ -18,6 +18,8 @@ sealed class UiPainter
     readonly Painter painter;
     readonly TextPainter text;
     readonly Sprite? button, buttonHover, buttonPressed, buttonDisabled, track, knob, bar;
+    Sprite? clearRadiusOf;
+    float clearRadius;
 
     public UiPainter(Painter painter, TextPainter text, Assets assets)
     {
@@ -172,12 +174,35 @@ sealed class UiPainter
         }
         float left = MathF.Floor(win.X), top = MathF.Floor(win.Y), right = MathF.Ceiling(win.X + win.Width), bottom = MathF.Ceiling(win.Y + win.Height);
         float cl = canvas.X, ct = canvas.Y, cr = canvas.X + canvas.Width, cb = canvas.Y + canvas.Height;
+        // An open mask shows only its clear middle over the whole canvas: drawing it would blend nothing
+        // into every pixel, which costs as much as a picture over the whole window.
+        float k = MathF.Min((right - left) / mask.Width, (bottom - top) / mask.Height);
+        float clear = ClearRadius(mask) * k, mx = (left + right) / 2, my = (top + bottom) / 2;
+        if (Within(cl, ct) && Within(cr, ct) && Within(cl, cb) && Within(cr, cb)) return;
+        bool Within(float x, float y) => (x - mx) * (x - mx) + (y - my) * (y - my) <= clear * clear;
         if (top > ct) painter.Fill(new Rectangle(cl, ct, cr - cl, top - ct), black);
         if (bottom < cb) painter.Fill(new Rectangle(cl, bottom, cr - cl, cb - bottom), black);
         float midTop = MathF.Max(top, ct), midBottom = MathF.Min(bottom, cb);
         if (left > cl) painter.Fill(new Rectangle(cl, midTop, left - cl, midBottom - midTop), black);
         if (right < cr) painter.Fill(new Rectangle(right, midTop, cr - right, midBottom - midTop), black);
         painter.Quad(painter.Atlas[mask].Picture, new Rectangle(left, top, right - left, bottom - top), tint);
+    }
+
+    /// <summary>How far from its middle a picture is wholly transparent, in its own pixels; found once per picture.</summary>
+    float ClearRadius(Sprite s)
+    {
+        if (clearRadiusOf == s) return clearRadius;
+        float cx = s.Width / 2f, cy = s.Height / 2f, nearest = float.MaxValue;
+        for (int y = 0; y < s.Height; y++)
+            for (int x = 0; x < s.Width; x++)
+            {
+                if (s.Pixels[y * s.Width + x] >> 24 == 0) continue;
+                // the nearest point of this pixel's square to the middle
+                float dx = MathF.Max(0, MathF.Max(x - cx, cx - (x + 1))), dy = MathF.Max(0, MathF.Max(y - cy, cy - (y + 1)));
+                nearest = MathF.Min(nearest, MathF.Sqrt(dx * dx + dy * dy));
+            }
+        clearRadiusOf = s;
+        return clearRadius = nearest == float.MaxValue ? MathF.Max(s.Width, s.Height) : nearest;
     }
 
     void DrawSlider(Slider s, Rectangle win, CanvasSpace space)

@@ -41,8 +41,9 @@ sealed class WorldPainter
     {
         var view = cam.PixelRect(width, height);
         var viewWindow = new Rectangle(view.x, height - view.y - view.height, view.width, view.height);
-        painter.Fill(viewWindow, Painter.ToColor(cam.backgroundColor));
         bool letterboxed = view.x > 0 || view.y > 0 || view.width < width || view.height < height;
+        // over the whole window the frame was cleared to this colour already (FrameRenderer)
+        if (letterboxed || cam.backgroundColor.a < 1) painter.Fill(viewWindow, Painter.ToColor(cam.backgroundColor));
         if (letterboxed) painter.Clip(viewWindow);
         float ppu = cam.PixelsPerUnit(width, height);
 
