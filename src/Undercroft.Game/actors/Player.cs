@@ -64,11 +64,11 @@ public class Player : Behaviour
     {
         EnemiesKilled = 0;
         CurrentCoinCount = 0;
-        MaxHealth = Store.ReadInt(Keys.BaseHealth);
-        ArrowDamage = Store.ReadInt(Keys.ArrowDamage);
-        Damage = Store.ReadInt(Keys.BaseDamage);
+        MaxHealth = StoredValue.Upgrade(Store, Keys.BaseHealth, 10);
+        ArrowDamage = StoredValue.Upgrade(Store, Keys.ArrowDamage, 1);
+        Damage = StoredValue.Upgrade(Store, Keys.BaseDamage, 1);
         PotionCount = Store.ReadInt(Keys.PotionCount);
-        CoinCount = Store.ReadInt(Keys.CoinCount);
+        CoinCount = StoredValue.Coins(Store);
         ArrowCount = Store.ReadInt(Keys.ArrowCount);
         CrystalCount = Store.ReadInt(Keys.CrystalCount);
         Health = MaxHealth;
@@ -212,7 +212,7 @@ public class Player : Behaviour
         {
             GameManager.SFX.PlayCoinSound();
             GlobalGameManager.AddCoins(1);
-            CoinCount = Store.ReadInt(Keys.CoinCount);
+            CoinCount = StoredValue.Coins(Store);
             CurrentCoinCount += 1;
             Label(gameObject.position, "+1 Coin", Colour.yellow);
             world.Destroy(coin.gameObject);

@@ -7,5 +7,5 @@ public sealed class GrabSoundLevel : Behaviour
 
     public override void Start() => source = GetComponent<AudioSource>()!;
 
-    public override void Update() => source.volume = Store.ReadFloat(Keys.SoundVolume);
+    public override void Update() => source.volume = StoredValue.Volume(Store, Keys.SoundVolume);
 }

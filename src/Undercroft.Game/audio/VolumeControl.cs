@@ -14,7 +14,7 @@ public sealed class VolumeControl : Behaviour
 
     public override void Start()
     {
-        ControlSlider.value = Store.ReadFloat(Type == SoundType.SFX ? Keys.SoundVolume : Keys.MusicVolume);
+        ControlSlider.value = StoredValue.Volume(Store, Type == SoundType.SFX ? Keys.SoundVolume : Keys.MusicVolume);
         VolumeChange();
         ControlSlider.onValueChanged.AddListener(_ => VolumeChange());
     }

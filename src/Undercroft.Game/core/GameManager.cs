@@ -37,9 +37,9 @@ public sealed class GameManager : Behaviour
     public override void Start()
     {
         keyText = false;
-        Level = Store.ReadInt(Keys.StartLevel);
-        if (Store.ReadInt(Keys.HighestLevel) < Store.ReadInt(Keys.StartLevel))
-            Store.WriteInt(Keys.HighestLevel, Store.ReadInt(Keys.StartLevel));
+        Level = StoredValue.StartLevel(Store);
+        if (Store.ReadInt(Keys.HighestLevel) < Level)
+            Store.WriteInt(Keys.HighestLevel, (int)Level);
     }
 
     /// <summary>A tap or swipe at a screen point (pixels, origin bottom-left): move, attack or shoot.</summary>
@@ -156,7 +156,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Steps the stored start level through the checkpoints reached so far: 1, 10, 20, 30, … and back to 1.</summary>
     public void CycleLevel()
     {
-        int s = Store.ReadInt(Keys.StartLevel), h = Store.ReadInt(Keys.HighestLevel);
+        int s = StoredValue.StartLevel(Store), h = Store.ReadInt(Keys.HighestLevel);
         if (s + 9 > h)
         {
             Store.WriteInt(Keys.StartLevel, 1);

@@ -29,8 +29,8 @@ public class GlobalGameManager : Behaviour
             Store.WriteInt(Keys.NewGame, 1);
         }
         ShowCounters();
-        if (SoundSlider != null) SoundSlider.value = Store.ReadFloat(Keys.SoundVolume);
-        if (MusicSlider != null) MusicSlider.value = Store.ReadFloat(Keys.MusicVolume);
+        if (SoundSlider != null) SoundSlider.value = StoredValue.Volume(Store, Keys.SoundVolume);
+        if (MusicSlider != null) MusicSlider.value = StoredValue.Volume(Store, Keys.MusicVolume);
     }
 
     public override void Update()
@@ -42,7 +42,7 @@ public class GlobalGameManager : Behaviour
 
     void ShowCounters()
     {
-        Show(CoinCounter, "x", Store.ReadInt(Keys.CoinCount), ref shownCoins);
+        Show(CoinCounter, "x", StoredValue.Coins(Store), ref shownCoins);
         Show(ArrowCounter, "", Store.ReadInt(Keys.ArrowCount), ref shownArrows);
         Show(CrystalCounter, "x", Store.ReadInt(Keys.CrystalCount), ref shownCrystals);
         Show(BowDamageCounter, "", Store.ReadInt(Keys.ArrowDamage), ref shownBowDamage);

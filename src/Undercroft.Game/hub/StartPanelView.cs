@@ -20,7 +20,7 @@ public class StartPanelView : Behaviour
             gameObject.SetActive(false);
             return;
         }
-        int level = Store.ReadInt(Keys.StartLevel);
+        int level = StoredValue.StartLevel(Store);
         if (StartLevel == null || shown == level) return;
         shown = level;
         StartLevel.text = "START LEVEL: " + Num.Text(level);

@@ -13,5 +13,5 @@ public class NPCShine : Behaviour
 
     public override void Update() => Sprite?.SetActive(Affordable);
 
-    bool Affordable => Store.ReadInt(Keys.CoinCount) >= Cost;
+    bool Affordable => StoredValue.Coins(Store) >= Cost;
 }

@@ -39,14 +39,14 @@ public class UpgradeButton : Behaviour
 
     public override void Update()
     {
-        if (button != null) button.interactable = Store.ReadInt(Keys.CoinCount) >= Cost;
+        if (button != null) button.interactable = StoredValue.Coins(Store) >= Cost;
     }
 
     public void Upgrade()
     {
         // Paid and given together: a crash in between must not take the coins and keep the upgrade.
         using var together = Store.Together();
-        Store.AddInt(Keys.CoinCount, -Cost);
+        Store.WriteInt(Keys.CoinCount, StoredValue.Coins(Store) - Cost);
         var key = KeyOf(Type);
         if (key != null)
         {

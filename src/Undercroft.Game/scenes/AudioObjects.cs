@@ -28,7 +28,7 @@ public static class AudioObjects
     {
         var o = world.CreateObject("Sound Effects");
         var source = o.AddComponent<AudioSource>();
-        source.volume = world.Store.ReadFloat(Keys.SoundVolume);
+        source.volume = StoredValue.Volume(world.Store, Keys.SoundVolume);
         var sfx = o.AddComponent<SoundEffectManager>();
         sfx.Audio = source;
         sfx.StepSounds = Clips(world, ClipNames.Steps);
@@ -55,7 +55,7 @@ public static class AudioObjects
         var o = world.CreateObject("Music");
         var source = o.AddComponent<AudioSource>();
         source.loop = true;
-        source.volume = world.Store.ReadFloat(Keys.MusicVolume) - 0.1f;
+        source.volume = StoredValue.Volume(world.Store, Keys.MusicVolume) - 0.1f;
         var music = o.AddComponent<MusicManager>();
         music.audio = source;
         music.MusicTracks = Clips(world, ClipNames.Music);

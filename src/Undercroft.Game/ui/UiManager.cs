@@ -45,7 +45,7 @@ public class UiManager : Behaviour
     {
         if (dp == null) return;
         UpdateUi();
-        StartLevelText.text = "START LEVEL:" + Num.Text(Store.ReadInt(Keys.StartLevel));
+        StartLevelText.text = "START LEVEL:" + Num.Text(StoredValue.StartLevel(Store));
         StageText.text = Num.Text(gm.Level);
     }
 
@@ -61,9 +61,9 @@ public class UiManager : Behaviour
         ArrowDamage.text = Num.Text(Store.ReadInt(Keys.ArrowDamage));
         if (HealthBar != null) HealthBar.fillAmount = dp.Health / dp.MaxHealth;
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
-        int startLevel = Store.ReadInt(Keys.StartLevel);
+        int startLevel = StoredValue.StartLevel(Store);
         StageText.text = "LEVEL: " + (gm.Level > startLevel ? Num.Text(gm.Level) : Num.Text(startLevel));
-        CoinCount.text = "x" + Num.Text(Store.ReadInt(Keys.CoinCount));
+        CoinCount.text = "x" + Num.Text(StoredValue.Coins(Store));
         CrystalCount.text = "x" + Num.Text(Store.ReadInt(Keys.CrystalCount));
         StartLevelText.text = "START LEVEL: " + Num.Text(startLevel);
         DamageText.text = Num.Text(dp.Damage) + "-" + Num.Text(dp.Damage + 2);

@@ -18,6 +18,9 @@ sealed class HubPilot
     readonly List<UpgradeButton> offers = new(8);
     /// <summary>The shop has been visited since the hub loaded: bought what was worth it, and closed.</summary>
     bool shopped;
+    /// <summary>A person buys a handful and goes; a store holding millions of coins must not keep the bot shopping.</summary>
+    const int MostPurchasesAVisit = 20;
+    int purchases;
     GameObject? visit;
 
     public HubPilot(GameView view, Hands hands) { this.view = view; this.hands = hands; }
@@ -28,7 +31,7 @@ sealed class HubPilot
     {
         var walker = World.FindObjectOfType<StartPlayer>();
         if (walker == null || walker.Moving) return;
-        if (visit != walker.gameObject) { visit = walker.gameObject; shopped = false; }
+        if (visit != walker.gameObject) { visit = walker.gameObject; shopped = false; purchases = 0; }
         if (ClickNamed("OK") || ClickNamed("Got It")) { hands.Wait(SettleFrames); return; }
         if (ClaimQuests()) return;
         if (Shop()) return;
@@ -69,8 +72,8 @@ sealed class HubPilot
             hands.Wait(SettleFrames);
             return true;
         }
-        var best = Best(World.Store.ReadInt(Keys.CoinCount));
-        if (best != null) hands.Click(best.GetComponent<Button>());
+        var best = purchases < MostPurchasesAVisit ? Best(World.Store.ReadInt(Keys.CoinCount)) : null;
+        if (best != null && hands.Click(best.GetComponent<Button>())) purchases++;
         else
         {
             hands.Click(shop.FindChild("Shop Panel")?.FindChild("Close")?.GetComponent<Button>());
