@@ -71,6 +71,7 @@ sealed class HeadlessBench
     {
         var clock = Stopwatch.StartNew();
         while ((clock.ElapsedMilliseconds < 1500 || !View.LevelOpen) && frames < ReachLimit) Frame();
+        turnover.Clear();
         levelReached = View.LevelOpen;
         if (!levelReached)
             report.Notes.Add($"the bot reached no open level in {ReachLimit} frames; the steady figures time scene {world.ActiveSceneIndex} instead");

@@ -39,6 +39,13 @@ sealed class TurnoverMeter
         if (!view.InDungeon) turning = false;
     }
 
+    /// <summary>Forgets the level changes so far (those of the warm-up, while the code was still being compiled).</summary>
+    public void Clear()
+    {
+        frames.Clear();
+        ms.Clear();
+    }
+
     public void Report(BenchReport r)
     {
         r.Turnovers = frames.Count;
@@ -48,6 +55,7 @@ sealed class TurnoverMeter
         r.TurnoverFramesMedian = f[f.Length / 2];
         r.TurnoverFramesMax = f[^1];
         r.TurnoverMsMedian = m[m.Length / 2];
+        r.TurnoverMsP95 = m[Math.Min(m.Length - 1, (int)Math.Ceiling(m.Length * 0.95) - 1)];
         r.TurnoverMsMax = m[^1];
     }
 }
