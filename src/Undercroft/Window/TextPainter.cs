@@ -72,6 +72,35 @@ sealed class TextPainter
         return widest;
     }
 
+    /// <summary>The block the glyphs of a text would cover, laid out exactly as <see cref="Draw"/> lays it out.</summary>
+    public Rectangle Bounds(string text, Rectangle area, float pixelHeight, TextAnchor alignment)
+    {
+        if (string.IsNullOrEmpty(text)) return new Rectangle(area.X, area.Y, 0, 0);
+        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height);
+        int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float top = MathF.Round(row switch
+        {
+            0 => area.Y,
+            1 => area.Y + (area.Height - blockHeight) / 2,
+            _ => area.Y + area.Height - blockHeight,
+        });
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var (lineStart, lineEnd) in lines)
+        {
+            int width = LineWidth(text, lineStart, lineEnd) * scale;
+            float x = MathF.Round(column switch
+            {
+                0 => area.X,
+                1 => area.X + (area.Width - width) / 2,
+                _ => area.X + area.Width - width,
+            });
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        return new Rectangle(left, top, right - left, blockHeight);
+    }
+
     /// <summary>Text inside a window rectangle (top-left origin), wrapped to its width, at the given alignment.</summary>
     public void Draw(string text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline)
     {

@@ -15,6 +15,9 @@ sealed class UiPainter
     /// <summary>Window pixels of canvas point (0, 0) and window pixels per canvas unit.</summary>
     public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale);
 
+    /// <summary>The share of the mask picture's width its clear opening spans (52 of its 64 pixels).</summary>
+    const float OpeningShare = 52f / 64f;
+
     readonly Painter painter;
     readonly TextPainter text;
     readonly Sprite? button, buttonHover, buttonPressed, buttonDisabled, track, knob, bar;
@@ -65,7 +68,7 @@ sealed class UiPainter
         var win = ToWindow(shifted, space);
 
         var img = o.GetComponent<Image>();
-        if (img != null && img.enabled) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z);
+        if (img != null && img.enabled) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z, rt != null && !isCanvas ? MathF.Abs(o.localScale.x) : 1);
         var slider = o.GetComponent<Slider>();
         if (slider != null) DrawSlider(slider, win, space);
         var label = o.GetComponent<Text>();
@@ -84,7 +87,7 @@ sealed class UiPainter
     /// <summary>Window pixels per art pixel for frames and bars: three canvas units each, never below one pixel.</summary>
     static float ArtPixel(CanvasSpace space) => MathF.Max(1, MathF.Round(space.Scale * 3));
 
-    void DrawImage(Image img, Button? b, Rectangle win, Rectangle canvasRect, CanvasSpace space, float degrees)
+    void DrawImage(Image img, Button? b, Rectangle win, Rectangle canvasRect, CanvasSpace space, float degrees, float scale)
     {
         var sprite = img.sprite;
         var colour = img.color;
@@ -98,7 +101,7 @@ sealed class UiPainter
         var tint = Painter.ToColor(colour);
         if (sprite != null && sprite.name == SpriteNames.VignetteMask)
         {
-            DrawVignette(sprite, win, canvasRect, tint);
+            DrawVignette(sprite, win, canvasRect, tint, scale);
             return;
         }
         if (win.Width <= 0 || win.Height <= 0) return;
@@ -163,14 +166,20 @@ sealed class UiPainter
                     new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]), tint);
     }
 
-    /// <summary>The mask picture over its (scaled) rectangle and solid black everywhere else on the canvas.</summary>
-    void DrawVignette(Sprite mask, Rectangle win, Rectangle canvas, Color tint)
+    /// <summary>
+    /// The mask picture over its (scaled) rectangle and solid black everywhere else on the canvas. At full
+    /// scale the opening is never smaller than the canvas's diagonal, so an open mask uncovers a window of any
+    /// shape; a scale of zero is a closed, black screen.
+    /// </summary>
+    void DrawVignette(Sprite mask, Rectangle win, Rectangle canvas, Color tint, float scale)
     {
         var black = new Color((byte)0, (byte)0, (byte)0, tint.A);
-        if (win.Width <= 0.5f || win.Height <= 0.5f)
+        if (scale > 0)
         {
-            painter.Fill(canvas, black);
-            return;
+            float diagonal = MathF.Sqrt(canvas.Width * canvas.Width + canvas.Height * canvas.Height);
+            float full = MathF.Max(MathF.Max(win.Width, win.Height) / scale, diagonal / OpeningShare) * scale;
+            float cx = win.X + win.Width / 2, cy = win.Y + win.Height / 2;
+            win = new Rectangle(cx - full / 2, cy - full / 2, full, full);
         }
         float left = MathF.Floor(win.X), top = MathF.Floor(win.Y), right = MathF.Ceiling(win.X + win.Width), bottom = MathF.Ceiling(win.Y + win.Height);
         float cl = canvas.X, ct = canvas.Y, cr = canvas.X + canvas.Width, cb = canvas.Y + canvas.Height;

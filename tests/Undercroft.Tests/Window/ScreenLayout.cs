@@ -1,4 +1,6 @@
+using Rectangle = Raylib_cs.Rectangle;
 using Undercroft.Platform;
+using Undercroft.Window;
 
 namespace Undercroft.Tests.Window;
 
@@ -8,11 +10,14 @@ namespace Undercroft.Tests.Window;
 /// </summary>
 static class ScreenLayout
 {
-    public sealed record Label(string Name, string Text, Colour Colour, Rect Window, bool Covered);
+    /// <summary>A text: its rectangle, the block its glyphs cover (both in window pixels), whether a later picture covers it.</summary>
+    public sealed record Label(string Name, string Text, Colour Colour, Rect Window, Rect Ink, bool Covered);
 
     public static List<Label> Texts(World world)
     {
-        int h = world.Input.ScreenHeight;
+        int w = world.Input.ScreenWidth, h = world.Input.ScreenHeight;
+        // The window's own text layout, which needs no window to measure.
+        var text = new TextPainter(new Painter(new Atlas(world.Assets)), world.Assets);
         var drawn = new List<(Rect rect, Text? text, bool opaque)>();
         var canvases = world.Objects
             .Where(o => o.Parent == null && o.activeSelf && o.GetComponent<Canvas>() is { worldSpace: false, enabled: true })
@@ -37,7 +42,9 @@ static class ScreenLayout
             if (drawn[i].text is not Text t) continue;
             var r = drawn[i].rect;
             bool covered = drawn.Skip(i + 1).Any(d => d.opaque && Overlap(d.rect, r));
-            labels.Add(new Label(t.gameObject.name, t.text, t.color, r, covered));
+            float pixelHeight = t.fontSize * t.gameObject.GetComponentInParent<Canvas>()!.ScaleFactor(w, h);
+            var ink = text.Bounds(t.text, new Rectangle(r.x, r.y, r.width, r.height), pixelHeight, t.alignment);
+            labels.Add(new Label(t.gameObject.name, t.text, t.color, r, new Rect(ink.X, ink.Y, ink.Width, ink.Height), covered));
         }
         return labels;
     }

@@ -8,6 +8,15 @@ public sealed class WindowProgramTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("undercroft-window-").FullName;
 
+    /// <summary>Set UNDERCROFT_KEEP_SCREENSHOTS to a folder to keep every picture these tests take, for a look.</summary>
+    static void Keep(string shot, string name)
+    {
+        var keep = Environment.GetEnvironmentVariable("UNDERCROFT_KEEP_SCREENSHOTS");
+        if (string.IsNullOrEmpty(keep)) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, name), overwrite: true);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
@@ -23,6 +32,7 @@ public sealed class WindowProgramTests : IDisposable
         var shot = Path.Combine(dir, "shot.png");
         var run = GameProgram.Run(dir, "--seed", "7", "--frames", frames.ToString(), "--size", $"{width}x{height}", "--screenshot", shot);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Keep(shot, $"hub-{width}x{height}.png");
         var png = PngImage.Load(shot);
         Assert.Equal((width, height), (png.Width, png.Height));
         var counts = new Dictionary<(byte, byte, byte), int>();
@@ -41,13 +51,64 @@ public sealed class WindowProgramTests : IDisposable
         using var same = new Harness(seed: 7, width: width, height: height, gameScenes: true);
         same.World.LoadSceneNow(GameWorld.HubIndex);
         same.Step(frames);
-        var shown = ScreenLayout.Texts(same.World).Where(t => ScreenLayout.Intersects(t.Window, width, height)).ToList();
+        var shown = ScreenLayout.Texts(same.World).Where(t => ScreenLayout.Intersects(t.Ink, width, height)).ToList();
         Assert.NotEmpty(shown);
         foreach (var label in shown)
         {
-            Assert.True(ScreenLayout.Inside(label.Window, width, height), $"'{label.Text}' ({label.Name}) runs off the {width}x{height} window: {label.Window}");
+            Assert.True(ScreenLayout.Inside(label.Ink, width, height), $"'{label.Text}' ({label.Name}) runs off the {width}x{height} window: {label.Ink}");
             if (label.Covered || label.Colour.a < 1) continue;
-            Assert.True(PixelsOfColour(png, label.Window, label.Colour) > 0, $"'{label.Text}' ({label.Name}) is not drawn in {label.Window}");
+            Assert.True(PixelsOfColour(png, label.Ink, label.Colour) > 0, $"'{label.Text}' ({label.Name}) is not drawn in {label.Ink}");
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(300, 420)]
+    public void DungeonHud_AtEveryWindowShape_IsDrawnWhereTheLayoutPutsIt_WithTheFourNeighboursInView(int width, int height)
+    {
+        // Through the tutorial, down the hub's gate and into the first level, clicking as a player would.
+        using var run = new LockstepRun(seed: 5, width, height);
+        var w = run.World;
+        run.Step(10);
+        run.Click("Got It");
+        run.Step(10);
+        run.Click("Enter Button");
+        Assert.True(run.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 900), "the walk never reached the dungeon");
+        run.Step(20);
+        run.Click("Start Game");
+        var builder = w.Find("World Builder")!.GetComponent<WorldBuilder>()!;
+        Assert.True(run.StepUntil(() => builder.state == WorldBuilder.gameState.Playing, 900), "the level never opened");
+        run.Step(90);
+
+        var script = Path.Combine(dir, "play.txt");
+        var shot = Path.Combine(dir, "dungeon.png");
+        File.WriteAllLines(script, run.Script);
+        var result = GameProgram.Run(dir, "--seed", "5", "--frames", run.Frame.ToString(), "--size", $"{width}x{height}",
+            "--input-script", script, "--screenshot", shot);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Errors}");
+        Keep(shot, $"dungeon-{width}x{height}.png");
+        var png = PngImage.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+
+        var hud = ScreenLayout.Texts(w).Where(t => ScreenLayout.Intersects(t.Ink, width, height)).ToList();
+        Assert.Contains(hud, t => t.Text.StartsWith("LV") || t.Text.Contains("LEVEL"));
+        int checkedTexts = 0;
+        foreach (var label in hud)
+        {
+            Assert.True(ScreenLayout.Inside(label.Ink, width, height), $"'{label.Text}' ({label.Name}) runs off the {width}x{height} window: {label.Ink}");
+            if (label.Covered || label.Colour.a < 1) continue;
+            Assert.True(PixelsOfColour(png, label.Ink, label.Colour) > 0, $"'{label.Text}' ({label.Name}) is not drawn in {label.Ink}");
+            checkedTexts++;
+        }
+        Assert.True(checkedTexts >= 3, $"only {checkedTexts} HUD texts could be checked");
+
+        var gm = w.Find("Game Manager")!.GetComponent<GameManager>()!;
+        var cam = w.MainCamera!;
+        foreach (var (dx, dz) in new[] { (0, 1), (1, 0), (0, -1), (-1, 0) })
+        {
+            var p = cam.WorldToScreen(gm.PlayerPosition + new Vec3(dx, 0, dz), width, height);
+            Assert.True(p.x > 0 && p.x < width && p.y > 0 && p.y < height, $"the neighbour at ({dx}, {dz}) is out of view at {width}x{height}: {p}");
         }
     }
 

@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Undercroft.Input;
+using Undercroft.Platform;
+using Undercroft.Tests.Input;
+
+namespace Undercroft.Tests.Window;
+
+/// <summary>
+/// A headless world driven through the window's own input mapping, frame by frame, that writes down what it
+/// did as an input script. Played to the real program with the same seed, the script brings the window's
+/// world to exactly this world's state, so this world says what the window's picture must show.
+/// </summary>
+sealed class LockstepRun : IDisposable
+{
+    public Harness H { get; }
+    public World World => H.World;
+    public long Frame { get; private set; }
+    readonly FakeDevices devices = new() { OnScreen = false };
+    readonly DeviceInput edge;
+    readonly List<string> script = new();
+    readonly int width, height;
+
+    public LockstepRun(long seed, int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        H = new Harness(seed, width: width, height: height, gameScenes: true);
+        edge = new DeviceInput(devices);
+        World.LoadSceneNow(GameWorld.HubIndex);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Input.ClearFrame();
+            edge.Write(World.Input, width, height, focused: true);
+            devices.NextFrame();
+            World.Step(Harness.Dt);
+            Frame++;
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        return condition();
+    }
+
+    /// <summary>Clicks the middle of a widget, as the script will: press this frame, release the next.</summary>
+    public void Click(string widgetName)
+    {
+        var widget = World.Objects.First(o => o.name == widgetName && o.activeInHierarchy);
+        if (!World.TryGetScreenRect(widget, out var r)) throw new InvalidOperationException($"{widgetName} is not on screen");
+        var at = new Vector2(MathF.Round(r.center.x), MathF.Round(height - r.center.y));
+        script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} click {at.X} {at.Y}"));
+        devices.OnScreen = true;
+        devices.Mouse = at;
+        devices.Pressed = devices.Down = true;
+        Step();
+        devices.Down = false;
+        devices.Released = true;
+        Step();
+    }
+
+    public IReadOnlyList<string> Script => script;
+
+    public void Dispose() => H.Dispose();
+}
