@@ -18,10 +18,13 @@ static class BenchCommand
         var report = new BenchReport { Seed = o.Seed, Width = o.Width, Height = o.Height };
         try
         {
-            // the window first, so the first-frame figure counts from a process that has done nothing else
-            if (o.Window) RenderBench.Run(o, report);
-            else report.Notes.Add("--no-window: no window figures");
-            HeadlessBench.Run(o, report);
+            if (o.WindowOnly) RenderBench.Run(o, report);
+            else
+            {
+                if (o.Window) WindowProcess.Run(o, report);
+                else report.Notes.Add("--no-window: no window figures");
+                HeadlessBench.Run(o, report);
+            }
         }
         catch (StoreLockedException e)
         {

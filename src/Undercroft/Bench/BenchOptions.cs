@@ -13,6 +13,7 @@ sealed class BenchOptions
     public int SteadyFrames = 10_000;
     public int Levels = 100;
     public bool Window = true;
+    public bool WindowOnly;
     public int RenderFrames = 2_000;
     public int Width = 540, Height = 960;
     public bool ShowHelp;
@@ -27,6 +28,7 @@ sealed class BenchOptions
           --render-frames N   frames of each kind to time in the window (default 2000)
           --size WxH          window size in pixels (default 540x960)
           --no-window         skip the figures that need a display
+          --window-only       only the window figures (the bench runs them so, in a process of their own)
           --help              print this help and exit
         """;
 
@@ -44,6 +46,7 @@ sealed class BenchOptions
                 case "--help" or "-h": o.ShowHelp = true; break;
                 case "--json": o.Json = true; break;
                 case "--no-window": o.Window = false; break;
+                case "--window-only": o.WindowOnly = true; break;
                 case "--seed":
                     if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number."; return null; }
                     break;

@@ -42,6 +42,8 @@ sealed class BenchReport
     public double DrawCallsMedian, DrawCallsMax;
     public int QuadsMedian;
     public double FirstFrameMs = double.NaN;
+    /// <summary>Peak resident memory of the process that drew the window figures.</summary>
+    public double WindowPeakResidentMb;
 
     public long PeakResidentBytes;
     public readonly List<string> Notes = new();
@@ -113,6 +115,7 @@ sealed class BenchReport
                 w.WriteNumber("drawCallsMax", Round(DrawCallsMax));
                 w.WriteNumber("quadsMedian", QuadsMedian);
                 w.WriteNumber("firstFrameMs", Round(FirstFrameMs));
+                w.WriteNumber("peakResidentMb", Round(WindowPeakResidentMb > 0 ? WindowPeakResidentMb : Mb(PeakResidentBytes)));
                 w.WriteEndObject();
             }
             else w.WriteNull("render");
@@ -152,9 +155,33 @@ sealed class BenchReport
             Row(output, "game's own CPU before drawing", $"median {F(GameCpuMedianUs)} µs (of it the frame's step {F(StepMedianUs)} µs)", Target(GameCpuMedianUs, 500, "µs"));
             Row(output, "draw calls per frame", $"median {F(DrawCallsMedian)}, most {F(DrawCallsMax)} ({QuadsMedian} quads)", Target(DrawCallsMax, 4, ""));
             Row(output, "process start to first frame", $"{F(FirstFrameMs)} ms", Target(FirstFrameMs, 800, "ms"));
+            Row(output, "peak resident memory, in the window", $"{F(WindowPeakResidentMb)} MB", Target(WindowPeakResidentMb, 150, "MB"));
         }
-        Row(output, "peak resident memory", $"{F(Mb(PeakResidentBytes))} MB", Target(Mb(PeakResidentBytes), 150, "MB"));
+        Row(output, "peak resident memory, headless", $"{F(Mb(PeakResidentBytes))} MB", Target(Mb(PeakResidentBytes), 150, "MB"));
         foreach (var n in Notes) output.WriteLine($"note: {n}");
+    }
+
+    /// <summary>Takes the window figures from the JSON the window's own process printed.</summary>
+    public void ReadWindowFigures(JsonElement root)
+    {
+        foreach (var n in root.GetProperty("notes").EnumerateArray()) Notes.Add(n.GetString() ?? "");
+        var r = root.GetProperty("render");
+        if (r.ValueKind != JsonValueKind.Object) return;
+        Rendered = true;
+        RenderFrames = r.GetProperty("frames").GetInt32();
+        GameFrameMedianUs = r.GetProperty("gameMedianUs").GetDouble();
+        GameFrameP99Us = r.GetProperty("gameP99Us").GetDouble();
+        EmptyFrameMedianUs = r.GetProperty("emptyMedianUs").GetDouble();
+        EmptyFrameP99Us = r.GetProperty("emptyP99Us").GetDouble();
+        QuadFrameMedianUs = r.GetProperty("quadMedianUs").GetDouble();
+        QuadFrameP99Us = r.GetProperty("quadP99Us").GetDouble();
+        GameCpuMedianUs = r.GetProperty("gameCpuMedianUs").GetDouble();
+        StepMedianUs = r.GetProperty("stepMedianUs").GetDouble();
+        DrawCallsMedian = r.GetProperty("drawCallsMedian").GetDouble();
+        DrawCallsMax = r.GetProperty("drawCallsMax").GetDouble();
+        QuadsMedian = r.GetProperty("quadsMedian").GetInt32();
+        FirstFrameMs = r.GetProperty("firstFrameMs").GetDouble();
+        WindowPeakResidentMb = r.GetProperty("peakResidentMb").GetDouble();
     }
 
     static void Row(TextWriter o, string what, string figure, string target) =>
