@@ -18,14 +18,12 @@ sealed class WorldPainter
         public int sequence;
     }
 
-    sealed class ByOrder : IComparer<Item>
-    {
-        public int Compare(Item a, Item b) => a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
-    }
+    static int ByOrder(Item a, Item b) => a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
 
     readonly Painter painter;
     readonly UiPainter ui;
-    readonly ByOrder byOrder = new();
+    // Made once: sorting through a fresh delegate each frame would allocate.
+    readonly Comparison<Item> byOrder = ByOrder;
     Item[] items = new Item[256];
     int count;
 
@@ -48,7 +46,7 @@ sealed class WorldPainter
         float ppu = cam.PixelsPerUnit(width, height);
 
         Collect(world);
-        Array.Sort(items, 0, count, byOrder);
+        items.AsSpan(0, count).Sort(byOrder);
         SpritesDrawn = 0;
         for (int i = 0; i < count; i++)
             DrawSprite(items[i].renderer, cam, ppu, width, height, viewWindow);
