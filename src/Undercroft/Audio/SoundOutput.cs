@@ -24,6 +24,7 @@ sealed class SoundOutput : IDisposable
     {
         try
         {
+            AlsaQuiet.Install();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) return new SoundOutput(new RaylibSoundDevice());
         }

@@ -46,7 +46,8 @@ static class WindowRunner
                 return 1;
             }
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            // the game says in its own words what went wrong; raylib's lines only with --verbose
+            Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
             Raylib.InitWindow(o.Width, o.Height, "Undercroft");
         }
         if (!Raylib.IsWindowReady())
