@@ -6,14 +6,15 @@ namespace Undercroft.Platform;
 /// </summary>
 public sealed class Material : ICopiedWithOwner
 {
-    readonly HashSet<string> keywords = new();
-    readonly Dictionary<string, Colour> colours = new();
+    // Made on first use: most sprites never glow, and every room of every level copies its materials.
+    HashSet<string>? keywords;
+    Dictionary<string, Colour>? colours;
 
-    public void EnableKeyword(string k) => keywords.Add(k);
-    public void DisableKeyword(string k) => keywords.Remove(k);
-    public bool IsKeywordEnabled(string k) => keywords.Contains(k);
-    public void SetColor(string name, Colour c) => colours[name] = c;
-    public Colour GetColor(string name) => colours.TryGetValue(name, out var c) ? c : Colour.black;
+    public void EnableKeyword(string k) => (keywords ??= new()).Add(k);
+    public void DisableKeyword(string k) => keywords?.Remove(k);
+    public bool IsKeywordEnabled(string k) => keywords != null && keywords.Contains(k);
+    public void SetColor(string name, Colour c) => (colours ??= new())[name] = c;
+    public Colour GetColor(string name) => colours != null && colours.TryGetValue(name, out var c) ? c : Colour.black;
 
     /// <summary>The glow to add over the sprite: black when the keyword is off.</summary>
     public Colour Emission => IsKeywordEnabled("_EMISSION") ? GetColor("_EmissionColor") : Colour.black;
@@ -21,8 +22,8 @@ public sealed class Material : ICopiedWithOwner
     public object CopyFor(Func<object?, object?> remap)
     {
         var m = new Material();
-        foreach (var k in keywords) m.keywords.Add(k);
-        foreach (var (k, v) in colours) m.colours[k] = v;
+        if (keywords is { Count: > 0 }) m.keywords = new(keywords);
+        if (colours is { Count: > 0 }) m.colours = new(colours);
         return m;
     }
 }

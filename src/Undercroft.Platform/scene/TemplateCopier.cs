@@ -10,8 +10,9 @@ namespace Undercroft.Platform;
 /// into the copied tree are remapped to the copy; references outside it (other templates, sprites, clips,
 /// scene objects) stay as they are. Lists and arrays are copied, so a copy never shares a list with its
 /// template.
+/// The world keeps one copier, so the maps of old to new are reused from copy to copy rather than made anew.
 /// </summary>
-static class TemplateCopier
+sealed class TemplateCopier
 {
     // Reflection metadata and the copy methods made from it: the same for every world, made once per type.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
@@ -21,45 +22,60 @@ static class TemplateCopier
     delegate void FieldCopy(object from, object to, Func<object?, object?> remap);
     static readonly HashSet<string> Bookkeeping = new() { "<gameObject>k__BackingField", "creationIndex", "started" };
 
-    public static GameObject Copy(GameObject source)
+    readonly Dictionary<GameObject, GameObject> objectMap = new();
+    readonly Dictionary<Component, Component> componentMap = new();
+    readonly Func<object?, object?> remap;
+    bool copying;
+
+    public TemplateCopier() { remap = Remap; }
+
+    public GameObject Copy(GameObject source)
     {
-        var objectMap = new Dictionary<GameObject, GameObject>();
-        var componentMap = new Dictionary<Component, Component>();
-        var root = CopyTree(source, null, objectMap, componentMap);
-
-        object? Remap(object? value)
+        // a copy made while copying (a component's copy hook instantiating) gets maps of its own
+        if (copying) return new TemplateCopier().Copy(source);
+        copying = true;
+        try
         {
-            switch (value)
-            {
-                case null: return null;
-                case string: return value;
-                case GameObject g: return objectMap.TryGetValue(g, out var ng) ? ng : g;
-                case Component c: return componentMap.TryGetValue(c, out var nc) ? nc : c;
-                case ICopiedWithOwner owned: return owned.CopyFor(Remap);
-                case Delegate d: return RemapDelegate(d, componentMap, objectMap);
-                case Array arr:
-                {
-                    var copy = (Array)arr.Clone();
-                    if (!arr.GetType().GetElementType()!.IsValueType)
-                        for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i)), i);
-                    return copy;
-                }
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    bool valueElements = value.GetType().GetGenericArguments()[0].IsValueType;
-                    foreach (var item in list) copy.Add(valueElements ? item : Remap(item));
-                    return copy;
-                }
-                default: return value;
-            }
+            var root = CopyTree(source, null, objectMap, componentMap);
+            foreach (var (from, to) in componentMap)
+                Copier(from.GetType())(from, to, remap);
+            foreach (var to in componentMap.Values) to.OnCopied();
+            return root;
         }
+        finally
+        {
+            objectMap.Clear();
+            componentMap.Clear();
+            copying = false;
+        }
+    }
 
-        Func<object?, object?> remap = Remap;
-        foreach (var (from, to) in componentMap)
-            Copier(from.GetType())(from, to, remap);
-        foreach (var to in componentMap.Values) to.OnCopied();
-        return root;
+    object? Remap(object? value)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string: return value;
+            case GameObject g: return objectMap.TryGetValue(g, out var ng) ? ng : g;
+            case Component c: return componentMap.TryGetValue(c, out var nc) ? nc : c;
+            case ICopiedWithOwner owned: return owned.CopyFor(remap);
+            case Delegate d: return RemapDelegate(d, componentMap, objectMap);
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i)), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                bool valueElements = value.GetType().GetGenericArguments()[0].IsValueType;
+                foreach (var item in list) copy.Add(valueElements ? item : Remap(item));
+                return copy;
+            }
+            default: return value;
+        }
     }
 
     static GameObject CopyTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> objectMap, Dictionary<Component, Component> componentMap)

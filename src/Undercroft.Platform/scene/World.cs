@@ -32,6 +32,7 @@ public sealed partial class World
     readonly List<Routine> routines = new(32);
     readonly List<AudioSource> audioSources = new(8);
     readonly List<GameObject> toDestroy = new(64);
+    readonly TemplateCopier copier = new();
     long nextCreationIndex;
     int pendingScene = -1;
     int destroyedCount;
@@ -74,7 +75,7 @@ public sealed partial class World
     /// </summary>
     public GameObject Instantiate(GameObject template, Vec3 position, Vec3 eulerAngles, GameObject? parent = null)
     {
-        var copy = TemplateCopier.Copy(template);
+        var copy = copier.Copy(template);
         if (parent != null) copy.SetParent(parent, keepWorldPosition: false);
         copy.position = position;
         copy.eulerAngles = eulerAngles;
