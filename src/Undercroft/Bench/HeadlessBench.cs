@@ -15,6 +15,7 @@ sealed class HeadlessBench
     const int SettleFrames = 300;
     /// <summary>A bot that reaches no open level within this many frames has stopped making progress.</summary>
     const long ReachLimit = 120_000;
+    const long WarmFrames = 100_000;
     const long FramesPerLevelLimit = 30_000;
 
     readonly BenchOptions options;
@@ -66,11 +67,11 @@ sealed class HeadlessBench
         return t;
     }
 
-    // Into an open level, and long enough in wall time for the JIT to have compiled the hot paths again.
+    // A fixed number of frames, long enough for the JIT to have compiled the hot paths again, and so the
+    // same game from here on for the same seed; then on into an open level.
     void WarmUp()
     {
-        var clock = Stopwatch.StartNew();
-        while ((clock.ElapsedMilliseconds < 1500 || !View.LevelOpen) && frames < ReachLimit) Frame();
+        while (frames < WarmFrames || (!View.LevelOpen && frames < WarmFrames + ReachLimit)) Frame();
         turnover.Clear();
         levelReached = View.LevelOpen;
         if (!levelReached)
