@@ -15,5 +15,9 @@ public sealed class AutoplayProgressTests : IDisposable
         var s = HeadlessProgram.Parse(summary);
         Assert.True(s.GetProperty("deepestLevel").GetInt32() >= 5, summary);
         Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
+        // the counters over the run agree with what it took to get there
+        Assert.True(s.GetProperty("levelsCompleted").GetInt32() >= 4, summary);
+        Assert.True(s.GetProperty("kills").GetInt32() > 0, summary);
+        Assert.True(s.GetProperty("revives").GetInt32() <= s.GetProperty("deaths").GetInt32(), summary);
     }
 }
