@@ -24,13 +24,16 @@ static class FuzzRun
         bool botPlays = false;
         var invariants = new Invariants(view);
         long frames = o.Frames < 0 ? 100_000 : o.Frames;
-        int restarts = 0, escaped = 0, exceptions = 0;
+        int restarts = 0, escaped = 0, exceptions = 0, levelsCompleted = 0, kills = 0, deepest = 0;
         long run = 0;
         while (run < frames)
         {
             if (world.QuitRequested)
             {
                 exceptions += world.ExceptionCount;
+                levelsCompleted += view.Stats.levelsCompleted;
+                kills += view.Stats.kills;
+                deepest = Math.Max(deepest, view.DeepestLevel);
                 world = GameWorld.Create(session.Store, session.Log, world.Assets, o.Seed + ++restarts);
                 world.Input.SetScreenSize(o.Width, o.Height);
                 world.LoadSceneNow(GameWorld.HubIndex);
@@ -41,8 +44,9 @@ static class FuzzRun
             }
             if (run >= switchAt)
             {
+                // Short bursts of nonsense, then long enough for the bot to clear a few levels from wherever it was left.
                 botPlays = !botPlays;
-                switchAt = run + stretches.Next(300, 3000);
+                switchAt = run + (botPlays ? stretches.Next(2000, 20_000) : stretches.Next(100, 2000));
                 bot.Input.Clear();
                 fuzzer.Attach(world);
             }
@@ -65,6 +69,9 @@ static class FuzzRun
             invariants.Check(run);
         }
         exceptions += world.ExceptionCount;
+        levelsCompleted += view.Stats.levelsCompleted;
+        kills += view.Stats.kills;
+        deepest = Math.Max(deepest, view.DeepestLevel);
         Headless.WriteSummary(output, session, view, run, w =>
         {
             w.WriteStartObject("fuzz");
@@ -73,9 +80,10 @@ static class FuzzRun
             w.WriteNumber("levelsOpened", invariants.LevelsOpened);
             w.WriteNumber("sceneChanges", fuzzer.SceneChanges);
             w.WriteNumber("restarts", restarts);
-            w.WriteNumber("storedKills", session.Store.ReadInt(Keys.KillCount));
-            w.WriteNumber("storedLevelsCompleted", session.Store.ReadInt(Keys.LevelsCompleted));
-            w.WriteNumber("deepestCompleted", session.Store.ReadInt(Keys.DCScore));
+            // Over every start of the game in the run: how far the play went.
+            w.WriteNumber("levelsCompleted", levelsCompleted);
+            w.WriteNumber("kills", kills);
+            w.WriteNumber("deepestLevel", deepest);
             w.WriteStartArray("failures");
             foreach (string failure in invariants.Failures) w.WriteStringValue(failure);
             w.WriteEndArray();

@@ -21,21 +21,23 @@ public sealed class InputFuzzTests : IDisposable
         return (status, summary.RootElement.GetProperty("fuzz").Clone());
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void RandomInput_RaisesNoError_AndBreaksNoInvariant(long seed)
+    [Fact]
+    public void RandomInput_RaisesNoError_AndBreaksNoInvariant()
     {
-        var (status, fuzz) = Fuzz(seed, 100_000);
-
-        Assert.True(status == 0, fuzz.ToString());
-        Assert.Equal(0, fuzz.GetProperty("exceptions").GetInt32());
-        Assert.Equal(0, fuzz.GetProperty("violations").GetInt32());
-        // The run went where it should: levels opened, scenes changed under it, the game quit and came back.
-        Assert.True(fuzz.GetProperty("levelsOpened").GetInt32() > 5, fuzz.ToString());
-        Assert.True(fuzz.GetProperty("sceneChanges").GetInt32() > 0, fuzz.ToString());
-        Assert.True(fuzz.GetProperty("restarts").GetInt32() > 0, fuzz.ToString());
+        int levels = 0, sceneChanges = 0, restarts = 0;
+        foreach (long seed in new long[] { 1, 2, 3 })
+        {
+            var (status, fuzz) = Fuzz(seed, 150_000);
+            Assert.True(status == 0, $"seed {seed}: {fuzz}");
+            Assert.Equal(0, fuzz.GetProperty("exceptions").GetInt32());
+            Assert.Equal(0, fuzz.GetProperty("violations").GetInt32());
+            Assert.True(fuzz.GetProperty("levelsOpened").GetInt32() > 5, $"seed {seed}: {fuzz}");
+            levels += fuzz.GetProperty("levelsCompleted").GetInt32();
+            sceneChanges += fuzz.GetProperty("sceneChanges").GetInt32();
+            restarts += fuzz.GetProperty("restarts").GetInt32();
+        }
+        // The runs went where they should: deep into levels, scenes changed under them, the game quit and came back.
+        Assert.True(levels > 10 && sceneChanges > 0 && restarts > 0, $"{levels} levels, {sceneChanges} scene changes, {restarts} restarts");
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+using Undercroft.Autoplay;
+using Undercroft.Platform;
+using Undercroft.Tests.Platform;
+using Xunit.Abstractions;
+
+namespace Undercroft.Tests.Reliability;
+
+/// <summary>
+/// Hundreds of levels of the bot's play on a real store: the objects in the scene and the memory the game holds
+/// stay flat from the first levels to the last, so long play never degrades.
+/// </summary>
+public sealed class SoakTests : IDisposable
+{
+    const int Levels = 200, SampleEvery = 10;
+    readonly StoreTempFolder folder = new();
+    readonly ITestOutputHelper output;
+
+    public SoakTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose() => folder.Dispose();
+
+    sealed record Sample(int Level, int Objects, long Managed, long Resident);
+
+    [Fact]
+    public void TwoHundredLevels_KeepObjectsAndMemoryFlat()
+    {
+        using var log = new Log();
+        using var store = ProgressStore.Open(folder.Path, log);
+        var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), seed: 8);
+        world.Input.SetScreenSize(540, 960);
+        world.LoadSceneNow(GameWorld.HubIndex);
+        var bot = new AutoPlayer(world);
+        var stats = world.Service<GameStats>();
+        var samples = new List<Sample>();
+        bool wasOpen = false;
+        long frames = 0;
+        while (stats.levelsCompleted < Levels && frames < Levels * 20_000L)
+        {
+            bot.Apply();
+            world.Step(Harness.Dt);
+            bot.View.AfterFrame();
+            frames++;
+            // Like with like: each sample is taken the frame a level opens.
+            bool open = bot.View.LevelOpen;
+            if (open && !wasOpen && stats.levelsCompleted >= samples.Count * SampleEvery)
+                samples.Add(new Sample(stats.levelsCompleted, world.ObjectCount, GC.GetTotalMemory(forceFullCollection: true),
+                    Environment.WorkingSet));
+            wasOpen = open;
+        }
+
+        foreach (var s in samples)
+            output.WriteLine($"level {s.Level}: {s.Objects} objects, {s.Managed / 1024} KiB managed, {s.Resident / 1024} KiB resident");
+        output.WriteLine($"{stats.levelsCompleted} levels in {frames} frames");
+        Assert.Equal(0, world.ExceptionCount);
+        Assert.True(stats.levelsCompleted >= Levels, $"the bot completed {stats.levelsCompleted} levels in {frames} frames");
+        // The first samples are the warm-up (first scene loads, first of each template); compare what follows.
+        var early = samples.Skip(2).Take(5).ToList();
+        var late = samples.TakeLast(5).ToList();
+        Assert.True(Median(late, s => s.Objects) <= Median(early, s => s.Objects) * 1.25,
+            $"objects went from about {Median(early, s => s.Objects)} to {Median(late, s => s.Objects)}");
+        Assert.True(Median(late, s => s.Managed) <= Median(early, s => s.Managed) * 1.25 + 1024 * 1024,
+            $"managed memory went from about {Median(early, s => s.Managed) / 1024} KiB to {Median(late, s => s.Managed) / 1024} KiB");
+    }
+
+    static double Median(List<Sample> samples, Func<Sample, double> of)
+    {
+        var values = samples.Select(of).Order().ToList();
+        return values[values.Count / 2];
+    }
+}
