@@ -7,11 +7,13 @@ namespace Undercroft.Tests.Reliability;
 
 /// <summary>
 /// Hundreds of levels of the bot's play on a real store: the objects in the scene and the memory the game holds
-/// stay flat from the first levels to the last, so long play never degrades.
+/// stay flat from the first levels to the last, so long play never degrades. UNDERCROFT_SOAK_LEVELS sets how many
+/// levels (200 by default; the long run in the README played 2,000).
 /// </summary>
 public sealed class SoakTests : IDisposable
 {
-    const int Levels = 200, SampleEvery = 10;
+    const int SampleEvery = 10;
+    static int Levels => int.TryParse(Environment.GetEnvironmentVariable("UNDERCROFT_SOAK_LEVELS"), out int n) ? n : 200;
     readonly StoreTempFolder folder = new();
     readonly ITestOutputHelper output;
 
@@ -22,8 +24,9 @@ public sealed class SoakTests : IDisposable
     sealed record Sample(int Level, int Objects, long Managed, long Resident);
 
     [Fact]
-    public void TwoHundredLevels_KeepObjectsAndMemoryFlat()
+    public void HundredsOfLevels_KeepObjectsAndMemoryFlat()
     {
+        int levels = Levels;
         using var log = new Log();
         using var store = ProgressStore.Open(folder.Path, log);
         var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), seed: 8);
@@ -34,7 +37,7 @@ public sealed class SoakTests : IDisposable
         var samples = new List<Sample>();
         bool wasOpen = false;
         long frames = 0;
-        while (stats.levelsCompleted < Levels && frames < Levels * 20_000L)
+        while (stats.levelsCompleted < levels && frames < levels * 20_000L)
         {
             bot.Apply();
             world.Step(Harness.Dt);
@@ -42,7 +45,7 @@ public sealed class SoakTests : IDisposable
             frames++;
             // Like with like: each sample is taken the frame a level opens.
             bool open = bot.View.LevelOpen;
-            if (open && !wasOpen && stats.levelsCompleted >= samples.Count * SampleEvery)
+            if (open && !wasOpen && stats.levelsCompleted >= samples.Count * SampleEvery * Math.Max(1, levels / 200))
                 samples.Add(new Sample(stats.levelsCompleted, world.ObjectCount, GC.GetTotalMemory(forceFullCollection: true),
                     Environment.WorkingSet));
             wasOpen = open;
@@ -52,7 +55,7 @@ public sealed class SoakTests : IDisposable
             output.WriteLine($"level {s.Level}: {s.Objects} objects, {s.Managed / 1024} KiB managed, {s.Resident / 1024} KiB resident");
         output.WriteLine($"{stats.levelsCompleted} levels in {frames} frames");
         Assert.Equal(0, world.ExceptionCount);
-        Assert.True(stats.levelsCompleted >= Levels, $"the bot completed {stats.levelsCompleted} levels in {frames} frames");
+        Assert.True(stats.levelsCompleted >= levels, $"the bot completed {stats.levelsCompleted} levels in {frames} frames");
         // The first samples are the warm-up (first scene loads, first of each template); compare what follows.
         var early = samples.Skip(2).Take(5).ToList();
         var late = samples.TakeLast(5).ToList();

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Undercroft.Platform;
 using Undercroft.Tests.Platform;
 
@@ -53,23 +54,48 @@ public sealed class TwoCopiesTests : IDisposable
     }
 
     [Fact]
-    public void SecondGame_WhileTheFirstGameRuns_IsRefused()
+    public void SecondGame_WhileTheFirstGameRuns_IsRefused_AndTheFirstPlaysOn()
     {
         using (var first = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", folder.Path]))
         {
-            string logFile = Path.Combine(folder.Path, "undercroft.log");
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(logFile) && ReadShared(logFile).Contains("Progress store "),
-                TimeSpan.FromSeconds(60)), "the first copy never opened its store");
+            Assert.True(SpinWait.SpinUntil(() => Values().GetValueOrDefault(Keys.NewGame) == 1, TimeSpan.FromSeconds(60)),
+                "the first copy never set up its store");
 
             var (status, _, errors) = GameProcess.Run(SecondCopy);
             Assert.Equal(3, status);
             Assert.Equal(Refusal, errors.Trim());
+            // Its game goes on writing as before.
+            var refusedAt = Values();
+            Assert.True(SpinWait.SpinUntil(() => !Values().SequenceEqual(refusedAt), TimeSpan.FromSeconds(60)),
+                "the first copy stopped writing");
             Assert.False(first.Process.HasExited, "the first copy stopped");
             first.Kill();
         }
+        Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
         using var store = ProgressStore.Open(folder.Path, log);
         Assert.Null(store.Notice);
-        Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
+        Assert.Equal(1, store.ReadInt(Keys.NewGame));
+    }
+
+    // What the running game has written so far, read beside it as another reader of the database.
+    Dictionary<string, long> Values()
+    {
+        if (!File.Exists(folder.StoreFile)) return new();
+        try
+        {
+            using var connection = new SqliteConnection($"Data Source={folder.StoreFile};Mode=ReadOnly;Pooling=False");
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT key, value FROM ints ORDER BY key";
+            using var reader = command.ExecuteReader();
+            var values = new Dictionary<string, long>();
+            while (reader.Read()) values[reader.GetString(0)] = reader.GetInt64(1);
+            return values;
+        }
+        catch (SqliteException)
+        {
+            return new(); // still being made
+        }
     }
 
     internal static string ReadShared(string path)
