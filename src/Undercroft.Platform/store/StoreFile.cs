@@ -122,9 +122,13 @@ internal static class StoreFile
                 reason = "its integrity check failed: " + check;
                 return StoreFileState.Damaged;
             }
+            // A damaged table definition can still be valid SQL that means something else (a changed CHECK turns
+            // away good values): the text must be ours word for word.
+            bool layoutDamaged = !LayoutIsOurs(connection);
             int damaged = Load(connection, ints, floats);
-            if (damaged == 0) return StoreFileState.Ours;
-            reason = damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
+            if (damaged == 0 && !layoutDamaged) return StoreFileState.Ours;
+            reason = layoutDamaged ? "its table layout is damaged"
+                : damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
             return StoreFileState.Partial;
         }
         catch (SqliteException e) when (IsTransient(e))
@@ -205,6 +209,19 @@ internal static class StoreFile
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return null;
         }
+    }
+
+    static readonly string[] tables = Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+        .Order(StringComparer.Ordinal).ToArray();
+
+    static bool LayoutIsOurs(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table'";
+        using var reader = command.ExecuteReader();
+        var found = new List<string>();
+        while (reader.Read()) found.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
+        return found.Order(StringComparer.Ordinal).SequenceEqual(tables, StringComparer.Ordinal);
     }
 
     static bool Taken(string path) =>

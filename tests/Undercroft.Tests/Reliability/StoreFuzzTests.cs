@@ -8,11 +8,12 @@ namespace Undercroft.Tests.Reliability;
 /// Hundreds of random damagings of a real store, each reopened. The store may keep a damaged file aside with
 /// a notice, but when it opens without one, what it reads is what was written: nothing lost behind the
 /// player's back. The one loss no store can see is a log cut short at its end (it looks exactly like a crash
-/// before those writes), so there only the writes past the cut may be missing.
+/// before those writes), so there only the writes past the cut may be missing. UNDERCROFT_DAMAGINGS sets how many
+/// damagings each kind of file gets (100 by default; the long run in the README made 2,000 of each).
 /// </summary>
 public sealed class StoreFuzzTests : IDisposable
 {
-    const int Cases = 100;
+    static readonly int Cases = int.TryParse(Environment.GetEnvironmentVariable("UNDERCROFT_DAMAGINGS"), out int n) ? n : 100;
 
     readonly StoreTempFolder work = new();
     readonly Log log = new();
@@ -44,7 +45,7 @@ public sealed class StoreFuzzTests : IDisposable
             try
             {
                 string? problem = Reopen(dir, damage, target);
-                if (problem != null) failures.Add($"{damage}: {problem}");
+                if (problem != null) failures.Add($"case {n}: {damage}: {problem}");
             }
             catch (Exception e)
             {
@@ -78,11 +79,14 @@ public sealed class StoreFuzzTests : IDisposable
                 return $"changed its values ({notice}) but kept no copy of the damaged files";
             }
             store.WriteInt("After Damage", 1);
+            if (store.Notice != notice) return "a write after the damage failed: " + store.Notice;
+            // A file the store would not touch (a newer version's, say) is the player's to keep as it is.
+            if (store.FilePath == null) return null;
         }
-        if (File.Exists(file) && Integrity(file) is var check and not "ok") return "integrity check after reopening: " + check;
+        if (Integrity(file) is var check and not "ok") return "integrity check after reopening: " + check;
         using var again = ProgressStore.Open(dir, log);
-        if (again.Notice != null && again.Notice != notice) return "a second opening found new trouble: " + again.Notice;
-        if (again.FilePath != null && again.ReadInt("After Damage") != 1) return "a write after the damage was lost";
+        if (again.Notice != null) return "a second opening found trouble: " + again.Notice;
+        if (again.ReadInt("After Damage") != 1) return "a write after the damage was lost";
         return null;
     }
 

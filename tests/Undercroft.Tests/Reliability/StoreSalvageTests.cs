@@ -56,6 +56,33 @@ public sealed class StoreSalvageTests : IDisposable
     }
 
     [Fact]
+    public void TableLayoutThatStillParsesButMeansOtherwise_IsCaught_AndTheValuesMoveToAFreshStore()
+    {
+        using (var store = Open()) store.WriteInt(Keys.KillCount, 12);
+        // One flipped character: the bound -2147483648 becomes (-2147483 & 48), and a write of 1 would be turned away.
+        using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA writable_schema = ON; " +
+                "UPDATE sqlite_schema SET sql = replace(sql, '-2147483648', '-2147483&48') WHERE name = 'ints'; " +
+                "PRAGMA writable_schema = OFF;";
+            command.ExecuteNonQuery();
+        }
+
+        using (var store = Open())
+        {
+            Assert.StartsWith(PartialNotice, store.Notice);
+            Assert.Equal(12, store.ReadInt(Keys.KillCount));
+            store.WriteInt(Keys.ChestCount, 1);
+            Assert.StartsWith(PartialNotice, store.Notice);
+        }
+        using var reopened = Open();
+        Assert.Null(reopened.Notice);
+        Assert.Equal((12, 1), (reopened.ReadInt(Keys.KillCount), reopened.ReadInt(Keys.ChestCount)));
+    }
+
+    [Fact]
     public void DamagedFrameInTheLog_KeepsTheWritesBeforeIt()
     {
         string copy = Path.Combine(folder.Path, "copy");
