@@ -24,6 +24,7 @@ sealed class Options
 
     public const string Usage = """
         Usage: undercroft [options]
+               undercroft bench [options]   time the game's frames (undercroft bench --help)
 
           --data-dir DIR      keep progress and the log in DIR instead of the user's data folder
           --seed N            seed the random source (the same seed plays the same game)
