@@ -18,57 +18,53 @@ internal static class StoreLog
     public static bool LosesFrames(string walPath, out string reason)
     {
         reason = "";
-        byte[] log;
-        try { log = File.ReadAllBytes(walPath); }
-        catch (FileNotFoundException) { return false; }
+        if (!File.Exists(walPath)) return false;
+        // Read a frame at a time: after a burst of writes the log can be large.
+        using var log = new FileStream(walPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var header = new byte[HeaderSize];
         // Nothing past a header: there is nothing for SQLite to replay or to drop.
-        if (log.Length <= HeaderSize) return false;
+        if (log.Length <= HeaderSize || log.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) != HeaderSize) return false;
 
-        uint magic = Word(log, 0, true), pageSize = Word(log, 8, true);
+        uint magic = Word(header, 0, true), pageSize = Word(header, 8, true);
         bool big = magic == MagicBig;
-        if ((magic != MagicLittle && !big) || Word(log, 4, true) != Version
-            || pageSize < 512 || pageSize > 65536 || (pageSize & (pageSize - 1)) != 0)
-        {
-            reason = "the header of its log is damaged";
-            return true;
-        }
-        var (s1, s2) = Sum(log, 0, 24, big, 0, 0);
-        if (s1 != Word(log, 24, true) || s2 != Word(log, 28, true))
+        var (s1, s2) = Sum(header, 0, 24, big, 0, 0);
+        if ((magic != MagicLittle && !big) || Word(header, 4, true) != Version
+            || pageSize < 512 || pageSize > 65536 || (pageSize & (pageSize - 1)) != 0
+            || s1 != Word(header, 24, true) || s2 != Word(header, 28, true))
         {
             reason = "the header of its log is damaged";
             return true;
         }
 
-        int frameSize = FrameHeaderSize + (int)pageSize;
-        int frames = (log.Length - HeaderSize) / frameSize;
-        uint salt1 = Word(log, 16, true), salt2 = Word(log, 20, true);
-        int stop = -1;
-        for (int i = 0; i < frames; i++)
+        uint salt1 = Word(header, 16, true), salt2 = Word(header, 20, true);
+        var frame = new byte[FrameHeaderSize + (int)pageSize];
+        bool stopped = false;
+        for (int i = 0; log.ReadAtLeast(frame, frame.Length, throwOnEndOfStream: false) == frame.Length; i++)
         {
-            int at = HeaderSize + i * frameSize;
-            bool current = Word(log, at + 8, true) == salt1 && Word(log, at + 12, true) == salt2;
-            if (stop < 0)
+            bool current = Word(frame, 8, true) == salt1 && Word(frame, 12, true) == salt2;
+            if (!stopped)
             {
-                var expected = Frame(log, at, (int)pageSize, big, s1, s2);
+                var expected = Frame(frame, (int)pageSize, big, s1, s2);
                 // Where SQLite stops: a torn or damaged frame, or the leftovers of an older generation.
-                if (current && expected == (Word(log, at + 16, true), Word(log, at + 20, true))) (s1, s2) = expected;
-                else stop = i;
+                if (current && expected == (Word(frame, 16, true), Word(frame, 20, true))) (s1, s2) = expected;
+                else
+                {
+                    stopped = true;
+                    reason = $"frame {i + 1} of its log is damaged and the frames after it would be dropped";
+                }
             }
-            else if (current)
-            {
-                // The log's own generation is written from its start without gaps, so a frame of it past the
-                // stop means the stop was damage, not the end.
-                reason = $"frame {stop + 1} of its log is damaged and the frames after it would be dropped";
-                return true;
-            }
+            // The log's own generation is written from its start without gaps, so a frame of it past the stop
+            // means the stop was damage, not the end.
+            else if (current) return true;
         }
+        reason = "";
         return false;
     }
 
-    static (uint, uint) Frame(byte[] log, int at, int pageSize, bool big, uint s1, uint s2)
+    static (uint, uint) Frame(byte[] frame, int pageSize, bool big, uint s1, uint s2)
     {
-        (s1, s2) = Sum(log, at, 8, big, s1, s2);
-        return Sum(log, at + FrameHeaderSize, pageSize, big, s1, s2);
+        (s1, s2) = Sum(frame, 0, 8, big, s1, s2);
+        return Sum(frame, FrameHeaderSize, pageSize, big, s1, s2);
     }
 
     // SQLite's log checksum: two running sums over pairs of 32-bit words.
