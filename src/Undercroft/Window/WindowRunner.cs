@@ -31,6 +31,7 @@ static class WindowRunner
             if (script == null)
             {
                 Console.Error.WriteLine($"undercroft: {error}.");
+                session.Log.Info($"Refused to start: {error}.");
                 return 2;
             }
         }
@@ -52,7 +53,10 @@ static class WindowRunner
         }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("undercroft: No window could be opened. Start the game on a desktop, or use --headless.");
+            const string message = "No window could be opened on this display; start the game from a desktop session " +
+                "with working graphics, or run it with --headless.";
+            Console.Error.WriteLine("undercroft: " + message);
+            session.Log.Info("Refused to start: " + message);
             return 1;
         }
         var world = session.World;
