@@ -76,25 +76,12 @@ sealed class TextPainter
     public Rectangle Bounds(string text, Rectangle area, float pixelHeight, TextAnchor alignment)
     {
         if (string.IsNullOrEmpty(text)) return new Rectangle(area.X, area.Y, 0, 0);
-        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height);
-        int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
-        int column = (int)alignment % 3, row = (int)alignment / 3;
-        float top = MathF.Round(row switch
-        {
-            0 => area.Y,
-            1 => area.Y + (area.Height - blockHeight) / 2,
-            _ => area.Y + area.Height - blockHeight,
-        });
+        var (scale, top, blockHeight) = Layout(text, area, pixelHeight, alignment);
         float left = float.MaxValue, right = float.MinValue;
         foreach (var (lineStart, lineEnd) in lines)
         {
             int width = LineWidth(text, lineStart, lineEnd) * scale;
-            float x = MathF.Round(column switch
-            {
-                0 => area.X,
-                1 => area.X + (area.Width - width) / 2,
-                _ => area.X + area.Width - width,
-            });
+            float x = LineLeft(area, alignment, width);
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + width);
         }
@@ -105,34 +92,40 @@ sealed class TextPainter
     public void Draw(string text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline)
     {
         if (string.IsNullOrEmpty(text) || colour.A == 0) return;
-        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height);
-        int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
-        int column = (int)alignment % 3, row = (int)alignment / 3;
-        float top = row switch
-        {
-            0 => area.Y,
-            1 => area.Y + (area.Height - blockHeight) / 2,
-            _ => area.Y + area.Height - blockHeight,
-        };
+        var (scale, y, _) = Layout(text, area, pixelHeight, alignment);
         var glyphs = painter.Atlas[sheet].Picture;
         var outlines = painter.Atlas[outlineSheet].Picture;
         var shade = new Color((byte)16, (byte)12, (byte)20, colour.A);
-        float y = MathF.Round(top);
         foreach (var (lineStart, lineEnd) in lines)
         {
-            int width = LineWidth(text, lineStart, lineEnd) * scale;
-            float x = MathF.Round(column switch
-            {
-                0 => area.X,
-                1 => area.X + (area.Width - width) / 2,
-                _ => area.X + area.Width - width,
-            });
+            float x = LineLeft(area, alignment, LineWidth(text, lineStart, lineEnd) * scale);
             if (outline)
                 Pen(text, lineStart, lineEnd, x, y, scale, outlines, shade, outlined: true);
             Pen(text, lineStart, lineEnd, x, y, scale, glyphs, colour, outlined: false);
             y += PixelFont.LineHeight * scale;
         }
     }
+
+    /// <summary>Wraps the text into <see cref="lines"/> and places the block vertically in the area.</summary>
+    (int scale, float top, int blockHeight) Layout(string text, Rectangle area, float pixelHeight, TextAnchor alignment)
+    {
+        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height);
+        int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
+        float top = ((int)alignment / 3) switch
+        {
+            0 => area.Y,
+            1 => area.Y + (area.Height - blockHeight) / 2,
+            _ => area.Y + area.Height - blockHeight,
+        };
+        return (scale, MathF.Round(top), blockHeight);
+    }
+
+    static float LineLeft(Rectangle area, TextAnchor alignment, int width) => MathF.Round(((int)alignment % 3) switch
+    {
+        0 => area.X,
+        1 => area.X + (area.Width - width) / 2,
+        _ => area.X + area.Width - width,
+    });
 
     void Pen(string text, int start, int end, float x, float y, int scale, Rectangle sheetRect, Color colour, bool outlined)
     {
