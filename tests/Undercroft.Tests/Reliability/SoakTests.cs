@@ -6,8 +6,9 @@ using Xunit.Abstractions;
 namespace Undercroft.Tests.Reliability;
 
 /// <summary>
-/// Hundreds of levels of the bot's play on a real store: the objects in the scene and the memory the game holds
-/// stay flat from the first levels to the last, so long play never degrades. UNDERCROFT_SOAK_LEVELS sets how many
+/// Hundreds of levels of the bot's play on a real store: the objects in the scene stay flat from the first levels
+/// to the last, and every level played is let go of, so long play never degrades. (The test host is shared with
+/// other tests, so its memory figures are printed, not judged; the bench judges the program's own.) UNDERCROFT_SOAK_LEVELS sets how many
 /// levels (200 by default; the long run in the README played 2,000).
 /// </summary>
 public sealed class SoakTests : IDisposable
@@ -35,6 +36,7 @@ public sealed class SoakTests : IDisposable
         var bot = new AutoPlayer(world);
         var stats = world.Service<GameStats>();
         var samples = new List<Sample>();
+        var pastLevels = new List<WeakReference>();
         bool wasOpen = false;
         long frames = 0;
         while (stats.levelsCompleted < levels && frames < levels * 20_000L)
@@ -46,8 +48,11 @@ public sealed class SoakTests : IDisposable
             // Like with like: each sample is taken the frame a level opens.
             bool open = bot.View.LevelOpen;
             if (open && !wasOpen && stats.levelsCompleted >= samples.Count * SampleEvery * Math.Max(1, levels / 200))
+            {
                 samples.Add(new Sample(stats.levelsCompleted, world.ObjectCount, GC.GetTotalMemory(forceFullCollection: true),
                     Environment.WorkingSet));
+                pastLevels.Add(new WeakReference(world.FindObjectOfType<Room>()));
+            }
             wasOpen = open;
         }
 
@@ -61,8 +66,12 @@ public sealed class SoakTests : IDisposable
         var late = samples.TakeLast(5).ToList();
         Assert.True(Median(late, s => s.Objects) <= Median(early, s => s.Objects) * 1.25,
             $"objects went from about {Median(early, s => s.Objects)} to {Median(late, s => s.Objects)}");
-        Assert.True(Median(late, s => s.Managed) <= Median(early, s => s.Managed) * 1.25 + 1024 * 1024,
-            $"managed memory went from about {Median(early, s => s.Managed) / 1024} KiB to {Median(late, s => s.Managed) / 1024} KiB");
+        // A room of every sampled level but the one in play has gone: nothing holds on to levels left behind.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int kept = pastLevels.SkipLast(1).Count(level => level.IsAlive);
+        Assert.True(kept == 0, $"{kept} of {pastLevels.Count - 1} levels left behind are still held");
     }
 
     static double Median(List<Sample> samples, Func<Sample, double> of)
