@@ -44,6 +44,9 @@ sealed class GameSession : IDisposable
         }
         var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), o.Seed);
         world.Ads = new LocalAdService(o.Ads);
+        // The first collection of a process is the dear one (milliseconds, against a tenth of one later):
+        // take it now, with the start-up garbage of making every picture and sound, before any frame runs.
+        GC.Collect();
         return new GameSession(dataDir, log, store, world);
     }
 
