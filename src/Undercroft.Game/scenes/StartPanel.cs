@@ -25,7 +25,7 @@ public static class StartPanel
         var view = panel.AddComponent<StartPanelView>();
         view.Builder = gm.WorldBuilder;
         view.StartLevel = level;
-        Ui.Label(panel, "Hint", "Each tenth level reached is a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
+        Ui.Label(panel, "Hint", "Every tenth level is a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
             new Vec2(420, 28)).color = Ui.DimText;
         Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
         Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28, Key.Enter);
