@@ -61,6 +61,10 @@ public static class DungeonHud
         BuildPauseMenu(menus, ui, gm, w);
         w.SkillsButton.onClick.AddListener(w.SkillsMenu.Toggle);
         w.PauseButton.onClick.AddListener(w.PauseMenu.Toggle);
+        var keys = menus.AddComponent<MenuKeys>();
+        keys.PauseMenu = w.PauseMenu;
+        keys.SkillsMenu = w.SkillsMenu;
+        keys.DeathMenu = w.DeathMenu;
 
         player.DeathMenu = w.DeathMenu;
         player.Skills = w.Skills;
@@ -151,7 +155,7 @@ public static class DungeonHud
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
 
-        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, Key.Escape);
+        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, Key.None);
     }
 
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)

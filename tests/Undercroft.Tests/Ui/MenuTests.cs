@@ -73,6 +73,24 @@ public class MenuTests
     }
 
     [Fact]
+    public void Escape_ClosesTheOpenPanelFirst_AndLeavesTheDeathMenuAlone()
+    {
+        using var rig = new CombatRig();
+        rig.Hud.SkillsMenu.Toggle();
+        rig.H.Press(Key.Escape);
+        Assert.False(rig.Hud.SkillsMenu.Active);
+        Assert.False(rig.Hud.PauseMenu.Active);
+        Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
+
+        rig.Player.Health = 0;
+        rig.Step();
+        Assert.True(rig.Hud.DeathMenu.Active);
+        rig.H.Press(Key.Escape);
+        Assert.True(rig.Hud.DeathMenu.Active);
+        Assert.False(rig.Hud.PauseMenu.Active);
+    }
+
+    [Fact]
     public void Hotkeys_DrinkAPotion_AndDrawTheBow()
     {
         using var rig = new CombatRig(store: s => { s.WriteInt(Keys.PotionCount, 1); s.WriteInt(Keys.ArrowCount, 1); });
