@@ -35,7 +35,6 @@ public sealed partial class World
     readonly TemplateCopier copier = new();
     long nextCreationIndex;
     int pendingScene = -1;
-    int destroyedCount;
 
     public World(ProgressStore store, Log log, Assets assets, long seed = 0)
     {
@@ -342,6 +341,5 @@ public sealed partial class World
         foreach (var r in routines)
             if (r.owner.gameObject.destroyed) r.done = true;
         routines.RemoveAll(static r => r.done);
-        destroyedCount++;
     }
 }

@@ -16,9 +16,6 @@ public partial class World
     /// </summary>
     readonly List<Button> buttons = new(64);
 
-    /// <summary>The widget under the pointer in the last frame, if any.</summary>
-    public GameObject? WidgetUnderPointer => uiHit;
-
     /// <summary>
     /// A widget's rectangle in screen pixels (origin bottom-left), for widgets under a screen canvas.
     /// False for objects outside any canvas or under a world canvas.
