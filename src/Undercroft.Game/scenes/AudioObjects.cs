@@ -35,12 +35,12 @@ public static class AudioObjects
         sfx.SwordSounds = Clips(world, ClipNames.Swords);
         sfx.BowSounds = Clips(world, ClipNames.Bows);
         sfx.EnemyAttackSounds = Clips(world, ClipNames.EnemyHits);
-        sfx.ExitSound = Clip(world, ClipNames.Exit);
-        sfx.MissSound = Clip(world, ClipNames.Miss);
-        sfx.KeyPickup = Clip(world, ClipNames.Key);
-        sfx.CoinPickup = Clip(world, ClipNames.Coin);
-        sfx.ArrowPickup = Clip(world, ClipNames.ArrowPickup);
-        sfx.LevelUpSound = Clip(world, ClipNames.LevelUp);
+        sfx.ExitSound = world.Assets.FindClip(ClipNames.Exit);
+        sfx.MissSound = world.Assets.FindClip(ClipNames.Miss);
+        sfx.KeyPickup = world.Assets.FindClip(ClipNames.Key);
+        sfx.CoinPickup = world.Assets.FindClip(ClipNames.Coin);
+        sfx.ArrowPickup = world.Assets.FindClip(ClipNames.ArrowPickup);
+        sfx.LevelUpSound = world.Assets.FindClip(ClipNames.LevelUp);
         o.AddComponent<GrabSoundLevel>();
         return sfx;
     }
@@ -84,8 +84,6 @@ public static class AudioObjects
     }
 
     /// <summary>A clip by name, or null when the assets hold none of that name.</summary>
-    public static AudioClip? Clip(World world, string name) => world.Assets.TryGetClip(name, out var c) ? c : null;
-
     static List<AudioClip> Clips(World world, IReadOnlyList<string> names)
     {
         var list = new List<AudioClip>(names.Count);

@@ -11,9 +11,6 @@ public static class DungeonActors
     public const int ArrowOrder = 34;
     public const int ExplosionOrder = 31;
 
-    static Sprite? Art(Assets assets, string name) => assets.TryGetSprite(name, out var s) ? s : null;
-    static AudioClip? Sound(Assets assets, string name) => assets.TryGetClip(name, out var c) ? c : null;
-
     /// <summary>The player at the origin: its behaviour on the root, its picture (sword or bow drawn) on a child.</summary>
     public static Player BuildPlayer(World world, GameObject labelPrefab)
     {
@@ -22,8 +19,8 @@ public static class DungeonActors
         var rend = body.AddComponent<SpriteRenderer>();
         rend.sortingOrder = PlayerOrder;
         var player = o.AddComponent<Player>();
-        player.SwordSprite = Art(world.Assets, SpriteNames.Player);
-        player.BowSprite = Art(world.Assets, SpriteNames.PlayerBow);
+        player.SwordSprite = world.Assets.FindSprite(SpriteNames.Player);
+        player.BowSprite = world.Assets.FindSprite(SpriteNames.PlayerBow);
         rend.sprite = player.SwordSprite;
         player.LabelPrefab = labelPrefab;
         return player;
@@ -43,14 +40,14 @@ public static class DungeonActors
         box.size = new Vec3(0.5f, 1, 0.5f);
         var item = o.AddComponent<Dungeon.Item>();
         item.Sprite = rend;
-        for (int kind = 0; kind < Dungeon.Item.KindCount; kind++) item.ItemSprites.Add(Art(assets, SpriteNames.Item(kind)));
+        for (int kind = 0; kind < Dungeon.Item.KindCount; kind++) item.ItemSprites.Add(assets.FindSprite(SpriteNames.Item(kind)));
         item.LabelPrefab = labelPrefab;
-        item.ArrowPickup = Sound(assets, ClipNames.ItemArrow);
-        item.CoinPickup = Sound(assets, ClipNames.ItemCoin);
-        item.CoinsPickup = Sound(assets, ClipNames.ItemCoins);
-        item.ShieldPickup = Sound(assets, ClipNames.ItemShield);
-        item.SwordPickup = Sound(assets, ClipNames.ItemSword);
-        item.PotionPickup = Sound(assets, ClipNames.ItemPotion);
+        item.ArrowPickup = assets.FindClip(ClipNames.ItemArrow);
+        item.CoinPickup = assets.FindClip(ClipNames.ItemCoin);
+        item.CoinsPickup = assets.FindClip(ClipNames.ItemCoins);
+        item.ShieldPickup = assets.FindClip(ClipNames.ItemShield);
+        item.SwordPickup = assets.FindClip(ClipNames.ItemSword);
+        item.PotionPickup = assets.FindClip(ClipNames.ItemPotion);
         return o;
     }
 
@@ -59,7 +56,7 @@ public static class DungeonActors
     {
         var o = new GameObject("Arrow");
         var rend = o.AddComponent<SpriteRenderer>();
-        rend.sprite = Art(assets, SpriteNames.Arrow);
+        rend.sprite = assets.FindSprite(SpriteNames.Arrow);
         rend.sortingOrder = ArrowOrder;
         var arrow = o.AddComponent<Arrow>();
         arrow.LabelPrefab = labelPrefab;
@@ -74,7 +71,7 @@ public static class DungeonActors
         rend.sortingOrder = ExplosionOrder;
         var puff = o.AddComponent<Explosion>();
         for (int f = 0; f < SpriteNames.ExplosionFrames; f++)
-            if (Art(assets, SpriteNames.Explosion(f)) is Sprite s) puff.Frames.Add(s);
+            if (assets.FindSprite(SpriteNames.Explosion(f)) is Sprite s) puff.Frames.Add(s);
         rend.sprite = puff.Frames.Count > 0 ? puff.Frames[0] : null;
         return o;
     }

@@ -44,8 +44,8 @@ public static class DungeonHud
         ui.dp = player;
         ui.wb = wb;
         ui.DisabledColour = DisabledColour;
-        ui.AdSprite = Art(world, SpriteNames.IconAd);
-        ui.CrystalSprite = Art(world, SpriteNames.IconCrystal);
+        ui.AdSprite = world.Assets.FindSprite(SpriteNames.IconAd);
+        ui.CrystalSprite = world.Assets.FindSprite(SpriteNames.IconCrystal);
         gm.UiManager = ui;
         wb.UiManager = ui;
         player.UiManager = ui;
@@ -74,8 +74,6 @@ public static class DungeonHud
         WireVolumeSliders(w.PauseMenu.gameObject, gm, w.Hub);
         return w;
     }
-
-    static Sprite? Art(World world, string name) => world.Assets.TryGetSprite(name, out var s) ? s : null;
 
     static void BuildVignette(GameObject canvas, UiManager ui)
     {

@@ -39,7 +39,7 @@ public static class EnemyTemplates
         var body = new GameObject("Sprite");
         body.SetParent(root, keepWorldPosition: false);
         var rend = body.AddComponent<SpriteRenderer>();
-        rend.sprite = RoomTemplates.Art(assets, sprite);
+        rend.sprite = assets.FindSprite(sprite);
         rend.sortingOrder = RoomTemplates.ContentOrder + 1;
         enemy.Sprite = body;
 
@@ -51,7 +51,7 @@ public static class EnemyTemplates
         enemy.Canvas = canvas;
 
         var bar = Widget(canvas, "Health Bar", new Vec2(0, 0), new Vec2(90, 8)).AddComponent<Image>();
-        bar.sprite = RoomTemplates.Art(assets, SpriteNames.UiBar);
+        bar.sprite = assets.FindSprite(SpriteNames.UiBar);
         bar.color = new Colour(0.85f, 0.15f, 0.15f, 1);
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;

@@ -113,7 +113,7 @@ public static class HubScene
     {
         var shade = Ui.Fill(canvas, name);
         var dim = shade.AddComponent<Image>();
-        if (canvas.World!.Assets.TryGetSprite(SpriteNames.White, out var white)) dim.sprite = white;
+        dim.sprite = canvas.World!.Assets.FindSprite(SpriteNames.White);
         dim.color = new Colour(0, 0, 0, 0.6f);
         panel = Ui.Panel(shade, name + " Panel", new Vec2(0.5f, 0.5f), Vec2.zero, panelSize);
         shade.SetActive(false);

@@ -101,7 +101,7 @@ public static class QuestMenuScene
         var banner = new GameObject("Quest Complete");
         banner.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.62f), new Vec2(0.5f, 0.62f), Vec2.zero, new Vec2(420, 80));
         var image = banner.AddComponent<Image>();
-        if (world.Assets.TryGetSprite(SpriteNames.UiPanel, out var panel)) image.sprite = panel;
+        image.sprite = world.Assets.FindSprite(SpriteNames.UiPanel);
         image.sliceBorder = 4;
         image.raycastTarget = false;
         banner.AddComponent<QuestCompleteEffect>();

@@ -45,16 +45,16 @@ public static class RoomTemplates
         var exit = Piece(assets, "Exit", SpriteNames.ExitClosed);
         var e = exit.AddComponent<Dungeon.Exit>();
         e.SpriteRenderer = exit.GetComponent<SpriteRenderer>()!;
-        e.ClosedSprite = Art(assets, SpriteNames.ExitClosed);
-        e.OpenSprite = Art(assets, SpriteNames.ExitOpen);
+        e.ClosedSprite = assets.FindSprite(SpriteNames.ExitClosed);
+        e.OpenSprite = assets.FindSprite(SpriteNames.ExitOpen);
 
         var chest = Piece(assets, "Chest", SpriteNames.ChestClosed);
         var c = chest.AddComponent<Dungeon.Chest>();
         c.ItemPrefab = chestItem;
         c.Sprite = chest.GetComponent<SpriteRenderer>()!;
-        c.ClosedSprite = Art(assets, SpriteNames.ChestClosed);
-        c.OpenSprite = Art(assets, SpriteNames.ChestOpen);
-        if (assets.TryGetClip(ClipNames.ChestOpen, out var clip)) c.OpenSound = clip;
+        c.ClosedSprite = assets.FindSprite(SpriteNames.ChestClosed);
+        c.OpenSprite = assets.FindSprite(SpriteNames.ChestOpen);
+        c.OpenSound = assets.FindClip(ClipNames.ChestOpen);
 
         var coin = Piece(assets, "Coin", SpriteNames.Coin);
         coin.AddComponent<Coin>();
@@ -114,7 +114,7 @@ public static class RoomTemplates
         var o = new GameObject(name) { localPosition = at };
         o.SetParent(parent, keepWorldPosition: false);
         var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = sprite == null ? null : Art(assets, sprite);
+        r.sprite = sprite == null ? null : assets.FindSprite(sprite);
         r.sortingOrder = order;
         return o;
     }
@@ -123,11 +123,8 @@ public static class RoomTemplates
     {
         var o = new GameObject(name);
         var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = Art(assets, sprite);
+        r.sprite = assets.FindSprite(sprite);
         r.sortingOrder = ContentOrder;
         return o;
     }
-
-    /// <summary>A missing picture draws nothing rather than stopping the game.</summary>
-    internal static Sprite? Art(Assets assets, string name) => assets.TryGetSprite(name, out var s) ? s : null;
 }

@@ -12,8 +12,7 @@ public static class Ui
     public static readonly Colour DimText = new(0.7f, 0.66f, 0.6f, 1);
     public static readonly Colour Gold = new(1, 0.84f, 0.3f, 1);
 
-    static Sprite? Art(GameObject near, string name) =>
-        near.World != null && near.World.Assets.TryGetSprite(name, out var s) ? s : null;
+    static Sprite? Art(GameObject near, string name) => near.World?.Assets.FindSprite(name);
 
     /// <summary>A screen canvas: the root of an interface. Higher orders draw over lower ones.</summary>
     public static GameObject Canvas(World world, string name, int sortingOrder = 0)

@@ -281,7 +281,7 @@ public sealed class LocalAdService : IAdService
     static Image Paint(World world, GameObject o, Colour colour)
     {
         var image = o.AddComponent<Image>();
-        image.sprite = world.Assets.TryGetSprite("white", out var white) ? white : null;
+        image.sprite = world.Assets.FindSprite("white");
         image.color = colour;
         image.raycastTarget = false;
         return image;

@@ -21,6 +21,10 @@ public sealed class Assets
         sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no sprite named '{name}'");
     public AudioClip Clip(string name) =>
         clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no clip named '{name}'");
+    /// <summary>The sprite, or null where it was never made (a world built without art still runs).</summary>
+    public Sprite? FindSprite(string name) => sprites.GetValueOrDefault(name);
+    /// <summary>The clip, or null where it was never made (a world built without sound still runs).</summary>
+    public AudioClip? FindClip(string name) => clips.GetValueOrDefault(name);
     public bool TryGetSprite(string name, out Sprite sprite) => sprites.TryGetValue(name, out sprite!);
     public bool TryGetClip(string name, out AudioClip clip) => clips.TryGetValue(name, out clip!);
 }

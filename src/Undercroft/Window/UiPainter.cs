@@ -28,7 +28,7 @@ sealed class UiPainter
     {
         this.painter = painter;
         this.text = text;
-        Sprite? Find(string name) => assets.TryGetSprite(name, out var s) ? s : null;
+        Sprite? Find(string name) => assets.FindSprite(name);
         button = Find(SpriteNames.UiButton);
         buttonHover = Find(SpriteNames.UiButtonHover);
         buttonPressed = Find(SpriteNames.UiButtonPressed);
