@@ -185,7 +185,12 @@ public sealed class GameManager : Behaviour
 
     public void ResumGame() => State = GameState.Playing;
 
-    public void StartGame() => WorldBuilder.enabled = true;
+    /// <summary>Starts the run at the start level the panel shows now, which the player may have changed since the scene opened.</summary>
+    public void StartGame()
+    {
+        Level = StoredValue.StartLevel(Store);
+        WorldBuilder.enabled = true;
+    }
 
     void Label(Vec3 at, string text, Colour colour) =>
         FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour);

@@ -81,7 +81,8 @@ public sealed class WorldBuilder : Behaviour
             gm.CheckPointReached();
             int n = Num.RoundToInt(gm.Level);
             Store.WriteInt(Keys.StartLevel, n);
-            Store.WriteInt(Keys.HighestLevel, n);
+            // a run from an earlier checkpoint must not take the record back
+            if (n > Store.ReadInt(Keys.HighestLevel)) Store.WriteInt(Keys.HighestLevel, n);
         }
         UiManager.UpdateUi();
 

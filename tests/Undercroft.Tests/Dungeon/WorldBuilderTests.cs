@@ -25,6 +25,22 @@ public class WorldBuilderTests
         Assert.Equal(1, Labels(run, "Checkpoint Reached!"));
     }
 
+    [Theory]
+    [InlineData(9, 50, 50)]  // a run from level 1 past an old checkpoint 50 keeps the record
+    [InlineData(19, 50, 50)]
+    [InlineData(59, 50, 60)] // a new checkpoint beyond it raises it
+    public void Rebuild_AtACheckpoint_RaisesHighestLevelOnlyWhenHigher(int leaving, int highest, int highestAfter)
+    {
+        using var run = new DungeonRun();
+        run.StepUntilPlaying();
+        run.Store.WriteInt("Highest Level", highest);
+        run.Gm.Level = leaving;
+        run.Wb.Rebuild();
+
+        Assert.Equal(leaving + 1, run.Store.ReadInt("Start Level"));
+        Assert.Equal(highestAfter, run.Store.ReadInt("Highest Level"));
+    }
+
     [Fact]
     public void Rebuild_FromLevelOne_BuildsTheFourStylesInTurn_TenLevelsEach()
     {

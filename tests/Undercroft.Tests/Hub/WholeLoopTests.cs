@@ -103,4 +103,23 @@ public class WholeLoopTests
         h.Click(w.Named("Back To Hub"));
         Assert.Equal(GameWorld.HubIndex, w.ActiveSceneIndex);
     }
+
+    [Fact]
+    public void StartPanel_Start_PlaysTheStartLevelItShows_NotTheOneLoadedWithTheScene()
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        var w = h.World;
+        h.Store.WriteInt("Highest Level", 20);
+        h.Click(w.Named("Enter Button"));
+        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600));
+        h.Step();
+        h.Click(w.Named("Cycle Level"));
+        h.Click(w.Named("Cycle Level"));
+        Assert.Equal("START LEVEL: 20", w.TextOf("Start Level"));
+        h.Click(w.Named("Start Game"));
+        var gm = w.Get<GameManager>("Game Manager");
+        Assert.True(h.StepUntil(() => gm.State == GameManager.GameState.Playing, 600));
+        Assert.Equal(20f, gm.Level);
+        Assert.Equal("LEVEL: 20", w.TextOf("StageText"));
+    }
 }
