@@ -104,6 +104,11 @@ sealed class Options
                     return null;
             }
         }
+        if (o.Headless && (o.InputScript != null || o.Screenshot != null))
+        {
+            error = $"{(o.Fuzz ? "--fuzz" : "--headless")} draws nothing and reads no devices, so it cannot take {(o.InputScript != null ? "--input-script" : "--screenshot")}; leave one of them out.";
+            return null;
+        }
         return o;
     }
 }

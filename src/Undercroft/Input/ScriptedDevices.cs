@@ -31,6 +31,43 @@ sealed class ScriptedDevices : IDevices
 
     ScriptedDevices(List<Event> events) { this.events = events; }
 
+    // Bounds on what one line may ask for, so a typo cannot make the script take all memory.
+    public const long MaxFrame = 100_000_000;
+    public const int MaxDragSteps = 600;
+    public const float MaxCoordinate = 16384;
+    public const int MaxEvents = 1_000_000;
+    /// <summary>A script file past this size is refused before it is read.</summary>
+    public const long MaxFileBytes = 16 << 20;
+
+    /// <summary>Reads a script file; a mistake gives null and a message.</summary>
+    public static ScriptedDevices? Load(string path, out string? error)
+    {
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                error = $"the input script {path} is larger than {MaxFileBytes >> 20} MB";
+                return null;
+            }
+            return Parse(File.ReadLines(path), out error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the input script {path} cannot be read ({e.Message})";
+            return null;
+        }
+    }
+
+    // A line as the message shows it: short, and with no raw control or binary bytes.
+    static string Shown(string line)
+    {
+        var chars = line.Length > 60 ? line[..60] + "..." : line;
+        return string.Create(chars.Length, chars, (span, src) =>
+        {
+            for (int i = 0; i < span.Length; i++) span[i] = char.IsControl(src[i]) || src[i] == '\uFFFD' ? '?' : src[i];
+        });
+    }
+
     /// <summary>Reads a script; a mistake gives null and a message naming the line.</summary>
     public static ScriptedDevices? Parse(IEnumerable<string> lines, out string? error)
     {
@@ -43,14 +80,30 @@ sealed class ScriptedDevices : IDevices
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            string Problem(string what) => $"line {number} of the input script ({line}): {what}";
+            string Problem(string what) => $"line {number} of the input script ({Shown(line)}): {what}";
             if (parts.Length < 2 || !long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 0)
             {
                 error = Problem("it must start with a frame number and an action");
                 return null;
             }
+            if (frame > MaxFrame)
+            {
+                error = Problem($"the frame number must be at most {MaxFrame}");
+                return null;
+            }
             float[] numbers = parts.Skip(2).Select(p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : float.NaN).ToArray();
             bool Numbers(int min, int max) => numbers.Length >= min && numbers.Length <= max && numbers.All(float.IsFinite);
+            if ((parts[1] == "click" && Numbers(2, 2) || parts[1] == "drag" && Numbers(4, 5))
+                && numbers.Take(4).Any(v => MathF.Abs(v) > MaxCoordinate))
+            {
+                error = Problem($"a position must lie between -{MaxCoordinate} and {MaxCoordinate} pixels");
+                return null;
+            }
+            if (parts[1] == "drag" && numbers.Length == 5 && Numbers(5, 5) && (numbers[4] < 1 || numbers[4] > MaxDragSteps || numbers[4] != MathF.Floor(numbers[4])))
+            {
+                error = Problem($"a drag takes a whole number of 1 to {MaxDragSteps} steps");
+                return null;
+            }
             switch (parts[1])
             {
                 case "click" when Numbers(2, 2):
@@ -62,17 +115,17 @@ sealed class ScriptedDevices : IDevices
                 case "drag" when Numbers(4, 5):
                     var from = new Vector2(numbers[0], numbers[1]);
                     var to = new Vector2(numbers[2], numbers[3]);
-                    int steps = numbers.Length == 5 ? Math.Max(1, (int)numbers[4]) : 8;
+                    int steps = numbers.Length == 5 ? (int)numbers[4] : 8;
                     events.Add(new(frame, Kind.Move, from, default, default, ""));
                     events.Add(new(frame, Kind.Press, from, default, default, ""));
                     for (int i = 1; i <= steps; i++)
                         events.Add(new(frame + i, Kind.Move, Vector2.Lerp(from, to, i / (float)steps), default, default, ""));
                     events.Add(new(frame + steps + 1, Kind.Release, to, default, default, ""));
                     break;
-                case "key" when parts.Length == 3 && Enum.TryParse<KeyboardKey>(parts[2], ignoreCase: true, out var key) && key != KeyboardKey.Null:
+                case "key" when parts.Length == 3 && Named(parts[2]) && Enum.TryParse<KeyboardKey>(parts[2], ignoreCase: true, out var key) && key != KeyboardKey.Null:
                     events.Add(new(frame, Kind.Key, default, key, default, ""));
                     break;
-                case "pad" when parts.Length == 3 && Enum.TryParse<GamepadButton>(parts[2], ignoreCase: true, out var button) && button != GamepadButton.Unknown:
+                case "pad" when parts.Length == 3 && Named(parts[2]) && Enum.TryParse<GamepadButton>(parts[2], ignoreCase: true, out var button) && button != GamepadButton.Unknown:
                     events.Add(new(frame, Kind.Pad, default, default, button, ""));
                     break;
                 case "screenshot" when parts.Length >= 3:
@@ -82,13 +135,21 @@ sealed class ScriptedDevices : IDevices
                     error = Problem($"the values for '{parts[1]}' are not right (see --help)");
                     return null;
                 default:
-                    error = Problem($"'{parts[1]}' is not an action; use click, drag, key, pad or screenshot");
+                    error = Problem($"'{Shown(parts[1])}' is not an action; use click, drag, key, pad or screenshot");
                     return null;
+            }
+            if (events.Count > MaxEvents)
+            {
+                error = Problem($"the script asks for more than {MaxEvents} events");
+                return null;
             }
         }
         // Stable: events of one frame keep the order of the lines.
         return new ScriptedDevices(events.Select((e, i) => (e, i)).OrderBy(p => p.e.Frame).ThenBy(p => p.i).Select(p => p.e).ToList());
     }
+
+    // Enum parsing also takes numbers ("key 99999"), which name no key.
+    static bool Named(string name) => char.IsLetter(name[0]);
 
     /// <summary>The frame after the last thing the script does.</summary>
     public long Length => events.Count == 0 ? 0 : events[^1].Frame + 1;

@@ -22,12 +22,7 @@ static class WindowRunner
         ScriptedDevices? script = null;
         if (o.InputScript != null)
         {
-            string? error;
-            try { script = ScriptedDevices.Parse(File.ReadAllLines(o.InputScript), out error); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = $"the input script {o.InputScript} cannot be read ({e.Message})";
-            }
+            script = ScriptedDevices.Load(o.InputScript, out var error);
             if (script == null)
             {
                 Console.Error.WriteLine($"undercroft: {error}.");

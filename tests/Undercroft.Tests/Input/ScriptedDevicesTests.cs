@@ -64,9 +64,53 @@ public class ScriptedDevicesTests
     [InlineData("4 drag 1 2 3 x", "values for 'drag'")]
     [InlineData("4 key NoSuchKey", "values for 'key'")]
     [InlineData("4 screenshot", "values for 'screenshot'")]
+    [InlineData("30 drag 1 1 2 2 100000000", "a drag takes a whole number of 1 to 600 steps")]
+    [InlineData("30 drag 1 1 2 2 0", "1 to 600 steps")]
+    [InlineData("30 drag 1 1 2 2 2.5", "1 to 600 steps")]
+    [InlineData("100000001 click 1 1", "the frame number must be at most 100000000")]
+    [InlineData("3 click 1 1e30", "a position must lie between -16384 and 16384 pixels")]
+    [InlineData("3 drag 1 1 -20000 2", "between -16384 and 16384")]
+    [InlineData("3 key 99999", "values for 'key'")]
+    [InlineData("3 pad 7", "values for 'pad'")]
     public void BadLines_AreRefused_WithTheLineAndWhatIsWrong(string line, params string[] expected)
     {
         Assert.Null(ScriptedDevices.Parse([line], out var error));
         foreach (var e in expected) Assert.Contains(e, error);
+    }
+
+    [Fact]
+    public void TheLargestScriptsAllowed_StillParse()
+    {
+        Assert.NotNull(Script("100000000 click 16384 -16384", "0 drag 0 0 1 1 600"));
+    }
+
+    [Fact]
+    public void AScriptAskingForTooManyEvents_IsRefused_AtTheLineThatCrossesTheBound()
+    {
+        var lines = Enumerable.Range(0, 2000).Select(i => $"{i} drag 0 0 9 9 600");
+        Assert.Null(ScriptedDevices.Parse(lines, out var error));
+        Assert.StartsWith("line 1659 of the input script", error);
+        Assert.Contains("more than 1000000 events", error);
+    }
+
+    [Fact]
+    public void ABinaryLine_IsShownWithoutItsRawBytes()
+    {
+        Assert.Null(ScriptedDevices.Parse(["\u0001\u001b[31m\u0000\uFFFD" + new string('x', 200)], out var error));
+        Assert.DoesNotContain(error!, c => char.IsControl(c) || c == '\uFFFD');
+        Assert.True(error!.Length < 160, error);
+    }
+
+    [Fact]
+    public void AScriptFileTooLarge_IsRefusedBeforeItIsRead()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            using (var f = File.OpenWrite(path)) f.SetLength((16 << 20) + 1);
+            Assert.Null(ScriptedDevices.Load(path, out var error));
+            Assert.Equal($"the input script {path} is larger than 16 MB", error);
+        }
+        finally { File.Delete(path); }
     }
 }

@@ -17,6 +17,9 @@ public sealed class ClearMessagesTests : IDisposable
     [Theory]
     [InlineData("unknown option", 2, "There is no option '--bogus'; run 'undercroft --help' to see the options.")]
     [InlineData("option without its value", 2, "--seed needs a whole number, such as --seed 42.")]
+    [InlineData("headless with an input script", 2, "--headless draws nothing and reads no devices, so it cannot take --input-script; leave one of them out.")]
+    [InlineData("headless with a screenshot", 2, "--headless draws nothing and reads no devices, so it cannot take --screenshot; leave one of them out.")]
+    [InlineData("input script past its bounds", 2, "line 2 of the input script (30 drag 1 1 2 2 100000000): a drag takes a whole number of 1 to 600 steps.")]
     [InlineData("no display", 1, "No window can be opened because no display is set (DISPLAY is empty); start the game from a desktop session, or run it with --headless.")]
     [InlineData("damaged store", 0, "warning: Your saved progress could not be read, so a new game was started and the damaged file was kept as progress.db.damaged-")]
     [InlineData("folder that cannot be made", 0, "warning: Progress cannot be saved because the folder {dir} is not writable, so what you do now is lost when the game closes; start it with --data-dir to use another folder.")]
@@ -29,6 +32,13 @@ public sealed class ClearMessagesTests : IDisposable
         {
             case "unknown option": args = ["--bogus"]; break;
             case "option without its value": args = ["--data-dir", dir, "--seed"]; break;
+            case "headless with an input script": args = ["--headless", "--input-script", Path.Combine(dir, "script.txt")]; break;
+            case "headless with a screenshot": args = ["--headless", "--screenshot", "shot.png"]; break;
+            case "input script past its bounds":
+                File.WriteAllText(Path.Combine(dir, "script.txt"), "10 key Right\n30 drag 1 1 2 2 100000000\n");
+                args = ["--input-script", Path.Combine(dir, "script.txt"), "--frames", "1"];
+                environment["DISPLAY"] = null;
+                break;
             case "no display": args = ["--frames", "1"]; environment["DISPLAY"] = null; break;
             case "damaged store": File.WriteAllText(Path.Combine(dir, "progress.db"), "not a store at all"); break;
             case "folder that cannot be made":
