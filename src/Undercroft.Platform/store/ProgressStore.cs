@@ -14,10 +14,11 @@ public sealed class ProgressStore : IDisposable
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
     readonly Log? log;
     InstanceLock? instanceLock;
     SqliteConnection? connection;
-    SqliteCommand? intWriter, floatWriter;
+    SqliteCommand? intWriter, floatWriter, settingWriter, settingEraser;
     WalCheckpointer? checkpointer;
     SqliteTransaction? batch;
     int batchDepth;
@@ -30,7 +31,14 @@ public sealed class ProgressStore : IDisposable
     /// <summary>The file writes go to, or null when progress is kept in memory only.</summary>
     public string? FilePath => connection == null ? null : file;
 
-    ProgressStore(Log? log) => this.log = log;
+    /// <summary>The player's choices that are not progress; a reset of progress leaves them as they are.</summary>
+    public Settings Settings { get; }
+
+    ProgressStore(Log? log)
+    {
+        this.log = log;
+        Settings = new Settings(settings, SaveSetting, log);
+    }
 
     /// <summary>A store that keeps nothing after the program ends.</summary>
     public static ProgressStore InMemory() => new(null);
@@ -97,12 +105,12 @@ public sealed class ProgressStore : IDisposable
     public Batch Together()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (batchDepth++ == 0 && connection != null && intWriter != null && floatWriter != null)
+        if (batchDepth++ == 0 && connection != null && intWriter != null)
         {
             try
             {
                 batch = connection.BeginTransaction();
-                intWriter.Transaction = floatWriter.Transaction = batch;
+                Enlist(batch);
             }
             catch (SqliteException e)
             {
@@ -134,7 +142,7 @@ public sealed class ProgressStore : IDisposable
         }
         finally
         {
-            intWriter!.Transaction = floatWriter!.Transaction = null;
+            Enlist(null);
             batch.Dispose();
             batch = null;
         }
@@ -146,7 +154,7 @@ public sealed class ProgressStore : IDisposable
         bool salvaged = false;
         try
         {
-            switch (StoreFile.Check(path, ints, floats, out string reason))
+            switch (StoreFile.Check(path, ints, floats, settings, out string reason))
             {
                 case StoreFileState.Newer:
                     Unsaved("Your saved progress was made by a newer version of Undercroft, so this one leaves it " +
@@ -165,20 +173,18 @@ public sealed class ProgressStore : IDisposable
                 case StoreFileState.Partial:
                     if (!KeepAside(path, reason, out aside)) return;
                     // Read the kept files again: a broken log is replayed only now, as far as it goes.
-                    ints.Clear();
-                    floats.Clear();
-                    salvaged = StoreFile.Check(aside, ints, floats, out reason, replayBrokenLog: true) is
+                    ClearValues();
+                    salvaged = StoreFile.Check(aside, ints, floats, settings, out reason, replayBrokenLog: true) is
                         StoreFileState.Ours or StoreFileState.Partial;
                     if (salvaged)
                     {
-                        log?.Info($"Saved {ints.Count + floats.Count} values from {aside} ({reason}).");
+                        log?.Info($"Saved {ValueCount} values from {aside} ({reason}).");
                         AddNotice("Part of your saved progress was damaged and could not be read, so everything else was kept and " +
                             $"the damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
                     }
                     else
                     {
-                        ints.Clear();
-                        floats.Clear();
+                        ClearValues();
                         AddNotice("Your saved progress could not be read, so a new game was started and the damaged file was kept " +
                             $"as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
                     }
@@ -200,13 +206,21 @@ public sealed class ProgressStore : IDisposable
             // The size limit trims the log back after a burst of writes has made it grow.
             StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
                 "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 1048576;");
+            StoreFile.Upgrade(connection);
             intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
                 "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
             floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
                 "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits, sum = excluded.sum");
+            settingWriter = PrepareWriter("INSERT INTO settings(key, value, sum) VALUES ($key, $value, $sum) " +
+                "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum", SqliteType.Text);
+            settingEraser = connection.CreateCommand();
+            settingEraser.CommandText = "DELETE FROM settings WHERE key = $key";
+            settingEraser.Parameters.Add("$key", SqliteType.Text);
+            settingEraser.CommandTimeout = 1;
+            settingEraser.Prepare();
             if (salvaged && !WriteAll()) writeFailed = true;
             checkpointer = new WalCheckpointer(path, log);
-            log?.Info($"Progress store {path}: {ints.Count + floats.Count} values.");
+            log?.Info($"Progress store {path}: {ValueCount} values.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -216,12 +230,28 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    SqliteCommand PrepareWriter(string sql)
+    int ValueCount => ints.Count + floats.Count + settings.Count;
+
+    void ClearValues()
+    {
+        ints.Clear();
+        floats.Clear();
+        settings.Clear();
+    }
+
+    // Every writer takes part in a batch, so none of them runs outside the open transaction.
+    void Enlist(SqliteTransaction? transaction)
+    {
+        foreach (var writer in new[] { intWriter, floatWriter, settingWriter, settingEraser })
+            if (writer != null) writer.Transaction = transaction;
+    }
+
+    SqliteCommand PrepareWriter(string sql, SqliteType valueType = SqliteType.Integer)
     {
         var command = connection!.CreateCommand();
         command.CommandText = sql;
         command.Parameters.Add("$key", SqliteType.Text);
-        command.Parameters.Add("$value", SqliteType.Integer);
+        command.Parameters.Add("$value", valueType);
         command.Parameters.Add("$sum", SqliteType.Integer);
         // A write that waits on another program's lock would freeze the frame; give up quickly instead.
         command.CommandTimeout = 1;
@@ -242,6 +272,37 @@ public sealed class ProgressStore : IDisposable
         {
             Failed($"\"{key}\"", e);
         }
+    }
+
+    void SaveSetting(string key, string? value)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (settingWriter == null || settingEraser == null) return;
+        try
+        {
+            if (value == null)
+            {
+                settingEraser.Parameters[0].Value = key;
+                settingEraser.ExecuteNonQuery();
+            }
+            else
+            {
+                BindSetting(key, value);
+                settingWriter.ExecuteNonQuery();
+            }
+            checkpointer?.Wrote();
+        }
+        catch (SqliteException e)
+        {
+            Failed($"the setting \"{key}\"", e);
+        }
+    }
+
+    void BindSetting(string key, string value)
+    {
+        settingWriter!.Parameters[0].Value = key;
+        settingWriter.Parameters[1].Value = value;
+        settingWriter.Parameters[2].Value = RowSum.Of(key, value);
     }
 
     void Failed(string what, SqliteException e)
@@ -266,13 +327,20 @@ public sealed class ProgressStore : IDisposable
     /// <summary>Writes every value held in memory, in one transaction; false when that failed.</summary>
     bool WriteAll()
     {
-        if (connection == null || intWriter == null || floatWriter == null) return false;
+        if (connection == null || intWriter == null || floatWriter == null || settingWriter == null) return false;
         try
         {
             using var transaction = connection.BeginTransaction();
-            intWriter.Transaction = floatWriter.Transaction = transaction;
+            Enlist(transaction);
             foreach (var (key, value) in ints) Put(intWriter, key, value);
             foreach (var (key, value) in floats) Put(floatWriter, key, BitConverter.SingleToInt32Bits(value));
+            // Settings can be removed, so the table is written afresh rather than over what it held.
+            StoreFile.Execute(connection, "DELETE FROM settings", transaction);
+            foreach (var (key, value) in settings)
+            {
+                BindSetting(key, value);
+                settingWriter.ExecuteNonQuery();
+            }
             transaction.Commit();
             return true;
         }
@@ -283,7 +351,7 @@ public sealed class ProgressStore : IDisposable
         }
         finally
         {
-            intWriter.Transaction = floatWriter.Transaction = null;
+            Enlist(null);
         }
 
         void Put(SqliteCommand writer, string key, int value)
@@ -326,8 +394,10 @@ public sealed class ProgressStore : IDisposable
         checkpointer = null;
         intWriter?.Dispose();
         floatWriter?.Dispose();
+        settingWriter?.Dispose();
+        settingEraser?.Dispose();
         connection?.Dispose();
-        intWriter = floatWriter = null;
+        intWriter = floatWriter = settingWriter = settingEraser = null;
         connection = null;
     }
 

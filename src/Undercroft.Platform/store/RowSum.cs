@@ -10,9 +10,25 @@ internal static class RowSum
     public static int Of(bool isFloat, string key, int value)
     {
         uint hash = Mix(2166136261, isFloat ? 1u : 0u);
-        foreach (char c in key) hash = Mix(Mix(hash, (uint)c & 0xFF), (uint)c >> 8);
+        hash = Chars(hash, key);
         for (int shift = 0; shift < 32; shift += 8) hash = Mix(hash, (uint)value >> shift & 0xFF);
         return unchecked((int)hash);
+    }
+
+    /// <summary>The same over a settings row: the key's and the text value's characters.</summary>
+    public static int Of(string key, string value)
+    {
+        uint hash = Mix(2166136261, 2u);
+        hash = Chars(hash, key);
+        // The key's length keeps "ab"+"c" apart from "a"+"bc".
+        hash = Mix(Mix(hash, (uint)key.Length & 0xFF), (uint)key.Length >> 8 & 0xFF);
+        return unchecked((int)Chars(hash, value));
+    }
+
+    static uint Chars(uint hash, string text)
+    {
+        foreach (char c in text) hash = Mix(Mix(hash, (uint)c & 0xFF), (uint)c >> 8);
+        return hash;
     }
 
     static uint Mix(uint hash, uint octet) => unchecked((hash ^ octet) * 16777619);

@@ -32,8 +32,10 @@ internal static class StoreFile
 {
     // "UNDC": tells our store apart from any other SQLite database.
     public const int ApplicationId = 0x554E4443;
-    // 2: every value carries its RowSum.
-    public const int SchemaVersion = 2;
+    // 2: every value carries its RowSum. 3: the settings table.
+    public const int SchemaVersion = 3;
+    // An older format that is read as it is and brought up to date once it opens for writing.
+    const int ProgressOnlyVersion = 2;
 
     // Files SQLite keeps beside a database; they belong to it and travel with it.
     static readonly string[] companions = { "-wal", "-shm", "-journal" };
@@ -46,6 +48,9 @@ internal static class StoreFile
         CREATE TABLE floats(key TEXT PRIMARY KEY NOT NULL,
                             bits INTEGER NOT NULL CHECK (bits BETWEEN -2147483648 AND 2147483647),
                             sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
+        """;
+    const string SettingsSchema = """
+        CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
         """;
 
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
@@ -75,7 +80,7 @@ internal static class StoreFile
     /// files are kept aside).
     /// </summary>
     public static StoreFileState Check(string path, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        out string reason, bool replayBrokenLog = false)
+        Dictionary<string, string> settings, out string reason, bool replayBrokenLog = false)
     {
         reason = "";
         if (Directory.Exists(path))
@@ -111,7 +116,7 @@ internal static class StoreFile
                 reason = $"it was written by a newer version (format {version})";
                 return StoreFileState.Newer;
             }
-            if (version < SchemaVersion)
+            if (version < SchemaVersion && version != ProgressOnlyVersion)
             {
                 reason = $"it has an unknown format ({version})";
                 return StoreFileState.Damaged;
@@ -124,8 +129,11 @@ internal static class StoreFile
             }
             // A damaged table definition can still be valid SQL that means something else (a changed CHECK turns
             // away good values): the text must be ours word for word.
-            bool layoutDamaged = !LayoutIsOurs(connection);
-            int damaged = Load(connection, ints, floats);
+            bool layoutDamaged = !LayoutIsOurs(connection, version == SchemaVersion);
+            // A lost settings table costs the settings only: the progress is still read.
+            bool withSettings = version == SchemaVersion &&
+                Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings'") == 1;
+            int damaged = Load(connection, ints, floats, withSettings ? settings : null);
             if (damaged == 0 && !layoutDamaged) return StoreFileState.Ours;
             reason = layoutDamaged ? "its table layout is damaged"
                 : damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
@@ -135,6 +143,7 @@ internal static class StoreFile
         {
             ints.Clear();
             floats.Clear();
+            settings.Clear();
             reason = e.Message;
             return StoreFileState.Unavailable;
         }
@@ -142,6 +151,7 @@ internal static class StoreFile
         {
             ints.Clear();
             floats.Clear();
+            settings.Clear();
             reason = e.Message;
             return StoreFileState.Damaged;
         }
@@ -163,7 +173,7 @@ internal static class StoreFile
         {
             using (var transaction = connection.BeginTransaction())
             {
-                Execute(connection, Schema
+                Execute(connection, Schema + SettingsSchema
                     + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
                     + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
                 transaction.Commit();
@@ -211,17 +221,28 @@ internal static class StoreFile
         }
     }
 
-    static readonly string[] tables = Schema.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+    /// <summary>Brings a store of the older format, open for writing, up to date: it gains the settings table.</summary>
+    public static void Upgrade(SqliteConnection connection)
+    {
+        if (Scalar(connection, "PRAGMA user_version") != ProgressOnlyVersion) return;
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, SettingsSchema + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
+        transaction.Commit();
+    }
+
+    static readonly string[] progressTables = Statements(Schema), allTables = Statements(Schema + SettingsSchema);
+
+    static string[] Statements(string sql) => sql.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
         .Order(StringComparer.Ordinal).ToArray();
 
-    static bool LayoutIsOurs(SqliteConnection connection)
+    static bool LayoutIsOurs(SqliteConnection connection, bool withSettings)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table'";
         using var reader = command.ExecuteReader();
         var found = new List<string>();
         while (reader.Read()) found.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
-        return found.Order(StringComparer.Ordinal).SequenceEqual(tables, StringComparer.Ordinal);
+        return found.Order(StringComparer.Ordinal).SequenceEqual(withSettings ? allTables : progressTables, StringComparer.Ordinal);
     }
 
     static bool Taken(string path) =>
@@ -234,7 +255,8 @@ internal static class StoreFile
     }
 
     // Loads every value whose check value matches; returns how many did not.
-    static int Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats)
+    static int Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        Dictionary<string, string>? settings)
     {
         int damaged = 0;
         using (var command = connection.CreateCommand())
@@ -258,6 +280,18 @@ internal static class StoreFile
                 string key = reader.GetString(0);
                 int bits = checked((int)reader.GetInt64(1));
                 if (RowSum.Of(true, key, bits) == reader.GetInt64(2)) floats[key] = BitConverter.Int32BitsToSingle(bits);
+                else damaged++;
+            }
+        }
+        if (settings == null) return damaged;
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, value, sum FROM settings";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                string key = reader.GetString(0), value = reader.GetString(1);
+                if (RowSum.Of(key, value) == reader.GetInt64(2)) settings[key] = value;
                 else damaged++;
             }
         }

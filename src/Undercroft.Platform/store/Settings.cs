@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Undercroft.Platform;
+
+/// <summary>
+/// What the player chose that is not progress (key bindings, the interface scale, the palette): text values under
+/// text keys, kept in a table of their own in the progress file so a reset of progress leaves them alone. A
+/// value that is missing, damaged or out of range reads as the caller's default, and a damaged one says so in
+/// the log once.
+/// </summary>
+public sealed class Settings
+{
+    readonly Dictionary<string, string> values;
+    readonly Action<string, string?> save;
+    readonly Log? log;
+    readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    internal Settings(Dictionary<string, string> values, Action<string, string?> save, Log? log)
+    {
+        this.values = values;
+        this.save = save;
+        this.log = log;
+    }
+
+    /// <summary>The stored text, or null when the setting was never made (or was set back to its default).</summary>
+    public string? Read(string key) => values.GetValueOrDefault(key);
+
+    public void Write(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (values.TryGetValue(key, out string? old) && old == value) return;
+        values[key] = value;
+        reported.Remove(key);
+        save(key, value);
+    }
+
+    /// <summary>Forgets the setting, so it reads as its default from now on.</summary>
+    public void Remove(string key)
+    {
+        if (!values.Remove(key)) return;
+        reported.Remove(key);
+        save(key, null);
+    }
+
+    public float ReadFloat(string key, float fallback, float min, float max)
+    {
+        string? text = Read(key);
+        if (text == null) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= min && value <= max)
+            return value;
+        Damaged(key, text, fallback.ToString(CultureInfo.InvariantCulture));
+        return fallback;
+    }
+
+    public void WriteFloat(string key, float value) => Write(key, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public bool ReadBool(string key, bool fallback)
+    {
+        string? text = Read(key);
+        switch (text)
+        {
+            case null: return fallback;
+            case "on": return true;
+            case "off": return false;
+            default:
+                Damaged(key, text, fallback ? "on" : "off");
+                return fallback;
+        }
+    }
+
+    public void WriteBool(string key, bool value) => Write(key, value ? "on" : "off");
+
+    /// <summary>
+    /// For a reader that parses its own values: notes in the log (once per stored value) that
+    /// <paramref name="key"/> holds something unusable and <paramref name="fallback"/> is used instead.
+    /// </summary>
+    public void Damaged(string key, string text, string fallback)
+    {
+        if (reported.Add(key)) log?.Warn($"The setting \"{key}\" holds \"{text}\", which is not a value it can take; using {fallback}.");
+    }
+}
