@@ -21,7 +21,7 @@ sealed class GameSession : IDisposable
     public static GameSession Open(Options o)
     {
         var dataDir = DataFolder.Resolve(o.DataDir);
-        var log = new Log { Verbose = o.Verbose };
+        var log = new Log { Verbose = o.Verbose, DebugEnabled = o.Verbose };
         try
         {
             Directory.CreateDirectory(dataDir);

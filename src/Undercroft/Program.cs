@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Undercroft.Platform;
 
 namespace Undercroft;
@@ -21,6 +22,16 @@ static class Program
         if (o.ShowHelp) { output.WriteLine(Options.Usage); return 0; }
         if (o.ShowVersion) { output.WriteLine($"undercroft {GameSession.Version}"); return 0; }
 
+        // SIGTERM (a logout, a service manager, kill) closes the game like a quit: the store closed, "Closed."
+        // in the log. One that comes before the world exists is held until it does.
+        World? running = null;
+        bool terminate = false;
+        using var termination = OnTermination(() =>
+        {
+            terminate = true;
+            running?.Quit();
+        });
+
         GameSession session;
         try { session = GameSession.Open(o); }
         catch (StoreLockedException e)
@@ -36,6 +47,8 @@ static class Program
         }
         using (session)
         {
+            running = session.World;
+            if (terminate) running.Quit();
             try
             {
                 return o.Fuzz ? Fuzz.FuzzRun.Run(session, o, output)
@@ -51,6 +64,19 @@ static class Program
                 return 1;
             }
         }
+    }
+
+    static PosixSignalRegistration? OnTermination(Action quit)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+            {
+                context.Cancel = true;
+                quit();
+            });
+        }
+        catch (PlatformNotSupportedException) { return null; }
     }
 
     // Why the game would not start goes in the log as well, where the data folder already exists (a typo makes

@@ -46,7 +46,7 @@ public sealed class GameManager : Behaviour
     public void MoveToRoom(Vec3 touchPos)
     {
         if (State == GameState.Paused) return;
-        world.Log.Info("Touch at " + touchPos);
+        if (world.Log.DebugEnabled) world.Log.Debug("Touch at " + touchPos);
         var hit = world.Raycast(new Vec2(touchPos.x, touchPos.y));
         if (hit == null) return;
         var target = hit.gameObject;
@@ -111,7 +111,7 @@ public sealed class GameManager : Behaviour
     public void SwipeToRoom(Vec3 SwipeDirection)
     {
         MoveToRoom(SwipeDirection);
-        world.Log.Info("Swipe to " + SwipeDirection);
+        if (world.Log.DebugEnabled) world.Log.Debug("Swipe to " + SwipeDirection);
     }
 
     /// <summary>The revive button: by crystal, else by a rewarded advertisement.</summary>

@@ -2,15 +2,24 @@ namespace Undercroft.Platform;
 
 /// <summary>
 /// The diagnostic log: a file in the data folder, standard error when verbose, and the last lines in
-/// memory so tests and the hub's notice can read them.
+/// memory so tests and the hub's notice can read them. The file is rotated at <see cref="MaxFileBytes"/>,
+/// keeping <see cref="KeptFiles"/> old ones, so a long session cannot fill the disk with it.
 /// </summary>
 public sealed class Log : IDisposable
 {
     readonly object gate = new();
     readonly List<string> recent = new();
     StreamWriter? file;
+    string? path;
     public bool Verbose { get; set; }
+    /// <summary>
+    /// Routine lines (every tap and swipe) are kept only when this is on; callers test it before building
+    /// the line, so play with it off writes and allocates nothing for them.
+    /// </summary>
+    public bool DebugEnabled { get; set; }
     public const int RecentLimit = 2000;
+    public long MaxFileBytes { get; set; } = 1 << 20;
+    public const int KeptFiles = 3;
 
     /// <summary>Lines written so far (at most the last <see cref="RecentLimit"/>).</summary>
     public IReadOnlyList<string> Lines { get { lock (gate) return recent.ToArray(); } }
@@ -18,15 +27,21 @@ public sealed class Log : IDisposable
     /// <summary>Starts writing to a file as well; failure to open it is itself logged, never thrown.</summary>
     public void OpenFile(string path)
     {
-        try
+        lock (gate)
         {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
+            this.path = path;
+            try
+            {
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) Rotate();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (Reopen() is string problem) Write("warning", $"Could not open the log file {path}: {problem}");
         }
-        catch (Exception e)
-        {
-            Write("warning", $"Could not open the log file {path}: {e.Message}");
-        }
+    }
+
+    public void Debug(string line)
+    {
+        if (DebugEnabled) Write("debug", line);
     }
 
     public void Info(string line) => Write("info", line);
@@ -39,22 +54,61 @@ public sealed class Log : IDisposable
         {
             recent.Add(line);
             if (recent.Count > RecentLimit) recent.RemoveRange(0, recent.Count - RecentLimit);
+            // A full disk or a closed standard error must not stop the game: the log is the one thing
+            // allowed to lose a line.
             try
             {
                 // Another copy of the game may append to the same log: write at its end, not where ours was.
-                if (file != null)
+                if (file != null && file.BaseStream.Seek(0, SeekOrigin.End) >= MaxFileBytes)
                 {
-                    file.BaseStream.Seek(0, SeekOrigin.End);
-                    file.WriteLine($"{DateTime.UtcNow:O} {level}: {line}");
+                    Rotate();
+                    Reopen();
                 }
+                file?.WriteLine($"{DateTime.UtcNow:O} {level}: {line}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+            try
+            {
+                bool quiet = level is "info" or "debug";
+                if (Verbose || !quiet) Console.Error.WriteLine($"undercroft: {(quiet ? "" : level + ": ")}{line}");
             }
             catch (IOException) { }
-            if (Verbose || level != "info") Console.Error.WriteLine($"undercroft: {(level == "info" ? "" : level + ": ")}{line}");
         }
+    }
+
+    // undercroft.log becomes undercroft.log.1, .1 becomes .2, and so on; the oldest goes.
+    void Rotate()
+    {
+        CloseFile();
+        File.Delete($"{path}.{KeptFiles}");
+        for (int i = KeptFiles - 1; i >= 1; i--)
+            if (File.Exists($"{path}.{i}")) File.Move($"{path}.{i}", $"{path}.{i + 1}");
+        File.Move(path!, $"{path}.1");
+    }
+
+    string? Reopen()
+    {
+        try
+        {
+            var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            file = new StreamWriter(stream) { AutoFlush = true };
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e.Message;
+        }
+    }
+
+    void CloseFile()
+    {
+        try { file?.Dispose(); }
+        catch (IOException) { }
+        file = null;
     }
 
     public void Dispose()
     {
-        lock (gate) { file?.Dispose(); file = null; }
+        lock (gate) CloseFile();
     }
 }

@@ -77,6 +77,7 @@ public class GameManagerTests
     public void MoveToRoom_IgnoresTapsOnNothing_OnOtherObjects_AndOnRoomsNotBesideThePlayer(string target)
     {
         using var level = new Level();
+        level.Run.World.Log.DebugEnabled = true;
         level.Run.PlaceRoom(0, 2);
         level.Run.H.Step();
         var tile = target switch

@@ -8,6 +8,7 @@ public class SwipeControlTests
     static Harness Rig(int width, int height)
     {
         var h = new Harness(width: width, height: height);
+        h.World.Log.DebugEnabled = true;
         var gm = h.World.CreateObject("Game Manager").AddComponent<GameManager>();
         var input = h.World.CreateObject("Touch Input");
         input.AddComponent<SwipeControl>().GM = gm;

@@ -36,6 +36,10 @@ static class GameProgram
         return ":" + number.Trim();
     }
 
+    /// <summary>The display a window test's program should use: the tests' own, else the shared virtual one.</summary>
+    public static string Display => HasDisplay ? Environment.GetEnvironmentVariable("DISPLAY")!
+        : VirtualDisplay.Value ?? throw new InvalidOperationException("the virtual display did not start");
+
     public static bool CanShowWindows(out string reason)
     {
         reason = "";
@@ -64,8 +68,7 @@ static class GameProgram
         psi.FileName = "dotnet";
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         if (!display) psi.Environment["DISPLAY"] = "";
-        else if (OperatingSystem.IsLinux() && !HasDisplay)
-            psi.Environment["DISPLAY"] = VirtualDisplay.Value ?? throw new InvalidOperationException("the virtual display did not start");
+        else if (OperatingSystem.IsLinux()) psi.Environment["DISPLAY"] = Display;
         psi.ArgumentList.Add(ProgramDll);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
