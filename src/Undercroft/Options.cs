@@ -25,6 +25,7 @@ sealed class Options
     public const string Usage = """
         Usage: undercroft [options]
                undercroft bench [options]   time the game's frames (undercroft bench --help)
+               undercroft icons DIR         write the icon files the published builds carry into DIR
 
           --data-dir DIR      keep progress and the log in DIR instead of the user's data folder
           --seed N            seed the random source (the same seed plays the same game)

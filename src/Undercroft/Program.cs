@@ -11,6 +11,7 @@ static class Program
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         if (args.Length > 0 && args[0] == "bench") return Bench.BenchCommand.Run(args[1..], output, errors);
+        if (args.Length > 0 && args[0] == "icons") return Window.IconFiles.Run(args[1..], output, errors);
         var o = Options.Parse(args, out var error);
         if (o == null)
         {
