@@ -29,7 +29,7 @@ public class ArrowTests
         while (arrow.IsAlive() && frames < 100) { rig.Step(); frames++; }
 
         Assert.Equal(35, frames); // 34 frames close a room's distance to 0.1 at 4 per second; the next one hits
-        Assert.Equal(kills, rig.Store.ReadInt(Keys.ArrowKills));
+        Assert.Equal(kills, rig.Store.ReadInt("Arrow Kills"));
         rig.Step(); // the enemy meets its own death test in its next frame hook
         Assert.Equal(kills == 1, !enemy.IsAlive());
         if (enemy.IsAlive()) Assert.Equal(left, enemy.Health);
@@ -66,7 +66,7 @@ public class ArrowTests
         Assert.False(arrow.IsAlive());
         Assert.False(rig.Player.ArrowDeployed);
         Assert.Equal(5f, enemy.Health);
-        Assert.Equal(0, rig.Store.ReadInt(Keys.ArrowKills));
+        Assert.Equal(0, rig.Store.ReadInt("Arrow Kills"));
     }
 
     [Fact]

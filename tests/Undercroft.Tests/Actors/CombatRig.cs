@@ -63,15 +63,15 @@ public sealed class CombatRig : IDisposable
     /// <summary>The store as the hub's first start leaves it.</summary>
     public static void NewGame(ProgressStore s)
     {
-        s.WriteInt(Keys.BaseHealth, 10);
-        s.WriteInt(Keys.BaseDamage, 1);
-        s.WriteInt(Keys.ArrowDamage, 1);
-        s.WriteInt(Keys.CrystalCount, 5);
-        s.WriteInt(Keys.StartLevel, 1);
-        s.WriteInt(Keys.HighestLevel, 1);
-        s.WriteInt(Keys.NewGame, 1);
-        s.WriteFloat(Keys.MusicVolume, 1);
-        s.WriteFloat(Keys.SoundVolume, 1);
+        s.WriteInt("Base Health", 10);
+        s.WriteInt("Base Damage", 1);
+        s.WriteInt("Arrow Damage", 1);
+        s.WriteInt("Crystal Count", 5);
+        s.WriteInt("Start Level", 1);
+        s.WriteInt("Highest Level", 1);
+        s.WriteInt("New Game", 1);
+        s.WriteFloat("Music Volume", 1);
+        s.WriteFloat("Sound Volume", 1);
     }
 
     public void Step(int frames = 1, float dt = Harness.Dt) => H.Step(frames, dt);

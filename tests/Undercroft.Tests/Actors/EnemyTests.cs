@@ -69,7 +69,7 @@ public class EnemyTests
         var seen = Fight(rig, enemy, room);
 
         Assert.Equal(new[] { "Attacking/Idle", "Moving/gone" }, seen);
-        Assert.Equal(1, rig.Store.ReadInt(Keys.KillCount));
+        Assert.Equal(1, rig.Store.ReadInt("Kill Count"));
         Assert.Equal((1f, 6f, 6f), (p.EnemiesKilled, p.Xp, p.Health));
         Assert.True(room.empty);
         Assert.False(room.containsEnemy);

@@ -8,7 +8,7 @@ public class HeadlessRunTests
     public void Run_FromLevelOneThroughACheckpoint_DiesIsRevivedByACrystal_AndGoesOn()
     {
         // a hero with bought armour and sword, so the deeper levels are fought through, not around
-        using var run = new RunPilot(seed: 5, s => { s.WriteInt(Keys.BaseHealth, 1000); s.WriteInt(Keys.BaseDamage, 100); });
+        using var run = new RunPilot(seed: 5, s => { s.WriteInt("Base Health", 1000); s.WriteInt("Base Damage", 100); });
         var p = run.Player;
         Assert.Equal(1f, run.Gm.Level);
 
@@ -17,11 +17,11 @@ public class HeadlessRunTests
 
         Assert.Equal(11f, run.Gm.Level);
         Assert.Contains("Checkpoint Reached!", run.Seen);
-        Assert.Equal((10, 10, 1), (run.H.Store.ReadInt(Keys.StartLevel), run.H.Store.ReadInt(Keys.HighestLevel), run.H.Store.ReadInt(Keys.RoomPick)));
-        Assert.Equal((10, 10), (run.H.Store.ReadInt(Keys.LevelsCompleted), run.H.Store.ReadInt(Keys.DCScore)));
+        Assert.Equal((10, 10, 1), (run.H.Store.ReadInt("Start Level"), run.H.Store.ReadInt("Highest Level"), run.H.Store.ReadInt("Room Pick")));
+        Assert.Equal((10, 10), (run.H.Store.ReadInt("Levels Completed"), run.H.Store.ReadInt("DCScore")));
         Assert.Contains("Key Acquired!", run.Seen);
         Assert.True(p.EnemiesKilled > 0);
-        Assert.Equal(p.EnemiesKilled, run.H.Store.ReadInt(Keys.KillCount));
+        Assert.Equal(p.EnemiesKilled, run.H.Store.ReadInt("Kill Count"));
 
         // on level 11, wounded and with a blunted sword, the hero picks a fight it cannot survive
         p.Health = 1;
@@ -30,9 +30,9 @@ public class HeadlessRunTests
         run.Step(90);
         Assert.True(run.Hud.DeathMenu.Active);
         Assert.Equal(GameManager.GameState.Paused, run.Gm.State);
-        int crystals = run.H.Store.ReadInt(Keys.CrystalCount);
+        int crystals = run.H.Store.ReadInt("Crystal Count");
         run.Click(run.Hud.ReviveButton.gameObject);
-        Assert.Equal(crystals - 1, run.H.Store.ReadInt(Keys.CrystalCount));
+        Assert.Equal(crystals - 1, run.H.Store.ReadInt("Crystal Count"));
         Assert.Equal(p.MaxHealth, p.Health);
         Assert.Equal(1f, run.Gm.RetryCount);
         Assert.False(run.Hud.ReviveButton.interactable);

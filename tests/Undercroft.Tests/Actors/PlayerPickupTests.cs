@@ -40,11 +40,11 @@ public class PlayerPickupTests
     [InlineData(1500, 999)]
     public void Coin_InTheRoom_AddsOneThroughTheCappedAdder(int stored, int after)
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.CoinCount, stored));
+        using var rig = new CombatRig(store: s => s.WriteInt("Coin Count", stored));
         GameObject coin = null!;
         var room = Standing(rig, r => { r.containsCoin = true; coin = Thing<Coin>(rig, r, "Coin"); });
         rig.Step();
-        Assert.Equal(after, rig.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(after, rig.Store.ReadInt("Coin Count"));
         Assert.Equal(((float)after, 1f), (rig.Player.CoinCount, rig.Player.CurrentCoinCount));
         Assert.False(coin.IsAlive());
         Assert.False(room.containsCoin);
@@ -54,10 +54,10 @@ public class PlayerPickupTests
     [Fact]
     public void Arrows_InTheRoom_AddOne_AndTheCopyIsClampedTo99()
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.ArrowCount, 120));
+        using var rig = new CombatRig(store: s => s.WriteInt("Arrow Count", 120));
         var room = Standing(rig, r => { r.containsArrow = true; Thing<Coin>(rig, r, "Arrows"); });
         rig.Step();
-        Assert.Equal((121, 99f), (rig.Store.ReadInt(Keys.ArrowCount), rig.Player.ArrowCount));
+        Assert.Equal((121, 99f), (rig.Store.ReadInt("Arrow Count"), rig.Player.ArrowCount));
         Assert.False(room.containsArrow);
         Assert.Contains("+1 Arrow", rig.Labels());
     }
@@ -69,7 +69,7 @@ public class PlayerPickupTests
         var room = Standing(rig, r => r.containsCoin = true);
         rig.Step(3);
         Assert.True(room.containsCoin);
-        Assert.Equal(0, rig.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(0, rig.Store.ReadInt("Coin Count"));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public class PlayerTests
     [Fact]
     public void Start_OnNewGame_LoadsStoredUpgrades_AndDerivesTheChances()
     {
-        using var rig = new CombatRig(store: s => { s.WriteInt(Keys.PotionCount, 120); s.WriteInt(Keys.CoinCount, 7); });
+        using var rig = new CombatRig(store: s => { s.WriteInt("Potion Count", 120); s.WriteInt("Coin Count", 7); });
         var p = rig.Player;
         Assert.Equal((10f, 10f, 1f, 1f), (p.MaxHealth, p.Health, p.Damage, p.ArrowDamage));
         Assert.Equal((1f, 1f, 2f, 1f, 0f), (p.CritChance, p.EvadeChance, p.DropChance, p.XpMultiplier, p.HealthGain));
@@ -33,7 +33,7 @@ public class PlayerTests
         p.Xp = 12;
         rig.Step();
         Assert.Equal((0f, 15f, 2f, 1f, 10f), (p.Xp, p.MaxXp, p.Level, p.SkillPoints, p.Health));
-        Assert.Equal(1, rig.Store.ReadInt(Keys.LevelUpCount));
+        Assert.Equal(1, rig.Store.ReadInt("Level Up Count"));
         var label = rig.Label("LEVEL UP!");
         Assert.NotNull(label);
         Assert.Equal(new Vec3(0, 0, 0.5f), label!.gameObject.position);
@@ -51,13 +51,13 @@ public class PlayerTests
     [InlineData(9, 1, 4, "+3 Health")]
     public void Heal_UsesAPotion_HealsAThirdRoundedUp_AndShowsTheFullAmount(float max, float health, float after, string label)
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.PotionCount, 2));
+        using var rig = new CombatRig(store: s => s.WriteInt("Potion Count", 2));
         var p = rig.Player;
         p.MaxHealth = max;
         p.Health = health;
         p.Heal();
         Assert.Equal(after, p.Health);
-        Assert.Equal((1, 1, 1f), (rig.Store.ReadInt(Keys.PotionCount), rig.Store.ReadInt(Keys.PotionsUsed), p.PotionCount));
+        Assert.Equal((1, 1, 1f), (rig.Store.ReadInt("Potion Count"), rig.Store.ReadInt("Potions Used"), p.PotionCount));
         Assert.Contains(label, rig.Labels());
     }
 
@@ -67,27 +67,27 @@ public class PlayerTests
     [InlineData(2, 0)]  // dead: only a revive brings the player back
     public void Heal_IsRefused_AtFullHealthWithoutPotionsAndWhenDead(int potions, float health)
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.PotionCount, potions));
+        using var rig = new CombatRig(store: s => s.WriteInt("Potion Count", potions));
         rig.Player.Health = health;
         rig.Player.Heal();
         Assert.Equal(health, rig.Player.Health);
-        Assert.Equal((potions, 0), (rig.Store.ReadInt(Keys.PotionCount), rig.Store.ReadInt(Keys.PotionsUsed)));
+        Assert.Equal((potions, 0), (rig.Store.ReadInt("Potion Count"), rig.Store.ReadInt("Potions Used")));
         Assert.Empty(rig.Labels());
     }
 
     [Fact]
     public void Heal_WithMoreThan99StoredPotions_DecrementsTheStoreButCapsTheCopy()
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.PotionCount, 150));
+        using var rig = new CombatRig(store: s => s.WriteInt("Potion Count", 150));
         rig.Player.Health = 1;
         rig.Player.Heal();
-        Assert.Equal((149, 99f), (rig.Store.ReadInt(Keys.PotionCount), rig.Player.PotionCount));
+        Assert.Equal((149, 99f), (rig.Store.ReadInt("Potion Count"), rig.Player.PotionCount));
     }
 
     [Fact]
     public void ToggleArrow_Twice_ReturnsToTheSword_AndWithoutArrowsTheBowCannotStay()
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.ArrowCount, 1));
+        using var rig = new CombatRig(store: s => s.WriteInt("Arrow Count", 1));
         var p = rig.Player;
         p.ToggleArrow();
         Assert.True(p.ArrowEquipped);
@@ -102,7 +102,7 @@ public class PlayerTests
     [Fact]
     public void Sprite_ShowsTheBowWhileItIsDrawn()
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.ArrowCount, 3));
+        using var rig = new CombatRig(store: s => s.WriteInt("Arrow Count", 3));
         var rend = rig.Player.GetComponentInChildren<SpriteRenderer>()!;
         Assert.Equal(SpriteNames.Player, rend.sprite!.name);
         rig.Player.ToggleArrow();

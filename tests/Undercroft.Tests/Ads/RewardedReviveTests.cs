@@ -16,9 +16,9 @@ public class RewardedReviveTests
 
         public DeadPlayer(AdMode mode = AdMode.Normal)
         {
-            run.H.Store.WriteInt(Keys.NewGame, 1);
-            run.H.Store.WriteInt(Keys.CrystalCount, 0);
-            run.H.Store.WriteFloat(Keys.MusicVolume, 0.8f);
+            run.H.Store.WriteInt("New Game", 1);
+            run.H.Store.WriteInt("Crystal Count", 0);
+            run.H.Store.WriteFloat("Music Volume", 0.8f);
             Ads.Mode = mode;
             run.StepUntilPlaying();
             Assert.True(run.H.StepUntil(() => Ads.IsInitialized, 300));

@@ -6,7 +6,7 @@ public class MusicManagerTests
 {
     static MusicManager Music(Harness h, int tracks, int stored, float volume = 0.9f)
     {
-        h.Store.WriteInt(Keys.TrackNumber, stored);
+        h.Store.WriteInt("Track Number", stored);
         var o = h.World.CreateObject("Music");
         var source = o.AddComponent<AudioSource>();
         source.volume = volume;
@@ -29,7 +29,7 @@ public class MusicManagerTests
         h.Step();
 
         Assert.Equal(expected, music.TrackNumber);
-        Assert.Equal(expected, h.Store.ReadInt(Keys.TrackNumber));
+        Assert.Equal(expected, h.Store.ReadInt("Track Number"));
         Assert.Same(music.MusicTracks[expected], music.audio!.clip);
         Assert.True(music.audio.isPlaying);
     }
@@ -48,7 +48,7 @@ public class MusicManagerTests
         music.NextTrack();
 
         Assert.Equal(expected, music.TrackNumber);
-        Assert.Equal(expected, h.Store.ReadInt(Keys.TrackNumber));
+        Assert.Equal(expected, h.Store.ReadInt("Track Number"));
         Assert.Same(music.MusicTracks[expected], music.audio.clip);
         Assert.Equal(plays + 1, music.audio.PlayCount);
         Assert.Equal(0f, music.audio.time);

@@ -35,9 +35,9 @@ public class SceneAudioTests
     public void TheDungeon_HasTheCuePlayerTheMusicAndTheAds_WiredToTheController_AndShowsTheBanner()
     {
         using var h = new Harness(gameScenes: true);
-        h.Store.WriteInt(Keys.NewGame, 1); // a store the hub has set up already
-        h.Store.WriteInt(Keys.TrackNumber, 2);
-        h.Store.WriteFloat(Keys.MusicVolume, 0.7f);
+        h.Store.WriteInt("New Game", 1); // a store the hub has set up already
+        h.Store.WriteInt("Track Number", 2);
+        h.Store.WriteFloat("Music Volume", 0.7f);
         h.World.LoadSceneNow(GameWorld.DungeonIndex);
         h.Step();
 

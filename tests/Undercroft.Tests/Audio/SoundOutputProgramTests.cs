@@ -42,8 +42,8 @@ public sealed class SoundOutputProgramTests(ITestOutputHelper output) : IDisposa
     static void Store(string data, int kills)
     {
         using var store = ProgressStore.Open(data, new Log());
-        store.WriteFloat(Keys.MusicVolume, 0.1f);
-        store.WriteInt(Keys.KillCount, kills);
+        store.WriteFloat("Music Volume", 0.1f);
+        store.WriteInt("Kill Count", kills);
     }
 
     [DisplayFact]

@@ -24,8 +24,8 @@ public class VolumeControlTests
     public void Start_LoadsItsStoredVolumeIntoTheSlider_AndSetsTheSourceTenthLower(VolumeControl.SoundType type, float stored, float heard)
     {
         using var h = new Harness();
-        var own = type == VolumeControl.SoundType.Music ? Keys.MusicVolume : Keys.SoundVolume;
-        var other = type == VolumeControl.SoundType.Music ? Keys.SoundVolume : Keys.MusicVolume;
+        var own = type == VolumeControl.SoundType.Music ? "Music Volume" : "Sound Volume";
+        var other = type == VolumeControl.SoundType.Music ? "Sound Volume" : "Music Volume";
         h.Store.WriteFloat(own, stored);
         h.Store.WriteFloat(other, 0.42f);
         var (control, source) = Control(h, type);
@@ -40,13 +40,13 @@ public class VolumeControlTests
     public void LaterSliderMoves_SetTheSource_ButNeverWriteTheStore()
     {
         using var h = new Harness();
-        h.Store.WriteFloat(Keys.MusicVolume, 1f);
+        h.Store.WriteFloat("Music Volume", 1f);
         var (control, source) = Control(h, VolumeControl.SoundType.Music);
         h.Step();
 
         control.ControlSlider.value = 0.35f;
 
         Assert.Equal(0.25f, source.volume, 5);
-        Assert.Equal(1f, h.Store.ReadFloat(Keys.MusicVolume));
+        Assert.Equal(1f, h.Store.ReadFloat("Music Volume"));
     }
 }

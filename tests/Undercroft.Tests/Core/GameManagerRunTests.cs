@@ -12,10 +12,10 @@ public class GameManagerRunTests
     public void Start_LoadsTheStartLevel_AndRaisesTheHighestLevelToIt(int start, int highest, int highestAfter)
     {
         using var run = new DungeonRun(startLevel: start, startBuilder: false);
-        run.Store.WriteInt(Keys.HighestLevel, highest);
+        run.Store.WriteInt("Highest Level", highest);
         run.H.Step();
         Assert.Equal(start, run.Gm.Level);
-        Assert.Equal(highestAfter, run.Store.ReadInt(Keys.HighestLevel));
+        Assert.Equal(highestAfter, run.Store.ReadInt("Highest Level"));
     }
 
     [Fact]
@@ -41,22 +41,22 @@ public class GameManagerRunTests
         run.Player.Health = 0;
         run.H.Step();
         Assert.Equal(GameManager.GameState.Paused, run.Gm.State);
-        int crystals = run.Store.ReadInt(Keys.CrystalCount);
+        int crystals = run.Store.ReadInt("Crystal Count");
 
         run.Gm.ContinueGame();
-        Assert.Equal(crystals - 1, run.Store.ReadInt(Keys.CrystalCount));
+        Assert.Equal(crystals - 1, run.Store.ReadInt("Crystal Count"));
         Assert.Equal(run.Player.MaxHealth, run.Player.Health);
         Assert.Equal(1, run.Gm.RetryCount);
         Assert.Equal(GameManager.GameState.Playing, run.Gm.State);
         Assert.False(run.Gm.DeathMenu.Active);
 
-        run.Store.WriteInt(Keys.CrystalCount, 0);
+        run.Store.WriteInt("Crystal Count", 0);
         run.Player.Health = 0;
         run.Gm.Ads = null;
         run.H.Step();
         run.Gm.ContinueGame();
         Assert.Equal(0, run.Player.Health);
-        Assert.Equal(0, run.Store.ReadInt(Keys.CrystalCount));
+        Assert.Equal(0, run.Store.ReadInt("Crystal Count"));
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public class GameManagerTests
         using var level = new Level();
         Assert.True(level.Chest.containsChest);
         level.Touch(level.Chest);
-        Assert.Equal(1, level.Run.Store.ReadInt(Keys.ChestCount));
+        Assert.Equal(1, level.Run.Store.ReadInt("Chest Count"));
         Assert.False(level.Chest.containsChest);
         Assert.True(level.Chest.empty);
         Assert.Equal(level.Chest.gameObject.position, level.Gm.PlayerPosition);
@@ -205,7 +205,7 @@ public class GameManagerTests
     public void MoveToRoom_WithTheBow_ShootsOneArrowAtATime_AndCountsIt()
     {
         using var level = new Level();
-        level.Run.Store.WriteInt(Keys.ArrowCount, 1);
+        level.Run.Store.WriteInt("Arrow Count", 1);
         level.Player.ArrowCount = 1;
         level.Player.ArrowEquipped = true;
         var enemy = level.Enemy.room.GetComponentInChildren<global::Enemy>()!;
@@ -216,7 +216,7 @@ public class GameManagerTests
         Assert.Same(level.Player, arrow.Player);
         Assert.Same(enemy.gameObject, arrow.TargetEnemy);
         Assert.True(level.Player.ArrowDeployed);
-        Assert.Equal((0, 0f, 1), (level.Run.Store.ReadInt(Keys.ArrowCount), level.Player.ArrowCount, level.Run.Store.ReadInt(Keys.ArrowsFired)));
+        Assert.Equal((0, 0f, 1), (level.Run.Store.ReadInt("Arrow Count"), level.Player.ArrowCount, level.Run.Store.ReadInt("Arrows Fired")));
         Assert.StartsWith("bow", level.Gm.SFX.Audio.LastOneShot!.name);
         Assert.Equal(Player.PlayerState.Moving, level.Player.State);
 
@@ -224,7 +224,7 @@ public class GameManagerTests
         level.Player.ArrowCount = 1;
         level.Touch(level.Enemy);
         Assert.Single(level.Run.World.Objects, o => o.GetComponent<Arrow>() != null);
-        Assert.Equal(1, level.Run.Store.ReadInt(Keys.ArrowsFired));
+        Assert.Equal(1, level.Run.Store.ReadInt("Arrows Fired"));
         level.Player.ArrowEquipped = false;
         level.Touch(level.Enemy);
         Assert.StartsWith("sword", level.Gm.SFX.Audio.LastOneShot!.name);
@@ -242,11 +242,11 @@ public class GameManagerTests
     public void CycleLevel_StepsTheStartLevelThroughTheCheckpointsReached(int start, int highest, int pick, int nextStart, int nextPick)
     {
         using var run = new DungeonRun(startBuilder: false);
-        run.Store.WriteInt(Keys.StartLevel, start);
-        run.Store.WriteInt(Keys.HighestLevel, highest);
-        run.Store.WriteInt(Keys.RoomPick, pick);
+        run.Store.WriteInt("Start Level", start);
+        run.Store.WriteInt("Highest Level", highest);
+        run.Store.WriteInt("Room Pick", pick);
         run.Gm.CycleLevel();
         Assert.Equal((nextStart, nextPick, highest),
-            (run.Store.ReadInt(Keys.StartLevel), run.Store.ReadInt(Keys.RoomPick), run.Store.ReadInt(Keys.HighestLevel)));
+            (run.Store.ReadInt("Start Level"), run.Store.ReadInt("Room Pick"), run.Store.ReadInt("Highest Level")));
     }
 }

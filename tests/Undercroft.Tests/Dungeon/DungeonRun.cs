@@ -19,9 +19,9 @@ sealed class DungeonRun : IDisposable
         // the way a player comes in: the hub sets up a new game first
         World.LoadSceneNow(GameWorld.HubIndex);
         H.Step();
-        Store.WriteInt(Keys.StartLevel, startLevel);
-        Store.WriteInt(Keys.HighestLevel, startLevel);
-        Store.WriteInt(Keys.RoomPick, roomPick);
+        Store.WriteInt("Start Level", startLevel);
+        Store.WriteInt("Highest Level", startLevel);
+        Store.WriteInt("Room Pick", roomPick);
         World.LoadSceneNow(GameWorld.DungeonIndex);
         Gm = World.Find("Game Manager")!.GetComponent<GameManager>()!;
         Wb = World.Find("World Builder")!.GetComponent<WorldBuilder>()!;

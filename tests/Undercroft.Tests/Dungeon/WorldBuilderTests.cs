@@ -18,9 +18,9 @@ public class WorldBuilderTests
         run.Wb.Rebuild();
 
         Assert.Equal(10f, run.Gm.Level);
-        Assert.Equal(10, run.Store.ReadInt(Keys.StartLevel));
-        Assert.Equal(10, run.Store.ReadInt(Keys.HighestLevel));
-        Assert.Equal(1, run.Store.ReadInt(Keys.RoomPick));
+        Assert.Equal(10, run.Store.ReadInt("Start Level"));
+        Assert.Equal(10, run.Store.ReadInt("Highest Level"));
+        Assert.Equal(1, run.Store.ReadInt("Room Pick"));
         Assert.Equal("Room 1", StyleOfNewestRoom(run));
         Assert.Equal(1, Labels(run, "Checkpoint Reached!"));
     }
@@ -54,7 +54,7 @@ public class WorldBuilderTests
         }
         var expected = Enumerable.Range(1, 40).Select(level => "Room " + (level < 10 ? 0 : level / 10 % 4));
         Assert.Equal(expected, styles);
-        Assert.Equal(40, run.Store.ReadInt(Keys.StartLevel));
+        Assert.Equal(40, run.Store.ReadInt("Start Level"));
     }
 
     [Theory]
@@ -65,10 +65,10 @@ public class WorldBuilderTests
     {
         using var run = new DungeonRun();
         run.StepUntilPlaying();
-        run.Store.WriteInt(Keys.DCScore, before);
+        run.Store.WriteInt("DCScore", before);
         run.Gm.Level = leaving;
         run.Wb.Rebuild();
-        Assert.Equal(after, run.Store.ReadInt(Keys.DCScore));
+        Assert.Equal(after, run.Store.ReadInt("DCScore"));
         Assert.Equal(leaving + 1, run.Gm.Level);
     }
 
@@ -118,9 +118,9 @@ public class WorldBuilderTests
         }
         Assert.Equal(20, checks); // one layout every two frames
         Assert.Equal(20f, run.Gm.Level);
-        Assert.Equal(20, run.Store.ReadInt(Keys.StartLevel));
-        Assert.Equal(2, run.Store.ReadInt(Keys.RoomPick));
-        Assert.Equal(19, run.Store.ReadInt(Keys.DCScore));
+        Assert.Equal(20, run.Store.ReadInt("Start Level"));
+        Assert.Equal(2, run.Store.ReadInt("Room Pick"));
+        Assert.Equal(19, run.Store.ReadInt("DCScore"));
         Assert.Equal(0, Labels(run, "Checkpoint Reached!"));
         Assert.All(run.Rooms(), r => Assert.Equal("Room 2", r.gameObject.name));
     }
@@ -135,9 +135,9 @@ public class WorldBuilderTests
     {
         using var run = new DungeonRun(startBuilder: false);
         run.Wb.roomPrefabs = run.Wb.roomPrefabs.Take(styles).ToList();
-        run.Store.WriteInt(Keys.RoomPick, pick);
+        run.Store.WriteInt("Room Pick", pick);
         run.Wb.NextRoom();
-        Assert.Equal(next, run.Store.ReadInt(Keys.RoomPick));
+        Assert.Equal(next, run.Store.ReadInt("Room Pick"));
     }
 
     [Theory]
@@ -150,7 +150,7 @@ public class WorldBuilderTests
         run.StepUntilPlaying();
         Assert.All(run.Rooms(), r => Assert.Equal(built, r.gameObject.name));
         Assert.Equal(warned, run.World.Log.Lines.Any(l => l.Contains("names no room style")));
-        Assert.Equal(pick, run.Store.ReadInt(Keys.RoomPick));
+        Assert.Equal(pick, run.Store.ReadInt("Room Pick"));
         Assert.Equal(0, run.World.ExceptionCount);
     }
 }

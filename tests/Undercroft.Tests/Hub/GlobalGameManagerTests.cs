@@ -6,9 +6,9 @@ public class GlobalGameManagerTests
 {
     static readonly string[] ZeroAfterNewGame =
     [
-        Keys.RoomPick, Keys.CoinCount, Keys.ArrowCount, Keys.PotionCount, Keys.DCScore, Keys.KillCount, Keys.ChestCount,
-        Keys.LevelsCompleted, Keys.LevelUpCount, Keys.PotionsUsed, Keys.ArrowsFired, Keys.QuestNumber(4),
-        Keys.QuestNumber(5), Keys.QuestNumber(6), Keys.TrackNumber, Keys.Tutorial, Keys.ArrowKills,
+        "Room Pick", "Coin Count", "Arrow Count", "Potion Count", "DCScore", "Kill Count", "Chest Count",
+        "Levels Completed", "Level Up Count", "Potions Used", "Arrows Fired", "Quest Number 4",
+        "Quest Number 5", "Quest Number 6", "Track Number", "Tutorial", "Arrow Kills",
     ];
 
     static GlobalGameManager Manager(Harness h)
@@ -26,12 +26,12 @@ public class GlobalGameManagerTests
         var s = h.Store;
         Assert.Equal(new[] { 10, 1, 1, 5, 1, 1, 1, 1, 1, 1 }, new[]
         {
-            s.ReadInt(Keys.BaseHealth), s.ReadInt(Keys.BaseDamage), s.ReadInt(Keys.ArrowDamage), s.ReadInt(Keys.CrystalCount),
-            s.ReadInt(Keys.StartLevel), s.ReadInt(Keys.HighestLevel), s.ReadInt(Keys.QuestNumber(1)),
-            s.ReadInt(Keys.QuestNumber(2)), s.ReadInt(Keys.QuestNumber(3)), s.ReadInt(Keys.NewGame),
+            s.ReadInt("Base Health"), s.ReadInt("Base Damage"), s.ReadInt("Arrow Damage"), s.ReadInt("Crystal Count"),
+            s.ReadInt("Start Level"), s.ReadInt("Highest Level"), s.ReadInt("Quest Number 1"),
+            s.ReadInt("Quest Number 2"), s.ReadInt("Quest Number 3"), s.ReadInt("New Game"),
         });
-        Assert.Equal(1f, s.ReadFloat(Keys.MusicVolume));
-        Assert.Equal(1f, s.ReadFloat(Keys.SoundVolume));
+        Assert.Equal(1f, s.ReadFloat("Music Volume"));
+        Assert.Equal(1f, s.ReadFloat("Sound Volume"));
         Assert.All(ZeroAfterNewGame, key => Assert.Equal(0, s.ReadInt(key)));
     }
 
@@ -41,14 +41,14 @@ public class GlobalGameManagerTests
         using var h = new Harness();
         Manager(h);
         var s = h.Store;
-        s.WriteInt(Keys.CoinCount, 321);
-        s.WriteInt(Keys.BaseHealth, 16);
-        s.WriteInt(Keys.KillCount, 40);
-        s.WriteInt(Keys.QuestNumber(1), 0);
-        s.WriteFloat(Keys.MusicVolume, 0.25f);
+        s.WriteInt("Coin Count", 321);
+        s.WriteInt("Base Health", 16);
+        s.WriteInt("Kill Count", 40);
+        s.WriteInt("Quest Number 1", 0);
+        s.WriteFloat("Music Volume", 0.25f);
         Manager(h);
-        Assert.Equal((321, 16, 40, 0, 0.25f), (s.ReadInt(Keys.CoinCount), s.ReadInt(Keys.BaseHealth), s.ReadInt(Keys.KillCount),
-            s.ReadInt(Keys.QuestNumber(1)), s.ReadFloat(Keys.MusicVolume)));
+        Assert.Equal((321, 16, 40, 0, 0.25f), (s.ReadInt("Coin Count"), s.ReadInt("Base Health"), s.ReadInt("Kill Count"),
+            s.ReadInt("Quest Number 1"), s.ReadFloat("Music Volume")));
     }
 
     [Fact]
@@ -58,14 +58,14 @@ public class GlobalGameManagerTests
         var ggm = Manager(h);
         var s = h.Store;
         foreach (var key in ZeroAfterNewGame) s.WriteInt(key, 7);
-        s.WriteInt(Keys.BaseHealth, 30);
-        s.WriteFloat(Keys.SoundVolume, 0.4f);
+        s.WriteInt("Base Health", 30);
+        s.WriteFloat("Sound Volume", 0.4f);
         s.WriteInt("Quest Number 7", 1);
         ggm.SetDefaults();
-        Assert.Equal((7, 7, 0.4f, 1, 10), (s.ReadInt(Keys.Tutorial), s.ReadInt(Keys.ArrowKills), s.ReadFloat(Keys.SoundVolume),
-            s.ReadInt(Keys.NewGame), s.ReadInt(Keys.BaseHealth)));
+        Assert.Equal((7, 7, 0.4f, 1, 10), (s.ReadInt("Tutorial"), s.ReadInt("Arrow Kills"), s.ReadFloat("Sound Volume"),
+            s.ReadInt("New Game"), s.ReadInt("Base Health")));
         Assert.Equal(1, s.ReadInt("Quest Number 7"));
-        Assert.All(ZeroAfterNewGame.Except([Keys.Tutorial, Keys.ArrowKills]), key => Assert.Equal(0, s.ReadInt(key)));
+        Assert.All(ZeroAfterNewGame.Except(["Tutorial", "Arrow Kills"]), key => Assert.Equal(0, s.ReadInt(key)));
     }
 
     [Theory]
@@ -81,9 +81,9 @@ public class GlobalGameManagerTests
     {
         using var h = new Harness();
         var ggm = Manager(h);
-        h.Store.WriteInt(Keys.CoinCount, coins);
+        h.Store.WriteInt("Coin Count", coins);
         ggm.AddCoins(amount);
-        Assert.Equal(expected, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(expected, h.Store.ReadInt("Coin Count"));
     }
 
     [Fact]
@@ -91,11 +91,11 @@ public class GlobalGameManagerTests
     {
         using var h = new Harness();
         Manager(h);
-        h.Store.WriteInt(Keys.CoinCount, 850);
+        h.Store.WriteInt("Coin Count", 850);
         h.Press(Key.Equals);
-        Assert.Equal(950, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(950, h.Store.ReadInt("Coin Count"));
         h.Press(Key.Equals);
-        Assert.Equal(999, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(999, h.Store.ReadInt("Coin Count"));
     }
 
     [Fact]
@@ -112,10 +112,10 @@ public class GlobalGameManagerTests
     public void Counters_FollowTheStore_IncludingArrowsAndBowDamageBoughtInTheHub()
     {
         using var h = HubWorld.Start();
-        h.Store.WriteInt(Keys.CoinCount, 1234);
-        h.Store.WriteInt(Keys.CrystalCount, 9);
-        h.Store.WriteInt(Keys.ArrowCount, 15);
-        h.Store.WriteInt(Keys.ArrowDamage, 3);
+        h.Store.WriteInt("Coin Count", 1234);
+        h.Store.WriteInt("Crystal Count", 9);
+        h.Store.WriteInt("Arrow Count", 15);
+        h.Store.WriteInt("Arrow Damage", 3);
         h.Step();
         var w = h.World;
         Assert.Equal(("x1234", "15", "x9", "3"), (w.TextOf("Coin Counter"), w.TextOf("Arrow Counter"), w.TextOf("Crystal Counter"),
@@ -128,7 +128,7 @@ public class GlobalGameManagerTests
         using var h = HubWorld.Start();
         h.World.Get<Slider>("Music Slider").value = 0.3f;
         h.World.Get<Slider>("Sound Slider").value = 0.6f;
-        Assert.Equal((0.3f, 0.6f), (h.Store.ReadFloat(Keys.MusicVolume), h.Store.ReadFloat(Keys.SoundVolume)));
+        Assert.Equal((0.3f, 0.6f), (h.Store.ReadFloat("Music Volume"), h.Store.ReadFloat("Sound Volume")));
         h.World.LoadScene(GameWorld.DungeonIndex);
         h.Step();
         h.World.LoadScene(GameWorld.HubIndex);

@@ -9,21 +9,21 @@ public class HubSceneTests
     public void ResetProgress_AsksFirst_AndOnlyTheConfirmationResets_LeavingTutorialAndVolumes()
     {
         using var h = HubWorld.Start(tutorialDone: true);
-        h.Store.WriteInt(Keys.CoinCount, 300);
-        h.Store.WriteInt(Keys.BaseHealth, 18);
+        h.Store.WriteInt("Coin Count", 300);
+        h.Store.WriteInt("Base Health", 18);
         h.World.Get<Slider>("Music Slider").value = 0.4f;
         h.Click(h.World.Named("Settings Button"));
         h.Click(h.World.Named("Reset Progress"));
         Assert.True(h.World.Named("Confirm Reset").activeSelf);
-        Assert.Equal(300, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(300, h.Store.ReadInt("Coin Count"));
         h.Click(h.World.Named("Cancel"));
-        Assert.Equal((false, 300), (h.World.Named("Confirm Reset").activeSelf, h.Store.ReadInt(Keys.CoinCount)));
+        Assert.Equal((false, 300), (h.World.Named("Confirm Reset").activeSelf, h.Store.ReadInt("Coin Count")));
 
         h.Click(h.World.Named("Reset Progress"));
         h.Click(h.World.Named("Reset"));
         h.Step();
-        Assert.Equal((0, 10, 1, 0.4f), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.BaseHealth),
-            h.Store.ReadInt(Keys.Tutorial), h.Store.ReadFloat(Keys.MusicVolume)));
+        Assert.Equal((0, 10, 1, 0.4f), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Base Health"),
+            h.Store.ReadInt("Tutorial"), h.Store.ReadFloat("Music Volume")));
         Assert.Equal(("x0", false), (h.World.TextOf("Coin Counter"), h.World.Named("Tutorial").activeSelf));
     }
 

@@ -9,7 +9,7 @@ internal static class HubWorld
     public static Harness Start(bool tutorialDone = false, ProgressStore? store = null)
     {
         var h = new Harness(gameScenes: true, store: store);
-        if (tutorialDone) h.Store.WriteInt(Keys.Tutorial, 1);
+        if (tutorialDone) h.Store.WriteInt("Tutorial", 1);
         h.World.LoadSceneNow(GameWorld.HubIndex);
         h.Step();
         return h;

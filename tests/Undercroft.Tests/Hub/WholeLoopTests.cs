@@ -29,7 +29,7 @@ public class WholeLoopTests
         var w = h.World;
         var slayer = w.Get<Quest>("Quest 1");
         h.Store.WriteInt(slayer.PlayerPrefCount, slayer.MaxCount - 1);
-        h.Store.WriteInt(Keys.CoinCount, 10);
+        h.Store.WriteInt("Coin Count", 10);
         EnterAndStart(h);
 
         // the bot plays until the kill that completes the quest
@@ -50,18 +50,18 @@ public class WholeLoopTests
         Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.HubIndex, 10));
         h.Step(2);
 
-        int coins = h.Store.ReadInt(Keys.CoinCount);
+        int coins = h.Store.ReadInt("Coin Count");
         h.Click(w.Named("Quest Button"));
         h.Step(90);
         Assert.True(slayer.button.interactable);
         h.Click(slayer.gameObject);
-        Assert.Equal(coins + slayer.Reward, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(coins + slayer.Reward, h.Store.ReadInt("Coin Count"));
         h.Click(w.Named("Quest Menu").FindChild("Close")!);
         h.Step(90);
 
         h.Click(w.Named("Shop Button"));
         h.Click(w.Named("Upgrade ARMOUR"));
-        Assert.Equal(12, h.Store.ReadInt(Keys.BaseHealth));
+        Assert.Equal(12, h.Store.ReadInt("Base Health"));
         h.Click(w.Named("Shop").FindChild("Close")!);
 
         EnterAndStart(h);
@@ -89,7 +89,7 @@ public class WholeLoopTests
     {
         using var h = HubWorld.Start(tutorialDone: true);
         var w = h.World;
-        h.Store.WriteInt(Keys.HighestLevel, 20);
+        h.Store.WriteInt("Highest Level", 20);
         h.Click(w.Named("Enter Button"));
         Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600));
         h.Step();

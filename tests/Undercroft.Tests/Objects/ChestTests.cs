@@ -22,7 +22,7 @@ public class ChestTests
 
         chest.Open();
 
-        Assert.Equal(1, rig.Store.ReadInt(Keys.ChestCount));
+        Assert.Equal(1, rig.Store.ReadInt("Chest Count"));
         var item = Assert.Single(room.room.Children, c => c.GetComponent<Item>() != null).GetComponent<Item>()!;
         Assert.Same(rig.Player, item.dp);
         Assert.Same(rig.Gm, item.gm);

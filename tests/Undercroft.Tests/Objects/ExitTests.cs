@@ -40,7 +40,7 @@ public class ExitTests
         rig.Step(30);
         Assert.Equal(WorldBuilder.gameState.Playing, rig.Wb.state);
         Assert.False(rig.Player.Exiting);
-        Assert.Equal(0, rig.Store.ReadInt(Keys.LevelsCompleted));
+        Assert.Equal(0, rig.Store.ReadInt("Levels Completed"));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class ExitTests
         }
         Assert.Equal(WorldBuilder.gameState.Paused, rig.Wb.state);
         Assert.True(rig.Player.Exiting);
-        Assert.Equal(1, rig.Store.ReadInt(Keys.LevelsCompleted));
+        Assert.Equal(1, rig.Store.ReadInt("Levels Completed"));
         Assert.Equal(1, sounds);
     }
 

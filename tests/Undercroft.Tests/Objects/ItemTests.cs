@@ -50,7 +50,7 @@ public class ItemTests
     [InlineData(Item.ItemType.Arrow, "+1 Arrow")]
     public void Tap_CollectsTheKind_WhileSlidingAndPaused_WithItsSoundAndLabel(Item.ItemType kind, string label)
     {
-        using var rig = new CombatRig(store: s => { s.WriteInt(Keys.CoinCount, 995); s.WriteInt(Keys.ArrowCount, 120); s.WriteInt(Keys.PotionCount, 3); });
+        using var rig = new CombatRig(store: s => { s.WriteInt("Coin Count", 995); s.WriteInt("Arrow Count", 120); s.WriteInt("Potion Count", 3); });
         var p = rig.Player;
         var item = Drop(rig, North);
         item.type = kind;
@@ -72,12 +72,12 @@ public class ItemTests
         Assert.Same(clip, rig.Sfx.Audio.LastOneShot);
         int coins = kind switch { Item.ItemType.Coin => 1, Item.ItemType.FiveCoins => 5, Item.ItemType.TenCoins => 10, _ => 0 };
         // coins from items are not capped at 999, and the arrow copy is not clamped to 99 here
-        Assert.Equal((995 + coins, 995f + coins, (float)coins), (rig.Store.ReadInt(Keys.CoinCount), p.CoinCount, p.CurrentCoinCount));
+        Assert.Equal((995 + coins, 995f + coins, (float)coins), (rig.Store.ReadInt("Coin Count"), p.CoinCount, p.CurrentCoinCount));
         Assert.Equal(kind == Item.ItemType.Sword ? 2f : 1f, p.Damage);
         Assert.Equal((kind == Item.ItemType.Shield ? 11f : 10f, 10f), (p.MaxHealth, p.Health));
-        Assert.Equal(kind == Item.ItemType.Potion ? 4 : 3, rig.Store.ReadInt(Keys.PotionCount));
+        Assert.Equal(kind == Item.ItemType.Potion ? 4 : 3, rig.Store.ReadInt("Potion Count"));
         Assert.Equal(kind == Item.ItemType.Potion ? 4f : 3f, p.PotionCount);
-        Assert.Equal(kind == Item.ItemType.Arrow ? 121 : 120, rig.Store.ReadInt(Keys.ArrowCount));
+        Assert.Equal(kind == Item.ItemType.Arrow ? 121 : 120, rig.Store.ReadInt("Arrow Count"));
         Assert.Equal(kind == Item.ItemType.Arrow ? 121f : 120f, p.ArrowCount);
     }
 
@@ -94,7 +94,7 @@ public class ItemTests
         rig.H.Tap(rig.ScreenPoint(item.gameObject.position));
         Assert.False(item.IsAlive());
         Assert.Empty(rig.Labels());
-        Assert.Equal(0, rig.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(0, rig.Store.ReadInt("Coin Count"));
     }
 
     [Fact]

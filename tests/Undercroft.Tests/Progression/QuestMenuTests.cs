@@ -34,8 +34,8 @@ public class QuestMenuTests
         using var h = HubWorld.Start(tutorialDone: true);
         var quests = AllQuests(h.World);
         Assert.Equal(new[] { 1, 2, 3 }, ShownListNumbers(h.World));
-        Assert.Equal(new[] { Keys.KillCount, Keys.ChestCount, Keys.LevelsCompleted, Keys.LevelUpCount, Keys.PotionsUsed,
-            Keys.ArrowsFired, Keys.ArrowKills }.Order(), quests.Select(q => q.PlayerPrefCount).Order());
+        Assert.Equal(new[] { "Kill Count", "Chest Count", "Levels Completed", "Level Up Count", "Potions Used",
+            "Arrows Fired", "Arrow Kills" }.Order(), quests.Select(q => q.PlayerPrefCount).Order());
         foreach (var start in quests)
         {
             var q = start;
@@ -50,8 +50,8 @@ public class QuestMenuTests
     public void ResetProgress_AfterTheSeventhQuestWasCurrent_ShowsTheFirstQuestsAgain()
     {
         using var h = HubWorld.Start(tutorialDone: true);
-        h.Store.WriteInt(Keys.QuestNumber(1), 0);
-        h.Store.WriteInt(Keys.QuestNumber(7), 1);
+        h.Store.WriteInt("Quest Number 1", 0);
+        h.Store.WriteInt("Quest Number 7", 1);
         h.Click(h.World.Named("Settings Button"));
         h.Click(h.World.Named("Reset Progress"));
         h.Click(h.World.Named("Reset"));
@@ -70,7 +70,7 @@ public class QuestMenuTests
         Assert.True(h.World.Get<Menu>(QuestMenuScene.MenuName).Active);
         Assert.Equal(Colour.white, h.World.Get<Image>("Quest Shine").color);
         h.Click(slayer.gameObject);
-        Assert.Equal(slayer.Reward, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(slayer.Reward, h.Store.ReadInt("Coin Count"));
         Assert.Equal(new[] { 2, 3, slayer.NextQuest!.GetComponent<Quest>()!.ListNumber }.Order(), ShownListNumbers(h.World));
         Assert.Equal(0, h.World.ExceptionCount);
     }

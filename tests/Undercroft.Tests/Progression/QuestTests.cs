@@ -19,7 +19,7 @@ public sealed class QuestTests : IDisposable
     public QuestTests()
     {
         effect.AddComponent<RectTransform>();
-        h.Store.WriteInt(Keys.QuestNumber(1), 1);
+        h.Store.WriteInt("Quest Number 1", 1);
     }
 
     void Load(int scene, bool newGameDone = true)
@@ -30,7 +30,7 @@ public sealed class QuestTests : IDisposable
             h.Step();
             return;
         }
-        if (newGameDone) h.Store.WriteInt(Keys.NewGame, 1);
+        if (newGameDone) h.Store.WriteInt("New Game", 1);
         W.Scenes = [Scene, Scene];
         W.LoadSceneNow(scene);
         h.Step();
@@ -49,8 +49,8 @@ public sealed class QuestTests : IDisposable
         sfx.CoinPickup = coinSound;
         var menu = Ui.Canvas(w, "Menu", 5);
         menu.AddComponent<QuestMenu>();
-        var a = Make(menu, 1, Keys.KillCount, "SLAYER", maxKills, 10);
-        var b = Make(menu, 4, Keys.ChestCount, "HUNTER", 2, 20);
+        var a = Make(menu, 1, "Kill Count", "SLAYER", maxKills, 10);
+        var b = Make(menu, 4, "Chest Count", "HUNTER", 2, 20);
         a.NextQuest = b.gameObject;
         b.NextQuest = a.gameObject;
         slayer ??= a;
@@ -77,7 +77,7 @@ public sealed class QuestTests : IDisposable
     public void Counting_ShowsNameAndProgress_WithTheButtonDisabled()
     {
         Load(0);
-        h.Store.WriteInt(Keys.KillCount, 2);
+        h.Store.WriteInt("Kill Count", 2);
         h.Step();
         Assert.Equal(("SLAYER 2/3", false, false), (Caption(slayer), slayer.button!.interactable, slayer.Completed));
         Assert.False(hunter.gameObject.activeSelf);
@@ -87,13 +87,13 @@ public sealed class QuestTests : IDisposable
     public void ReachingTheTarget_PlaysTheEffectAndSoundOnce_AndACountAboveItStaysComplete()
     {
         Load(0);
-        h.Store.WriteInt(Keys.KillCount, 3);
+        h.Store.WriteInt("Kill Count", 3);
         h.Step();
         Assert.Equal((1, 1, "SLAYER (COMPLETE)"), (Effects, Sfx.OneShotCount, Caption(slayer)));
         Assert.Same(completeSound, Sfx.LastOneShot);
         h.Step();
         Assert.Equal(Colour.white, Shine);
-        h.Store.WriteInt(Keys.KillCount, 9);
+        h.Store.WriteInt("Kill Count", 9);
         h.Step(30);
         Assert.Equal((1, 1, "SLAYER (COMPLETE)", true), (Effects, Sfx.OneShotCount, Caption(slayer), slayer.button!.interactable));
     }
@@ -102,12 +102,12 @@ public sealed class QuestTests : IDisposable
     public void ACounterFallingBelowTheTarget_ShowsProgressAgain_AndReachingItAgainPlaysTheEffectAgain()
     {
         Load(0);
-        h.Store.WriteInt(Keys.KillCount, 3);
+        h.Store.WriteInt("Kill Count", 3);
         h.Step();
         slayer.ResetCount();
         h.Step();
-        Assert.Equal(("SLAYER 0/3", 0), (Caption(slayer), h.Store.ReadInt(Keys.KillCount)));
-        h.Store.WriteInt(Keys.KillCount, 3);
+        Assert.Equal(("SLAYER 0/3", 0), (Caption(slayer), h.Store.ReadInt("Kill Count")));
+        h.Store.WriteInt("Kill Count", 3);
         h.Step();
         Assert.Equal(2, Sfx.OneShotCount);
     }
@@ -125,7 +125,7 @@ public sealed class QuestTests : IDisposable
     public void InTheDungeon_ACompletedQuestCannotBeClaimed_BackInTheHubItCan()
     {
         Load(GameWorld.DungeonIndex);
-        h.Store.WriteInt(Keys.KillCount, 3);
+        h.Store.WriteInt("Kill Count", 3);
         h.Step();
         Assert.Equal((true, true, false), (slayer.Completed, slayer.InGame, slayer.button!.interactable));
         Load(GameWorld.HubIndex);
@@ -138,21 +138,21 @@ public sealed class QuestTests : IDisposable
     public void Claiming_PaysOnce_ResetsBothCounters_AndHandsOverToTheNextQuest()
     {
         Load(0);
-        h.Store.WriteInt(Keys.CoinCount, 5);
-        h.Store.WriteInt(Keys.ChestCount, 1);
-        h.Store.WriteInt(Keys.KillCount, 3);
+        h.Store.WriteInt("Coin Count", 5);
+        h.Store.WriteInt("Chest Count", 1);
+        h.Store.WriteInt("Kill Count", 3);
         h.Step();
         var where = slayer.gameObject;
         h.Click(where);
-        Assert.Equal((15, 0, 0), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.KillCount), h.Store.ReadInt(Keys.ChestCount)));
+        Assert.Equal((15, 0, 0), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Kill Count"), h.Store.ReadInt("Chest Count")));
         Assert.Equal((false, true), (slayer.gameObject.activeSelf, hunter.gameObject.activeSelf));
-        Assert.Equal((0, 1), (h.Store.ReadInt(Keys.QuestNumber(1)), h.Store.ReadInt(Keys.QuestNumber(4))));
+        Assert.Equal((0, 1), (h.Store.ReadInt("Quest Number 1"), h.Store.ReadInt("Quest Number 4")));
         Assert.Equal(Colour.clear, Shine);
         Assert.Same(coinSound, Sfx.LastOneShot);
         Assert.Equal("HUNTER 0/2", Caption(hunter));
-        h.Store.WriteInt(Keys.KillCount, 3);
+        h.Store.WriteInt("Kill Count", 3);
         h.Click(where); // the slot now holds the next quest, which is not complete
-        Assert.Equal(15, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(15, h.Store.ReadInt("Coin Count"));
     }
 
     [Theory]
@@ -160,16 +160,16 @@ public sealed class QuestTests : IDisposable
     [InlineData(1, 6)]
     public void StartingQuests_ResetTheirCounters_OnlyBeforeTheNewGameIsSetUp(int newGame, int killsAfter)
     {
-        h.Store.WriteInt(Keys.KillCount, 6);
+        h.Store.WriteInt("Kill Count", 6);
         Load(0, newGameDone: newGame == 1);
-        Assert.Equal(killsAfter, h.Store.ReadInt(Keys.KillCount));
+        Assert.Equal(killsAfter, h.Store.ReadInt("Kill Count"));
     }
 
     [Fact]
     public void TheChainKeys_DecideWhichQuestOfTheRingShows()
     {
-        h.Store.WriteInt(Keys.QuestNumber(1), 0);
-        h.Store.WriteInt(Keys.QuestNumber(4), 1);
+        h.Store.WriteInt("Quest Number 1", 0);
+        h.Store.WriteInt("Quest Number 4", 1);
         Load(0);
         Assert.Equal((false, true), (slayer.gameObject.activeSelf, hunter.gameObject.activeSelf));
     }

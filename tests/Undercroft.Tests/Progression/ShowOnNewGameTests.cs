@@ -12,7 +12,7 @@ public class ShowOnNewGameTests
     public void Tutorial_ShowsOnlyWhileNotFinished(int stored, bool shown)
     {
         using var h = new Harness(gameScenes: true);
-        h.Store.WriteInt(Keys.Tutorial, stored);
+        h.Store.WriteInt("Tutorial", stored);
         h.World.LoadSceneNow(GameWorld.HubIndex);
         h.Step();
         Assert.Equal(shown, h.World.Named("Tutorial").activeSelf);
@@ -25,7 +25,7 @@ public class ShowOnNewGameTests
         var tutorial = h.World.Named("Tutorial");
         Assert.True(tutorial.activeInHierarchy);
         h.Click(h.World.Named("Got It"));
-        Assert.Equal((false, 1), (tutorial.activeSelf, h.Store.ReadInt(Keys.Tutorial)));
+        Assert.Equal((false, 1), (tutorial.activeSelf, h.Store.ReadInt("Tutorial")));
         for (int i = 0; i < 2; i++)
         {
             h.World.LoadScene(GameWorld.HubIndex);

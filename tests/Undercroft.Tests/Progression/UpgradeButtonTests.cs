@@ -19,7 +19,7 @@ public class UpgradeButtonTests
     {
         var h = new Harness();
         var w = h.World;
-        h.Store.WriteInt(Keys.CoinCount, coins);
+        h.Store.WriteInt("Coin Count", coins);
         Player? player = null;
         if (withPlayer) player = w.CreateObject("Player").AddComponent<Player>();
         var canvas = Ui.Canvas(w, "Canvas");
@@ -46,14 +46,14 @@ public class UpgradeButtonTests
         Assert.False(s.Button.interactable);
         Assert.False(s.Shine.activeSelf);
         h.Click(s.Button.gameObject);
-        Assert.Equal((99, 0), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.PotionCount)));
+        Assert.Equal((99, 0), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Potion Count")));
 
-        h.Store.WriteInt(Keys.CoinCount, 100);
+        h.Store.WriteInt("Coin Count", 100);
         h.Step();
         Assert.True(s.Button.interactable);
         Assert.True(s.Shine.activeSelf);
         h.Click(s.Button.gameObject);
-        Assert.Equal((0, 1), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.PotionCount)));
+        Assert.Equal((0, 1), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Potion Count")));
         Assert.False(s.Button.interactable);
         Assert.False(s.Shine.activeSelf);
     }
@@ -66,7 +66,7 @@ public class UpgradeButtonTests
         Assert.True(s.Button.interactable);
         h.Click(s.Button.gameObject);
         h.Click(s.Button.gameObject);
-        Assert.Equal((0, 10, 10f), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.ArrowCount), s.Player!.ArrowCount));
+        Assert.Equal((0, 10, 10f), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Arrow Count"), s.Player!.ArrowCount));
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public class UpgradeButtonTests
         p.Health = 3;
         h.Store.WriteInt(key, before);
         s.Offer.Upgrade();
-        Assert.Equal((5, after), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(key)));
+        Assert.Equal((5, after), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt(key)));
         var copy = type switch
         {
             UpgradeType.Armour => p.MaxHealth,
@@ -106,9 +106,9 @@ public class UpgradeButtonTests
     {
         var s = Make(UpgradeType.Armour, 25, 2, 30, withPlayer: false);
         using var h = s.H;
-        h.Store.WriteInt(Keys.BaseHealth, 10);
+        h.Store.WriteInt("Base Health", 10);
         h.Click(s.Button.gameObject);
-        Assert.Equal((5, 12), (h.Store.ReadInt(Keys.CoinCount), h.Store.ReadInt(Keys.BaseHealth)));
+        Assert.Equal((5, 12), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Base Health")));
         Assert.Equal(0, h.World.ExceptionCount);
     }
 
@@ -119,7 +119,7 @@ public class UpgradeButtonTests
         var offers = h.World.Objects.Select(o => o.GetComponent<UpgradeButton>()).OfType<UpgradeButton>().ToList();
         Assert.Equal(Enum.GetValues<UpgradeType>(), offers.Select(o => o.Type).Order());
         Assert.All(offers, o => Assert.True(o.Cost > 0 && o.Increase > 0));
-        h.Store.WriteInt(Keys.CoinCount, 100);
+        h.Store.WriteInt("Coin Count", 100);
         h.Click(h.World.Named("Shop Button"));
         var armour = h.World.Named("Upgrade ARMOUR");
         var caption = armour.FindChild("Text")!.GetComponent<Text>()!;
@@ -127,7 +127,7 @@ public class UpgradeButtonTests
         h.Click(armour);
         h.Step();
         Assert.Equal("ARMOUR\n+2 HEALTH  (NOW 12)\n25 COINS", caption.text);
-        Assert.Equal(75, h.Store.ReadInt(Keys.CoinCount));
+        Assert.Equal(75, h.Store.ReadInt("Coin Count"));
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public class UpgradeButtonTests
         using var h = HubWorld.Start(tutorialDone: true);
         int cheapest = h.World.Objects.Select(o => o.GetComponent<UpgradeButton>()).OfType<UpgradeButton>().Min(o => o.Cost);
         var shine = h.World.Named("Upgrade Shine");
-        h.Store.WriteInt(Keys.CoinCount, cheapest - 1);
+        h.Store.WriteInt("Coin Count", cheapest - 1);
         h.Step();
         Assert.False(shine.activeSelf);
-        h.Store.WriteInt(Keys.CoinCount, cheapest);
+        h.Store.WriteInt("Coin Count", cheapest);
         h.Step();
         Assert.True(shine.activeSelf);
     }

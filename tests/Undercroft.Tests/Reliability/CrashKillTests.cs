@@ -26,8 +26,8 @@ public sealed class CrashKillTests : IDisposable
     // Figures that only ever grow in play, but for a completed quest's counters.
     static readonly string[] growing =
     {
-        Keys.DCScore, Keys.HighestLevel, Keys.BaseHealth, Keys.BaseDamage, Keys.ArrowDamage, Keys.KillCount, Keys.ChestCount,
-        Keys.LevelsCompleted, Keys.LevelUpCount, Keys.PotionsUsed, Keys.ArrowsFired, Keys.ArrowKills,
+        "DCScore", "Highest Level", "Base Health", "Base Damage", "Arrow Damage", "Kill Count", "Chest Count",
+        "Levels Completed", "Level Up Count", "Potions Used", "Arrows Fired", "Arrow Kills",
     };
     static readonly Regex questReset = new("^.* info: Quest \\d+ completed: (\"(?<key>[^\"]+)\"( and )?)+ start again from 0\\.$");
 
@@ -89,7 +89,7 @@ public sealed class CrashKillTests : IDisposable
             writes += now.Keys.Count(key => now[key] != last[key]);
             last = now;
         }
-        return new ChainResult(done, strict, writes, last?[Keys.DCScore] ?? 0, last?[Keys.LevelsCompleted] ?? 0, failures);
+        return new ChainResult(done, strict, writes, last?["DCScore"] ?? 0, last?["Levels Completed"] ?? 0, failures);
     }
 
     // The store as the killed game left it: whole, set up, and its figures.
@@ -102,8 +102,8 @@ public sealed class CrashKillTests : IDisposable
         using var log = new Log();
         using var store = ProgressStore.Open(dir, log);
         if (store.Notice != null) failures.Add($"{when}: {store.Notice}");
-        if (store.ReadInt(Keys.NewGame) != 1) failures.Add($"{when}: \"New Game\" is {store.ReadInt(Keys.NewGame)}");
-        var values = growing.Append(Keys.CoinCount).ToDictionary(key => key, store.ReadInt);
+        if (store.ReadInt("New Game") != 1) failures.Add($"{when}: \"New Game\" is {store.ReadInt("New Game")}");
+        var values = growing.Append("Coin Count").ToDictionary(key => key, store.ReadInt);
         if (Directory.GetFiles(dir, "*.damaged-*").Length > 0) failures.Add($"{when}: a store was moved aside");
         return values;
     }

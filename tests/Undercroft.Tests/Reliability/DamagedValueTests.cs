@@ -14,82 +14,82 @@ public sealed class DamagedValueTests
 
     static readonly string[] counts =
     {
-        Keys.CoinCount, Keys.ArrowCount, Keys.PotionCount, Keys.CrystalCount, Keys.KillCount, Keys.ChestCount,
-        Keys.LevelsCompleted, Keys.LevelUpCount, Keys.PotionsUsed, Keys.ArrowsFired, Keys.ArrowKills, Keys.DCScore,
+        "Coin Count", "Arrow Count", "Potion Count", "Crystal Count", "Kill Count", "Chest Count",
+        "Levels Completed", "Level Up Count", "Potions Used", "Arrows Fired", "Arrow Kills", "DCScore",
     };
 
     [Theory]
-    [InlineData(Keys.RoomPick, "-1")]
-    [InlineData(Keys.RoomPick, "4")]
-    [InlineData(Keys.RoomPick, Max)]
-    [InlineData(Keys.RoomPick, Min)]
-    [InlineData(Keys.TrackNumber, "-1")]
-    [InlineData(Keys.TrackNumber, "99")]
-    [InlineData(Keys.TrackNumber, Min)]
-    [InlineData(Keys.CoinCount, "-50")]
-    [InlineData(Keys.ArrowCount, "-5")]
-    [InlineData(Keys.PotionCount, "-5")]
-    [InlineData(Keys.CrystalCount, "-1")]
-    [InlineData(Keys.KillCount, "-10")]
-    [InlineData(Keys.CoinCount, Max)]
-    [InlineData(Keys.ArrowCount, Max)]
-    [InlineData(Keys.PotionCount, Max)]
-    [InlineData(Keys.CrystalCount, Max)]
-    [InlineData(Keys.CrystalCount, Min)]
-    [InlineData(Keys.KillCount, Max)]
-    [InlineData(Keys.ChestCount, Max)]
-    [InlineData(Keys.LevelsCompleted, Max)]
-    [InlineData(Keys.LevelUpCount, Max)]
-    [InlineData(Keys.PotionsUsed, Max)]
-    [InlineData(Keys.ArrowsFired, Max)]
-    [InlineData(Keys.ArrowKills, Max)]
-    [InlineData(Keys.DCScore, Max)]
-    [InlineData(Keys.DCScore, Min)]
-    [InlineData(Keys.BaseHealth, "0")]
-    [InlineData(Keys.BaseHealth, Min)]
-    [InlineData(Keys.BaseHealth, Max)]
-    [InlineData(Keys.BaseDamage, "0")]
-    [InlineData(Keys.BaseDamage, Min)]
-    [InlineData(Keys.BaseDamage, Max)]
-    [InlineData(Keys.ArrowDamage, Min)]
-    [InlineData(Keys.ArrowDamage, Max)]
-    [InlineData(Keys.StartLevel, "0")]
-    [InlineData(Keys.StartLevel, "-7")]
-    [InlineData(Keys.StartLevel, "15")]
-    [InlineData(Keys.StartLevel, Min)]
-    [InlineData(Keys.StartLevel, Max)]
-    [InlineData(Keys.HighestLevel, Max)]
-    [InlineData(Keys.HighestLevel, Min)]
+    [InlineData("Room Pick", "-1")]
+    [InlineData("Room Pick", "4")]
+    [InlineData("Room Pick", Max)]
+    [InlineData("Room Pick", Min)]
+    [InlineData("Track Number", "-1")]
+    [InlineData("Track Number", "99")]
+    [InlineData("Track Number", Min)]
+    [InlineData("Coin Count", "-50")]
+    [InlineData("Arrow Count", "-5")]
+    [InlineData("Potion Count", "-5")]
+    [InlineData("Crystal Count", "-1")]
+    [InlineData("Kill Count", "-10")]
+    [InlineData("Coin Count", Max)]
+    [InlineData("Arrow Count", Max)]
+    [InlineData("Potion Count", Max)]
+    [InlineData("Crystal Count", Max)]
+    [InlineData("Crystal Count", Min)]
+    [InlineData("Kill Count", Max)]
+    [InlineData("Chest Count", Max)]
+    [InlineData("Levels Completed", Max)]
+    [InlineData("Level Up Count", Max)]
+    [InlineData("Potions Used", Max)]
+    [InlineData("Arrows Fired", Max)]
+    [InlineData("Arrow Kills", Max)]
+    [InlineData("DCScore", Max)]
+    [InlineData("DCScore", Min)]
+    [InlineData("Base Health", "0")]
+    [InlineData("Base Health", Min)]
+    [InlineData("Base Health", Max)]
+    [InlineData("Base Damage", "0")]
+    [InlineData("Base Damage", Min)]
+    [InlineData("Base Damage", Max)]
+    [InlineData("Arrow Damage", Min)]
+    [InlineData("Arrow Damage", Max)]
+    [InlineData("Start Level", "0")]
+    [InlineData("Start Level", "-7")]
+    [InlineData("Start Level", "15")]
+    [InlineData("Start Level", Min)]
+    [InlineData("Start Level", Max)]
+    [InlineData("Highest Level", Max)]
+    [InlineData("Highest Level", Min)]
     [InlineData("Quest Number 1", "5")]
     [InlineData("Quest Number 2", "-1")]
-    [InlineData(Keys.NewGame, "-1")]
-    [InlineData(Keys.MusicVolume, "-1")]
-    [InlineData(Keys.MusicVolume, "2")]
-    [InlineData(Keys.MusicVolume, "NaN")]
-    [InlineData(Keys.MusicVolume, "Infinity")]
-    [InlineData(Keys.SoundVolume, "-Infinity")]
-    [InlineData(Keys.SoundVolume, "NaN")]
-    [InlineData(Keys.SoundVolume, "7")]
+    [InlineData("New Game", "-1")]
+    [InlineData("Music Volume", "-1")]
+    [InlineData("Music Volume", "2")]
+    [InlineData("Music Volume", "NaN")]
+    [InlineData("Music Volume", "Infinity")]
+    [InlineData("Sound Volume", "-Infinity")]
+    [InlineData("Sound Volume", "NaN")]
+    [InlineData("Sound Volume", "7")]
     public void DamagedValue_NeitherCrashesNorStopsTheGame(string key, string value)
     {
         using var h = new Harness(seed: 21, gameScenes: true);
         var w = h.World;
         var store = h.Store;
-        if (key == Keys.NewGame)
+        if (key == "New Game")
         {
             // Not a new game by the flag, yet nothing was ever set up.
-            store.WriteInt(Keys.NewGame, -1);
+            store.WriteInt("New Game", -1);
         }
         else
         {
             w.LoadSceneNow(GameWorld.HubIndex);
             h.Step(2);
         }
-        bool volume = key is Keys.MusicVolume or Keys.SoundVolume;
+        bool volume = key is "Music Volume" or "Sound Volume";
         if (volume) store.WriteFloat(key, float.Parse(value, System.Globalization.CultureInfo.InvariantCulture));
-        else if (key != Keys.NewGame) store.WriteInt(key, value switch { Max => int.MaxValue, Min => int.MinValue, _ => int.Parse(value) });
+        else if (key != "New Game") store.WriteInt(key, value switch { Max => int.MaxValue, Min => int.MinValue, _ => int.Parse(value) });
         var negative = counts.Where(count => store.ReadInt(count) < 0).ToHashSet();
-        store.WriteInt(Keys.Tutorial, 1);
+        store.WriteInt("Tutorial", 1);
 
         // Everything reads the value afresh: the hub again, then the bot plays on.
         w.LoadSceneNow(GameWorld.HubIndex);
@@ -110,7 +110,7 @@ public sealed class DamagedValueTests
         Assert.True(stats.levelsCompleted >= 2, $"the bot got through {stats.levelsCompleted} levels in {frame} frames " +
             $"(scene {w.ActiveSceneIndex}, level {bot.View.DungeonLevel}, deaths {stats.deaths})");
         CheckVolumes(w);
-        if (key == Keys.ChestCount && value == Max)
+        if (key == "Chest Count" && value == Max)
         {
             // Its quest is not on the board yet, so nothing sets it back: the chests opened found it at the limit.
             Assert.True(stats.chestsOpened > 0, "no chest was opened");

@@ -46,8 +46,8 @@ public sealed class InputFuzzTests : IDisposable
         using var log = new Log();
         using (var store = ProgressStore.Open(folder.Path, log))
         {
-            store.WriteInt(Keys.NewGame, 1);
-            store.WriteInt(Keys.KillCount, -3);
+            store.WriteInt("New Game", 1);
+            store.WriteInt("Kill Count", -3);
         }
 
         var (status, fuzz) = Fuzz(4, 600);

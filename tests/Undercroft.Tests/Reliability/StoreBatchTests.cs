@@ -52,25 +52,25 @@ public sealed class StoreBatchTests : IDisposable
         {
             using (store.Together())
             {
-                store.WriteInt(Keys.CoinCount, 10);
-                using (store.Together()) store.WriteInt(Keys.BaseHealth, 12);
-                Assert.Equal(12, store.ReadInt(Keys.BaseHealth));
-                store.WriteFloat(Keys.MusicVolume, 0.5f);
-                Assert.Equal(10, store.ReadInt(Keys.CoinCount));
+                store.WriteInt("Coin Count", 10);
+                using (store.Together()) store.WriteInt("Base Health", 12);
+                Assert.Equal(12, store.ReadInt("Base Health"));
+                store.WriteFloat("Music Volume", 0.5f);
+                Assert.Equal(10, store.ReadInt("Coin Count"));
             }
-            store.WriteInt(Keys.CoinCount, 11);
+            store.WriteInt("Coin Count", 11);
         }
         using var reopened = ProgressStore.Open(folder.Path, log);
-        Assert.Equal(11, reopened.ReadInt(Keys.CoinCount));
-        Assert.Equal(12, reopened.ReadInt(Keys.BaseHealth));
-        Assert.Equal(0.5f, reopened.ReadFloat(Keys.MusicVolume));
+        Assert.Equal(11, reopened.ReadInt("Coin Count"));
+        Assert.Equal(12, reopened.ReadInt("Base Health"));
+        Assert.Equal(0.5f, reopened.ReadFloat("Music Volume"));
     }
 
     [Fact]
     public void InMemoryStore_TakesBatchesToo()
     {
         using var store = ProgressStore.InMemory();
-        using (store.Together()) store.WriteInt(Keys.CoinCount, 3);
-        Assert.Equal(3, store.ReadInt(Keys.CoinCount));
+        using (store.Together()) store.WriteInt("Coin Count", 3);
+        Assert.Equal(3, store.ReadInt("Coin Count"));
     }
 }

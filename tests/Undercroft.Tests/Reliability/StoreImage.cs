@@ -26,12 +26,12 @@ internal sealed class StoreImage
         var random = new Random(2024);
         string[] counts =
         {
-            Keys.RoomPick, Keys.BaseHealth, Keys.BaseDamage, Keys.CoinCount, Keys.ArrowCount, Keys.ArrowDamage,
-            Keys.PotionCount, Keys.CrystalCount, Keys.StartLevel, Keys.HighestLevel, Keys.DCScore, Keys.KillCount,
-            Keys.ChestCount, Keys.LevelsCompleted, Keys.LevelUpCount, Keys.PotionsUsed, Keys.ArrowsFired,
-            Keys.QuestNumber(1), Keys.QuestNumber(2), Keys.QuestNumber(3), Keys.TrackNumber, Keys.NewGame, Keys.Tutorial,
+            "Room Pick", "Base Health", "Base Damage", "Coin Count", "Arrow Count", "Arrow Damage",
+            "Potion Count", "Crystal Count", "Start Level", "Highest Level", "DCScore", "Kill Count",
+            "Chest Count", "Levels Completed", "Level Up Count", "Potions Used", "Arrows Fired",
+            "Quest Number 1", "Quest Number 2", "Quest Number 3", "Track Number", "New Game", "Tutorial",
         };
-        string[] volumes = { Keys.MusicVolume, Keys.SoundVolume };
+        string[] volumes = { "Music Volume", "Sound Volume" };
 
         using (var store = ProgressStore.Open(dir, log))
         {
@@ -47,7 +47,7 @@ internal sealed class StoreImage
             {
                 var write = random.Next(6) == 0
                     ? new Write(volumes[random.Next(volumes.Length)], true, Bits(random.Next(101) / 100f))
-                    : new Write(i % 10 == 9 ? Keys.ArrowKills + " " + i : counts[random.Next(counts.Length)], false, random.Next(100_000));
+                    : new Write(i % 10 == 9 ? "Arrow Kills" + " " + i : counts[random.Next(counts.Length)], false, random.Next(100_000));
                 image.Put(store, image.History, write);
                 image.logEnds.Add(new FileInfo(Path.Combine(dir, ProgressStore.FileName + "-wal")).Length);
             }

@@ -28,9 +28,9 @@ public sealed class StoreSalvageTests : IDisposable
     {
         using (var store = Open())
         {
-            store.WriteInt(Keys.CoinCount, 40);
-            store.WriteInt(Keys.KillCount, 12);
-            store.WriteFloat(Keys.MusicVolume, 0.5f);
+            store.WriteInt("Coin Count", 40);
+            store.WriteInt("Kill Count", 12);
+            store.WriteFloat("Music Volume", 0.5f);
         }
         // What a flipped bit does: another number, still a valid row as far as SQLite can tell.
         using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
@@ -44,21 +44,21 @@ public sealed class StoreSalvageTests : IDisposable
         using (var store = Open())
         {
             Assert.StartsWith(PartialNotice, store.Notice);
-            Assert.Equal(0, store.ReadInt(Keys.CoinCount));
-            Assert.Equal(12, store.ReadInt(Keys.KillCount));
-            Assert.Equal(0.5f, store.ReadFloat(Keys.MusicVolume));
+            Assert.Equal(0, store.ReadInt("Coin Count"));
+            Assert.Equal(12, store.ReadInt("Kill Count"));
+            Assert.Equal(0.5f, store.ReadFloat("Music Volume"));
         }
         Assert.Single(Aside());
         using var reopened = Open();
         Assert.Null(reopened.Notice);
-        Assert.Equal(12, reopened.ReadInt(Keys.KillCount));
+        Assert.Equal(12, reopened.ReadInt("Kill Count"));
         Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
     }
 
     [Fact]
     public void TableLayoutThatStillParsesButMeansOtherwise_IsCaught_AndTheValuesMoveToAFreshStore()
     {
-        using (var store = Open()) store.WriteInt(Keys.KillCount, 12);
+        using (var store = Open()) store.WriteInt("Kill Count", 12);
         // One flipped character: the bound -2147483648 becomes (-2147483 & 48), and a write of 1 would be turned away.
         using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
         {
@@ -73,13 +73,13 @@ public sealed class StoreSalvageTests : IDisposable
         using (var store = Open())
         {
             Assert.StartsWith(PartialNotice, store.Notice);
-            Assert.Equal(12, store.ReadInt(Keys.KillCount));
-            store.WriteInt(Keys.ChestCount, 1);
+            Assert.Equal(12, store.ReadInt("Kill Count"));
+            store.WriteInt("Chest Count", 1);
             Assert.StartsWith(PartialNotice, store.Notice);
         }
         using var reopened = Open();
         Assert.Null(reopened.Notice);
-        Assert.Equal((12, 1), (reopened.ReadInt(Keys.KillCount), reopened.ReadInt(Keys.ChestCount)));
+        Assert.Equal((12, 1), (reopened.ReadInt("Kill Count"), reopened.ReadInt("Chest Count")));
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class StoreSalvageTests : IDisposable
         using (var store = Open())
         {
             // Fewer writes than make the store's own checkpoint, which would race this one.
-            for (int i = 1; i <= 200; i++) store.WriteInt(Keys.KillCount, i);
+            for (int i = 1; i <= 200; i++) store.WriteInt("Kill Count", i);
             using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
             {
                 connection.Open();
@@ -129,7 +129,7 @@ public sealed class StoreSalvageTests : IDisposable
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                 command.ExecuteNonQuery();
             }
-            for (int i = 201; i <= 210; i++) store.WriteInt(Keys.KillCount, i);
+            for (int i = 201; i <= 210; i++) store.WriteInt("Kill Count", i);
             Directory.CreateDirectory(copy);
             foreach (string name in new[] { "progress.db", "progress.db-wal" })
                 File.Copy(Path.Combine(folder.Path, name), Path.Combine(copy, name));
@@ -141,6 +141,6 @@ public sealed class StoreSalvageTests : IDisposable
 
         using var reopened = Open(copy);
         Assert.Null(reopened.Notice);
-        Assert.Equal(210, reopened.ReadInt(Keys.KillCount));
+        Assert.Equal(210, reopened.ReadInt("Kill Count"));
     }
 }

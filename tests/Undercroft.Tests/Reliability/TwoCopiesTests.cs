@@ -58,7 +58,7 @@ public sealed class TwoCopiesTests : IDisposable
     {
         using (var first = GameProcess.Start(["--headless", "--autoplay", "--frames", "100000000", "--data-dir", folder.Path]))
         {
-            Assert.True(SpinWait.SpinUntil(() => Values().GetValueOrDefault(Keys.NewGame) == 1, TimeSpan.FromSeconds(60)),
+            Assert.True(SpinWait.SpinUntil(() => Values().GetValueOrDefault("New Game") == 1, TimeSpan.FromSeconds(60)),
                 "the first copy never set up its store");
 
             var (status, _, errors) = GameProcess.Run(SecondCopy);
@@ -74,7 +74,7 @@ public sealed class TwoCopiesTests : IDisposable
         Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
         using var store = ProgressStore.Open(folder.Path, log);
         Assert.Null(store.Notice);
-        Assert.Equal(1, store.ReadInt(Keys.NewGame));
+        Assert.Equal(1, store.ReadInt("New Game"));
     }
 
     // What the running game has written so far, read beside it as another reader of the database.

@@ -7,7 +7,7 @@ public class LevelLoopTests
     [Fact]
     public void Exit_WithTheKey_ClosesTheVignette_RebuildsOnceWhenClosed_AndTheNextLevelOpensIt()
     {
-        using var run = new RunPilot(seed: 3, s => { s.WriteInt(Keys.BaseHealth, 1000); s.WriteInt(Keys.BaseDamage, 100); });
+        using var run = new RunPilot(seed: 3, s => { s.WriteInt("Base Health", 1000); s.WriteInt("Base Damage", 100); });
         var mask = run.Hud.Ui.VignetteMask;
         float lastScale = float.NaN, scaleAtRebuild = float.NaN;
         int rebuilds = 0, exitingFrames = 0;
@@ -34,7 +34,7 @@ public class LevelLoopTests
         Assert.Equal((1, 2f), (rebuilds, run.Gm.Level));
         Assert.InRange(scaleAtRebuild, 0, 0.01f);
         Assert.True(exitingFrames > 10, "the mask closed in " + exitingFrames + " frames");
-        Assert.Equal(1, run.H.Store.ReadInt(Keys.LevelsCompleted));
+        Assert.Equal(1, run.H.Store.ReadInt("Levels Completed"));
 
         Assert.True(run.H.StepUntil(() => run.Wb.state == WorldBuilder.gameState.Playing, 600));
         run.Step(120);

@@ -93,7 +93,7 @@ public class MenuTests
     [Fact]
     public void Hotkeys_DrinkAPotion_AndDrawTheBow()
     {
-        using var rig = new CombatRig(store: s => { s.WriteInt(Keys.PotionCount, 1); s.WriteInt(Keys.ArrowCount, 1); });
+        using var rig = new CombatRig(store: s => { s.WriteInt("Potion Count", 1); s.WriteInt("Arrow Count", 1); });
         rig.Player.Health = 2;
         rig.Step();
         rig.H.Press(Key.H);

@@ -7,7 +7,7 @@ public class UiManagerTests
     [Fact]
     public void Refresh_OnANewRun_WritesEveryText()
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.DCScore, 7));
+        using var rig = new CombatRig(store: s => s.WriteInt("DCScore", 7));
         var ui = rig.Ui;
         Assert.Equal(("10/10", "0/10", "0", "0", "1", "1"), (ui.HpText.text, ui.XpText.text, ui.PotionCount.text, ui.ArrowCount.text, ui.LevelCount.text, ui.ArrowDamage.text));
         Assert.Equal(("LEVEL: 1", "x0", "x5", "START LEVEL: 1", "1-3"), (ui.StageText.text, ui.CoinCount.text, ui.CrystalCount.text, ui.StartLevelText.text, ui.DamageText.text));
@@ -37,7 +37,7 @@ public class UiManagerTests
     {
         using var rig = new CombatRig();
         rig.Gm.Level = level;
-        rig.Store.WriteInt(Keys.StartLevel, start);
+        rig.Store.WriteInt("Start Level", start);
         rig.Ui.UpdateUi();
         Assert.Equal(text, rig.Ui.StageText.text);
     }
@@ -59,7 +59,7 @@ public class UiManagerTests
     [InlineData(0, 1f, false, SpriteNames.IconAd)]
     public void ReviveButton_ShowsWhatTheReviveCosts_AndGreysOutOnceUsed(int crystals, float retries, bool available, string icon)
     {
-        using var rig = new CombatRig(store: s => s.WriteInt(Keys.CrystalCount, crystals));
+        using var rig = new CombatRig(store: s => s.WriteInt("Crystal Count", crystals));
         rig.Gm.RetryCount = retries;
         rig.Step();
         var ui = rig.Ui;
@@ -120,7 +120,7 @@ public class UiManagerTests
         rig.Step(90);
         Assert.True(rig.Hud.DeathMenu.Active);
         rig.H.Click(rig.Hud.ReviveButton.gameObject);
-        Assert.Equal(4, rig.Store.ReadInt(Keys.CrystalCount));
+        Assert.Equal(4, rig.Store.ReadInt("Crystal Count"));
         Assert.Equal((10f, 1f), (rig.Player.Health, rig.Gm.RetryCount));
         Assert.False(rig.Hud.DeathMenu.Active);
         Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
