@@ -27,7 +27,7 @@ public sealed class MusicManager : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.N)) NextTrack();
+        if (Input.Pressed(InputAction.NextTrack)) NextTrack();
     }
 
     public void NextTrack()

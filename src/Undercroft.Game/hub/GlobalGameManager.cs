@@ -37,7 +37,7 @@ public class GlobalGameManager : Behaviour
     {
         // Arrows and bow damage are kept current too: a purchase in the hub's shop changes them.
         ShowCounters();
-        if (Input.GetKeyDown(Key.Equals)) AddCoins(100);
+        if (Input.Pressed(InputAction.AddCoins)) AddCoins(100);
     }
 
     void ShowCounters()

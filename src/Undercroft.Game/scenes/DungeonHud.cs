@@ -129,7 +129,7 @@ public static class DungeonHud
         ui.CrystalCount = Counter(bar, "CrystalCount", SpriteNames.IconCrystal, tr, new Vec2(-12, -40));
     }
 
-    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, Action? onClick, Key hotkey)
+    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, Action? onClick, InputAction? hotkey)
     {
         var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey);
         Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, 6), new Vec2(40, 40));
@@ -139,21 +139,21 @@ public static class DungeonHud
     static void BuildBottomBar(GameObject canvas, UiManager ui, Player player, Widgets w)
     {
         var bar = Ui.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
-        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), player.Heal, Key.H);
+        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), player.Heal, InputAction.Drink);
         ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
 
-        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), player.ToggleArrow, Key.B);
+        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), player.ToggleArrow, InputAction.Bow);
         var marker = Ui.Picture(w.ArrowButton.gameObject, "ArrowEquipImage", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(64, 64));
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
         ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
 
-        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), null, Key.Tab);
+        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), null, InputAction.Skills);
         var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(80, 80));
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
 
-        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, Key.None);
+        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, null);
     }
 
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)

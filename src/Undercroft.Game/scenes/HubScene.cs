@@ -144,7 +144,7 @@ public static class HubScene
             label.Unit = offer.Unit;
             label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
         }
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false), hotkey: Key.Escape);
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false), hotkey: InputAction.Back);
         return shop;
     }
 
@@ -166,10 +166,10 @@ public static class HubScene
         Ui.Label(ask, "Warning", "Coins, upgrades, checkpoints, statistics\nand quests start again from the beginning.\nThe tutorial and the volumes stay as they are.",
             17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 110));
         Ui.Button(ask, "Reset", "RESET", new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () => ResetProgress(ggm));
-        Ui.Button(ask, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60), () => confirm.SetActive(false), hotkey: Key.Escape);
+        Ui.Button(ask, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60), () => confirm.SetActive(false), hotkey: InputAction.Back);
 
         Ui.Button(panel, "Reset Progress", "RESET PROGRESS", new Vec2(0.5f, 0), new Vec2(0, 100), new Vec2(300, 56), () => confirm.SetActive(true));
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false), hotkey: Key.Escape);
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false), hotkey: InputAction.Back);
         return settings;
     }
 
@@ -210,7 +210,7 @@ public static class HubScene
         {
             tutorial.FinishTutorial();
             overlay.SetActive(false);
-        }, 24, Key.Enter);
+        }, 24, InputAction.Confirm);
     }
 
     /// <summary>Built once and kept, so a notice the player has read does not come back on every visit.</summary>

@@ -28,7 +28,7 @@ public static class StartPanel
         Ui.Label(panel, "Hint", "Every tenth level is a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
             new Vec2(420, 28)).color = Ui.DimText;
         Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
-        Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28, Key.Enter);
+        Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28, InputAction.Confirm);
         Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
         return panel;

@@ -83,7 +83,7 @@ public static class Ui
 
     /// <summary>A button with a caption; the caption's child object is named "Text".</summary>
     public static Button Button(GameObject parent, string name, string caption, Vec2 anchor, Vec2 offset, Vec2 size, Action? onClick = null,
-        float fontSize = 22, Key hotkey = Key.None)
+        float fontSize = 22, InputAction? hotkey = null)
     {
         var o = Node(parent, name, anchor, offset, size);
         var img = o.AddComponent<Image>();

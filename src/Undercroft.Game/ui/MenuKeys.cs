@@ -12,7 +12,7 @@ public sealed class MenuKeys : Behaviour
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape) || DeathMenu.Active) return;
+        if (!Input.Pressed(InputAction.Back) || DeathMenu.Active) return;
         var quests = world.Find(QuestMenuScene.MenuName)?.GetComponent<Menu>();
         if (PauseMenu.Active) PauseMenu.Toggle();
         else if (SkillsMenu.Active) SkillsMenu.Toggle();

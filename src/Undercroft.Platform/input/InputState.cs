@@ -11,11 +11,28 @@ public struct Touch
     public Touch(int fingerId, Vec2 position, TouchPhase phase) { this.fingerId = fingerId; this.position = position; this.phase = phase; }
 }
 
-/// <summary>The keys the game knows; the window layer maps its devices onto these.</summary>
+/// <summary>
+/// The keys and pad buttons the game knows; the window layer maps its devices onto these. Their names are
+/// what the settings table stores, so a member is never renamed. The left stick is written as the D-pad.
+/// </summary>
 public enum Key
 {
     None, Up, Down, Left, Right, W, A, S, D, Equals, N, Escape, H, B, Space, Enter, Tab, F11, F12,
+    C, E, F, G, I, J, K, L, M, O, P, Q, R, T, U, V, X, Y, Z,
+    Zero, One, Two, Three, Four, Five, Six, Seven, Eight, Nine,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10,
+    Minus, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket, Backslash, Grave,
+    Backspace, Insert, Delete, Home, End, PageUp, PageDown,
+    /// <summary>Tab with Shift held, which moves the focus backwards.</summary>
+    ShiftTab,
+    PadUp, PadDown, PadLeft, PadRight,
+    /// <summary>The face buttons by where they sit: south is the bottom one.</summary>
+    PadSouth, PadEast, PadWest, PadNorth,
+    PadLeftBumper, PadRightBumper, PadLeftTrigger, PadRightTrigger, PadSelect, PadStart, PadLeftStick, PadRightStick,
 }
+
+/// <summary>Where the last press came from, so hints show the keys or the pad's buttons.</summary>
+public enum InputDevice { Keyboard, Gamepad }
 
 /// <summary>
 /// This frame's input, filled by whoever drives the frame (the window layer, the bot or a test) before the
@@ -26,6 +43,12 @@ public sealed class InputState
     readonly List<Touch> touches = new(4);
     readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>Which keys and buttons stand for which action; the game asks by action.</summary>
+    public InputMap Map { get; set; } = new(null);
+
+    /// <summary>The device of the last key or button press; hints follow it.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public int ScreenWidth { get; private set; } = 540;
     public int ScreenHeight { get; private set; } = 960;
@@ -54,10 +77,45 @@ public sealed class InputState
     public void ReplaceTouch(int i, Touch t) => touches[i] = t;
     public void RemoveTouchAt(int i) => touches.RemoveAt(i);
 
-    public void PressKey(Key k) => keysDown[(int)k] = true;
+    public void PressKey(Key k)
+    {
+        if (k == Key.None) return;
+        keysDown[(int)k] = true;
+        LastDevice = KeyLabel.IsPad(k) ? InputDevice.Gamepad : InputDevice.Keyboard;
+    }
+
     public void HoldKey(Key k, bool held) => keysHeld[(int)k] = held;
     public bool GetKeyDown(Key k) => keysDown[(int)k];
     public bool GetKey(Key k) => keysHeld[(int)k];
+
+    /// <summary>A key or button bound to <paramref name="action"/> went down this frame.</summary>
+    public bool Pressed(InputAction action) => Any(action, keysDown);
+
+    /// <summary>A key or button bound to <paramref name="action"/> is held.</summary>
+    public bool Held(InputAction action) => Any(action, keysHeld);
+
+    /// <summary>Takes this frame's press of <paramref name="action"/>, so nothing after the taker acts on it too.</summary>
+    public void Consume(InputAction action)
+    {
+        for (var device = InputDevice.Keyboard; device <= InputDevice.Gamepad; device++)
+            foreach (var k in Map.Keys(action, device)) keysDown[(int)k] = false;
+    }
+
+    /// <summary>The first key or button that went down this frame, for rebinding; None when there was none.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int k = 1; k < keysDown.Length; k++)
+            if (keysDown[k]) return (Key)k;
+        return Key.None;
+    }
+
+    bool Any(InputAction action, bool[] keys)
+    {
+        for (var device = InputDevice.Keyboard; device <= InputDevice.Gamepad; device++)
+            foreach (var k in Map.Keys(action, device))
+                if (keys[(int)k]) return true;
+        return false;
+    }
 
     /// <summary>Clears what lasts one frame: touches, key presses and button edges. Held keys stay.</summary>
     public void ClearFrame()

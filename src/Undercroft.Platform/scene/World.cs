@@ -42,6 +42,7 @@ public sealed partial class World
         Log = log;
         Assets = assets;
         Random = new GameRandom(seed);
+        Input.Map = new InputMap(store.Settings);
     }
 
     public IReadOnlyList<GameObject> Objects => objects;

@@ -142,7 +142,7 @@ public sealed class Button : Component
     /// <summary>Drawing state, kept by the world's pointer step.</summary>
     public bool hovered, pressed;
     /// <summary>A key that clicks the button while it is shown and interactable.</summary>
-    public Key hotkey;
+    public InputAction? hotkey;
 }
 
 /// <summary>A horizontal slider; dragging sets the value from the pointer's place along it.</summary>

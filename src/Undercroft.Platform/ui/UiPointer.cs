@@ -129,7 +129,7 @@ public partial class World
             var o = b.gameObject;
             if (o.destroyed) continue;
             b.hovered = b == hoverButton;
-            if (b.hotkey != Key.None && Input.GetKeyDown(b.hotkey) && b.interactable && o.activeInHierarchy && InScreenCanvas(o))
+            if (b.hotkey is { } action && Input.Pressed(action) && b.interactable && o.activeInHierarchy && InScreenCanvas(o))
                 hotkeyButtons.Add(b);
         }
         foreach (var b in hotkeyButtons) Click(b);

@@ -6,43 +6,45 @@ using PlatformKey = Undercroft.Platform.Key;
 namespace Undercroft.Input;
 
 /// <summary>
-/// The one place that names the player's actions and maps the devices onto them: the left mouse button is
-/// one finger (press begins a touch, a drag moves it, release ends it), extra touch points are further
-/// fingers, keys and a gamepad's buttons become the game's keys. The game only ever reads the input state.
+/// Turns the devices into the platform's input state: the left mouse button is one finger (press begins a
+/// touch, a drag moves it, release ends it), extra touch points are further fingers, keys and a gamepad's
+/// buttons become the game's keys, the left stick its D-pad. What a key does is the input map's business.
 /// </summary>
 sealed class DeviceInput
 {
-    enum Action { MoveNorth, MoveSouth, MoveWest, MoveEast, AddCoins, NextTrack, Pause, DrinkPotion, ToggleBow, Skills, Confirm, Fullscreen, Screenshot }
-
-    readonly record struct Binding(Action Action, PlatformKey Key, KeyboardKey[] Keys, GamepadButton[] Buttons);
-
-    static Binding[] Bindings() =>
+    // Every keyboard key the game tells apart; the platform's input map says what each one does.
+    static readonly (KeyboardKey[] Keys, PlatformKey Key)[] keyboard = KeyboardTable();
+    static readonly (GamepadButton Button, PlatformKey Key)[] pad =
     [
-        new(Action.MoveNorth, PlatformKey.Up, [KeyboardKey.Up], [GamepadButton.LeftFaceUp]),
-        new(Action.MoveSouth, PlatformKey.Down, [KeyboardKey.Down], [GamepadButton.LeftFaceDown]),
-        new(Action.MoveWest, PlatformKey.Left, [KeyboardKey.Left], [GamepadButton.LeftFaceLeft]),
-        new(Action.MoveEast, PlatformKey.Right, [KeyboardKey.Right], [GamepadButton.LeftFaceRight]),
-        // W, A, S, D reach the game as letters; it moves on them as on the arrows.
-        new(Action.MoveNorth, PlatformKey.W, [KeyboardKey.W], []),
-        new(Action.MoveWest, PlatformKey.A, [KeyboardKey.A], []),
-        new(Action.MoveSouth, PlatformKey.S, [KeyboardKey.S], []),
-        new(Action.MoveEast, PlatformKey.D, [KeyboardKey.D], []),
-        new(Action.AddCoins, PlatformKey.Equals, [KeyboardKey.Equal, KeyboardKey.KpEqual], []),
-        new(Action.NextTrack, PlatformKey.N, [KeyboardKey.N], []),
-        new(Action.Pause, PlatformKey.Escape, [KeyboardKey.Escape], [GamepadButton.MiddleRight]),
-        new(Action.DrinkPotion, PlatformKey.H, [KeyboardKey.H], [GamepadButton.RightFaceDown]),
-        new(Action.ToggleBow, PlatformKey.B, [KeyboardKey.B], [GamepadButton.RightFaceLeft]),
-        new(Action.Skills, PlatformKey.Tab, [KeyboardKey.Tab], [GamepadButton.RightFaceUp]),
-        // Enter starts a run from the dungeon's start panel and confirms the hub's questions.
-        new(Action.Confirm, PlatformKey.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter], [GamepadButton.RightFaceRight]),
-        new(Action.Confirm, PlatformKey.Space, [KeyboardKey.Space], []),
-        new(Action.Fullscreen, PlatformKey.F11, [KeyboardKey.F11], []),
-        new(Action.Screenshot, PlatformKey.F12, [KeyboardKey.F12], []),
+        (GamepadButton.LeftFaceUp, PlatformKey.PadUp), (GamepadButton.LeftFaceDown, PlatformKey.PadDown),
+        (GamepadButton.LeftFaceLeft, PlatformKey.PadLeft), (GamepadButton.LeftFaceRight, PlatformKey.PadRight),
+        (GamepadButton.RightFaceDown, PlatformKey.PadSouth), (GamepadButton.RightFaceRight, PlatformKey.PadEast),
+        (GamepadButton.RightFaceLeft, PlatformKey.PadWest), (GamepadButton.RightFaceUp, PlatformKey.PadNorth),
+        (GamepadButton.LeftTrigger1, PlatformKey.PadLeftBumper), (GamepadButton.RightTrigger1, PlatformKey.PadRightBumper),
+        (GamepadButton.LeftTrigger2, PlatformKey.PadLeftTrigger), (GamepadButton.RightTrigger2, PlatformKey.PadRightTrigger),
+        (GamepadButton.MiddleLeft, PlatformKey.PadSelect), (GamepadButton.MiddleRight, PlatformKey.PadStart),
+        (GamepadButton.LeftThumb, PlatformKey.PadLeftStick), (GamepadButton.RightThumb, PlatformKey.PadRightStick),
     ];
+
+    static (KeyboardKey[], PlatformKey)[] KeyboardTable()
+    {
+        var table = new List<(KeyboardKey[], PlatformKey)>
+        {
+            ([KeyboardKey.Equal, KeyboardKey.KpEqual], PlatformKey.Equals),
+            ([KeyboardKey.Enter, KeyboardKey.KpEnter], PlatformKey.Enter),
+            ([KeyboardKey.Minus, KeyboardKey.KpSubtract], PlatformKey.Minus),
+        };
+        for (var k = PlatformKey.Zero; k <= PlatformKey.Nine; k++)
+            table.Add(([KeyboardKey.Zero + (k - PlatformKey.Zero), KeyboardKey.Kp0 + (k - PlatformKey.Zero)], k));
+        // The rest carry raylib's own names.
+        foreach (var k in Enum.GetValues<PlatformKey>())
+            if (k != PlatformKey.None && k != PlatformKey.ShiftTab && !KeyLabel.IsPad(k) && table.All(e => e.Item2 != k))
+                table.Add(([Enum.Parse<KeyboardKey>(k.ToString())], k));
+        return table.ToArray();
+    }
 
     const float StickOn = 0.55f, StickOff = 0.3f;
 
-    readonly Binding[] bindings = Bindings();
     readonly IDevices devices;
     bool fingerDown;
     Vector2 lastFinger;
@@ -53,9 +55,9 @@ sealed class DeviceInput
 
     public DeviceInput(IDevices devices) { this.devices = devices; }
 
-    /// <summary>F11 went down this frame: the window toggles fullscreen.</summary>
+    /// <summary>The fullscreen key went down this frame: the window toggles fullscreen.</summary>
     public bool FullscreenPressed { get; private set; }
-    /// <summary>F12 went down this frame: the window saves a screenshot.</summary>
+    /// <summary>The screenshot key went down this frame: the window saves a screenshot.</summary>
     public bool ScreenshotPressed { get; private set; }
 
     /// <summary>Writes this frame's devices into the input state (already cleared for the frame).</summary>
@@ -67,22 +69,29 @@ sealed class DeviceInput
         FullscreenPressed = false;
         ScreenshotPressed = false;
         if (!focused) { ReleaseHeldKeys(input); return; }
-        bool pad = devices.GamepadAvailable;
-        foreach (var b in bindings)
+        bool shift = devices.KeyDown(KeyboardKey.LeftShift) || devices.KeyDown(KeyboardKey.RightShift);
+        foreach (var (keys, key) in keyboard)
         {
             bool down = false, held = false;
-            foreach (var k in b.Keys) { down |= devices.KeyPressed(k); held |= devices.KeyDown(k); }
-            if (pad)
-                foreach (var g in b.Buttons) { down |= devices.ButtonPressed(g); held |= devices.ButtonDown(g); }
-            if (down)
-            {
-                input.PressKey(b.Key);
-                if (b.Action == Action.Fullscreen) FullscreenPressed = true;
-                if (b.Action == Action.Screenshot) ScreenshotPressed = true;
-            }
-            input.HoldKey(b.Key, held || down);
+            foreach (var k in keys) { down |= devices.KeyPressed(k); held |= devices.KeyDown(k); }
+            // Shift+Tab is a key of its own to the game: the focus goes backwards on it.
+            var game = key == PlatformKey.Tab && shift ? PlatformKey.ShiftTab : key;
+            if (down) input.PressKey(game);
+            input.HoldKey(game, held || down);
+            if (key == PlatformKey.Tab) input.HoldKey(game == PlatformKey.Tab ? PlatformKey.ShiftTab : PlatformKey.Tab, false);
         }
-        if (pad) WriteStick(input);
+        if (devices.GamepadAvailable)
+        {
+            foreach (var (button, key) in pad)
+            {
+                bool down = devices.ButtonPressed(button);
+                if (down) input.PressKey(key);
+                input.HoldKey(key, down || devices.ButtonDown(button));
+            }
+            WriteStick(input);
+        }
+        FullscreenPressed = input.Pressed(InputAction.Fullscreen);
+        ScreenshotPressed = input.Pressed(InputAction.Screenshot);
     }
 
     void WriteMouse(InputState input, int height, bool focused)
@@ -149,7 +158,7 @@ sealed class DeviceInput
         if (stickHeld == PlatformKey.None && strongest > StickOn)
         {
             // Screen y grows downwards on a stick too: pushing up is negative.
-            stickHeld = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? PlatformKey.Right : PlatformKey.Left) : (y < 0 ? PlatformKey.Up : PlatformKey.Down);
+            stickHeld = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? PlatformKey.PadRight : PlatformKey.PadLeft) : (y < 0 ? PlatformKey.PadUp : PlatformKey.PadDown);
             input.PressKey(stickHeld);
         }
         if (stickHeld != PlatformKey.None) input.HoldKey(stickHeld, true);
@@ -157,7 +166,7 @@ sealed class DeviceInput
 
     void ReleaseHeldKeys(InputState input)
     {
-        foreach (var b in bindings) input.HoldKey(b.Key, false);
+        foreach (var key in Enum.GetValues<PlatformKey>()) input.HoldKey(key, false);
         stickHeld = PlatformKey.None;
     }
 }

@@ -134,25 +134,46 @@ public class DeviceInputTests
     }
 
     [Theory]
-    [InlineData(GamepadButton.LeftFaceUp, Key.Up)]
-    [InlineData(GamepadButton.LeftFaceDown, Key.Down)]
-    [InlineData(GamepadButton.LeftFaceLeft, Key.Left)]
-    [InlineData(GamepadButton.LeftFaceRight, Key.Right)]
-    [InlineData(GamepadButton.RightFaceDown, Key.H)]
-    [InlineData(GamepadButton.RightFaceLeft, Key.B)]
-    [InlineData(GamepadButton.MiddleRight, Key.Escape)]
-    [InlineData(GamepadButton.RightFaceUp, Key.Tab)]
-    [InlineData(GamepadButton.RightFaceRight, Key.Enter)]
-    public void GamepadButtons_BecomeTheGamesKeys(GamepadButton button, Key game)
+    [InlineData(GamepadButton.LeftFaceUp, InputAction.Up)]
+    [InlineData(GamepadButton.LeftFaceDown, InputAction.Down)]
+    [InlineData(GamepadButton.LeftFaceLeft, InputAction.Left)]
+    [InlineData(GamepadButton.LeftFaceRight, InputAction.Right)]
+    [InlineData(GamepadButton.RightFaceDown, InputAction.Confirm)]
+    [InlineData(GamepadButton.RightFaceRight, InputAction.Back)]
+    [InlineData(GamepadButton.MiddleRight, InputAction.Back)]
+    [InlineData(GamepadButton.RightFaceLeft, InputAction.Drink)]
+    [InlineData(GamepadButton.RightFaceUp, InputAction.Bow)]
+    [InlineData(GamepadButton.RightTrigger1, InputAction.Skills)]
+    [InlineData(GamepadButton.LeftTrigger1, InputAction.PickUp)]
+    [InlineData(GamepadButton.RightTrigger2, InputAction.Next)]
+    [InlineData(GamepadButton.LeftTrigger2, InputAction.Previous)]
+    [InlineData(GamepadButton.MiddleLeft, InputAction.NextTrack)]
+    public void GamepadButtons_AreTheirActions_AndTellTheHintsAPadIsInUse(GamepadButton button, InputAction action)
     {
         devices.Pad = true;
         devices.ButtonsPressed.Add(button);
         Frame();
-        Assert.True(input.GetKeyDown(game));
+        Assert.True(input.Pressed(action));
+        Assert.Equal(InputDevice.Gamepad, input.LastDevice);
         devices.Pad = false;
         devices.ButtonsPressed.Add(button);
         Frame();
-        Assert.False(input.GetKeyDown(game));
+        Assert.False(input.Pressed(action));
+    }
+
+    [Fact]
+    public void ShiftTab_GoesBackwards_PlainTabForwards()
+    {
+        devices.KeysPressed.Add(KeyboardKey.Tab);
+        devices.KeysDown.Add(KeyboardKey.LeftShift);
+        Frame();
+        Assert.True(input.Pressed(InputAction.Previous));
+        Assert.False(input.Pressed(InputAction.Next));
+        devices.KeysDown.Clear();
+        devices.KeysPressed.Add(KeyboardKey.Tab);
+        Frame();
+        Assert.True(input.Pressed(InputAction.Next));
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
     }
 
     [Fact]
@@ -161,16 +182,16 @@ public class DeviceInputTests
         devices.Pad = true;
         devices.StickY = -0.9f;
         Frame();
-        Assert.True(input.GetKeyDown(Key.Up));
+        Assert.True(input.Pressed(InputAction.Up));
         Frame();
-        Assert.False(input.GetKeyDown(Key.Up));
-        Assert.True(input.GetKey(Key.Up));
+        Assert.False(input.Pressed(InputAction.Up));
+        Assert.True(input.Held(InputAction.Up));
         devices.StickY = 0;
         Frame();
         devices.StickX = 0.8f;
         Frame();
-        Assert.True(input.GetKeyDown(Key.Right));
-        Assert.False(input.GetKey(Key.Up));
+        Assert.True(input.Pressed(InputAction.Right));
+        Assert.False(input.Held(InputAction.Up));
     }
 
     [Fact]

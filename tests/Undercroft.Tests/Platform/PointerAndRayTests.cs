@@ -111,7 +111,7 @@ public class PointerAndRayTests
     {
         using var h = new Harness();
         var (o, b) = MakeButton(h.World);
-        b.hotkey = Key.Escape;
+        b.hotkey = InputAction.Back;
         int clicks = 0;
         b.onClick.AddListener(() => clicks++);
         h.Press(Key.Escape);

@@ -108,7 +108,7 @@ public class SkillTests
         rig.Player.Xp = 10;
         rig.Step(2);
         Assert.True(shine.activeSelf);
-        rig.H.Press(Key.Tab);
+        rig.H.Press(Key.K);
         Assert.True(rig.Hud.SkillsMenu.Active);
         rig.Step(2);
         Assert.False(shine.activeSelf);

@@ -1,0 +1,163 @@
+namespace Undercroft.Platform;
+
+/// <summary>
+/// Which keys and which pad buttons stand for each action, the two devices kept apart. A key stands for one
+/// action of its device at most, so binding it elsewhere swaps: the action it leaves gets the key it replaces.
+/// Bindings that differ from the defaults are kept in the settings table; one that is damaged or names an
+/// unknown key reads as the default, with a line in the log.
+/// </summary>
+public sealed class InputMap
+{
+    static readonly Dictionary<(InputAction, InputDevice), Key[]> defaults = new()
+    {
+        [(InputAction.Up, InputDevice.Keyboard)] = [Key.Up, Key.W],
+        [(InputAction.Down, InputDevice.Keyboard)] = [Key.Down, Key.S],
+        [(InputAction.Left, InputDevice.Keyboard)] = [Key.Left, Key.A],
+        [(InputAction.Right, InputDevice.Keyboard)] = [Key.Right, Key.D],
+        [(InputAction.Next, InputDevice.Keyboard)] = [Key.Tab],
+        [(InputAction.Previous, InputDevice.Keyboard)] = [Key.ShiftTab],
+        [(InputAction.Confirm, InputDevice.Keyboard)] = [Key.Enter, Key.Space],
+        [(InputAction.Back, InputDevice.Keyboard)] = [Key.Escape],
+        [(InputAction.Drink, InputDevice.Keyboard)] = [Key.H],
+        [(InputAction.Bow, InputDevice.Keyboard)] = [Key.B],
+        [(InputAction.Skills, InputDevice.Keyboard)] = [Key.K],
+        [(InputAction.PickUp, InputDevice.Keyboard)] = [Key.E],
+        [(InputAction.NextTrack, InputDevice.Keyboard)] = [Key.N],
+        [(InputAction.AddCoins, InputDevice.Keyboard)] = [Key.Equals],
+        [(InputAction.Fullscreen, InputDevice.Keyboard)] = [Key.F11],
+        [(InputAction.Screenshot, InputDevice.Keyboard)] = [Key.F12],
+        [(InputAction.Up, InputDevice.Gamepad)] = [Key.PadUp],
+        [(InputAction.Down, InputDevice.Gamepad)] = [Key.PadDown],
+        [(InputAction.Left, InputDevice.Gamepad)] = [Key.PadLeft],
+        [(InputAction.Right, InputDevice.Gamepad)] = [Key.PadRight],
+        [(InputAction.Next, InputDevice.Gamepad)] = [Key.PadRightTrigger],
+        [(InputAction.Previous, InputDevice.Gamepad)] = [Key.PadLeftTrigger],
+        [(InputAction.Confirm, InputDevice.Gamepad)] = [Key.PadSouth],
+        [(InputAction.Back, InputDevice.Gamepad)] = [Key.PadEast, Key.PadStart],
+        [(InputAction.Drink, InputDevice.Gamepad)] = [Key.PadWest],
+        [(InputAction.Bow, InputDevice.Gamepad)] = [Key.PadNorth],
+        [(InputAction.Skills, InputDevice.Gamepad)] = [Key.PadRightBumper],
+        [(InputAction.PickUp, InputDevice.Gamepad)] = [Key.PadLeftBumper],
+        [(InputAction.NextTrack, InputDevice.Gamepad)] = [Key.PadSelect],
+    };
+
+    public static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+
+    readonly Dictionary<(InputAction, InputDevice), Key[]> bindings = new();
+    readonly Settings? settings;
+
+    /// <summary>The defaults, then what <paramref name="settings"/> keeps (nothing is kept without them).</summary>
+    public InputMap(Settings? settings)
+    {
+        this.settings = settings;
+        foreach (var device in new[] { InputDevice.Keyboard, InputDevice.Gamepad }) Load(device);
+    }
+
+    public static ReadOnlySpan<Key> Defaults(InputAction action, InputDevice device) =>
+        defaults.TryGetValue((action, device), out var keys) ? keys : [];
+
+    public ReadOnlySpan<Key> Keys(InputAction action, InputDevice device) =>
+        bindings.TryGetValue((action, device), out var keys) ? keys : [];
+
+    /// <summary>
+    /// Makes <paramref name="key"/> the first key of <paramref name="action"/> on the key's own device. An action
+    /// that held the key takes the one it replaces, so no key is lost; both changes are kept at once.
+    /// </summary>
+    public void Bind(InputAction action, Key key)
+    {
+        if (key == Key.None) return;
+        var device = KeyLabel.IsPad(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        var own = Keys(action, device).ToArray();
+        Key replaced = own.Length > 0 ? own[0] : Key.None;
+        if (replaced == key) return;
+        foreach (var other in Actions)
+        {
+            var theirs = Keys(other, device).ToArray();
+            int at = Array.IndexOf(theirs, key);
+            if (at < 0) continue;
+            if (other == action)
+            {
+                // Its own second key moves up front; the first takes its place.
+                theirs[at] = replaced;
+                theirs[0] = key;
+                Set(action, device, theirs);
+                return;
+            }
+            Set(other, device, replaced == Key.None ? theirs.Where(k => k != key).ToArray()
+                : theirs.Select(k => k == key ? replaced : k).ToArray());
+        }
+        if (own.Length == 0) own = [key];
+        else own[0] = key;
+        Set(action, device, own);
+    }
+
+    /// <summary>Every action of <paramref name="device"/> back to its default keys.</summary>
+    public void RestoreDefaults(InputDevice device)
+    {
+        foreach (var action in Actions)
+        {
+            bindings[(action, device)] = Defaults(action, device).ToArray();
+            settings?.Remove(SettingKey(action, device));
+        }
+    }
+
+    /// <summary>The settings key of one action's keys on one device, such as "Keyboard Drink".</summary>
+    public static string SettingKey(InputAction action, InputDevice device) => $"{device} {action}";
+
+    void Set(InputAction action, InputDevice device, Key[] keys)
+    {
+        bindings[(action, device)] = keys;
+        string key = SettingKey(action, device);
+        if (keys.AsSpan().SequenceEqual(Defaults(action, device))) settings?.Remove(key);
+        else settings?.Write(key, string.Join(' ', keys));
+    }
+
+    void Load(InputDevice device)
+    {
+        var used = new HashSet<Key>();
+        foreach (var action in Actions)
+        {
+            var keys = Defaults(action, device).ToArray();
+            string key = SettingKey(action, device);
+            string? text = settings?.Read(key);
+            if (text != null)
+            {
+                var read = Parse(text, device);
+                if (read != null) keys = read;
+                else settings!.Damaged(key, text, DefaultText(action, device));
+            }
+            bindings[(action, device)] = keys;
+        }
+        // Kept bindings that give one key to two actions cannot all be right: that device starts from its defaults.
+        foreach (var action in Actions)
+            foreach (var k in Keys(action, device))
+                if (!used.Add(k))
+                {
+                    settings!.Damaged(SettingKey(action, device), string.Join(' ', Keys(action, device).ToArray()),
+                        "the defaults of every " + device.ToString().ToLowerInvariant() + " action, since a key is bound twice");
+                    foreach (var each in Actions) bindings[(each, device)] = Defaults(each, device).ToArray();
+                    return;
+                }
+    }
+
+    static string DefaultText(InputAction action, InputDevice device)
+    {
+        var keys = Defaults(action, device).ToArray();
+        return keys.Length == 0 ? "no key" : string.Join(' ', keys);
+    }
+
+    // A stored list of key names, or null when one of them names no key of this device.
+    static Key[]? Parse(string text, InputDevice device)
+    {
+        var names = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var keys = new Key[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (!Enum.TryParse(names[i], out Key key) || !char.IsLetter(names[i][0]) || key == Key.None ||
+                KeyLabel.IsPad(key) != (device == InputDevice.Gamepad) || keys.AsSpan(0, i).Contains(key))
+                return null;
+            keys[i] = key;
+        }
+        return keys;
+    }
+}
