@@ -109,7 +109,8 @@ public sealed partial class World
             pendingStart.Add(b);
         }
         if (c is AudioSource a) audioSources.Add(a);
-        if (c is Button button) AddButton(button);
+        if (c is Selectable selectable) AddSelectable(selectable);
+        if (c is Panel panel) AddPanel(panel);
     }
 
     /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
@@ -322,6 +323,7 @@ public sealed partial class World
         int index = pendingScene;
         pendingScene = -1;
         if (index < 0) return;
+        CloseAllPanels();
         foreach (var o in objects)
         {
             if (o.Parent != null || o.keepAcrossLoads || o.destroyed) continue;
@@ -338,7 +340,8 @@ public sealed partial class World
         behaviours.RemoveAll(static b => b.gameObject.destroyed);
         pendingStart.RemoveAll(static b => b.gameObject.destroyed);
         audioSources.RemoveAll(static a => a.gameObject.destroyed);
-        buttons.RemoveAll(static b => b.gameObject.destroyed);
+        selectables.RemoveAll(static s => s.gameObject.destroyed);
+        panels.RemoveAll(static p => p.gameObject.destroyed);
         foreach (var r in routines)
             if (r.owner.gameObject.destroyed) r.done = true;
         routines.RemoveAll(static r => r.done);

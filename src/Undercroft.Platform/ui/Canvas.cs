@@ -135,9 +135,8 @@ public sealed class UiEvent<T> : ICopiedWithOwner
 }
 
 /// <summary>A button: a release over it after a press over it clicks, while interactable.</summary>
-public sealed class Button : Component
+public sealed class Button : Selectable
 {
-    public bool interactable = true;
     public UiEvent onClick = new();
     /// <summary>Drawing state, kept by the world's pointer step.</summary>
     public bool hovered, pressed;
@@ -146,12 +145,13 @@ public sealed class Button : Component
 }
 
 /// <summary>A horizontal slider; dragging sets the value from the pointer's place along it.</summary>
-public sealed class Slider : Component
+public sealed class Slider : Selectable
 {
     public float minValue;
     public float maxValue = 1;
     float current;
-    public bool interactable = true;
+    /// <summary>How far one left or right press moves it while it has the focus.</summary>
+    public float keyStep = 0.1f;
     public UiEvent<float> onValueChanged = new();
     public bool dragging;
 

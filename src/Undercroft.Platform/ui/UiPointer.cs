@@ -11,10 +11,10 @@ public partial class World
     readonly List<Behaviour> hookTargets = new(8);
     readonly List<Button> hotkeyButtons = new(16);
     /// <summary>
-    /// The first button of every object in the world, in the objects' order: the widget step walks these
+    /// The first selectable of every object in the world, in the objects' order: the widget step walks these
     /// rather than every object of the scene each frame.
     /// </summary>
-    readonly List<Button> buttons = new(64);
+    readonly List<Selectable> selectables = new(64);
 
     /// <summary>
     /// A widget's rectangle in screen pixels (origin bottom-left), for widgets under a screen canvas.
@@ -61,6 +61,7 @@ public partial class World
 
     void RunPointer()
     {
+        RunFocus();
         uiHit = null;
         if (Input.PointerPresent) FindWidgetUnderPointer();
         RunWidgets();
@@ -84,6 +85,7 @@ public partial class World
             WalkForHit(o, root, p);
             if (uiHit != before) bestOrder = canvas.sortingOrder;
         }
+        if (ModalTop is Panel modal && (uiHit == null || !IsInside(uiHit, modal.gameObject))) uiHit = modal.gameObject;
     }
 
     // Depth first in drawing order: the last hit is the topmost widget.
@@ -111,30 +113,34 @@ public partial class World
         return false;
     }
 
-    void AddButton(Button b)
+    void AddSelectable(Selectable s)
     {
-        var o = b.gameObject;
-        // components are only ever added, so an object's first button stays its first
-        if (o.GetComponent<Button>() != b) return;
-        int at = buttons.Count;
-        while (at > 0 && buttons[at - 1].gameObject.creationIndex > o.creationIndex) at--;
-        buttons.Insert(at, b);
+        var o = s.gameObject;
+        // components are only ever added, so an object's first selectable stays its first
+        if (o.GetComponent<Selectable>() != s) return;
+        int at = selectables.Count;
+        while (at > 0 && selectables[at - 1].gameObject.creationIndex > o.creationIndex) at--;
+        selectables.Insert(at, s);
     }
 
     void RunWidgets()
     {
         var hoverButton = uiHit?.GetComponentInParent<Button>();
-        foreach (var b in buttons)
+        var top = TopPanel;
+        foreach (var s in selectables)
         {
+            if (s is not Button b) continue;
             var o = b.gameObject;
             if (o.destroyed) continue;
             b.hovered = b == hoverButton;
-            if (b.hotkey is { } action && Input.Pressed(action) && b.interactable && o.activeInHierarchy && InScreenCanvas(o))
+            // with a panel open, only its own controls answer their keys
+            if (b.hotkey is { } action && Input.Pressed(action) && b.CanFocus && InScreenCanvas(o) && (top == null || InScope(b, top)))
                 hotkeyButtons.Add(b);
         }
         foreach (var b in hotkeyButtons) Click(b);
         hotkeyButtons.Clear();
 
+        if (Input.PrimaryDown) PointerFocus(uiHit?.GetComponentInParent<Selectable>());
         if (Input.PrimaryDown)
         {
             pointerOwnedByUi = uiHit != null;

@@ -55,11 +55,13 @@ sealed class FrameRenderer : IDisposable
             while (at > 0 && canvases[at - 1].GetComponent<Canvas>()!.sortingOrder > c.sortingOrder) at--;
             canvases.Insert(at, o);
         }
+        ui.Focus = world.FocusVisible ? world.Focused : null;
         foreach (var o in canvases)
         {
             float s = o.GetComponent<Canvas>()!.ScaleFactor(width, height);
             ui.Draw(o, new Rect(0, 0, width / s, height / s), new UiPainter.CanvasSpace(0, height, s));
         }
+        ui.Focus = null;
     }
 
     /// <summary>While the window is in the background the game waits, and says so.</summary>

@@ -24,6 +24,12 @@ sealed class UiPainter
     Sprite? clearRadiusOf;
     float clearRadius;
 
+    /// <summary>The control drawn with the focus frame this frame, if the frame shows.</summary>
+    public Selectable? Focus { get; set; }
+    static readonly Color FrameLight = new((byte)255, (byte)226, (byte)110, (byte)255);
+    static readonly Color FrameDark = new((byte)20, (byte)12, (byte)8, (byte)230);
+    static readonly Color Shade = new((byte)0, (byte)0, (byte)0, (byte)150);
+
     public UiPainter(Painter painter, TextPainter text, Assets assets)
     {
         this.painter = painter;
@@ -54,6 +60,8 @@ sealed class UiPainter
         var rt = o.GetComponent<RectTransform>();
         bool isCanvas = o.GetComponent<Canvas>() != null;
         var rect = rt == null || isCanvas ? parent : rt.Within(parent);
+        var panel = o.GetComponent<Panel>();
+        if (panel != null && panel.shade && panel.shown) painter.Fill(canvasRect, Shade);
         // A canvas's own scale is already in its canvas space (a world canvas's units per world unit).
         if (rt != null && !isCanvas && (o.localScale.x != 1 || o.localScale.y != 1))
         {
@@ -82,6 +90,27 @@ sealed class UiPainter
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
             Node(children[i], rect, space, canvasRect, pressShift);
+        if (Focus != null && Focus.gameObject == o) DrawFocusFrame(win, ArtPixel(space));
+    }
+
+    /// <summary>
+    /// A bright frame just outside the control with a dark line round it, one art pixel each: it reads on
+    /// light and dark panels alike and at every window shape, without relying on colour alone.
+    /// </summary>
+    void DrawFocusFrame(Rectangle win, float px)
+    {
+        float x = MathF.Round(win.X) - px, y = MathF.Round(win.Y) - px;
+        float w = MathF.Round(win.Width) + 2 * px, h = MathF.Round(win.Height) + 2 * px;
+        Outline(new Rectangle(x - px, y - px, w + 2 * px, h + 2 * px), px, FrameDark);
+        Outline(new Rectangle(x, y, w, h), px, FrameLight);
+    }
+
+    void Outline(Rectangle r, float t, Color c)
+    {
+        painter.Fill(new Rectangle(r.X, r.Y, r.Width, t), c);
+        painter.Fill(new Rectangle(r.X, r.Y + r.Height - t, r.Width, t), c);
+        painter.Fill(new Rectangle(r.X, r.Y + t, t, r.Height - 2 * t), c);
+        painter.Fill(new Rectangle(r.X + r.Width - t, r.Y + t, t, r.Height - 2 * t), c);
     }
 
     /// <summary>Window pixels per art pixel for frames and bars: three canvas units each, never below one pixel.</summary>

@@ -1,0 +1,271 @@
+namespace Undercroft.Platform;
+
+/// <summary>
+/// The panel stack and the keyboard focus: which panel is on top, which control inside it has the focus,
+/// and how the navigation keys move, press and go back. Runs at the start of the widget step, so a key the
+/// focus used never reaches the game's own frame hooks.
+/// </summary>
+public partial class World
+{
+    readonly List<Panel> panels = new(16);
+    readonly List<Panel> panelStack = new(8);
+    readonly List<Panel> opening = new(4);
+    readonly List<Candidate> candidates = new(32);
+
+    struct Candidate
+    {
+        public Selectable widget;
+        public Rect rect;
+        public int row;
+    }
+
+    /// <summary>The control that Enter or the pad's bottom button presses; null when no panel is open.</summary>
+    public Selectable? Focused { get; private set; }
+    /// <summary>Off after a pointer press, on again with the next navigation key: the window draws the frame only then.</summary>
+    public bool FocusVisible { get; private set; } = true;
+    public IReadOnlyList<Panel> OpenPanels => panelStack;
+    public Panel? TopPanel => panelStack.Count > 0 ? panelStack[^1] : null;
+
+    void AddPanel(Panel p) => panels.Add(p);
+
+    /// <summary>Moves the focus to a control of the top panel (a screen may point it somewhere on purpose).</summary>
+    public void Focus(Selectable s)
+    {
+        if (TopPanel is Panel top && s.CanFocus && InScope(s, top)) Focused = s;
+    }
+
+    void RunFocus()
+    {
+        ReconcilePanels();
+        var top = TopPanel;
+        if (top == null) { Focused = null; return; }
+        if (Focused == null || !Focused.CanFocus || !InScope(Focused, top)) Focused = First(top);
+        if (NavigationPressed() is not InputAction action) return;
+        Input.Consume(action);
+        if (action == InputAction.Back)
+        {
+            if (!top.wholeScreen && top.closesOnBack) ClosePanel(top);
+            return;
+        }
+        bool wasHidden = !FocusVisible;
+        FocusVisible = true;
+        if (Focused == null) return;
+        switch (action)
+        {
+            case InputAction.Confirm:
+                if (Focused is Button b) Click(b);
+                break;
+            case InputAction.Next or InputAction.Previous:
+                if (!wasHidden) Focused = Step(top, action == InputAction.Next ? 1 : -1);
+                break;
+            case InputAction.Left or InputAction.Right when Focused is Slider slider:
+                slider.value += (action == InputAction.Right ? 1 : -1) * slider.keyStep * (slider.maxValue - slider.minValue);
+                break;
+            default:
+                if (!wasHidden) Focused = Neighbour(top, Focused, action) ?? Focused;
+                break;
+        }
+    }
+
+    static readonly InputAction[] Navigation =
+        [InputAction.Back, InputAction.Confirm, InputAction.Next, InputAction.Previous, InputAction.Up, InputAction.Down, InputAction.Left, InputAction.Right];
+
+    /// <summary>This frame's press of a navigation action, the first in that list when there are several.</summary>
+    InputAction? NavigationPressed()
+    {
+        foreach (var a in Navigation)
+            if (Input.Pressed(a)) return a;
+        return null;
+    }
+
+    /// <summary>Drops panels that have closed, pushes ones that have opened (lower canvases first).</summary>
+    void ReconcilePanels()
+    {
+        for (int i = panelStack.Count - 1; i >= 0; i--)
+            if (!panelStack[i].IsOpen) Unstack(i);
+        opening.Clear();
+        foreach (var p in panels)
+        {
+            if (p.stacked || !p.IsOpen) continue;
+            int at = opening.Count;
+            while (at > 0 && CanvasOrder(opening[at - 1]) > CanvasOrder(p)) at--;
+            opening.Insert(at, p);
+        }
+        foreach (var p in opening) Push(p);
+    }
+
+    static int CanvasOrder(Panel p) => p.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
+
+    void Push(Panel p)
+    {
+        if (!p.wholeScreen)
+            for (int i = panelStack.Count - 1; i >= 0; i--)
+            {
+                var other = panelStack[i];
+                if (other.wholeScreen || other.layer != p.layer || p.IsWithin(other)) continue;
+                other.Close();
+                Unstack(i);
+            }
+        p.opener = Focused;
+        p.stacked = true;
+        panelStack.Add(p);
+        Focused = p.firstSelected != null && p.firstSelected.CanFocus && InScope(p.firstSelected, p) ? p.firstSelected : First(p);
+    }
+
+    void Unstack(int i)
+    {
+        var p = panelStack[i];
+        bool wasTop = i == panelStack.Count - 1;
+        panelStack.RemoveAt(i);
+        p.stacked = false;
+        if (!wasTop) return;
+        var top = TopPanel;
+        var back = p.opener;
+        p.opener = null;
+        Focused = top == null ? null : back != null && back.CanFocus && InScope(back, top) ? back : First(top);
+    }
+
+    /// <summary>Closes the panel and whatever was opened over it.</summary>
+    public void ClosePanel(Panel p)
+    {
+        int at = panelStack.IndexOf(p);
+        if (at < 0) { p.Close(); return; }
+        for (int i = panelStack.Count - 1; i >= at; i--)
+        {
+            var q = panelStack[i];
+            q.Close();
+            Unstack(i);
+        }
+    }
+
+    /// <summary>A scene load closes every panel, the ones on kept canvases too; runs before the old scene goes.</summary>
+    void CloseAllPanels()
+    {
+        for (int i = panelStack.Count - 1; i >= 0; i--)
+        {
+            var q = panelStack[i];
+            if (!q.wholeScreen) q.Close();
+            Unstack(i);
+        }
+        Focused = null;
+    }
+
+    /// <summary>Whether the control belongs to the panel: inside it and in no panel nested deeper.</summary>
+    bool InScope(Selectable s, Panel p)
+    {
+        var o = s.gameObject;
+        var canvas = o.GetComponentInParent<Canvas>();
+        if (canvas == null || canvas.worldSpace || !canvas.enabled) return false;
+        var own = o.GetComponentInParent<Panel>();
+        return p.wholeScreen ? own == null || own == p : own == p;
+    }
+
+    /// <summary>A pointer press on a control of the top panel hides the frame and moves the focus there.</summary>
+    void PointerFocus(Selectable? pressed)
+    {
+        FocusVisible = false;
+        if (pressed != null && TopPanel is Panel top && pressed.CanFocus && InScope(pressed, top)) Focused = pressed;
+    }
+
+    /// <summary>The top panel when it is modal: then presses anywhere outside it are its own.</summary>
+    Panel? ModalTop => TopPanel is Panel top && top.modal ? top : null;
+
+    static bool IsInside(GameObject o, GameObject root)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    // ---- order ----
+
+    /// <summary>The panel's focusable controls in reading order: rows from the top, left to right in a row.</summary>
+    void Collect(Panel p)
+    {
+        candidates.Clear();
+        foreach (var s in selectables)
+        {
+            if (!s.CanFocus || !InScope(s, p) || !TryGetScreenRect(s.gameObject, out var r)) continue;
+            var c = new Candidate { widget = s, rect = r };
+            // by the top edge, highest first
+            int at = candidates.Count;
+            while (at > 0 && Top(candidates[at - 1].rect) < Top(r)) at--;
+            candidates.Insert(at, c);
+        }
+        int row = 0;
+        float rowTop = float.MaxValue, rowHalf = 0;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (rowTop - Top(c.rect) > rowHalf) { row = i == 0 ? 0 : row + 1; rowTop = Top(c.rect); rowHalf = c.rect.height / 2; }
+            c.row = row;
+            candidates[i] = c;
+        }
+        for (int i = 1; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            int j = i;
+            while (j > 0 && (candidates[j - 1].row > c.row || candidates[j - 1].row == c.row && candidates[j - 1].rect.x > c.rect.x))
+            {
+                candidates[j] = candidates[j - 1];
+                j--;
+            }
+            candidates[j] = c;
+        }
+    }
+
+    static float Top(Rect r) => r.y + r.height;
+    static bool Overlap(float a, float aSize, float b, float bSize) => a < b + bSize && b < a + aSize;
+
+    Selectable? First(Panel p)
+    {
+        Collect(p);
+        return candidates.Count > 0 ? candidates[0].widget : null;
+    }
+
+    /// <summary>The next or previous control in reading order, round at the ends.</summary>
+    Selectable? Step(Panel p, int by)
+    {
+        Collect(p);
+        if (candidates.Count == 0) return null;
+        int at = -1;
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].widget == Focused) at = i;
+        if (at < 0) return candidates[0].widget;
+        return candidates[(at + by + candidates.Count) % candidates.Count].widget;
+    }
+
+    /// <summary>
+    /// The named neighbour if there is one, else the nearest control whose middle lies that way, counting
+    /// distance across the direction double, so a control straight ahead wins over a nearer one off to a side.
+    /// </summary>
+    Selectable? Neighbour(Panel p, Selectable from, InputAction dir)
+    {
+        var named = dir switch
+        {
+            InputAction.Up => from.navUp, InputAction.Down => from.navDown,
+            InputAction.Left => from.navLeft, _ => from.navRight,
+        };
+        if (named != null && named.CanFocus && InScope(named, p)) return named;
+        if (!TryGetScreenRect(from.gameObject, out var fr)) return null;
+        Collect(p);
+        var dx = dir switch { InputAction.Left => -1f, InputAction.Right => 1f, _ => 0f };
+        var dy = dir switch { InputAction.Down => -1f, InputAction.Up => 1f, _ => 0f };
+        Selectable? best = null;
+        float bestScore = float.MaxValue;
+        var c0 = fr.center;
+        foreach (var c in candidates)
+        {
+            if (c.widget == from) continue;
+            var d = c.rect.center - c0;
+            float along = d.x * dx + d.y * dy;
+            if (along <= 1) continue;
+            // a control level with this one (their spans across the direction overlap) is straight ahead
+            bool level = dx != 0 ? Overlap(fr.y, fr.height, c.rect.y, c.rect.height) : Overlap(fr.x, fr.width, c.rect.x, c.rect.width);
+            float across = level ? 0 : MathF.Abs(d.x * dy) + MathF.Abs(d.y * dx);
+            float score = along + 2 * across;
+            if (score < bestScore) { bestScore = score; best = c.widget; }
+        }
+        return best;
+    }
+}
