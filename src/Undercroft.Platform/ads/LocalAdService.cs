@@ -249,7 +249,6 @@ public sealed class LocalAdService : IAdService
 
     void ShowBannerStrip(World world)
     {
-        var placement = bannerToShow!;
         bannerToShow = null;
         if (banner.IsAlive()) return;
         banner = world.CreateObject("Banner");
@@ -257,7 +256,6 @@ public sealed class LocalAdService : IAdService
         var strip = Widget(world, banner, "Strip", Half, Half, Vec2.zero, new Vec2(468, 60));
         Paint(world, strip, new Colour(0.12f, 0.09f, 0.14f, 0.92f));
         Caption(world, strip, "Text", "Torchbearers' Guild: lamp oil, half price!", 18, Vec2.zero, new Colour(1, 0.84f, 0.3f, 1));
-        Caption(world, strip, "Placement", placement, 10, new Vec2(-200, -20), new Colour(0.7f, 0.66f, 0.6f, 1));
         bannerStrip = strip.GetComponent<RectTransform>();
     }
 

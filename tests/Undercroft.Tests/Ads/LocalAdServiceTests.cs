@@ -149,6 +149,24 @@ public class LocalAdServiceTests
         }
     }
 
+    // the strip is what a player sees: an advert, never the name the service knows it by
+    [Theory]
+    [InlineData("BannerAd")]
+    [InlineData("Revive")]
+    public void TheBanner_ShowsItsAdvertOnly(string placement)
+    {
+        var (h, ads, _) = Service();
+        using (h)
+        {
+            h.Step(70);
+            ads.ShowBanner(placement);
+            h.Step();
+            var texts = new List<Text>();
+            h.World.Find("Banner")!.GetComponentsInChildren(texts);
+            Assert.Equal(["Torchbearers' Guild: lamp oil, half price!"], texts.Select(t => t.text));
+        }
+    }
+
     [Fact]
     public void AnUnknownGameIdentifier_IsRefusedWithOneWarning()
     {
