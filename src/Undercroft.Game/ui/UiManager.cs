@@ -40,6 +40,8 @@ public class UiManager : Behaviour
 
     public const float OpenSpeed = 3;
     public const float CloseSpeed = 8;
+    /// <summary>The revive button's caption says what the revive costs, as its icon does.</summary>
+    public const string ReviveByCrystal = "REVIVE", ReviveByVideo = "WATCH TO REVIVE";
 
     public override void Start()
     {
@@ -53,13 +55,15 @@ public class UiManager : Behaviour
     {
         // a HUD not yet wired to a player has nothing to show
         if (dp == null) return;
-        HpText.text = Num.Text(dp.Health) + "/" + Num.Text(dp.MaxHealth);
+        // a killing blow takes the health below zero; what is left to show is none
+        float health = MathF.Max(0, dp.Health);
+        HpText.text = Num.Text(health) + "/" + Num.Text(dp.MaxHealth);
         XpText.text = Num.Text(dp.Xp) + "/" + Num.Text(dp.MaxXp);
         PotionCount.text = Num.Text(Store.ReadInt(Keys.PotionCount));
         ArrowCount.text = Num.Text(Store.ReadInt(Keys.ArrowCount));
         LevelCount.text = Num.Text(dp.Level);
         ArrowDamage.text = Num.Text(Store.ReadInt(Keys.ArrowDamage));
-        if (HealthBar != null) HealthBar.fillAmount = dp.Health / dp.MaxHealth;
+        if (HealthBar != null) HealthBar.fillAmount = health / dp.MaxHealth;
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
         int startLevel = StoredValue.StartLevel(Store);
         StageText.text = "LEVEL: " + (gm.Level > startLevel ? Num.Text(gm.Level) : Num.Text(startLevel));
@@ -77,12 +81,15 @@ public class UiManager : Behaviour
     {
         if (dp == null) return;
         KeyIcon.enabled = dp.HasKey;
-        RetryIcon.sprite = Store.ReadInt(Keys.CrystalCount) < 1 ? AdSprite : CrystalSprite;
+        bool byCrystal = Store.ReadInt(Keys.CrystalCount) >= 1;
+        RetryIcon.sprite = byCrystal ? CrystalSprite : AdSprite;
+        ReviveText.text = byCrystal ? ReviveByCrystal : ReviveByVideo;
         bool reviveUsed = gm.RetryCount != 0;
         ReviveButton.interactable = !reviveUsed;
         RetryIcon.color = reviveUsed ? DisabledColour : Colour.white;
         ReviveText.color = reviveUsed ? DisabledColour : Colour.white;
-        CrystalIcon.enabled = !reviveUsed;
+        // the crystal it would take, shown only where the revive takes one
+        CrystalIcon.enabled = !reviveUsed && byCrystal;
 
         float dt = Time.deltaTime;
         var s = VignetteMask.localScale;

@@ -53,11 +53,13 @@ public class UiManagerTests
     }
 
     [Theory]
-    [InlineData(0, 0f, true, SpriteNames.IconAd)]
-    [InlineData(2, 0f, true, SpriteNames.IconCrystal)]
-    [InlineData(2, 1f, false, SpriteNames.IconCrystal)]
-    [InlineData(0, 1f, false, SpriteNames.IconAd)]
-    public void ReviveButton_ShowsWhatTheReviveCosts_AndGreysOutOnceUsed(int crystals, float retries, bool available, string icon)
+    // the video path shows no crystal anywhere on the button, and says "watch"
+    [InlineData(0, 0f, true, "icon_ad", "WATCH TO REVIVE", false)]
+    [InlineData(2, 0f, true, "icon_crystal", "REVIVE", true)]
+    [InlineData(2, 1f, false, "icon_crystal", "REVIVE", false)]
+    [InlineData(0, 1f, false, "icon_ad", "WATCH TO REVIVE", false)]
+    public void ReviveButton_ShowsWhatTheReviveCosts_AndGreysOutOnceUsed(int crystals, float retries, bool available, string icon,
+        string caption, bool crystalShown)
     {
         using var rig = new CombatRig(store: s => s.WriteInt("Crystal Count", crystals));
         rig.Gm.RetryCount = retries;
@@ -67,7 +69,19 @@ public class UiManagerTests
         Assert.Equal(available, ui.ReviveButton.interactable);
         var tint = available ? Colour.white : DungeonHud.DisabledColour;
         Assert.Equal((tint, tint), (ui.RetryIcon.color, ui.ReviveText.color));
-        Assert.Equal(available, ui.CrystalIcon.enabled);
+        Assert.Equal((caption, crystalShown), (ui.ReviveText.text, ui.CrystalIcon.enabled));
+    }
+
+    [Theory]
+    [InlineData(-5, 16, "0/16", 0f)]
+    [InlineData(0, 16, "0/16", 0f)]
+    [InlineData(4, 16, "4/16", 0.25f)]
+    public void HealthText_NeverShowsLessThanNothing(float health, float max, string text, float fill)
+    {
+        using var rig = new CombatRig();
+        (rig.Player.Health, rig.Player.MaxHealth) = (health, max);
+        rig.Ui.UpdateUi();
+        Assert.Equal((text, fill), (rig.Ui.HpText.text, rig.Ui.HealthBar!.fillAmount));
     }
 
     [Theory]
