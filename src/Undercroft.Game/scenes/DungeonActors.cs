@@ -6,8 +6,9 @@ using Undercroft.Platform;
 /// </summary>
 public static class DungeonActors
 {
+    /// <summary>The hero over everything lying in the rooms, so a drop under the hero never hides the hero.</summary>
     public const int PlayerOrder = 30;
-    public const int ItemOrder = 32;
+    public const int ItemOrder = 28;
     public const int ArrowOrder = 34;
     public const int ExplosionOrder = 31;
 

@@ -40,7 +40,8 @@ public static class EnemyTemplates
         body.SetParent(root, keepWorldPosition: false);
         var rend = body.AddComponent<SpriteRenderer>();
         rend.sprite = assets.FindSprite(sprite);
-        rend.sortingOrder = RoomTemplates.ContentOrder + 1;
+        // over the shade of a room not yet stood in: a foe next door is seen, the room's loot stays dim
+        rend.sortingOrder = RoomTemplates.ShadowOrder + 1;
         enemy.Sprite = body;
 
         // a small world canvas under the enemy: health text, bar and damage
@@ -57,8 +58,14 @@ public static class EnemyTemplates
         bar.raycastTarget = false;
         enemy.HealthBar = bar;
 
-        enemy.HpText = Caption(canvas, "HP", new Vec2(-22, 14));
-        enemy.Stats = Caption(canvas, "Stats", new Vec2(30, 14));
+        enemy.HpText = Caption(canvas, "HP", new Vec2(-22, 14), new Vec2(50, 16));
+        // the number is the blow it strikes: a sword says so
+        var sword = Widget(canvas, "Damage Icon", new Vec2(22, 14), new Vec2(12, 12)).AddComponent<Image>();
+        sword.sprite = assets.FindSprite(SpriteNames.IconSword);
+        sword.preserveAspect = true;
+        sword.raycastTarget = false;
+        enemy.Stats = Caption(canvas, "Stats", new Vec2(44, 14), new Vec2(30, 16));
+        enemy.Stats.alignment = TextAnchor.MiddleLeft;
         enemy.Stats.color = Colour.red;
         return root;
     }
@@ -71,9 +78,9 @@ public static class EnemyTemplates
         return o;
     }
 
-    static Text Caption(GameObject canvas, string name, Vec2 offset)
+    static Text Caption(GameObject canvas, string name, Vec2 offset, Vec2 size)
     {
-        var t = Widget(canvas, name, offset, new Vec2(50, 16)).AddComponent<Text>();
+        var t = Widget(canvas, name, offset, size).AddComponent<Text>();
         t.fontSize = 14;
         return t;
     }

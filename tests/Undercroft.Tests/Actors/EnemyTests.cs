@@ -162,4 +162,24 @@ public class EnemyTests
         for (int i = 0; i < 20000; i++) if (Enemy.StrikeMisses(chance, random)) misses++;
         Assert.InRange(misses / 20000f, rate - 0.015f, rate + 0.015f);
     }
+
+    // The red number beside the health bar is the blow the enemy strikes: a sword in front of it says so.
+    [Fact]
+    public void EveryEnemyKind_ShowsASwordBeforeItsDamage()
+    {
+        var assets = GameWorld.BuildAssets();
+        foreach (var kind in EnemyTemplates.Build(assets, DungeonScene.LabelTemplate(), null, null))
+        {
+            var enemy = kind.GetComponent<Enemy>()!;
+            var canvas = enemy.Canvas!;
+            var area = new Rect(0, 0, 90, 26);
+            Rect RectOf(GameObject o) => o.GetComponent<RectTransform>()!.Within(area);
+            var icon = canvas.FindChild("Damage Icon")!;
+            Assert.Equal("icon_sword", icon.GetComponent<Image>()!.sprite!.name);
+            Rect sword = RectOf(icon), number = RectOf(enemy.Stats.gameObject);
+            Assert.Equal(TextAnchor.MiddleLeft, enemy.Stats.alignment);
+            Assert.InRange(number.x - (sword.x + sword.width), 0, 4);
+            Assert.Equal(sword.center.y, number.center.y, 3);
+        }
+    }
 }
