@@ -11,7 +11,7 @@ public static class UiArt
 
     public static void Register(Assets assets)
     {
-        assets.Add(Frame(Palette.Hex("1a1420"), Palette.Hex("c8a050"), Palette.Hex("7a5a2a"), Palette.Hex("2a2230"), Palette.Hex("3a3040"))
+        assets.Add(Frame(Palette.Hex("1a1420"), Palette.Hex("c8a050"), Palette.Hex("7a5a2a"), Palette.Hex("2a2230"))
             .ToSprite(SpriteNames.UiPanel, Ppu));
         assets.Add(Button(Palette.Hex("6a4a8a"), Palette.Hex("9a78c0"), Palette.Hex("3a2458"), pressed: false).ToSprite(SpriteNames.UiButton, Ppu));
         assets.Add(Button(Palette.Hex("80609e"), Palette.Hex("b898dc"), Palette.Hex("4a306a"), pressed: false).ToSprite(SpriteNames.UiButtonHover, Ppu));
@@ -28,8 +28,11 @@ public static class UiArt
         assets.Add(VignetteMask().ToSprite(SpriteNames.VignetteMask, Ppu));
     }
 
-    /// <summary>Outline, a two-tone metal border and an inner fill with a faint lighter line.</summary>
-    static Picture Frame(uint outline, uint metal, uint metalDark, uint fill, uint fillLight)
+    /// <summary>
+    /// Outline, a two-tone metal border and a plain inner fill: the middle is stretched over the whole panel, so
+    /// any line in it would become a band across the panel's content.
+    /// </summary>
+    static Picture Frame(uint outline, uint metal, uint metalDark, uint fill)
     {
         var pic = new Picture(N, N);
         pic.Fill(0, 0, N, N, outline);
@@ -38,7 +41,6 @@ public static class UiArt
         pic.Fill(2, 2, N - 4, N - 4, metal);
         pic.Fill(3, 3, N - 6, N - 6, outline);
         pic.Fill(4, 4, N - 8, N - 8, fill);
-        pic.Fill(4, 4, N - 8, 1, fillLight);
         // Rounded outer corners.
         foreach (var (x, y) in new[] { (0, 0), (N - 1, 0), (0, N - 1), (N - 1, N - 1) }) pic[x, y] = 0;
         return pic;
