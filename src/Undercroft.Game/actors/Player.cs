@@ -96,7 +96,8 @@ public class Player : Behaviour
         Level += 1;
         MaxXp = NextMaxXp(MaxXp);
         SkillPoints += 1;
-        Label(gameObject.position + new Vec3(0, 0, 0.5f), "LEVEL UP!", Colour.yellow);
+        // over every panel: the skills panel this sends the player to must not hide it
+        Announcer.Show(world, "LEVEL UP!");
         Skills.newPoints = true;
         Skills.UpdateText();
         UpdateStats();

@@ -149,7 +149,7 @@ public sealed class GameManager : Behaviour
     public void CheckPointReached()
     {
         WorldBuilder.NextRoom();
-        Label(Player.gameObject.position, "Checkpoint Reached!", Colour.yellow);
+        Announcer.Show(world, "Checkpoint Reached!");
         Music.NextTrack();
     }
 

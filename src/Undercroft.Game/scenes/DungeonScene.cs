@@ -68,6 +68,7 @@ public static class DungeonScene
         wb.enabled = false;
         StartPanel.Build(hud.Canvas, gm, hud.Hub);
         QuestMenuScene.Build(world);
+        Announcements.Build(world);
     }
 
     /// <summary>A floating label: a small world canvas over the dungeon floor with one line of text.</summary>

@@ -77,6 +77,7 @@ public static class HubScene
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
         QuestMenuScene.Build(world);
+        Announcements.Build(world);
         Tutorial(world);
         Notice(world);
         Vignette(world, walker);
@@ -138,6 +139,8 @@ public static class HubScene
             upgrade.Cost = offer.Cost;
             upgrade.Increase = offer.Increase;
             button.onClick.AddListener(upgrade.Upgrade);
+            // a click goes through only when the coins cover it, so it is always a purchase
+            button.onClick.AddListener(() => Announcer.Show(button.world, "BOUGHT: +" + Num.Text(offer.Increase) + " " + offer.Unit));
             var label = button.gameObject.AddComponent<UpgradeLabel>();
             label.Offer = upgrade;
             label.Title = offer.Title;

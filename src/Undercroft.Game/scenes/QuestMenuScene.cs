@@ -96,22 +96,6 @@ public static class QuestMenuScene
     }
 
     /// <summary>The banner template a completed quest shows over the interface.</summary>
-    static GameObject CompletionEffect(World world)
-    {
-        var banner = new GameObject("Quest Complete");
-        banner.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.62f), new Vec2(0.5f, 0.62f), Vec2.zero, new Vec2(420, 80));
-        var image = banner.AddComponent<Image>();
-        image.sprite = world.Assets.FindSprite(SpriteNames.UiPanel);
-        image.sliceBorder = 4;
-        image.raycastTarget = false;
-        banner.AddComponent<QuestCompleteEffect>();
-        var caption = new GameObject("Text");
-        caption.SetParent(banner, keepWorldPosition: false);
-        caption.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
-        var text = caption.AddComponent<Text>();
-        text.text = "QUEST COMPLETE!";
-        text.fontSize = 32;
-        text.color = Ui.Gold;
-        return banner;
-    }
+    static GameObject CompletionEffect(World world) =>
+        Announcements.Banner(world, "Quest Complete", "QUEST COMPLETE!", new Vec2(0.5f, 0.62f));
 }

@@ -1,7 +1,7 @@
 using Undercroft.Platform;
 
-/// <summary>The banner a completed quest puts on the interface: it drifts up, fades out and removes itself.</summary>
-public class QuestCompleteEffect : Behaviour
+/// <summary>A banner over the interface (a completed quest, an announcement): it drifts up, fades out and removes itself.</summary>
+public class RisingBanner : Behaviour
 {
     /// <summary>Canvas units a second.</summary>
     public float RiseSpeed = 40;

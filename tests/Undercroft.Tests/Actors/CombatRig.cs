@@ -16,6 +16,7 @@ public sealed class CombatRig : IDisposable
     public readonly SoundEffectManager Sfx;
     public readonly Player Player;
     public readonly DungeonHud.Widgets Hud;
+    public readonly Announcer Announcer;
     public readonly Camera Camera;
     public readonly GameObject EnemyTemplate;
     public UiManager Ui => Hud.Ui;
@@ -57,6 +58,7 @@ public sealed class CombatRig : IDisposable
         Player.WorldBuilder = Wb;
 
         Hud = DungeonHud.Build(w);
+        Announcer = Announcements.Build(w);
         H.Step();
     }
 

@@ -34,10 +34,10 @@ public class PlayerTests
         rig.Step();
         Assert.Equal((0f, 15f, 2f, 1f, 10f), (p.Xp, p.MaxXp, p.Level, p.SkillPoints, p.Health));
         Assert.Equal(1, rig.Store.ReadInt("Level Up Count"));
-        var label = rig.Label("LEVEL UP!");
-        Assert.NotNull(label);
-        Assert.Equal(new Vec3(0, 0, 0.5f), label!.gameObject.position);
-        Assert.Equal(Colour.yellow, label.text.color);
+        // announced over every panel, the skills panel it sends the player to included
+        Assert.Equal("LEVEL UP!", rig.Announcer.Showing);
+        Assert.Null(rig.Label("LEVEL UP!"));
+        Assert.True(rig.Announcer.GetComponent<Canvas>()!.sortingOrder > rig.Hud.MenuCanvas.GetComponent<Canvas>()!.sortingOrder);
         Assert.True(rig.Hud.Skills.newPoints);
         Assert.Equal("LEVEL:2", rig.Hud.Skills.LevelText.text);
         Assert.Same(rig.Sfx.LevelUpSound, rig.Sfx.Audio.LastOneShot);

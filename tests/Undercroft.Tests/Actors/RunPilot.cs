@@ -49,6 +49,7 @@ public sealed class RunPilot : IDisposable
             AfterFrame?.Invoke();
             H.World.FindObjectsOfType(labels);
             foreach (var l in labels) Seen.Add(l.text.text);
+            if (H.World.FindObjectOfType<Announcer>()?.Showing is string announced) Seen.Add(announced);
         }
     }
 

@@ -6,8 +6,7 @@ public class WorldBuilderTests
 {
     static string StyleOfNewestRoom(DungeonRun run) => run.Wb.gameObject.Children[^1].name;
 
-    static int Labels(DungeonRun run, string text) =>
-        run.World.Objects.Count(o => o.IsAlive() && o.GetComponent<FloatingLabel>()?.text.text == text);
+    static string? Announced(DungeonRun run) => run.World.FindObjectOfType<Announcer>()!.Showing;
 
     [Fact]
     public void Rebuild_LeavingLevelNine_MakesLevelTenACheckpoint_BuiltInTheNextStyle()
@@ -22,7 +21,7 @@ public class WorldBuilderTests
         Assert.Equal(10, run.Store.ReadInt("Highest Level"));
         Assert.Equal(1, run.Store.ReadInt("Room Pick"));
         Assert.Equal("Room 1", StyleOfNewestRoom(run));
-        Assert.Equal(1, Labels(run, "Checkpoint Reached!"));
+        Assert.Equal("Checkpoint Reached!", Announced(run));
     }
 
     [Theory]
@@ -121,7 +120,7 @@ public class WorldBuilderTests
         Assert.Equal(20, run.Store.ReadInt("Start Level"));
         Assert.Equal(2, run.Store.ReadInt("Room Pick"));
         Assert.Equal(19, run.Store.ReadInt("DCScore"));
-        Assert.Equal(0, Labels(run, "Checkpoint Reached!"));
+        Assert.Null(Announced(run));
         Assert.All(run.Rooms(), r => Assert.Equal("Room 2", r.gameObject.name));
     }
 

@@ -27,6 +27,23 @@ public class HubSceneTests
         Assert.Equal(("x0", false), (h.World.TextOf("Coin Counter"), h.World.Named("Tutorial").activeSelf));
     }
 
+    [Theory]
+    [InlineData("Upgrade ARMOUR", 100, "BOUGHT: +2 HEALTH")]
+    [InlineData("Upgrade ARROWS", 100, "BOUGHT: +5 ARROWS")]
+    [InlineData("Upgrade BOW", 100, "BOUGHT: +1 ARROW DMG")]
+    [InlineData("Upgrade CRYSTAL", 10, null)] // not enough coins: nothing is bought, nothing is said
+    public void APurchase_IsAnnouncedOverTheShop(string offer, int coins, string? announced)
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        h.Store.WriteInt(Keys.CoinCount, coins);
+        h.Click(h.World.Named("Shop Button"));
+        h.Step();
+        h.Click(h.World.Named(offer));
+        var announcer = h.World.FindObjectOfType<Announcer>()!;
+        Assert.Equal(announced, announcer.Showing);
+        Assert.True(announcer.GetComponent<Canvas>()!.sortingOrder > h.World.Named("Overlay Canvas").GetComponent<Canvas>()!.sortingOrder);
+    }
+
     [Fact]
     public void ADamagedStore_IsExplainedInTheHub_UntilThePlayerPressesOk()
     {

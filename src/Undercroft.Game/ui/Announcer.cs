@@ -1,0 +1,25 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// Says what a player must not miss (a level gained, a checkpoint, a purchase) in a banner over every panel,
+/// for a moment; a new word takes the place of the one before, so two never pile up.
+/// </summary>
+public sealed class Announcer : Behaviour
+{
+    /// <summary>A banner with a <see cref="RisingBanner"/> and one text, made under this object.</summary>
+    public GameObject Template = null!;
+    GameObject? shown;
+
+    /// <summary>Announces through the scene's announcer; a scene without one says nothing.</summary>
+    public static void Show(World world, string text) => world.FindObjectOfType<Announcer>()?.Say(text);
+
+    public void Say(string text)
+    {
+        if (shown.IsAlive()) world.Destroy(shown!);
+        shown = world.Instantiate(Template, gameObject);
+        shown.GetComponentInChildren<Text>()!.text = text;
+    }
+
+    /// <summary>The text being announced, or null.</summary>
+    public string? Showing => shown.IsAlive() ? shown!.GetComponentInChildren<Text>()?.text : null;
+}
