@@ -35,7 +35,7 @@ public class HubSceneTests
     public void APurchase_IsAnnouncedOverTheShop(string offer, int coins, string? announced)
     {
         using var h = HubWorld.Start(tutorialDone: true);
-        h.Store.WriteInt(Keys.CoinCount, coins);
+        h.Store.WriteInt("Coin Count", coins);
         h.Click(h.World.Named("Shop Button"));
         h.Step();
         h.Click(h.World.Named(offer));
