@@ -4,7 +4,8 @@ namespace Dungeon;
 
 /// <summary>
 /// A loose reward in a room, dropped by an enemy or let out of a chest. It draws its kind at start, slides
-/// half a unit up the screen and is collected by a tap on it, wherever the player stands.
+/// half a unit up the screen and is collected by a tap on it, wherever the player stands, or by the pick-up key
+/// or button while the player stands in its room.
 /// </summary>
 public class Item : Behaviour
 {
@@ -49,8 +50,10 @@ public class Item : Behaviour
     {
         var p = gameObject.position;
         if (endPos.z - p.z > 0.01f) gameObject.position = Num.Glide(p, endPos, 3, Time.deltaTime);
-        if (Input.PrimaryDown && MouseOver) Collect();
+        if (Input.PrimaryDown && MouseOver || Input.Pressed(InputAction.PickUp) && InPlayersRoom()) Collect();
     }
+
+    bool InPlayersRoom() => dp.CurrentRoom.IsAlive() && gameObject.GetComponentInParent<Room>() == dp.CurrentRoom;
 
     public override void OnMouseOver() => MouseOver = true;
     public override void OnMouseExit() => MouseOver = false;

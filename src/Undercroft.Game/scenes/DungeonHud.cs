@@ -129,10 +129,12 @@ public static class DungeonHud
         ui.CrystalCount = Counter(bar, "CrystalCount", SpriteNames.IconCrystal, tr, new Vec2(-12, -40));
     }
 
-    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, Action? onClick, InputAction? hotkey)
+    // The pause button's key is Back, which the menu keys handle, so it shows the key without being its hotkey.
+    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, Action? onClick, InputAction action, bool hotkey = true)
     {
-        var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey);
+        var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey ? action : null);
         Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, 6), new Vec2(40, 40));
+        Ui.KeyHint(b.gameObject, action, new Vec2(0, 1), new Vec2(7, -5), new Vec2(70, 18));
         return b;
     }
 
@@ -153,7 +155,7 @@ public static class DungeonHud
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
 
-        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, null);
+        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, InputAction.Back, hotkey: false);
     }
 
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)

@@ -25,7 +25,9 @@ public static class QuestMenuScene
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
         var shine = Ui.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90));
         shine.color = Unlit;
-        var open = Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20);
+        var open = Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
+            hotkey: InputAction.Quests);
+        Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(7, -5), new Vec2(60, 18));
         var toggler = open.gameObject.AddComponent<QuestButton>();
         open.onClick.AddListener(toggler.ToggleQuestMenu);
 

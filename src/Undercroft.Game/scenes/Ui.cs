@@ -97,6 +97,17 @@ public static class Ui
         return b;
     }
 
+    /// <summary>A small label naming the key or pad button of <paramref name="action"/>; it follows the device in use.</summary>
+    public static KeyHint KeyHint(GameObject parent, InputAction action, Vec2 anchor, Vec2 offset, Vec2 size)
+    {
+        var text = Label(parent, "KeyHint", "", 14, anchor, offset, size, anchor.x < 0.5f ? TextAnchor.UpperLeft : TextAnchor.UpperRight);
+        text.color = Gold;
+        var hint = text.gameObject.AddComponent<KeyHint>();
+        hint.Action = action;
+        hint.Text = text;
+        return hint;
+    }
+
     /// <summary>A horizontal slider from 0 to 1.</summary>
     public static Slider Slider(GameObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size, Action<float>? onChange = null)
     {

@@ -8,5 +8,5 @@ namespace Undercroft.Platform;
 public enum InputAction
 {
     Up, Down, Left, Right, Next, Previous, Confirm, Back,
-    Drink, Bow, Skills, PickUp, NextTrack, AddCoins, Fullscreen, Screenshot,
+    Drink, Bow, Skills, PickUp, Quests, NextTrack, AddCoins, Fullscreen, Screenshot,
 }

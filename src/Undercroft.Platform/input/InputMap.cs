@@ -22,6 +22,7 @@ public sealed class InputMap
         [(InputAction.Bow, InputDevice.Keyboard)] = [Key.B],
         [(InputAction.Skills, InputDevice.Keyboard)] = [Key.K],
         [(InputAction.PickUp, InputDevice.Keyboard)] = [Key.E],
+        [(InputAction.Quests, InputDevice.Keyboard)] = [Key.Q],
         [(InputAction.NextTrack, InputDevice.Keyboard)] = [Key.N],
         [(InputAction.AddCoins, InputDevice.Keyboard)] = [Key.Equals],
         [(InputAction.Fullscreen, InputDevice.Keyboard)] = [Key.F11],
@@ -38,13 +39,16 @@ public sealed class InputMap
         [(InputAction.Bow, InputDevice.Gamepad)] = [Key.PadNorth],
         [(InputAction.Skills, InputDevice.Gamepad)] = [Key.PadRightBumper],
         [(InputAction.PickUp, InputDevice.Gamepad)] = [Key.PadLeftBumper],
-        [(InputAction.NextTrack, InputDevice.Gamepad)] = [Key.PadSelect],
+        [(InputAction.Quests, InputDevice.Gamepad)] = [Key.PadSelect],
     };
 
     public static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
 
     readonly Dictionary<(InputAction, InputDevice), Key[]> bindings = new();
     readonly Settings? settings;
+
+    /// <summary>Grows with every change, so whoever shows a binding knows to look again.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The defaults, then what <paramref name="settings"/> keeps (nothing is kept without them).</summary>
     public InputMap(Settings? settings)
@@ -99,6 +103,7 @@ public sealed class InputMap
             bindings[(action, device)] = Defaults(action, device).ToArray();
             settings?.Remove(SettingKey(action, device));
         }
+        Version++;
     }
 
     /// <summary>The settings key of one action's keys on one device, such as "Keyboard Drink".</summary>
@@ -107,6 +112,7 @@ public sealed class InputMap
     void Set(InputAction action, InputDevice device, Key[] keys)
     {
         bindings[(action, device)] = keys;
+        Version++;
         string key = SettingKey(action, device);
         if (keys.AsSpan().SequenceEqual(Defaults(action, device))) settings?.Remove(key);
         else settings?.Write(key, string.Join(' ', keys));

@@ -147,7 +147,7 @@ public class DeviceInputTests
     [InlineData(GamepadButton.LeftTrigger1, InputAction.PickUp)]
     [InlineData(GamepadButton.RightTrigger2, InputAction.Next)]
     [InlineData(GamepadButton.LeftTrigger2, InputAction.Previous)]
-    [InlineData(GamepadButton.MiddleLeft, InputAction.NextTrack)]
+    [InlineData(GamepadButton.MiddleLeft, InputAction.Quests)]
     public void GamepadButtons_AreTheirActions_AndTellTheHintsAPadIsInUse(GamepadButton button, InputAction action)
     {
         devices.Pad = true;

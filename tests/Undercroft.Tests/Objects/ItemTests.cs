@@ -1,5 +1,6 @@
 using Dungeon;
 using Undercroft.Platform;
+using Key = Undercroft.Platform.Key;
 
 namespace Undercroft.Tests.Objects;
 
@@ -95,6 +96,38 @@ public class ItemTests
         Assert.False(item.IsAlive());
         Assert.Empty(rig.Labels());
         Assert.Equal(0, rig.Store.ReadInt("Coin Count"));
+    }
+
+    [Theory]
+    [InlineData(Key.E)]
+    [InlineData(Key.PadLeftBumper)]
+    public void PickUpKey_CollectsWhatLiesInThePlayersRoom_NotInTheNextOne(Key key)
+    {
+        using var rig = new CombatRig(store: s => s.WriteInt("Potion Count", 3));
+        var here = rig.AddRoom(Vec3.zero);
+        var next = rig.AddRoom(North);
+        rig.Player.CurrentRoom = here;
+        var template = rig.EnemyTemplate.GetComponent<Enemy>()!.ItemPrefab!;
+        Item In(Room room)
+        {
+            var item = rig.World.Instantiate(template, room.gameObject.position, Vec3.zero, room.room).GetComponent<Item>()!;
+            item.dp = rig.Player;
+            return item;
+        }
+        var mine = In(here);
+        var theirs = In(next);
+        rig.Step();
+        mine.type = Item.ItemType.Potion;
+
+        rig.H.Press(key);
+
+        Assert.False(mine.IsAlive());
+        Assert.True(theirs.IsAlive());
+        Assert.Equal("+1 Potion", Assert.Single(rig.Labels()));
+        Assert.Equal(4, rig.Store.ReadInt("Potion Count"));
+        rig.Player.CurrentRoom = next;
+        rig.H.Press(key);
+        Assert.False(theirs.IsAlive());
     }
 
     [Fact]
