@@ -21,6 +21,8 @@ sealed class GameSession : IDisposable
     public static GameSession Open(Options o)
     {
         var dataDir = DataFolder.Resolve(o.DataDir);
+        // Pictures and sounds are made meanwhile: they need nothing of the store.
+        var assets = Task.Run(GameWorld.BuildAssets);
         var log = new Log { Verbose = o.Verbose, DebugEnabled = o.Verbose };
         try
         {
@@ -42,7 +44,7 @@ sealed class GameSession : IDisposable
             log.Dispose();
             throw;
         }
-        var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), o.Seed);
+        var world = GameWorld.Create(store, log, assets.GetAwaiter().GetResult(), o.Seed);
         world.Ads = new LocalAdService(o.Ads);
         // The first collection of a process is the dear one (milliseconds, against a tenth of one later):
         // take it now, with the start-up garbage of making every picture and sound, before any frame runs.

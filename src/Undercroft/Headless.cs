@@ -10,8 +10,6 @@ static class Headless
     public static int Run(GameSession session, Options o, TextWriter output)
     {
         var world = session.World;
-        world.Input.SetScreenSize(o.Width, o.Height);
-        world.LoadSceneNow(GameWorld.HubIndex);
         long frames = o.Frames < 0 ? 600 : o.Frames;
         var bot = o.Autoplay ? new AutoPlayer(world) : null;
         var view = bot?.View ?? new GameView(world);

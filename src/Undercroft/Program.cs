@@ -33,8 +33,18 @@ static class Program
             running?.Quit();
         });
 
+        // The store, the pictures and the hub are made on another thread while the window opens, hidden until
+        // the game can run in it: the first frame waits for the slower of the two, not for both.
+        var opening = Task.Run(() =>
+        {
+            var opened = GameSession.Open(o);
+            opened.World.Input.SetScreenSize(o.Width, o.Height);
+            opened.World.LoadSceneNow(GameWorld.HubIndex);
+            return opened;
+        });
+        using var window = o.Headless ? null : Window.GameWindow.Open(o);
         GameSession session;
-        try { session = GameSession.Open(o); }
+        try { session = opening.GetAwaiter().GetResult(); }
         catch (StoreLockedException e)
         {
             errors.WriteLine($"undercroft: {e.Message}");
@@ -54,7 +64,7 @@ static class Program
             {
                 return o.Fuzz ? Fuzz.FuzzRun.Run(session, o, output)
                     : o.Headless ? Headless.Run(session, o, output)
-                    : Window.WindowRunner.Run(session, o);
+                    : Window.WindowRunner.Run(session, o, window!);
             }
             catch (Exception e)
             {

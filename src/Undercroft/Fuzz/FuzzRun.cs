@@ -13,8 +13,6 @@ static class FuzzRun
     public static int Run(GameSession session, Options o, TextWriter output)
     {
         var world = session.World;
-        world.Input.SetScreenSize(o.Width, o.Height);
-        world.LoadSceneNow(GameWorld.HubIndex);
         var fuzzer = new InputFuzzer(world, o.Seed);
         // Stretches of the bot's play between the random ones take the fuzz deep into the dungeon.
         var bot = new AutoPlayer(world);

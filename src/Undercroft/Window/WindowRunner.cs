@@ -17,61 +17,27 @@ static class WindowRunner
     /// <summary>The longest step a frame may take: after a stall the game slows down instead of jumping.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(GameSession session, Options o)
+    public static int Run(GameSession session, Options o, GameWindow window)
     {
-        ScriptedDevices? script = null;
-        if (o.InputScript != null)
+        if (window.Failure != null)
         {
-            script = ScriptedDevices.Load(o.InputScript, out var error);
-            if (script == null)
-            {
-                Console.Error.WriteLine($"undercroft: {error}.");
-                session.Log.Info($"Refused to start: {error}.");
-                return 2;
-            }
-        }
-        using (var probe = DisplayProbe.Open(out var reason))
-        {
-            if (probe == null)
-            {
-                // One sentence for the player, on standard error and in the log.
-                string message = $"No window can be opened because {char.ToLowerInvariant(reason[0])}{reason[1..].TrimEnd('.')}; " +
-                    "start the game from a desktop session, or run it with --headless.";
-                Console.Error.WriteLine("undercroft: " + message);
-                session.Log.Info("Refused to start: " + message);
-                return 1;
-            }
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            // the game says in its own words what went wrong; raylib's lines only with --verbose
-            Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-            Raylib.InitWindow(o.Width, o.Height, "Undercroft");
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            const string message = "No window could be opened on this display; start the game from a desktop session " +
-                "with working graphics, or run it with --headless.";
-            Console.Error.WriteLine("undercroft: " + message);
-            session.Log.Info("Refused to start: " + message);
-            return 1;
+            // One sentence for the player, on standard error and in the log.
+            Console.Error.WriteLine("undercroft: " + window.Failure);
+            session.Log.Info("Refused to start: " + window.Failure);
+            return window.FailureStatus;
         }
         var world = session.World;
-        try
-        {
-            // Escape is the pause key here, not a way out.
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            WindowIcon.Apply(world.Assets);
-            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-            using var renderer = new FrameRenderer(world.Assets);
-            using var sound = SoundOutput.Open(session.Log);
-            Loop(session, o, renderer, sound, script);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        // Escape is the pause key here, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        WindowIcon.Apply(world.Assets);
+        window.Show();
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
+        using var renderer = new FrameRenderer(world.Assets);
+        using var sound = SoundOutput.Open(session.Log);
+        Loop(session, o, renderer, sound, window.Script);
         return 0;
     }
 
@@ -86,7 +52,6 @@ static class WindowRunner
         bool counted = o.Frames >= 0;
         bool everFocused = false;
         double lastFrameAt = 0;
-        world.LoadSceneNow(GameWorld.HubIndex);
         // With --autoplay the bot's hands replace the player's; the window keys still work.
         var bot = o.Autoplay ? new AutoPlayer(world) : null;
         for (long frame = 0; !world.QuitRequested && (!counted || frame < Math.Max(1, o.Frames)); frame++)
@@ -123,10 +88,19 @@ static class WindowRunner
             double work = clock.Elapsed.TotalMilliseconds - start;
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalMilliseconds;
+            if (frame == 0) session.Log.Info(FirstFrameLine());
             stats.Add(renderer.DrawCalls, renderer.Quads, renderer.SpritesDrawn, work, frame == 0 ? now - start : now - lastFrameAt);
             lastFrameAt = now;
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
         }
         session.Log.Info(stats.Summary());
+    }
+
+    /// <summary>The log's line about how long the first frame took to come, which the bench reads.</summary>
+    static string FirstFrameLine()
+    {
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        return $"First frame on screen {Num.Text((float)Math.Round(ms))} ms after the process started.";
     }
 }
