@@ -23,6 +23,7 @@ static class BenchCommand
             {
                 if (o.Window) WindowProcess.Run(o, report);
                 else report.Notes.Add("--no-window: no window figures");
+                StartupBench.Run(o, report);
                 HeadlessBench.Run(o, report);
             }
         }

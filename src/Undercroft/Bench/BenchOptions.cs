@@ -16,6 +16,7 @@ sealed class BenchOptions
     public bool WindowOnly;
     public int RenderFrames = 2_000;
     public int Width = 540, Height = 960;
+    public string? PublishedDir;
     public bool ShowHelp;
 
     public const string Usage = """
@@ -28,6 +29,7 @@ sealed class BenchOptions
           --render-frames N   frames of each kind to time in the window (default 2000)
           --size WxH          window size in pixels (default 540x960)
           --no-window         skip the figures that need a display
+          --published DIR     the published build to time and weigh (default: artifacts/publish/undercroft-VERSION-PLATFORM)
           --window-only       only the window figures (the bench runs them so, in a process of their own)
           --help              print this help and exit
         """;
@@ -47,6 +49,10 @@ sealed class BenchOptions
                 case "--json": o.Json = true; break;
                 case "--no-window": o.Window = false; break;
                 case "--window-only": o.WindowOnly = true; break;
+                case "--published":
+                    o.PublishedDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.PublishedDir)) { error = "--published needs the folder of a published build."; return null; }
+                    break;
                 case "--seed":
                     if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) { error = "--seed needs a whole number."; return null; }
                     break;

@@ -45,6 +45,11 @@ sealed class BenchReport
     /// <summary>Peak resident memory of the process that drew the window figures.</summary>
     public double WindowPeakResidentMb;
 
+    // the real program's start, five times each
+    public List<double> FirstFrameBuild = new(), FirstFramePublished = new();
+    public string? PublishedDir;
+    public long PublishedBytes, PublishedArchiveBytes;
+
     public long PeakResidentBytes;
     public readonly List<string> Notes = new();
 
@@ -119,6 +124,14 @@ sealed class BenchReport
                 w.WriteEndObject();
             }
             else w.WriteNull("render");
+            w.WriteStartObject("startup");
+            w.WriteNumber("starts", StartupBench.Starts);
+            Starts(w, "build", FirstFrameBuild);
+            Starts(w, "published", FirstFramePublished);
+            if (PublishedDir != null) w.WriteString("publishedFolder", PublishedDir); else w.WriteNull("publishedFolder");
+            w.WriteNumber("publishedMb", Round(Mb(PublishedBytes)));
+            w.WriteNumber("publishedArchiveMb", Round(Mb(PublishedArchiveBytes)));
+            w.WriteEndObject();
             w.WriteStartArray("notes");
             foreach (var n in Notes) w.WriteStringValue(n);
             w.WriteEndArray();
@@ -154,9 +167,15 @@ sealed class BenchReport
             Row(output, "game frame / empty, / one quad", $"{F(Ratio(GameFrameMedianUs, EmptyFrameMedianUs))}x, {F(Ratio(GameFrameMedianUs, QuadFrameMedianUs))}x", "");
             Row(output, "game's own CPU before drawing", $"median {F(GameCpuMedianUs)} µs (of it the frame's step {F(StepMedianUs)} µs)", Target(GameCpuMedianUs, 500, "µs"));
             Row(output, "draw calls per frame", $"median {F(DrawCallsMedian)}, most {F(DrawCallsMax)} ({QuadsMedian} quads)", Target(DrawCallsMax, 4, ""));
-            Row(output, "process start to first frame", $"{F(FirstFrameMs)} ms", Target(FirstFrameMs, 800, "ms"));
+            Row(output, "start to first frame, the bench's own window", $"{F(FirstFrameMs)} ms", Target(FirstFrameMs, 800, "ms"));
             Row(output, "peak resident memory, in the window", $"{F(WindowPeakResidentMb)} MB", Target(WindowPeakResidentMb, 150, "MB"));
         }
+        if (FirstFrameBuild.Count > 0)
+            Row(output, "process start to first frame, this build", StartsText(FirstFrameBuild), Target(Median(FirstFrameBuild), 300, "ms median"));
+        if (FirstFramePublished.Count > 0)
+            Row(output, "process start to first frame, published build", StartsText(FirstFramePublished), Target(Median(FirstFramePublished), 300, "ms median"));
+        if (PublishedDir != null)
+            Row(output, "published build on disk", $"{F(Mb(PublishedBytes))} MB, {F(Mb(PublishedArchiveBytes))} MB packed ({Path.GetFileName(PublishedDir)})", "");
         Row(output, "peak resident memory, headless", $"{F(Mb(PeakResidentBytes))} MB", Target(Mb(PeakResidentBytes), 150, "MB"));
         foreach (var n in Notes) output.WriteLine($"note: {n}");
     }
@@ -182,6 +201,25 @@ sealed class BenchReport
         QuadsMedian = r.GetProperty("quadsMedian").GetInt32();
         FirstFrameMs = r.GetProperty("firstFrameMs").GetDouble();
         WindowPeakResidentMb = r.GetProperty("peakResidentMb").GetDouble();
+    }
+
+    static void Starts(Utf8JsonWriter w, string name, List<double> ms)
+    {
+        w.WriteStartArray(name + "Ms");
+        foreach (var m in ms) w.WriteNumberValue(Round(m));
+        w.WriteEndArray();
+        w.WriteNumber(name + "MedianMs", Round(Median(ms)));
+        w.WriteNumber(name + "WorstMs", Round(ms.Count == 0 ? 0 : ms.Max()));
+    }
+
+    static string StartsText(List<double> ms) =>
+        $"median {F(Median(ms))} ms, worst {F(ms.Max())} ms ({string.Join(", ", ms.Select(F))})";
+
+    static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     static void Row(TextWriter o, string what, string figure, string target) =>

@@ -20,8 +20,7 @@ static class RenderBench
 
     public static void Run(BenchOptions o, BenchReport r)
     {
-        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or ""
-            && Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "")
+        if (!DisplayGiven)
         {
             r.Notes.Add("no display, so no window figures (run the bench under xvfb-run -a for them)");
             return;
@@ -40,6 +39,11 @@ static class RenderBench
         try { Measure(o, r, world); }
         finally { Raylib.CloseWindow(); }
     }
+
+    /// <summary>False where plainly no window can open: Linux with neither an X nor a Wayland display named.</summary>
+    public static bool DisplayGiven =>
+        !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not (null or "")
+        || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is not (null or "");
 
     static void Measure(BenchOptions o, BenchReport r, World world)
     {

@@ -14,9 +14,31 @@ public sealed class BenchCommandTests
     }
 
     [Fact]
-    public void AQuietFrameOfAnOpenLevel_AllocatesNothing_AndALevelChangeTakesAtMostThreeFrames()
+    public void AQuietFrameOfAnOpenLevel_AllocatesNothing_ALevelChangeTakesAtMostThreeFrames_AndThePublishedBuildIsWeighed()
     {
-        var r = RunBench("--no-window", "--json", "--frames", "1000", "--levels", "2");
+        var published = Directory.CreateTempSubdirectory("undercroft-published-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(published, "share"));
+            File.WriteAllBytes(Path.Combine(published, "undercroft"), new byte[1 << 20]);
+            File.WriteAllBytes(Path.Combine(published, "share", "undercroft.png"), new byte[1 << 19]);
+            File.WriteAllBytes(published + ".tar.gz", new byte[1 << 18]);
+            var r = RunBench("--no-window", "--json", "--frames", "1000", "--levels", "2", "--published", published);
+            var startup = r.GetProperty("startup");
+            Assert.Equal(1.5, startup.GetProperty("publishedMb").GetDouble());
+            Assert.Equal(0.25, startup.GetProperty("publishedArchiveMb").GetDouble());
+            Assert.Equal(0, startup.GetProperty("publishedMs").GetArrayLength());
+            QuietFramesAndTurnover(r);
+        }
+        finally
+        {
+            Directory.Delete(published, recursive: true);
+            File.Delete(published + ".tar.gz");
+        }
+    }
+
+    static void QuietFramesAndTurnover(JsonElement r)
+    {
         var steady = r.GetProperty("steadyFrame");
         Assert.True(steady.GetProperty("rooms").GetInt32() >= 20, r.ToString());
         Assert.Equal(1000, steady.GetProperty("frames").GetInt32());
@@ -35,6 +57,7 @@ public sealed class BenchCommandTests
     [InlineData("--levels", "-1")]
     [InlineData("--size", "10x10")]
     [InlineData("--wat")]
+    [InlineData("--published")]
     public void AWrongOption_SaysWhatIsWrong_AndExitsWithStatusTwo(params string[] args)
     {
         var errors = new StringWriter();
