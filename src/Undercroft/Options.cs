@@ -11,6 +11,9 @@ sealed class Options
     public bool SeedGiven;
     public long Frames = -1;
     public string? Screenshot;
+    public string? Layout;
+    /// <summary>The interface size for this run, in percent; 0 leaves the stored one.</summary>
+    public int UiScalePercent;
     public bool Verbose;
     public bool Headless;
     public float Dt = 1f / 60f;
@@ -31,6 +34,8 @@ sealed class Options
           --seed N            seed the random source (the same seed plays the same game)
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
+          --layout FILE       write where the last frame put its controls and texts, as JSON
+          --ui-scale PERCENT  interface size for this run: 75 to 150 in steps of 25
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles)
           --headless          run with no window and no sound, as fast as possible; print a JSON summary
@@ -77,6 +82,14 @@ sealed class Options
                 case "--screenshot":
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name, such as --screenshot shot.png."; return null; }
+                    break;
+                case "--layout":
+                    o.Layout = Value();
+                    if (string.IsNullOrWhiteSpace(o.Layout)) { error = "--layout needs a file name, such as --layout layout.json."; return null; }
+                    break;
+                case "--ui-scale":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.UiScalePercent) || o.UiScalePercent is < 75 or > 150 || o.UiScalePercent % 25 != 0)
+                    { error = "--ui-scale needs one of 75, 100, 125 or 150."; return null; }
                     break;
                 case "--ads":
                     if (!LocalAdService.TryParseMode(Value(), out o.Ads)) { error = "--ads needs one of normal, not-ready, fail, error or offline."; return null; }

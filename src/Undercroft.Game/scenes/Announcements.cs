@@ -9,7 +9,6 @@ public static class Announcements
     public static Announcer Build(World world)
     {
         var canvas = Ui.Canvas(world, "Announcements", SortingOrder);
-        canvas.AddComponent<FitCanvas>();
         var announcer = canvas.AddComponent<Announcer>();
         announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, 0.7f));
         return announcer;

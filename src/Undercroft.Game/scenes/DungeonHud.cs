@@ -106,10 +106,15 @@ public static class DungeonHud
         return bar;
     }
 
+    /// <summary>
+    /// Portrait: a bar across the top, below the banner. Landscape: a block in the top-left corner, clear of
+    /// the rooms above and beside the player, which the wide view puts near the window's middle lines.
+    /// </summary>
     static void BuildTopBar(GameObject canvas, UiManager ui)
     {
         var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -BannerHeight), new Vec2(528, 92));
         var tl = new Vec2(0, 1);
+        Ui.Wide(bar, tl, new Vec2(8, -8), new Vec2(256, 170));
         Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
         ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), new Colour(0.85f, 0.2f, 0.2f, 1));
         ui.HpText = Ui.Label(bar, "HpText", "", 16, tl, new Vec2(42, -12), new Vec2(150, 20));
@@ -121,18 +126,31 @@ public static class DungeonHud
         ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -68), 60);
         ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -68), 40);
 
-        ui.StageText = Ui.Label(bar, "StageText", "", 24, Top, new Vec2(50, -10), new Vec2(150, 30));
+        ui.StageText = Ui.Wide(Ui.Label(bar, "StageText", "", 24, Top, new Vec2(50, -10), new Vec2(150, 30)), tl, new Vec2(12, -98), new Vec2(190, 30));
         ui.StageText.color = Ui.Gold;
-        ui.KeyIcon = Ui.Picture(bar, "KeyIcon", SpriteNames.IconKey, Top, new Vec2(50, -48), new Vec2(32, 32));
+        ui.KeyIcon = Ui.Wide(Ui.Picture(bar, "KeyIcon", SpriteNames.IconKey, Top, new Vec2(50, -48), new Vec2(32, 32)), tl, new Vec2(210, -97), new Vec2(32, 32));
         var tr = new Vec2(1, 1);
         ui.CoinCount = Counter(bar, "CoinCount", SpriteNames.IconCoin, tr, new Vec2(-12, -12));
+        WideCounter(ui.CoinCount, tr, new Vec2(-12, -134));
         ui.CrystalCount = Counter(bar, "CrystalCount", SpriteNames.IconCrystal, tr, new Vec2(-12, -40));
+        WideCounter(ui.CrystalCount, tr, new Vec2(-136, -134));
     }
 
+    /// <summary>Moves a counter's icon and number together in a landscape window.</summary>
+    static void WideCounter(Text counter, Vec2 anchor, Vec2 at)
+    {
+        var icon = counter.gameObject.Parent!.FindChild(counter.gameObject.name + "Icon")!;
+        Ui.Wide(icon, anchor, at, new Vec2(24, 24));
+        var size = counter.GetComponent<RectTransform>()!.sizeDelta;
+        Ui.Wide(counter, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), size);
+    }
+
+    /// <summary>A button of the bottom bar; <paramref name="slot"/> counts up the landscape column from its foot.</summary>
     // The pause button's key is Back, which the menu keys handle, so it shows the key without being its hotkey.
-    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, Action? onClick, InputAction action, bool hotkey = true)
+    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, int slot, Action? onClick, InputAction action, bool hotkey = true)
     {
         var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey ? action : null);
+        Ui.Wide(b, Bottom, new Vec2(0, 4 + slot * 80), new Vec2(96, 72));
         Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, 6), new Vec2(40, 40));
         Ui.KeyHint(b.gameObject, action, new Vec2(0, 1), new Vec2(7, -5), new Vec2(70, 18));
         return b;
@@ -140,22 +158,24 @@ public static class DungeonHud
 
     static void BuildBottomBar(GameObject canvas, UiManager ui, Player player, Widgets w)
     {
+        // a row along the bottom in portrait, a column in the bottom-right corner in landscape
         var bar = Ui.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
-        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), player.Heal, InputAction.Drink);
+        Ui.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
+        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
         ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
 
-        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), player.ToggleArrow, InputAction.Bow);
+        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow);
         var marker = Ui.Picture(w.ArrowButton.gameObject, "ArrowEquipImage", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(64, 64));
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
         ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
 
-        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), null, InputAction.Skills);
+        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);
         var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(80, 80));
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
 
-        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), null, InputAction.Back, hotkey: false);
+        w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), 3, null, InputAction.Back, hotkey: false);
     }
 
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)

@@ -53,8 +53,11 @@ public static class HubScene
         var canvas = Ui.Canvas(world, "Canvas");
         canvas.AddComponent<MainCanvas>();
         Counters(canvas, ggm);
-        Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), ggm.QuitApp, 20);
-        var settingsButton = Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20);
+        // in landscape the counters leave room beside them for the two corner buttons
+        Ui.Wide(Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), ggm.QuitApp, 20),
+            new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
+        var settingsButton = Ui.Wide(Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20),
+            new Vec2(1, 1), new Vec2(-8, -16), new Vec2(140, 48));
 
         // The shine glows behind the shop button while something is affordable.
         var upgradeShine = Ui.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100));
@@ -68,7 +71,6 @@ public static class HubScene
 
         // Overlays on a canvas of their own, over the quest button too.
         var overlays = Ui.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5);
-        overlays.AddComponent<FitCanvas>();
         var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(() => shop.SetActive(true));
@@ -124,7 +126,9 @@ public static class HubScene
     static GameObject Shop(GameObject canvas, out int cheapest)
     {
         var shop = Overlay(canvas, "Shop", new Vec2(500, 520), out var panel);
-        Ui.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)).color = Ui.Gold;
+        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(740, 420));
+        Ui.Wide(Ui.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
+            new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(700, 48)).color = Ui.Gold;
         var offers = Offers();
         cheapest = int.MaxValue;
         for (int i = 0; i < offers.Length; i++)
@@ -134,6 +138,7 @@ public static class HubScene
             var anchor = new Vec2(i % 2 == 0 ? 0 : 1, 1);
             var offset = new Vec2(i % 2 == 0 ? 20 : -20, -72 - (i / 2) * 122);
             var button = Ui.Button(panel, "Upgrade " + offer.Title, "", anchor, offset, new Vec2(220, 112), fontSize: 18);
+            Ui.Wide(button, new Vec2(0, 1), new Vec2(20 + (i % 3) * 240, -72 - (i / 3) * 122), new Vec2(220, 112));
             var upgrade = button.gameObject.AddComponent<UpgradeButton>();
             upgrade.Type = offer.Type;
             upgrade.Cost = offer.Cost;
@@ -191,8 +196,8 @@ public static class HubScene
     static void Tutorial(World world)
     {
         var canvas = Ui.Canvas(world, "Tutorial Canvas", 40);
-        canvas.AddComponent<FitCanvas>();
         var overlay = Overlay(canvas, "Tutorial", new Vec2(510, 800), out var panel);
+        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
         overlay.SetActive(true);
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
         Ui.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = Ui.Gold;
@@ -208,7 +213,8 @@ public static class HubScene
             "Coins buy upgrades in the shop.\nQuests pay coins, claimed in the hub.",
         ];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(470, 64));
+            Ui.Wide(Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(470, 64)),
+                new Vec2(i < 4 ? 0 : 1, 1), new Vec2(i < 4 ? 10 : -10, -78 - i % 4 * 72), new Vec2(440, 64));
         Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(220, 60), () =>
         {
             tutorial.FinishTutorial();
@@ -221,7 +227,6 @@ public static class HubScene
     {
         if (world.Find(NoticeCanvasName) != null) return;
         var canvas = Ui.Canvas(world, NoticeCanvasName, 50);
-        canvas.AddComponent<FitCanvas>();
         world.DontDestroyOnLoad(canvas);
         var overlay = Overlay(canvas, "Notice", new Vec2(500, 420), out var panel);
         var notice = canvas.AddComponent<StoreNotice>();

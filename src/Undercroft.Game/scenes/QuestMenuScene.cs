@@ -11,8 +11,12 @@ public static class QuestMenuScene
     public const int SortingOrder = 30;
     /// <summary>Where the open button sits on every screen: the left edge, a little above the middle.</summary>
     public static readonly Vec2 ButtonAnchor = new(0, 0.72f);
+    /// <summary>In landscape: the left edge below the dungeon's block of numbers, above the rooms' row.</summary>
+    static readonly Vec2 WideButtonAnchor = new(0, 1);
+    const float WideButtonTop = -186;
 
-    static readonly Vec3 Shown = new(0, 150, 0);
+    // low enough that the whole panel shows in a landscape window too
+    static readonly Vec3 Shown = new(0, 20, 0);
     static readonly Vec3 Parked = new(0, -700, 0);
     static readonly Colour Unlit = new(0, 0, 0, 0);
 
@@ -20,24 +24,24 @@ public static class QuestMenuScene
     {
         var root = Ui.Canvas(world, CanvasName, SortingOrder);
         root.AddComponent<QuestMenu>();
-        root.AddComponent<FitCanvas>();
 
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
-        var shine = Ui.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90));
+        var shine = Ui.Wide(Ui.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90)),
+            WideButtonAnchor, new Vec2(-10, WideButtonTop + 17), new Vec2(150, 90));
         shine.color = Unlit;
-        var open = Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
-            hotkey: InputAction.Quests);
+        var open = Ui.Wide(Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
+            hotkey: InputAction.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
         Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(7, -5), new Vec2(60, 18));
         var toggler = open.gameObject.AddComponent<QuestButton>();
         open.onClick.AddListener(toggler.ToggleQuestMenu);
 
-        var panel = Ui.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 560));
+        var panel = Ui.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 500));
         var menu = panel.AddComponent<Menu>();
         menu.ActivePosition = Shown;
         menu.InactivePosition = Parked;
         Ui.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 50)).color = Ui.Gold;
         Ui.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24)).color = Ui.DimText;
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 20), new Vec2(200, 56), toggler.ToggleQuestMenu);
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 56), toggler.ToggleQuestMenu);
 
         var effect = CompletionEffect(world);
         world.Assets.TryGetClip(ClipNames.QuestComplete, out var sound);
@@ -81,7 +85,7 @@ public static class QuestMenuScene
     static Quest QuestSlot(GameObject panel, int slot, QuestData data, GameObject effect, AudioClip? sound)
     {
         var button = Ui.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, new Vec2(0.5f, 1),
-            new Vec2(0, -104 - slot * 116), new Vec2(440, 100), fontSize: 22);
+            new Vec2(0, -96 - slot * 112), new Vec2(440, 100), fontSize: 22);
         button.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, 14);
         Ui.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", 16, new Vec2(0.5f, 0),
             new Vec2(0, 12), new Vec2(400, 24)).color = Ui.Gold;

@@ -2,8 +2,9 @@ using Undercroft.Platform;
 
 /// <summary>
 /// Builders for the user interface of both scenes, so every panel, label and button is made the same way.
-/// Positions and sizes are in canvas units (the reference resolution is 540x960, portrait); an anchor is
-/// the point of the parent the widget hangs from, (0,0) bottom-left to (1,1) top-right, and also its pivot.
+/// Positions and sizes are in canvas units (the reference area is 540x960 in a portrait window, 960x540 in
+/// a landscape one); an anchor is the point of the parent the widget hangs from, (0,0) bottom-left to (1,1)
+/// top-right, and also its pivot. A widget placed otherwise in landscape says so with <see cref="Wide"/>.
 /// </summary>
 public static class Ui
 {
@@ -37,6 +38,19 @@ public static class Ui
         var o = Child(parent, name);
         o.AddComponent<RectTransform>().Set(anchor, anchor, offset, size, anchor);
         return o;
+    }
+
+    /// <summary>Where the widget goes in a landscape window: by anchor (also its pivot), offset and size.</summary>
+    public static T Wide<T>(T widget, Vec2 anchor, Vec2 offset, Vec2 size) where T : Component
+    {
+        Wide(widget.gameObject, anchor, offset, size);
+        return widget;
+    }
+
+    public static GameObject Wide(GameObject widget, Vec2 anchor, Vec2 offset, Vec2 size)
+    {
+        widget.GetComponent<RectTransform>()!.Landscape(anchor, offset, size);
+        return widget;
     }
 
     /// <summary>A widget stretched over its parent, inset by a margin.</summary>

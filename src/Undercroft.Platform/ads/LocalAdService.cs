@@ -255,7 +255,9 @@ public sealed class LocalAdService : IAdService
         banner.AddComponent<Canvas>().sortingOrder = BannerOrder;
         var strip = Widget(world, banner, "Strip", Half, Half, Vec2.zero, new Vec2(468, 60));
         Paint(world, strip, new Colour(0.12f, 0.09f, 0.14f, 0.92f));
-        Caption(world, strip, "Text", "Torchbearers' Guild: lamp oil, half price!", 18, Vec2.zero, new Colour(1, 0.84f, 0.3f, 1));
+        var line = Caption(world, strip, "Text", "Torchbearers' Guild: lamp oil, half price!", 18, Vec2.zero, new Colour(1, 0.84f, 0.3f, 1));
+        // as wide as the strip, less a margin, so the line wraps inside it in a narrow strip
+        line.gameObject.GetComponent<RectTransform>()!.Set(new Vec2(0, 0.5f), new Vec2(1, 0.5f), Vec2.zero, new Vec2(-16, 40));
         bannerStrip = strip.GetComponent<RectTransform>();
     }
 
@@ -264,6 +266,8 @@ public sealed class LocalAdService : IAdService
         if (!strip.IsAlive()) { bannerStrip = null; return; }
         var edge = BannerPosition == BannerPosition.TopCenter ? new Vec2(0.5f, 1) : new Vec2(0.5f, 0);
         strip.anchorMin = strip.anchorMax = strip.pivot = edge;
+        // a wide window's middle lines belong to the game's view: there the strip sits in a corner, narrower
+        strip.Landscape(Vec2.zero, new Vec2(8, 8), new Vec2(380, 60));
     }
 
     static readonly Vec2 Half = new(0.5f, 0.5f);

@@ -1,33 +1,41 @@
 namespace Undercroft.Platform;
 
 /// <summary>
-/// The root of a user interface. A screen canvas lays its children out in canvas units: a reference
-/// resolution scaled to the window (between fitting the width and the height, as <see cref="matchWidthOrHeight"/>
-/// says). A world canvas stands in the dungeon at its object's position; one canvas unit is one world unit
+/// The root of a user interface. A screen canvas lays its children out in canvas units: the reference
+/// area of the window's shape (portrait or landscape) fitted inside the window, times the world's UI scale.
+/// Past the fit, the UI scale grows the canvas only while its <see cref="content"/> still fits the window.
+/// A world canvas stands in the dungeon at its object's position; one canvas unit is one world unit
 /// times the object's scale.
 /// </summary>
 public sealed class Canvas : Component
 {
     public bool worldSpace;
     public Vec2 referenceResolution = new(540, 960);
-    /// <summary>0 fits the width, 1 the height; used when <see cref="expand"/> is off.</summary>
-    public float matchWidthOrHeight = 0.5f;
+    public Vec2 landscapeResolution = new(960, 540);
     /// <summary>
-    /// Keeps the whole reference resolution inside the window whatever its shape (a portrait layout in a
-    /// landscape window gains room at the sides instead of losing its top and bottom).
+    /// The area in canvas units that the layout needs whole, portrait and landscape; zero where it is the
+    /// reference area. A canvas whose widgets cover less than the window grows further with the UI scale.
     /// </summary>
-    public bool expand = true;
+    public Vec2 content, landscapeContent;
     /// <summary>Higher orders draw over lower ones and take the pointer first.</summary>
     public int sortingOrder;
     public bool enabled = true;
 
+    /// <summary>A window wider than tall composes its screens in landscape.</summary>
+    public static bool Landscape(int screenWidth, int screenHeight) => screenWidth > screenHeight;
+
     /// <summary>Pixels per canvas unit on a screen of this size.</summary>
     public float ScaleFactor(int screenWidth, int screenHeight)
     {
-        if (expand) return MathF.Min(screenWidth / referenceResolution.x, screenHeight / referenceResolution.y);
-        float lw = MathF.Log2(screenWidth / referenceResolution.x);
-        float lh = MathF.Log2(screenHeight / referenceResolution.y);
-        return MathF.Pow(2, lw + (lh - lw) * matchWidthOrHeight);
+        bool wide = Landscape(screenWidth, screenHeight);
+        var r = wide ? landscapeResolution : referenceResolution;
+        float fit = MathF.Min(screenWidth / r.x, screenHeight / r.y);
+        float uiScale = gameObject?.World?.UiScale ?? 1;
+        if (uiScale <= 1) return fit * uiScale;
+        var need = wide ? landscapeContent : content;
+        if (need.x <= 0 || need.y <= 0) need = r;
+        float room = MathF.Min(screenWidth / need.x, screenHeight / need.y);
+        return MathF.Max(fit, MathF.Min(fit * uiScale, room));
     }
 }
 
@@ -51,7 +59,27 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>This rectangle inside a parent rectangle, both in the same units.</summary>
+    /// <summary>Where the widget goes in a landscape window, when it goes elsewhere than in a portrait one.</summary>
+    public Placement? landscape;
+
+    /// <summary>Places the widget otherwise in a landscape window: by anchor (also its pivot), offset and size.</summary>
+    public RectTransform Landscape(Vec2 anchor, Vec2 offset, Vec2 size)
+    {
+        landscape = new Placement(anchor, anchor, anchor, offset, size);
+        return this;
+    }
+
+    /// <summary>This rectangle inside a parent rectangle, both in the same units, in a window of that shape.</summary>
+    public Rect Within(Rect parent, bool wide = false)
+    {
+        if (wide && landscape is Placement p) return p.Within(parent);
+        return new Placement(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta).Within(parent);
+    }
+}
+
+/// <summary>A rectangle's anchors, pivot, offset and size, as <see cref="RectTransform"/> reads them.</summary>
+public readonly record struct Placement(Vec2 anchorMin, Vec2 anchorMax, Vec2 pivot, Vec2 anchoredPosition, Vec2 sizeDelta)
+{
     public Rect Within(Rect parent)
     {
         float ax0 = parent.x + anchorMin.x * parent.width, ay0 = parent.y + anchorMin.y * parent.height;

@@ -55,7 +55,7 @@ public partial class World
         var parent = o.Parent;
         if (parent == null || !TryGetCanvasRect(parent, out var parentRect)) return false;
         var own = o.GetComponent<RectTransform>();
-        rect = own == null ? parentRect : own.Within(parentRect);
+        rect = own == null ? parentRect : own.Within(parentRect, Canvas.Landscape(Input.ScreenWidth, Input.ScreenHeight));
         return true;
     }
 
@@ -92,7 +92,7 @@ public partial class World
     void WalkForHit(GameObject o, Rect parentRect, Vec2 p)
     {
         var rt = o.GetComponent<RectTransform>();
-        var rect = rt == null || o.GetComponent<Canvas>() != null ? parentRect : rt.Within(parentRect);
+        var rect = rt == null || o.GetComponent<Canvas>() != null ? parentRect : rt.Within(parentRect, Canvas.Landscape(Input.ScreenWidth, Input.ScreenHeight));
         if (rect.Contains(p.x, p.y) && TakesPointer(o)) uiHit = o;
         foreach (var c in o.children)
             if (c.activeSelf && !c.destroyed) WalkForHit(c, rect, p);

@@ -27,9 +27,14 @@ sealed class FrameRenderer : IDisposable
     public int Quads => painter.Quads;
     public int SpritesDrawn => worldPainter.SpritesDrawn;
 
+    /// <summary>Writes where the frame just drawn put its widgets, measured as it drew them.</summary>
+    public void SaveLayout(string file, World world, int width, int height, Log log) =>
+        LayoutDump.Save(file, world, text, width, height, log);
+
     public void Draw(World world, int width, int height, bool held)
     {
         painter.BeginFrame(width, height);
+        text.MinScale = TextPainter.ReadableScale(width, height);
         var cam = world.MainCamera;
         // a camera that fills the window paints its background by the clear, not by a quad over it
         bool fills = cam != null && cam.backgroundColor.a >= 1 && cam.viewport.x <= 0 && cam.viewport.y <= 0
@@ -59,7 +64,7 @@ sealed class FrameRenderer : IDisposable
         foreach (var o in canvases)
         {
             float s = o.GetComponent<Canvas>()!.ScaleFactor(width, height);
-            ui.Draw(o, new Rect(0, 0, width / s, height / s), new UiPainter.CanvasSpace(0, height, s));
+            ui.Draw(o, new Rect(0, 0, width / s, height / s), new UiPainter.CanvasSpace(0, height, s, Canvas.Landscape(width, height)));
         }
         ui.Focus = null;
     }

@@ -5,7 +5,8 @@ namespace Undercroft.Window;
 
 /// <summary>
 /// Draws text with the game's pixel font at whole-number scales, so glyphs stay crisp: the scale nearest
-/// the asked size, smaller when a line would overflow its rectangle. Each line is aligned on its own.
+/// the asked size, smaller when a line would overflow its rectangle, but never below the readable scale of
+/// the window. Each line is aligned on its own.
 /// </summary>
 sealed class TextPainter
 {
@@ -20,17 +21,26 @@ sealed class TextPainter
         outlineSheet = assets.TryGetSprite(SpriteNames.FontOutline, out var o) ? o : font.OutlineSheet;
     }
 
+    /// <summary>The smallest scale text is drawn at; set for each frame from the window's size.</summary>
+    public int MinScale { get; set; } = 1;
+
+    /// <summary>
+    /// Twice the font's pixels in a window of at least 540 on its short side, where one would be too small
+    /// to read at a desktop's distance; smaller windows have no room for more.
+    /// </summary>
+    public static int ReadableScale(int width, int height) => Math.Min(width, height) >= 540 ? 2 : 1;
+
     // Visual lines of the last layout: start and end index into the text. Reused, so drawing allocates nothing.
     readonly List<(int start, int end)> lines = new(16);
 
     /// <summary>
     /// The whole-number scale nearest the asked size at which the text, wrapped at spaces to the width,
-    /// fits the rectangle; smaller only when a word or the whole block would not fit.
+    /// fits the rectangle; smaller only when a word or the whole block would not fit, down to the minimum.
     /// </summary>
     public int ScaleFor(string text, float pixelHeight, float maxWidth, float maxHeight = float.MaxValue)
     {
-        int scale = Math.Max(1, (int)MathF.Round(pixelHeight / PixelFont.GlyphHeight));
-        for (; scale > 1; scale--)
+        int scale = Math.Max(MinScale, (int)MathF.Round(pixelHeight / PixelFont.GlyphHeight));
+        for (; scale > MinScale; scale--)
         {
             int widest = Wrap(text, (int)((maxWidth + 1) / scale));
             int height = (lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight;

@@ -12,8 +12,11 @@ namespace Undercroft.Window;
 /// </summary>
 sealed class UiPainter
 {
-    /// <summary>Window pixels of canvas point (0, 0) and window pixels per canvas unit.</summary>
-    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale);
+    /// <summary>
+    /// Window pixels of canvas point (0, 0), window pixels per canvas unit, and whether widgets take their
+    /// landscape places.
+    /// </summary>
+    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale, bool Wide = false);
 
     /// <summary>The share of the mask picture's width its clear opening spans (52 of its 64 pixels).</summary>
     const float OpeningShare = 52f / 64f;
@@ -59,7 +62,7 @@ sealed class UiPainter
         if (!o.activeSelf || !o.IsAlive()) return;
         var rt = o.GetComponent<RectTransform>();
         bool isCanvas = o.GetComponent<Canvas>() != null;
-        var rect = rt == null || isCanvas ? parent : rt.Within(parent);
+        var rect = rt == null || isCanvas ? parent : rt.Within(parent, space.Wide);
         var panel = o.GetComponent<Panel>();
         if (panel != null && panel.shade && panel.shown) painter.Fill(canvasRect, Shade);
         // A canvas's own scale is already in its canvas space (a world canvas's units per world unit).

@@ -85,6 +85,8 @@ static class WindowRunner
                 Screenshot.Save(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), session.Log);
             if (last && o.Screenshot != null)
                 Screenshot.Save(o.Screenshot, session.Log);
+            if (last && o.Layout != null)
+                renderer.SaveLayout(o.Layout, world, width, height, session.Log);
             double work = clock.Elapsed.TotalMilliseconds - start;
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalMilliseconds;

@@ -86,9 +86,9 @@ public class HubSceneTests
         h.World.Get<Menu>(QuestMenuScene.MenuName).Active = true;
         h.Step(240);
         var texts = h.World.Objects.Where(o => o.activeInHierarchy && o.GetComponent<Text>() != null && !string.IsNullOrEmpty(o.GetComponent<Text>()!.text));
-        foreach (var o in texts.Where(o => o.GetComponentInParent<FitCanvas>() != null))
+        foreach (var o in texts)
         {
-            Assert.True(h.World.TryGetScreenRect(o, out var r));
+            if (!h.World.TryGetScreenRect(o, out var r) || r.xMax <= 0 || r.x >= width || r.yMax <= 0 || r.y >= height) continue;
             Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{o.name} at {r}");
         }
     }

@@ -1,0 +1,158 @@
+using System.Text.Json;
+using Raylib_cs;
+using Undercroft.Platform;
+using Image = Undercroft.Platform.Image;
+
+namespace Undercroft.Window;
+
+/// <summary>
+/// Writes where the last frame put things, in window pixels from the top-left corner, as JSON: every
+/// control (button, slider) and text of the screen canvases in drawing order, the opaque pictures, and in
+/// the dungeon the rooms beside the player. A layout test reads it beside the screenshot of the same frame.
+/// </summary>
+static class LayoutDump
+{
+    /// <summary>Half a room's floor, in rooms: the rest of a cell is wall and corridor.</summary>
+    const float RoomHalf = 0.4f;
+
+    readonly record struct Drawn(GameObject Object, Rect Rect, bool TakesPointer, bool Opaque);
+
+    public static void Save(string file, World world, TextPainter text, int width, int height, Log log)
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(file));
+            if (folder != null) Directory.CreateDirectory(folder);
+            using var stream = File.Create(file);
+            Write(stream, world, text, width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The layout could not be written to {file}: {e.Message}");
+        }
+    }
+
+    static void Write(Stream stream, World world, TextPainter text, int width, int height)
+    {
+        var drawn = new List<Drawn>();
+        foreach (var canvas in ScreenCanvases(world))
+            Walk(world, canvas, drawn, height);
+
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        w.WriteNumber("width", width);
+        w.WriteNumber("height", height);
+        w.WriteNumber("uiScale", world.UiScale);
+        w.WriteNumber("readablePixels", TextPainter.ReadableScale(width, height) * PixelFont.GlyphHeight);
+        w.WriteStartArray("controls");
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var o = drawn[i].Object;
+            if (o.GetComponent<Button>() == null && o.GetComponent<Slider>() == null) continue;
+            w.WriteStartObject();
+            w.WriteString("name", Path(o));
+            WriteRect(w, "rect", drawn[i].Rect);
+            w.WriteBoolean("covered", Covered(drawn, i, d => d.TakesPointer, centreOnly: true));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("texts");
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var o = drawn[i].Object;
+            var t = o.GetComponent<Text>();
+            if (t == null || !t.enabled || string.IsNullOrWhiteSpace(t.text) || t.color.a <= 0) continue;
+            var r = drawn[i].Rect;
+            float pixelHeight = t.fontSize * o.GetComponentInParent<Canvas>()!.ScaleFactor(width, height);
+            var area = new Rectangle(r.x, r.y, r.width, r.height);
+            int scale = text.ScaleFor(t.text, pixelHeight, r.width, r.height);
+            var ink = text.Bounds(t.text, area, pixelHeight, t.alignment);
+            w.WriteStartObject();
+            w.WriteString("name", Path(o));
+            w.WriteString("text", t.text);
+            WriteRect(w, "rect", r);
+            WriteRect(w, "ink", new Rect(ink.X, ink.Y, ink.Width, ink.Height));
+            w.WriteNumber("pixels", scale * PixelFont.GlyphHeight);
+            w.WriteBoolean("covered", Covered(drawn, i, d => d.Opaque, centreOnly: false));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("pictures");
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (!drawn[i].Opaque) continue;
+            w.WriteStartObject();
+            w.WriteString("name", Path(drawn[i].Object));
+            WriteRect(w, "rect", drawn[i].Rect);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("rooms");
+        if (world.MainCamera is Camera cam && world.FindObjectOfType<GameManager>() is GameManager gm && gm.Player.IsAlive())
+            foreach (var (dx, dz) in new[] { (0, 1), (1, 0), (0, -1), (-1, 0) })
+            {
+                var c = gm.PlayerPosition + new Vec3(dx, 0, dz);
+                var lo = cam.WorldToScreen(c - new Vec3(RoomHalf, 0, RoomHalf), width, height);
+                var hi = cam.WorldToScreen(c + new Vec3(RoomHalf, 0, RoomHalf), width, height);
+                WriteRect(w, null, new Rect(lo.x, height - hi.y, hi.x - lo.x, hi.y - lo.y));
+            }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The screen canvases in the order the frame draws them: by sorting order, then creation.</summary>
+    static IEnumerable<GameObject> ScreenCanvases(World world) => world.Objects
+        .Where(o => o.Parent == null && o.activeSelf && o.GetComponent<Canvas>() is { worldSpace: false, enabled: true })
+        .OrderBy(o => o.GetComponent<Canvas>()!.sortingOrder);
+
+    static void Walk(World world, GameObject o, List<Drawn> drawn, int height)
+    {
+        if (!o.activeSelf || !o.IsAlive()) return;
+        // a widget shrunk to nothing (a closed vignette, a hidden marker) is not drawn
+        if (o.localScale.x != 0 && o.localScale.y != 0 && world.TryGetScreenRect(o, out var r) && o.GetComponent<Canvas>() == null)
+        {
+            var img = o.GetComponent<Image>();
+            bool shown = img is { enabled: true } && img.color.a > 0;
+            drawn.Add(new Drawn(o, new Rect(r.x, height - r.y - r.height, r.width, r.height),
+                (shown && img!.raycastTarget) || o.GetComponent<Button>() != null || o.GetComponent<Slider>() != null,
+                shown && img!.color.a > 0.5f && img.sprite?.name != SpriteNames.VignetteMask));
+        }
+        foreach (var c in o.Children) Walk(world, c, drawn, height);
+    }
+
+    /// <summary>Whether something drawn later, not part of this widget's own tree, lies over it.</summary>
+    static bool Covered(List<Drawn> drawn, int index, Func<Drawn, bool> counts, bool centreOnly)
+    {
+        var me = drawn[index];
+        for (int j = index + 1; j < drawn.Count; j++)
+        {
+            var d = drawn[j];
+            if (!counts(d) || IsWithin(d.Object, me.Object)) continue;
+            var r = d.Rect;
+            bool over = centreOnly
+                ? r.Contains(me.Rect.center.x, me.Rect.center.y)
+                : r.x < me.Rect.x + me.Rect.width && me.Rect.x < r.x + r.width && r.y < me.Rect.y + me.Rect.height && me.Rect.y < r.y + r.height;
+            if (over) return true;
+        }
+        return false;
+    }
+
+    static bool IsWithin(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    static string Path(GameObject o) => o.Parent == null ? o.name : Path(o.Parent) + "/" + o.name;
+
+    static void WriteRect(Utf8JsonWriter w, string? name, Rect r)
+    {
+        if (name != null) w.WriteStartArray(name); else w.WriteStartArray();
+        w.WriteNumberValue(MathF.Round(r.x, 1));
+        w.WriteNumberValue(MathF.Round(r.y, 1));
+        w.WriteNumberValue(MathF.Round(r.width, 1));
+        w.WriteNumberValue(MathF.Round(r.height, 1));
+        w.WriteEndArray();
+    }
+}
