@@ -57,6 +57,7 @@ sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        World.Service<RunRecorder>().End(Store, RunRow.Quit);
         Store.Dispose();
         Log.Info("Closed.");
         Log.Dispose();

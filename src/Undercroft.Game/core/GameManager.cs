@@ -188,8 +188,10 @@ public sealed class GameManager : Behaviour
     /// <summary>Starts the run at the start level the panel shows now, which the player may have changed since the scene opened.</summary>
     public void StartGame()
     {
-        Level = StoredValue.StartLevel(Store);
+        int start = StoredValue.StartLevel(Store);
+        Level = start;
         WorldBuilder.enabled = true;
+        world.Service<RunRecorder>().Begin(world, start);
     }
 
     void Label(Vec3 at, string text, Colour colour) =>

@@ -19,9 +19,23 @@ public static class GameWorld
     {
         var world = new World(store, log, assets, seed)
         {
-            Scenes = new Action<World>[] { HubScene.Build, DungeonScene.Build },
+            Scenes = new Action<World>[] { Hub, Dungeon },
             Ads = new LocalAdService(),
         };
+        foreach (string key in Keys.Counters) store.Records.Track(key, store.ReadInt(key));
         return world;
+    }
+
+    // A scene load ends the run being played: the hub is a return to it, the dungeon a start again.
+    static void Hub(World world)
+    {
+        world.Service<RunRecorder>().End(world.Store, RunRow.Hub);
+        HubScene.Build(world);
+    }
+
+    static void Dungeon(World world)
+    {
+        world.Service<RunRecorder>().End(world.Store, RunRow.Restart);
+        DungeonScene.Build(world);
     }
 }

@@ -27,6 +27,10 @@ public static class Keys
     public const string Tutorial = "Tutorial";
     public const string ArrowKills = "Arrow Kills";
 
+    /// <summary>The lifetime statistics: counters that quests may set back, and whose lifetime totals are kept apart.</summary>
+    public static readonly IReadOnlyList<string> Counters = new[]
+        { KillCount, ChestCount, LevelsCompleted, LevelUpCount, PotionsUsed, ArrowsFired, ArrowKills };
+
     /// <summary>"Quest Number " and the list number in decimal: list number 4 uses "Quest Number 4".</summary>
     public static string QuestNumber(int listNumber) => "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);
 }

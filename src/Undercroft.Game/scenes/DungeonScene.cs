@@ -25,6 +25,7 @@ public static class DungeonScene
         var gm = gmObject.AddComponent<GameManager>();
         var ui = gmObject.AddComponent<UiManager>();
         var enemies = gmObject.AddComponent<EnemyList>();
+        gmObject.AddComponent<RunTracker>().gm = gm;
         var item = DungeonActors.ItemTemplate(assets, label);
         enemies.Enemies = EnemyTemplates.Build(assets, label, item, DungeonActors.ExplosionTemplate(assets));
         DungeonActors.HideHudsUntilHit(enemies.Enemies);

@@ -34,10 +34,20 @@ public sealed class ProgressStore : IDisposable
     /// <summary>The player's choices that are not progress; a reset of progress leaves them as they are.</summary>
     public Settings Settings { get; }
 
+    /// <summary>The run history and the lifetime totals.</summary>
+    public RunRecords Records { get; }
+
+    /// <summary>Every integer value held, by key.</summary>
+    public IReadOnlyDictionary<string, int> Ints => ints;
+
+    /// <summary>Every float value held, by key.</summary>
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
     ProgressStore(Log? log)
     {
         this.log = log;
         Settings = new Settings(settings, SaveSetting, log);
+        Records = new RunRecords(Failed);
     }
 
     /// <summary>A store that keeps nothing after the program ends.</summary>
@@ -76,8 +86,11 @@ public sealed class ProgressStore : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         // A missing key already reads 0, so writing 0 to it changes nothing either.
         if (ints.TryGetValue(key, out int old) ? old == value : value == 0) return;
+        // A rise of a counter and of its lifetime total land together.
+        using var together = value > old && Records.Tracks(key) ? Together() : default;
         ints[key] = value;
         Save(intWriter, key, value);
+        if (value > old && Records.Tracks(key)) Records.Rose(key, value - old);
     }
 
     public void WriteFloat(string key, float value)
@@ -154,7 +167,7 @@ public sealed class ProgressStore : IDisposable
         bool salvaged = false;
         try
         {
-            switch (StoreFile.Check(path, ints, floats, settings, out string reason))
+            switch (StoreFile.Check(path, ints, floats, settings, Records, out string reason))
             {
                 case StoreFileState.Newer:
                     Unsaved("Your saved progress was made by a newer version of Undercroft, so this one leaves it " +
@@ -174,7 +187,7 @@ public sealed class ProgressStore : IDisposable
                     if (!KeepAside(path, reason, out aside)) return;
                     // Read the kept files again: a broken log is replayed only now, as far as it goes.
                     ClearValues();
-                    salvaged = StoreFile.Check(aside, ints, floats, settings, out reason, replayBrokenLog: true) is
+                    salvaged = StoreFile.Check(aside, ints, floats, settings, Records, out reason, replayBrokenLog: true) is
                         StoreFileState.Ours or StoreFileState.Partial;
                     if (salvaged)
                     {
@@ -218,6 +231,7 @@ public sealed class ProgressStore : IDisposable
             settingEraser.Parameters.Add("$key", SqliteType.Text);
             settingEraser.CommandTimeout = 1;
             settingEraser.Prepare();
+            Records.Attach(connection);
             if (salvaged && !WriteAll()) writeFailed = true;
             checkpointer = new WalCheckpointer(path, log);
             log?.Info($"Progress store {path}: {ValueCount} values.");
@@ -237,6 +251,7 @@ public sealed class ProgressStore : IDisposable
         ints.Clear();
         floats.Clear();
         settings.Clear();
+        Records.Clear();
     }
 
     // Every writer takes part in a batch, so none of them runs outside the open transaction.
@@ -244,6 +259,7 @@ public sealed class ProgressStore : IDisposable
     {
         foreach (var writer in new[] { intWriter, floatWriter, settingWriter, settingEraser })
             if (writer != null) writer.Transaction = transaction;
+        Records.Enlist(transaction);
     }
 
     SqliteCommand PrepareWriter(string sql, SqliteType valueType = SqliteType.Integer)
@@ -332,6 +348,8 @@ public sealed class ProgressStore : IDisposable
         {
             using var transaction = connection.BeginTransaction();
             Enlist(transaction);
+            // In place of everything the file holds: a key no longer held must not come back.
+            StoreFile.Execute(connection, "DELETE FROM ints; DELETE FROM floats;", transaction);
             foreach (var (key, value) in ints) Put(intWriter, key, value);
             foreach (var (key, value) in floats) Put(floatWriter, key, BitConverter.SingleToInt32Bits(value));
             // Settings can be removed, so the table is written afresh rather than over what it held.
@@ -341,6 +359,7 @@ public sealed class ProgressStore : IDisposable
                 BindSetting(key, value);
                 settingWriter.ExecuteNonQuery();
             }
+            Records.WriteAll(connection, transaction);
             transaction.Commit();
             return true;
         }
@@ -396,6 +415,7 @@ public sealed class ProgressStore : IDisposable
         floatWriter?.Dispose();
         settingWriter?.Dispose();
         settingEraser?.Dispose();
+        Records.Detach();
         connection?.Dispose();
         intWriter = floatWriter = settingWriter = settingEraser = null;
         connection = null;

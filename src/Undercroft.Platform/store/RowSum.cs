@@ -25,6 +25,17 @@ internal static class RowSum
         return unchecked((int)Chars(hash, value));
     }
 
+    /// <summary>The same over a row of the run history or the lifetime totals: a table number, a text and numbers.</summary>
+    public static int Of(uint table, string text, ReadOnlySpan<long> numbers)
+    {
+        uint hash = Chars(Mix(2166136261, table), text);
+        // The text's length keeps a text that ends in digits apart from the numbers that follow it.
+        hash = Mix(Mix(hash, (uint)text.Length & 0xFF), (uint)text.Length >> 8 & 0xFF);
+        foreach (long n in numbers)
+            for (int shift = 0; shift < 64; shift += 8) hash = Mix(hash, (uint)((ulong)n >> shift) & 0xFF);
+        return unchecked((int)hash);
+    }
+
     static uint Chars(uint hash, string text)
     {
         foreach (char c in text) hash = Mix(Mix(hash, (uint)c & 0xFF), (uint)c >> 8);

@@ -32,10 +32,10 @@ internal static class StoreFile
 {
     // "UNDC": tells our store apart from any other SQLite database.
     public const int ApplicationId = 0x554E4443;
-    // 2: every value carries its RowSum. 3: the settings table.
-    public const int SchemaVersion = 3;
-    // An older format that is read as it is and brought up to date once it opens for writing.
-    const int ProgressOnlyVersion = 2;
+    // 2: every value carries its RowSum. 3: the settings table. 4: the run history and the lifetime totals.
+    public const int SchemaVersion = 4;
+    // The oldest format still read: it is read as it is and gains the later tables once it opens for writing.
+    const int OldestVersion = 2;
 
     // Files SQLite keeps beside a database; they belong to it and travel with it.
     static readonly string[] companions = { "-wal", "-shm", "-journal" };
@@ -80,7 +80,7 @@ internal static class StoreFile
     /// files are kept aside).
     /// </summary>
     public static StoreFileState Check(string path, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        Dictionary<string, string> settings, out string reason, bool replayBrokenLog = false)
+        Dictionary<string, string> settings, RunRecords records, out string reason, bool replayBrokenLog = false)
     {
         reason = "";
         if (Directory.Exists(path))
@@ -116,7 +116,7 @@ internal static class StoreFile
                 reason = $"it was written by a newer version (format {version})";
                 return StoreFileState.Newer;
             }
-            if (version < SchemaVersion && version != ProgressOnlyVersion)
+            if (version < OldestVersion)
             {
                 reason = $"it has an unknown format ({version})";
                 return StoreFileState.Damaged;
@@ -129,11 +129,11 @@ internal static class StoreFile
             }
             // A damaged table definition can still be valid SQL that means something else (a changed CHECK turns
             // away good values): the text must be ours word for word.
-            bool layoutDamaged = !LayoutIsOurs(connection, version == SchemaVersion);
-            // A lost settings table costs the settings only: the progress is still read.
-            bool withSettings = version == SchemaVersion &&
-                Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'settings'") == 1;
+            bool layoutDamaged = !LayoutIsOurs(connection, (int)version);
+            // A lost table of settings or records costs only what it held: the progress is still read.
+            bool withSettings = version >= 3 && HasTables(connection, "settings");
             int damaged = Load(connection, ints, floats, withSettings ? settings : null);
+            if (version >= 4 && HasTables(connection, "runs", "lifetime")) damaged += records.Load(connection);
             if (damaged == 0 && !layoutDamaged) return StoreFileState.Ours;
             reason = layoutDamaged ? "its table layout is damaged"
                 : damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
@@ -144,6 +144,7 @@ internal static class StoreFile
             ints.Clear();
             floats.Clear();
             settings.Clear();
+            records.Clear();
             reason = e.Message;
             return StoreFileState.Unavailable;
         }
@@ -152,6 +153,7 @@ internal static class StoreFile
             ints.Clear();
             floats.Clear();
             settings.Clear();
+            records.Clear();
             reason = e.Message;
             return StoreFileState.Damaged;
         }
@@ -173,7 +175,7 @@ internal static class StoreFile
         {
             using (var transaction = connection.BeginTransaction())
             {
-                Execute(connection, Schema + SettingsSchema
+                Execute(connection, TablesSince(0)
                     + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
                     + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
                 transaction.Commit();
@@ -221,28 +223,34 @@ internal static class StoreFile
         }
     }
 
-    /// <summary>Brings a store of the older format, open for writing, up to date: it gains the settings table.</summary>
+    // The tables each format brought, in order: a store of a format has the tables up to its own.
+    static readonly (int Version, string Sql)[] formats = { (2, Schema), (3, SettingsSchema), (4, RunRecords.Schema) };
+
+    static string TablesSince(long version) => string.Concat(formats.Where(f => f.Version > version).Select(f => f.Sql));
+
+    /// <summary>Brings a store of an older format, open for writing, up to date: it gains the tables it lacks.</summary>
     public static void Upgrade(SqliteConnection connection)
     {
-        if (Scalar(connection, "PRAGMA user_version") != ProgressOnlyVersion) return;
+        long version = Scalar(connection, "PRAGMA user_version");
+        if (version >= SchemaVersion) return;
         using var transaction = connection.BeginTransaction();
-        Execute(connection, SettingsSchema + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
+        Execute(connection, TablesSince(version) + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
         transaction.Commit();
     }
 
-    static readonly string[] progressTables = Statements(Schema), allTables = Statements(Schema + SettingsSchema);
+    static bool HasTables(SqliteConnection connection, params string[] names) => names.All(name =>
+        Scalar(connection, $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{name}'") == 1);
 
-    static string[] Statements(string sql) => sql.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-        .Order(StringComparer.Ordinal).ToArray();
-
-    static bool LayoutIsOurs(SqliteConnection connection, bool withSettings)
+    static bool LayoutIsOurs(SqliteConnection connection, int version)
     {
+        var tables = string.Concat(formats.Where(f => f.Version <= version).Select(f => f.Sql))
+            .Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Order(StringComparer.Ordinal);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table'";
         using var reader = command.ExecuteReader();
         var found = new List<string>();
         while (reader.Read()) found.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
-        return found.Order(StringComparer.Ordinal).SequenceEqual(withSettings ? allTables : progressTables, StringComparer.Ordinal);
+        return found.Order(StringComparer.Ordinal).SequenceEqual(tables, StringComparer.Ordinal);
     }
 
     static bool Taken(string path) =>

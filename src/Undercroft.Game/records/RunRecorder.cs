@@ -1,0 +1,64 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// Keeps the run being played in the store's history, from START to its end: the row is written at every change
+/// (a kill, a chest, a coin, a level, a death, a revive), so a run cut short by a crash is kept as far as it went.
+/// One per world, across scene loads.
+/// </summary>
+public sealed class RunRecorder
+{
+    RunRow row;
+    bool open;
+    double playSeconds;
+    // The process-wide counters when the run began: the run's own counts are what they gained since.
+    int kills0, chests0, levels0, deaths0, revives0;
+
+    public bool IsOpen => open;
+
+    /// <summary>START: a new run at this level. One still open (a restart) ends first.</summary>
+    public void Begin(World world, int startLevel)
+    {
+        End(world.Store, RunRow.Restart);
+        var stats = world.Service<GameStats>();
+        kills0 = stats.kills; chests0 = stats.chestsOpened; levels0 = stats.levelsCompleted;
+        deaths0 = stats.deaths; revives0 = stats.revives;
+        playSeconds = 0;
+        startLevel = Math.Max(startLevel, 1);
+        row = new RunRow(0, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), startLevel, startLevel, 0, 0, 0, 0, 0, RunRow.Open, 0);
+        row = row with { Id = world.Store.Records.Save(row) };
+        open = true;
+    }
+
+    /// <summary>Every frame of the run: counts what changed and writes the row when something did.</summary>
+    public void Follow(World world, GameManager gm, float dt)
+    {
+        if (!open) return;
+        playSeconds += dt;
+        var stats = world.Service<GameStats>();
+        int deepest = Math.Max(row.DeepestLevel, Num.RoundToInt(gm.Level));
+        int coins = gm.Player == null ? row.Coins : Math.Max(Num.RoundToInt(gm.Player.CurrentCoinCount), 0);
+        int revives = stats.revives - revives0;
+        // A death ends the run unless a revive follows; one that does reopens it.
+        string ending = stats.deaths - deaths0 > revives ? RunRow.Death : RunRow.Open;
+        if (deepest == row.DeepestLevel && coins == row.Coins && revives == row.Revives && ending == row.Ending
+            && stats.kills - kills0 == row.Kills && stats.chestsOpened - chests0 == row.Chests
+            && stats.levelsCompleted - levels0 == row.LevelsCleared) return;
+        row = row with
+        {
+            DeepestLevel = deepest, LevelsCleared = stats.levelsCompleted - levels0, Kills = stats.kills - kills0,
+            Chests = stats.chestsOpened - chests0, Coins = coins, Revives = revives, Ending = ending, PlayMillis = PlayMillis,
+        };
+        world.Store.Records.Save(row);
+    }
+
+    /// <summary>The run ends this way (a run that ended in a death keeps that ending); nothing when none is open.</summary>
+    public void End(ProgressStore store, string ending)
+    {
+        if (!open) return;
+        open = false;
+        row = row with { Ending = row.Ending == RunRow.Death ? RunRow.Death : ending, PlayMillis = PlayMillis };
+        store.Records.Save(row);
+    }
+
+    long PlayMillis => (long)Math.Round(playSeconds * 1000);
+}

@@ -1,0 +1,9 @@
+using Undercroft.Platform;
+
+/// <summary>Hands the run recorder each frame of the dungeon, for the run's counts and its play time.</summary>
+public sealed class RunTracker : Behaviour
+{
+    public GameManager gm = null!;
+
+    public override void Update() => world.Service<RunRecorder>().Follow(world, gm, Time.deltaTime);
+}

@@ -1,0 +1,225 @@
+using Microsoft.Data.Sqlite;
+
+namespace Undercroft.Platform;
+
+/// <summary>
+/// The history of runs and the lifetime totals, in tables of their own in the progress file. A lifetime total
+/// follows only the rises of the counter it tracks, so a quest that sets its counter back leaves the total as it
+/// was. Held in memory like the rest of the store; each change is written at once.
+/// </summary>
+public sealed class RunRecords
+{
+    internal const string Schema = """
+        CREATE TABLE runs(id INTEGER PRIMARY KEY NOT NULL, began INTEGER NOT NULL, start_level INTEGER NOT NULL,
+                          deepest_level INTEGER NOT NULL, levels_cleared INTEGER NOT NULL, kills INTEGER NOT NULL,
+                          chests INTEGER NOT NULL, coins INTEGER NOT NULL, revives INTEGER NOT NULL, ending TEXT NOT NULL,
+                          play_ms INTEGER NOT NULL, sum INTEGER NOT NULL) STRICT;
+        CREATE TABLE lifetime(key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL, sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
+        """;
+
+    // Tell the check values of these tables apart from those of the values (0 and 1).
+    const uint RunTable = 3, LifetimeTable = 4;
+
+    readonly List<RunRow> runs = new();
+    readonly Dictionary<string, long> lifetime = new(StringComparer.Ordinal);
+    readonly HashSet<string> tracked = new(StringComparer.Ordinal);
+    readonly Action<string, SqliteException> failed;
+    SqliteCommand? runWriter, lifetimeWriter;
+
+    internal RunRecords(Action<string, SqliteException> failed) => this.failed = failed;
+
+    /// <summary>Every run kept, oldest first.</summary>
+    public IReadOnlyList<RunRow> Runs => runs;
+
+    public IReadOnlyDictionary<string, long> Lifetime => lifetime;
+
+    public long LifetimeTotal(string key) => lifetime.GetValueOrDefault(key);
+
+    /// <summary>
+    /// Has the lifetime total of <paramref name="key"/> follow the rises of that counter from now on. A store kept
+    /// from before there were totals starts the total at the counter's <paramref name="value"/>.
+    /// </summary>
+    public void Track(string key, int value)
+    {
+        tracked.Add(key);
+        if (!lifetime.ContainsKey(key) && value > 0) SetLifetime(key, value);
+    }
+
+    internal bool Tracks(string key) => tracked.Contains(key);
+
+    internal void Rose(string key, int by)
+    {
+        long total = LifetimeTotal(key);
+        SetLifetime(key, total > long.MaxValue - by ? long.MaxValue : total + by);
+    }
+
+    /// <summary>Writes a run: one with Id 0 is new and gets the next number, which comes back; a known one is replaced.</summary>
+    public long Save(RunRow row)
+    {
+        if (row.Id == 0) row = row with { Id = runs.Count == 0 ? 1 : runs[^1].Id + 1 };
+        if (!row.IsSound) throw new ArgumentException($"A run cannot be kept as {row}.", nameof(row));
+        int at = runs.FindLastIndex(r => r.Id <= row.Id);
+        if (at >= 0 && runs[at].Id == row.Id) runs[at] = row;
+        else runs.Insert(at + 1, row);
+        Put(row);
+        return row.Id;
+    }
+
+    void SetLifetime(string key, long value)
+    {
+        lifetime[key] = value;
+        Put(key, value);
+    }
+
+    void Put(RunRow row)
+    {
+        if (runWriter == null) return;
+        try
+        {
+            BindRun(row);
+            runWriter.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            failed("a run of the history", e);
+        }
+    }
+
+    void Put(string key, long value)
+    {
+        if (lifetimeWriter == null) return;
+        try
+        {
+            BindLifetime(key, value);
+            lifetimeWriter.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            failed($"the lifetime total \"{key}\"", e);
+        }
+    }
+
+    void BindRun(RunRow r)
+    {
+        var p = runWriter!.Parameters;
+        p[0].Value = r.Id; p[1].Value = r.Began; p[2].Value = r.StartLevel; p[3].Value = r.DeepestLevel;
+        p[4].Value = r.LevelsCleared; p[5].Value = r.Kills; p[6].Value = r.Chests; p[7].Value = r.Coins;
+        p[8].Value = r.Revives; p[9].Value = r.Ending; p[10].Value = r.PlayMillis; p[11].Value = Sum(r);
+    }
+
+    void BindLifetime(string key, long value)
+    {
+        var p = lifetimeWriter!.Parameters;
+        p[0].Value = key; p[1].Value = value; p[2].Value = Sum(key, value);
+    }
+
+    static int Sum(RunRow r) => RowSum.Of(RunTable, r.Ending, stackalloc long[]
+        { r.Id, r.Began, r.StartLevel, r.DeepestLevel, r.LevelsCleared, r.Kills, r.Chests, r.Coins, r.Revives, r.PlayMillis });
+
+    static int Sum(string key, long value) => RowSum.Of(LifetimeTable, key, stackalloc long[] { value });
+
+    // ---- for the store: the connection, loading and writing whole ----
+
+    internal void Attach(SqliteConnection connection)
+    {
+        runWriter = Prepare(connection, "INSERT OR REPLACE INTO runs(id, began, start_level, deepest_level, levels_cleared, kills, " +
+            "chests, coins, revives, ending, play_ms, sum) VALUES ($id, $began, $start, $deepest, $cleared, $kills, $chests, $coins, " +
+            "$revives, $ending, $play, $sum)", "$id", "$began", "$start", "$deepest", "$cleared", "$kills", "$chests", "$coins",
+            "$revives", "$ending", "$play", "$sum");
+        lifetimeWriter = Prepare(connection, "INSERT OR REPLACE INTO lifetime(key, value, sum) VALUES ($key, $value, $sum)",
+            "$key", "$value", "$sum");
+    }
+
+    static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] names)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (string name in names) command.Parameters.Add(name, name is "$ending" or "$key" ? SqliteType.Text : SqliteType.Integer);
+        // As the store's own writers: a write that waits on another program's lock gives up rather than freeze a frame.
+        command.CommandTimeout = 1;
+        command.Prepare();
+        return command;
+    }
+
+    internal void Enlist(SqliteTransaction? transaction)
+    {
+        if (runWriter != null) runWriter.Transaction = transaction;
+        if (lifetimeWriter != null) lifetimeWriter.Transaction = transaction;
+    }
+
+    internal void Detach()
+    {
+        runWriter?.Dispose();
+        lifetimeWriter?.Dispose();
+        runWriter = lifetimeWriter = null;
+    }
+
+    internal void Clear()
+    {
+        runs.Clear();
+        lifetime.Clear();
+    }
+
+    /// <summary>Puts these runs and totals in place of the ones held (in memory only: the store writes them).</summary>
+    internal void Replace(IEnumerable<RunRow> newRuns, IEnumerable<KeyValuePair<string, long>> newLifetime)
+    {
+        Clear();
+        runs.AddRange(newRuns.OrderBy(r => r.Id));
+        foreach (var (key, value) in newLifetime) lifetime[key] = value;
+    }
+
+    /// <summary>Loads every row whose check value matches and whose fields make sense; returns how many did not.</summary>
+    internal int Load(SqliteConnection connection)
+    {
+        int damaged = 0;
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT id, began, start_level, deepest_level, levels_cleared, kills, chests, coins, revives, " +
+                "ending, play_ms, sum FROM runs ORDER BY id";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                var row = new RunRow(reader.GetInt64(0), reader.GetInt64(1), Int(reader, 2), Int(reader, 3), Int(reader, 4),
+                    Int(reader, 5), Int(reader, 6), Int(reader, 7), Int(reader, 8), reader.GetString(9), reader.GetInt64(10));
+                if (row.IsSound && Sum(row) == reader.GetInt64(11)) runs.Add(row);
+                else damaged++;
+            }
+        }
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT key, value, sum FROM lifetime";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                string key = reader.GetString(0);
+                long value = reader.GetInt64(1);
+                if (value >= 0 && Sum(key, value) == reader.GetInt64(2)) lifetime[key] = value;
+                else damaged++;
+            }
+        }
+        return damaged;
+    }
+
+    // A number too large for its field reads as -1, which no field takes, so the row counts as damaged.
+    static int Int(SqliteDataReader reader, int column)
+    {
+        long value = reader.GetInt64(column);
+        return value is >= int.MinValue and <= int.MaxValue ? (int)value : -1;
+    }
+
+    /// <summary>Writes every row held, in place of what the tables hold, inside the store's transaction.</summary>
+    internal void WriteAll(SqliteConnection connection, SqliteTransaction transaction)
+    {
+        StoreFile.Execute(connection, "DELETE FROM runs; DELETE FROM lifetime;", transaction);
+        foreach (var row in runs)
+        {
+            BindRun(row);
+            runWriter!.ExecuteNonQuery();
+        }
+        foreach (var (key, value) in lifetime)
+        {
+            BindLifetime(key, value);
+            lifetimeWriter!.ExecuteNonQuery();
+        }
+    }
+}

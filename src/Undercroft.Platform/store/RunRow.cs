@@ -1,0 +1,26 @@
+namespace Undercroft.Platform;
+
+/// <summary>
+/// One run of the dungeon as the history keeps it: from START to its end, written as it goes. Times are whole
+/// numbers (seconds since 1970 in UTC, milliseconds of play) so a row reads back exactly as it was written.
+/// </summary>
+public readonly record struct RunRow(long Id, long Began, int StartLevel, int DeepestLevel, int LevelsCleared, int Kills,
+    int Chests, int Coins, int Revives, string Ending, long PlayMillis)
+{
+    /// <summary>The run has not ended: it is being played, or the program stopped before it could end.</summary>
+    public const string Open = "playing";
+    public const string Death = "death";
+    public const string Hub = "hub";
+    public const string Quit = "quit";
+    public const string Restart = "restart";
+
+    public static readonly IReadOnlyList<string> Endings = new[] { Open, Death, Hub, Quit, Restart };
+
+    // The latest moment a row may say it began: the end of the year 9999, as far as a date can be written.
+    public const long LastBegan = 253402300799;
+
+    /// <summary>Whether every field holds a value a run can have; a row that does not is damaged.</summary>
+    public bool IsSound => Id > 0 && Began >= 0 && Began <= LastBegan && StartLevel >= 1 && DeepestLevel >= StartLevel
+        && LevelsCleared >= 0 && Kills >= 0 && Chests >= 0 && Coins >= 0 && Revives >= 0 && PlayMillis >= 0
+        && Endings.Contains(Ending);
+}
