@@ -27,6 +27,17 @@ public static class Keys
     public const string Tutorial = "Tutorial";
     public const string ArrowKills = "Arrow Kills";
 
+    /// <summary>The two keys kept as floats.</summary>
+    public static readonly IReadOnlyList<string> Volumes = new[] { MusicVolume, SoundVolume };
+
+    /// <summary>Every fixed key kept as an integer (the quest keys built on a number aside).</summary>
+    public static readonly IReadOnlyList<string> Integers = new[]
+    {
+        RoomPick, BaseHealth, BaseDamage, CoinCount, ArrowCount, ArrowDamage, PotionCount, CrystalCount, StartLevel,
+        HighestLevel, DCScore, KillCount, ChestCount, LevelsCompleted, LevelUpCount, PotionsUsed, ArrowsFired, TrackNumber,
+        NewGame, Tutorial, ArrowKills,
+    };
+
     /// <summary>The lifetime statistics: counters that quests may set back, and whose lifetime totals are kept apart.</summary>
     public static readonly IReadOnlyList<string> Counters = new[]
         { KillCount, ChestCount, LevelsCompleted, LevelUpCount, PotionsUsed, ArrowsFired, ArrowKills };

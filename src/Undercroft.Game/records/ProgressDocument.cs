@@ -1,0 +1,310 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Undercroft.Platform;
+
+/// <summary>
+/// The export file: a small, versioned JSON document with every progress value by its key, the lifetime totals,
+/// the run history and the game's version. Read and written by hand through the JSON reader and writer, so
+/// nothing is reflected over; reading checks everything and hands back contents only when all of it is sound.
+/// </summary>
+public static class ProgressDocument
+{
+    public const string Format = "undercroft-progress";
+    public const int Version = 1;
+    /// <summary>Far above any real history (a run takes about 200 bytes), far below what would hurt to read.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+    const int MaxKeyLength = 256;
+
+    public static byte[] Write(ProgressContents contents, string gameVersion, DateTime utcNow)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("format", Format);
+            w.WriteNumber("version", Version);
+            w.WriteString("game", gameVersion);
+            w.WriteString("exported", Time(utcNow));
+            w.WriteStartObject("ints");
+            foreach (var (key, value) in contents.Ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (key, value) in contents.Floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                w.WritePropertyName(key);
+                if (float.IsFinite(value)) w.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture));
+                else w.WriteStringValue(NonFinite(value));
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("statistics");
+            foreach (var (key, value) in contents.Lifetime.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
+            w.WriteEndObject();
+            w.WriteStartArray("runs");
+            foreach (var r in contents.Runs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("id", r.Id);
+                w.WriteString("began", Time(DateTime.UnixEpoch.AddSeconds(r.Began)));
+                w.WriteNumber("startLevel", r.StartLevel);
+                w.WriteNumber("deepestLevel", r.DeepestLevel);
+                w.WriteNumber("levelsCleared", r.LevelsCleared);
+                w.WriteNumber("kills", r.Kills);
+                w.WriteNumber("chests", r.Chests);
+                w.WriteNumber("coins", r.Coins);
+                w.WriteNumber("revives", r.Revives);
+                w.WriteString("ending", r.Ending);
+                w.WriteNumber("playMs", r.PlayMillis);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        stream.WriteByte((byte)'\n');
+        return stream.ToArray();
+    }
+
+    /// <summary>Why a file of this many bytes is refused unread, or null when it is not too large.</summary>
+    public static string? TooLarge(long bytes) =>
+        bytes > MaxBytes ? $"it is {Megabytes(bytes)}, more than a progress file can be ({Megabytes(MaxBytes)})" : null;
+
+    /// <summary>The contents of a document, or null with the reason it was refused (the end of a sentence).</summary>
+    public static ProgressContents? Read(byte[] data, out string? refusal)
+    {
+        refusal = TooLarge(data.Length);
+        if (refusal != null) return null;
+        // A byte-order mark, as some editors write, is no fault of the document.
+        var text = data.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 8 });
+        bool started = false;
+        try
+        {
+            started = reader.Read();
+            if (!started || reader.TokenType != JsonTokenType.StartObject) throw new Refused("it is not an Undercroft progress file");
+            CheckHeader(reader);
+            var contents = ReadBody(ref reader);
+            if (reader.Read()) throw new Refused("it goes on after the end of the document");
+            return contents;
+        }
+        catch (Refused e)
+        {
+            refusal = e.Message;
+        }
+        catch (JsonException e)
+        {
+            refusal = !started ? "it is not a JSON document"
+                : EndsEarly(data) ? "it is cut short: the document ends before it is complete"
+                : $"it is damaged at line {e.LineNumber + 1}";
+        }
+        return null;
+    }
+
+    // Whose file and which version come first, so another program's JSON is named as such, not as a wrong value.
+    static void CheckHeader(Utf8JsonReader reader)
+    {
+        string? format = null;
+        long? version = null;
+        while (Next(ref reader) != JsonTokenType.EndObject)
+        {
+            string name = reader.GetString()!;
+            Next(ref reader);
+            if (name == "format" && reader.TokenType == JsonTokenType.String) format = reader.GetString();
+            else if (name == "version" && reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out long v)) version = v;
+            else reader.Skip();
+        }
+        if (format != Format) throw new Refused("it is not an Undercroft progress file");
+        if (version == null) throw new Refused("it does not say which version of the file it is");
+        if (version != Version) throw new Refused($"it is a progress file of version {version}, which this version of Undercroft does not know");
+    }
+
+    static ProgressContents ReadBody(ref Utf8JsonReader reader)
+    {
+        var contents = new ProgressContents();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        while (Next(ref reader) != JsonTokenType.EndObject)
+        {
+            string name = reader.GetString()!;
+            if (!seen.Add(name)) throw new Refused($"it holds \"{name}\" twice");
+            Next(ref reader);
+            switch (name)
+            {
+                case "format" or "version": break;
+                case "game" or "exported": Expect(ref reader, JsonTokenType.String, name, "a text"); break;
+                case "ints": ReadValues(ref reader, name, contents.Ints, ReadInt); break;
+                case "floats": ReadValues(ref reader, name, contents.Floats, ReadFloat); break;
+                case "statistics": ReadValues(ref reader, name, contents.Lifetime, ReadTotal); break;
+                case "runs": ReadRuns(ref reader, contents.Runs); break;
+                default: throw new Refused($"it holds \"{name}\", which is not part of a progress file");
+            }
+        }
+        foreach (string part in new[] { "ints", "floats", "statistics", "runs" })
+            if (!seen.Contains(part)) throw new Refused($"it has no \"{part}\"");
+        foreach (string key in contents.Ints.Keys)
+            if (Keys.Volumes.Contains(key)) throw new Refused($"\"{key}\" is among the whole numbers, but it is a number with a fraction");
+        foreach (string key in contents.Floats.Keys)
+            if (Keys.Integers.Contains(key)) throw new Refused($"\"{key}\" is among the numbers with a fraction, but it is a whole number");
+        return contents;
+    }
+
+    delegate T ValueReader<T>(ref Utf8JsonReader reader, string what);
+
+    static void ReadValues<T>(ref Utf8JsonReader reader, string part, Dictionary<string, T> into, ValueReader<T> read)
+    {
+        Expect(ref reader, JsonTokenType.StartObject, part, "a list of values by key");
+        while (Next(ref reader) != JsonTokenType.EndObject)
+        {
+            string key = reader.GetString()!;
+            if (key.Length == 0 || key.Length > MaxKeyLength)
+                throw new Refused($"\"{part}\" holds a key of {key.Length} characters, which no value of the game has");
+            if (into.ContainsKey(key)) throw new Refused($"\"{part}\" holds \"{key}\" twice");
+            Next(ref reader);
+            into[key] = read(ref reader, $"\"{key}\"");
+        }
+    }
+
+    static int ReadInt(ref Utf8JsonReader reader, string what) => (int)Whole(ref reader, what, int.MinValue, int.MaxValue);
+
+    static long ReadTotal(ref Utf8JsonReader reader, string what) => Whole(ref reader, what, 0, long.MaxValue);
+
+    static long Whole(ref Utf8JsonReader reader, string what, long min, long max)
+    {
+        Expect(ref reader, JsonTokenType.Number, what, "a whole number");
+        if (reader.TryGetInt64(out long value))
+        {
+            if (value < min || value > max) throw new Refused($"{what} holds {value}, outside {N(min)} to {N(max)}");
+            return value;
+        }
+        string text = Encoding.UTF8.GetString(reader.ValueSpan);
+        if (text.AsSpan().IndexOfAny(".eE") >= 0) throw new Refused($"{what} holds {text}, which is not a whole number");
+        throw new Refused($"{what} holds {text}, outside {N(min)} to {N(max)}");
+    }
+
+    static float ReadFloat(ref Utf8JsonReader reader, string what)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            string text = reader.GetString()!;
+            return FromNonFinite(text) ?? throw new Refused($"{what} holds \"{text}\", which is not a number");
+        }
+        Expect(ref reader, JsonTokenType.Number, what, "a number");
+        string number = Encoding.UTF8.GetString(reader.ValueSpan);
+        float value = float.Parse(number, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!float.IsFinite(value)) throw new Refused($"{what} holds {number}, beyond the largest number the game keeps");
+        return value;
+    }
+
+    static void ReadRuns(ref Utf8JsonReader reader, List<RunRow> runs)
+    {
+        Expect(ref reader, JsonTokenType.StartArray, "\"runs\"", "a list of runs");
+        while (Next(ref reader) != JsonTokenType.EndArray)
+        {
+            string what = $"run {runs.Count + 1}";
+            Expect(ref reader, JsonTokenType.StartObject, what, "a run");
+            var fields = new Dictionary<string, long>(StringComparer.Ordinal);
+            string? ending = null;
+            while (Next(ref reader) != JsonTokenType.EndObject)
+            {
+                string name = reader.GetString()!;
+                if (fields.ContainsKey(name) || (name == "ending" && ending != null)) throw new Refused($"{what} holds \"{name}\" twice");
+                Next(ref reader);
+                switch (name)
+                {
+                    case "ending":
+                        Expect(ref reader, JsonTokenType.String, $"{what}'s ending", "a text");
+                        ending = reader.GetString()!;
+                        if (!RunRow.Endings.Contains(ending)) throw new Refused($"{what} ends \"{ending}\", which is no way a run ends");
+                        break;
+                    case "began":
+                        Expect(ref reader, JsonTokenType.String, $"{what}'s beginning", "a time");
+                        if (!DateTime.TryParseExact(reader.GetString(), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
+                                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var began) || began < DateTime.UnixEpoch)
+                            throw new Refused($"{what} began at \"{reader.GetString()}\", which is not a time such as 2026-01-31T18:05:00Z");
+                        fields[name] = (long)(began - DateTime.UnixEpoch).TotalSeconds;
+                        break;
+                    case "id" or "playMs":
+                        fields[name] = Whole(ref reader, $"{what}'s {name}", 0, long.MaxValue);
+                        break;
+                    case "startLevel" or "deepestLevel" or "levelsCleared" or "kills" or "chests" or "coins" or "revives":
+                        fields[name] = Whole(ref reader, $"{what}'s {name}", 0, int.MaxValue);
+                        break;
+                    default: throw new Refused($"{what} holds \"{name}\", which is not part of a run");
+                }
+            }
+            foreach (string field in runFields)
+                if (!fields.ContainsKey(field)) throw new Refused($"{what} has no \"{field}\"");
+            if (ending == null) throw new Refused($"{what} has no \"ending\"");
+            var row = new RunRow(fields["id"], fields["began"], (int)fields["startLevel"], (int)fields["deepestLevel"],
+                (int)fields["levelsCleared"], (int)fields["kills"], (int)fields["chests"], (int)fields["coins"],
+                (int)fields["revives"], ending, fields["playMs"]);
+            if (!row.IsSound) throw new Refused($"{what} holds levels out of range (it starts at {row.StartLevel} and reaches {row.DeepestLevel})");
+            if (runs.Count > 0 && row.Id <= runs[^1].Id) throw new Refused($"{what} is numbered {row.Id}, not after the run before it");
+            runs.Add(row);
+        }
+    }
+
+    static readonly string[] runFields = { "id", "began", "startLevel", "deepestLevel", "levelsCleared", "kills", "chests", "coins", "revives", "playMs" };
+
+    static JsonTokenType Next(ref Utf8JsonReader reader)
+    {
+        // The reader throws at the end of a cut-short document; a complete one never runs out inside an object.
+        if (!reader.Read()) throw new JsonException("The document ended early.");
+        return reader.TokenType;
+    }
+
+    static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string what, string kind)
+    {
+        if (reader.TokenType == type) return;
+        string found = reader.TokenType switch
+        {
+            JsonTokenType.String => $"\"{reader.GetString()}\"",
+            JsonTokenType.Number => Encoding.UTF8.GetString(reader.ValueSpan),
+            JsonTokenType.True => "true",
+            JsonTokenType.False => "false",
+            JsonTokenType.Null => "null",
+            JsonTokenType.StartArray => "a list",
+            _ => "a group of values",
+        };
+        throw new Refused($"{what} holds {found}, not {kind}");
+    }
+
+    // The JSON reader stops at the end of the data in the middle of something when the file was cut short.
+    static bool EndsEarly(byte[] data)
+    {
+        int end = data.Length;
+        while (end > 0 && data[end - 1] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') end--;
+        return end == 0 || data[end - 1] != (byte)'}';
+    }
+
+    static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
+
+    static string Time(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
+
+    static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", CultureInfo.InvariantCulture) + " MB";
+
+    // JSON has no words for these; they are written as text. A NaN of other bits than the usual keeps them.
+    static string NonFinite(float value) =>
+        float.IsPositiveInfinity(value) ? "Infinity"
+        : float.IsNegativeInfinity(value) ? "-Infinity"
+        : BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(float.NaN) ? "NaN"
+        : "NaN:" + BitConverter.SingleToUInt32Bits(value).ToString("X8", CultureInfo.InvariantCulture);
+
+    static float? FromNonFinite(string text)
+    {
+        switch (text)
+        {
+            case "Infinity": return float.PositiveInfinity;
+            case "-Infinity": return float.NegativeInfinity;
+            case "NaN": return float.NaN;
+        }
+        if (text.StartsWith("NaN:", StringComparison.Ordinal) && text.Length == 12
+            && uint.TryParse(text.AsSpan(4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
+        {
+            float value = BitConverter.UInt32BitsToSingle(bits);
+            if (float.IsNaN(value)) return value;
+        }
+        return null;
+    }
+
+    sealed class Refused(string message) : Exception(message);
+}
