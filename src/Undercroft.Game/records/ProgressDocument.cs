@@ -4,8 +4,8 @@ using System.Text.Json;
 using Undercroft.Platform;
 
 /// <summary>
-/// The export file: a small, versioned JSON document with every progress value by its key, the lifetime totals,
-/// the run history and the game's version. Read and written by hand through the JSON reader and writer, so
+/// The export file: a small, versioned JSON document with every progress value by its key, the settings, the
+/// lifetime totals, the run history and the game's version. Read and written by hand through the JSON reader and writer, so
 /// nothing is reflected over; reading checks everything and hands back contents only when all of it is sound.
 /// </summary>
 public static class ProgressDocument
@@ -14,7 +14,7 @@ public static class ProgressDocument
     public const int Version = 1;
     /// <summary>Far above any real history (a run takes about 200 bytes), far below what would hurt to read.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
-    const int MaxKeyLength = 256;
+    const int MaxKeyLength = 256, MaxSettingLength = 4096;
 
     public static byte[] Write(ProgressContents contents, string gameVersion, DateTime utcNow)
     {
@@ -36,6 +36,9 @@ public static class ProgressDocument
                 if (float.IsFinite(value)) w.WriteRawValue(value.ToString("R", CultureInfo.InvariantCulture));
                 else w.WriteStringValue(NonFinite(value));
             }
+            w.WriteEndObject();
+            w.WriteStartObject("settings");
+            foreach (var (key, value) in contents.Settings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(key, value);
             w.WriteEndObject();
             w.WriteStartObject("statistics");
             foreach (var (key, value) in contents.Lifetime.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
@@ -133,12 +136,13 @@ public static class ProgressDocument
                 case "game" or "exported": Expect(ref reader, JsonTokenType.String, name, "a text"); break;
                 case "ints": ReadValues(ref reader, name, contents.Ints, ReadInt); break;
                 case "floats": ReadValues(ref reader, name, contents.Floats, ReadFloat); break;
+                case "settings": ReadValues(ref reader, name, contents.Settings, ReadSetting); break;
                 case "statistics": ReadValues(ref reader, name, contents.Lifetime, ReadTotal); break;
                 case "runs": ReadRuns(ref reader, contents.Runs); break;
                 default: throw new Refused($"it holds \"{name}\", which is not part of a progress file");
             }
         }
-        foreach (string part in new[] { "ints", "floats", "statistics", "runs" })
+        foreach (string part in new[] { "ints", "floats", "settings", "statistics", "runs" })
             if (!seen.Contains(part)) throw new Refused($"it has no \"{part}\"");
         foreach (string key in contents.Ints.Keys)
             if (Keys.Volumes.Contains(key)) throw new Refused($"\"{key}\" is among the whole numbers, but it is a number with a fraction");
@@ -161,6 +165,14 @@ public static class ProgressDocument
             Next(ref reader);
             into[key] = read(ref reader, $"\"{key}\"");
         }
+    }
+
+    static string ReadSetting(ref Utf8JsonReader reader, string what)
+    {
+        Expect(ref reader, JsonTokenType.String, what, "a text");
+        string value = reader.GetString()!;
+        if (value.Length > MaxSettingLength) throw new Refused($"{what} holds a text of {value.Length} characters, longer than any setting");
+        return value;
     }
 
     static int ReadInt(ref Utf8JsonReader reader, string what) => (int)Whole(ref reader, what, int.MinValue, int.MaxValue);

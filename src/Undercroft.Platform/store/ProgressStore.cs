@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Undercroft.Platform;
@@ -159,6 +160,63 @@ public sealed class ProgressStore : IDisposable
             batch.Dispose();
             batch = null;
         }
+    }
+
+    /// <summary>A copy of everything held now.</summary>
+    public ProgressContents Contents()
+    {
+        var contents = new ProgressContents();
+        foreach (var (key, value) in ints) contents.Ints[key] = value;
+        foreach (var (key, value) in floats) contents.Floats[key] = value;
+        foreach (var (key, value) in settings) contents.Settings[key] = value;
+        foreach (var (key, value) in Records.Lifetime) contents.Lifetime[key] = value;
+        contents.Runs.AddRange(Records.Runs);
+        return contents;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="contents"/> in place of everything held, in one transaction, after keeping the file as it
+    /// was beside it as <c>progress.db.before-import-TIME</c> (named in <paramref name="kept"/>). Returns null when
+    /// done, else the sentence saying why nothing was changed.
+    /// </summary>
+    public string? Replace(ProgressContents contents, DateTime utcNow, out string? kept)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        kept = null;
+        if (connection == null || batchDepth > 0)
+            return "Progress cannot be saved here just now, so nothing was imported.";
+        string stamp = file + ".before-import-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string copy = stamp;
+        for (int n = 2; Path.Exists(copy); n++) copy = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            using var target = StoreFile.Connect(copy, SqliteOpenMode.ReadWriteCreate);
+            connection.BackupDatabase(target);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log?.Info($"Keeping a copy of {file} as {copy} before an import failed: {e.Message}");
+            return $"The progress kept now could not be copied aside ({e.Message}), so nothing was imported.";
+        }
+        var before = Contents();
+        Load(contents);
+        if (WriteAll())
+        {
+            kept = copy;
+            log?.Info($"Imported {ValueCount} values and {Records.Runs.Count} runs; the progress before is kept as {copy}.");
+            return null;
+        }
+        Load(before);
+        return $"The imported progress could not be written to {file}, so nothing was changed.";
+    }
+
+    void Load(ProgressContents contents)
+    {
+        ClearValues();
+        foreach (var (key, value) in contents.Ints) ints[key] = value;
+        foreach (var (key, value) in contents.Floats) floats[key] = value;
+        foreach (var (key, value) in contents.Settings) settings[key] = value;
+        Records.Replace(contents.Runs, contents.Lifetime);
     }
 
     void Attach(string path)
