@@ -46,6 +46,10 @@ static class Headless
             w.WriteNumber("kills", stats.kills);
             w.WriteNumber("chestsOpened", stats.chestsOpened);
             w.WriteNumber("coins", world.Store.ReadInt(Keys.CoinCount));
+            w.WriteNumber("runsRecorded", world.Store.Records.Runs.Count);
+            w.WriteStartObject("lifetime");
+            foreach (string key in Keys.Counters) w.WriteNumber(key, world.Store.Records.LifetimeTotal(key));
+            w.WriteEndObject();
             more?.Invoke(w);
             w.WriteStartArray("ui");
             foreach (var obj in world.Objects)

@@ -22,6 +22,10 @@ static class TransferCommand
         }
         if (string.IsNullOrWhiteSpace(file)) return Refuse(errors, $"{command} needs a file, such as 'undercroft {command} progress.json'.");
 
+        // An import checks the whole file before it so much as opens the store.
+        ProgressContents? contents = null;
+        if (command == "import" && (contents = ProgressTransfer.Check(file, out string refusal)) == null) return Refuse(errors, refusal);
+
         string dir = DataFolder.Resolve(dataDir);
         using var log = new Log();
         ProgressStore store;
@@ -42,9 +46,9 @@ static class TransferCommand
         using (store)
         {
             var now = DateTime.UtcNow;
-            bool done = command == "export"
+            bool done = contents == null
                 ? ProgressTransfer.Export(store, file, now, out string message)
-                : ProgressTransfer.Import(store, file, now, out message);
+                : ProgressTransfer.Import(store, file, contents, now, out message);
             log.Info(message);
             if (!done) return Refuse(errors, message);
             output.WriteLine(message);

@@ -34,18 +34,19 @@ public static class ProgressTransfer
         return true;
     }
 
-    /// <summary>Checks the file at <paramref name="path"/> and, when all of it is sound, puts it in place of the store's progress.</summary>
-    public static bool Import(ProgressStore store, string path, DateTime utcNow, out string message)
+    /// <summary>Checks the file at <paramref name="path"/> whole; its contents when every check passed, else null and why.</summary>
+    public static ProgressContents? Check(string path, out string message)
     {
         byte[]? data = null;
         string? refusal;
+        message = "";
         try
         {
             var info = new FileInfo(path);
             if (!info.Exists)
             {
                 message = $"Nothing was imported: there is no file {path}.";
-                return false;
+                return null;
             }
             // Too large is told without reading it in.
             refusal = ProgressDocument.TooLarge(info.Length);
@@ -54,23 +55,20 @@ public static class ProgressTransfer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             message = $"Nothing was imported: {path} could not be read ({e.Message}).";
-            return false;
+            return null;
         }
         var contents = data == null ? null : ProgressDocument.Read(data, out refusal);
-        if (contents == null)
-        {
-            message = $"Nothing was imported: {path} was refused because {refusal}.";
-            return false;
-        }
+        if (contents == null) message = $"Nothing was imported: {path} was refused because {refusal}.";
+        return contents;
+    }
+
+    /// <summary>Puts contents that passed <see cref="Check"/> in place of the store's progress; true when done.</summary>
+    public static bool Import(ProgressStore store, string path, ProgressContents contents, DateTime utcNow, out string message)
+    {
         string? failure = store.Replace(contents, utcNow, out string? kept);
-        if (failure != null)
-        {
-            message = failure;
-            return false;
-        }
-        message = $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs.Count)} from {path}; " +
-            $"the progress before is kept as {Path.GetFileName(kept)}.";
-        return true;
+        message = failure ?? $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs.Count)} " +
+            $"from {path}; the progress before is kept as {Path.GetFileName(kept)}.";
+        return failure == null;
     }
 
     /// <summary>A file in the data folder named with the date, not yet taken.</summary>

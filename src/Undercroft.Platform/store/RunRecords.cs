@@ -169,11 +169,12 @@ public sealed class RunRecords
     }
 
     /// <summary>Loads every row whose check value matches and whose fields make sense; returns how many did not.</summary>
-    internal int Load(SqliteConnection connection)
+    internal int Load(SqliteConnection connection, bool withRuns, bool withLifetime)
     {
         int damaged = 0;
-        using (var command = connection.CreateCommand())
+        if (withRuns)
         {
+            using var command = connection.CreateCommand();
             command.CommandText = "SELECT id, began, start_level, deepest_level, levels_cleared, kills, chests, coins, revives, " +
                 "ending, play_ms, sum FROM runs ORDER BY id";
             using var reader = command.ExecuteReader();
@@ -185,8 +186,9 @@ public sealed class RunRecords
                 else damaged++;
             }
         }
-        using (var command = connection.CreateCommand())
+        if (withLifetime)
         {
+            using var command = connection.CreateCommand();
             command.CommandText = "SELECT key, value, sum FROM lifetime";
             using var reader = command.ExecuteReader();
             while (reader.Read())

@@ -131,9 +131,9 @@ internal static class StoreFile
             // away good values): the text must be ours word for word.
             bool layoutDamaged = !LayoutIsOurs(connection, (int)version);
             // A lost table of settings or records costs only what it held: the progress is still read.
-            bool withSettings = version >= 3 && HasTables(connection, "settings");
+            bool withSettings = version >= 3 && HasTable(connection, "settings");
             int damaged = Load(connection, ints, floats, withSettings ? settings : null);
-            if (version >= 4 && HasTables(connection, "runs", "lifetime")) damaged += records.Load(connection);
+            if (version >= 4) damaged += records.Load(connection, HasTable(connection, "runs"), HasTable(connection, "lifetime"));
             if (damaged == 0 && !layoutDamaged) return StoreFileState.Ours;
             reason = layoutDamaged ? "its table layout is damaged"
                 : damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
@@ -238,8 +238,9 @@ internal static class StoreFile
         transaction.Commit();
     }
 
-    static bool HasTables(SqliteConnection connection, params string[] names) => names.All(name =>
-        Scalar(connection, $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{name}'") == 1);
+    // Only ever asked about our own table names.
+    static bool HasTable(SqliteConnection connection, string name) =>
+        Scalar(connection, $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{name}'") == 1;
 
     static bool LayoutIsOurs(SqliteConnection connection, int version)
     {

@@ -53,7 +53,7 @@ public sealed class StoreSettingsTests : IDisposable
     public void StoreOfTheEarlierFormat_KeepsItsProgress_AndGainsTheSettingsTable()
     {
         using (var store = Open()) store.WriteInt("Coin Count", 40);
-        Sql("DROP TABLE settings; PRAGMA user_version = 2;");
+        Sql("DROP TABLE settings; DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 2;");
 
         using (var store = Open())
         {
