@@ -35,6 +35,8 @@ public class Skill : Behaviour
             case SkillType.BloodLust: dp.BloodLust += 1; break;
             default: return;
         }
+        // the price of the level bought now, even when a second purchase comes before the next frame
+        cost = SkillLevel + 1;
         SkillLevel += 1;
         dp.SkillPoints -= cost;
         dp.UpdateStats();

@@ -112,20 +112,18 @@ public sealed class CombatRig : IDisposable
         return enemy;
     }
 
-    /// <summary>Texts of the floating labels alive now, oldest first.</summary>
-    public List<string> Labels()
+    /// <summary>The floating labels alive now, oldest first.</summary>
+    public List<FloatingLabel> LabelObjects()
     {
         var list = new List<FloatingLabel>();
         World.FindObjectsOfType(list);
-        return list.Select(l => l.text.text).ToList();
+        return list;
     }
 
-    public FloatingLabel? Label(string text)
-    {
-        var list = new List<FloatingLabel>();
-        World.FindObjectsOfType(list);
-        return list.FirstOrDefault(l => l.text.text == text);
-    }
+    /// <summary>Texts of the floating labels alive now, oldest first.</summary>
+    public List<string> Labels() => LabelObjects().Select(l => l.text.text).ToList();
+
+    public FloatingLabel? Label(string text) => LabelObjects().FirstOrDefault(l => l.text.text == text);
 
     public Vec2 ScreenPoint(Vec3 world) => Camera.WorldToScreen(world, World.Input.ScreenWidth, World.Input.ScreenHeight);
 

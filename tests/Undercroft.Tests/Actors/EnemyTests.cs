@@ -7,7 +7,8 @@ public class EnemyTests
     static readonly Vec3 North = new(0, 0, 1);
 
     /// <summary>Steps until the fight settles, noting each new pair of states and what happened with it.</summary>
-    static List<string> Fight(CombatRig rig, Enemy enemy, Room room, List<(int frame, Vec3 player, Vec3 enemy)>? at = null)
+    static List<string> Fight(CombatRig rig, Enemy enemy, Room room, List<(int frame, Vec3 player, Vec3 enemy)>? at = null,
+        Dictionary<string, Colour>? labels = null)
     {
         var p = rig.Player;
         p.Attack(room.gameObject.position, enemy);
@@ -15,6 +16,8 @@ public class EnemyTests
         for (int frame = 1; frame < 600; frame++)
         {
             rig.Step();
+            if (labels != null)
+                foreach (var l in rig.LabelObjects()) labels[l.text.text] = l.text.color;
             string now = enemy.IsAlive() ? $"{p.State}/{enemy.State}" : $"{p.State}/gone";
             if (now == seen[^1]) continue;
             seen.Add(now);
@@ -25,43 +28,55 @@ public class EnemyTests
     }
 
     [Theory]
-    [InlineData(0f, 8f, "-2")]
-    [InlineData(10f, 10f, "MISSED!")]
-    public void SwordExchange_FrameByFrame_RunsInStrikesRunsBackDefendsAndIsAnsweredOnce(float evade, float healthAfter, string answer)
+    [InlineData(0f, 0f, 8f, "-2", "\n-2", 48f)]
+    [InlineData(10f, 10f, 10f, "MISSED!", "CRITICAL!: 5", 45f)]
+    public void SwordExchange_FrameByFrame_RunsInStrikesRunsBackDefendsAndIsAnsweredOnce(
+        float evade, float crit, float healthAfter, string answer, string blow, float enemyAfter)
     {
         using var rig = new CombatRig();
         var room = rig.AddRoom(North);
         var enemy = rig.StartedEnemy(room, health: 50, damage: 2);
         rig.Player.EvadeChance = evade;
+        rig.Player.CritChance = crit;
         var at = new List<(int frame, Vec3 player, Vec3 enemy)>();
 
-        var seen = Fight(rig, enemy, room, at);
+        var labels = new Dictionary<string, Colour>();
+
+        var seen = Fight(rig, enemy, room, at, labels);
 
         // the player's hook runs before the enemy's here, so "defending, enemy waiting" lasts no frame
         Assert.Equal(new[] { "Attacking/Idle", "Retreating/Waiting", "Defending/Attacking", "Defending/Retreating", "Moving/Idle" }, seen);
         var (blowFrame, playerAtBlow, _) = at[0];
         Assert.InRange(Vec3.Distance(playerAtBlow, North), 0, 0.2f);
         Assert.Equal(19, blowFrame); // 1/12 of the way a frame: 0.2 is reached on the 19th
+        // the answer lands in the frame the enemy comes within 0.2 of the player, not a frame later
+        Assert.Equal(new[] { 19, 51, 75, 116 }, at.Select(a => a.frame));
         Assert.InRange(at[1].player.magnitude, 0, 0.05f);
         Assert.InRange(Vec3.Distance(at[2].enemy, at[1].player), 0, 0.2f);
         Assert.InRange(Vec3.Distance(at[3].enemy, North), 0, 0.05f);
-        Assert.InRange(enemy.Health, 47, 49);
+        Assert.Equal(enemyAfter, enemy.Health);
         Assert.Equal(healthAfter, rig.Player.Health);
         Assert.Contains(answer, rig.Labels());
+        Assert.Equal(new[] { blow, answer }, labels.Keys);
+        Assert.Equal(crit > 0 ? Colour.yellow : Colour.red, labels[blow]);
         Assert.True(enemy.Canvas!.activeSelf);
         Assert.Equal(Enemy.EnemyState.Idle, enemy.State);
         Assert.True(room.containsEnemy);
     }
 
-    [Fact]
-    public void Kill_PaysExperienceAndLifeSteal_DropsCountsAndFreesTheRoom()
+    [Theory]
+    [InlineData(8f, 1)]  // a drop chance of 10 in 10
+    [InlineData(-2f, 0)] // a drop chance of 0
+    public void Kill_PaysExperienceAndLifeSteal_DropsCountsAndFreesTheRoom(float perception, int drops)
     {
         using var rig = new CombatRig();
         var p = rig.Player;
         p.Wisdom = 1;
         p.BloodLust = 1;
-        p.Perception = 8;
+        p.Perception = perception;
         p.UpdateStats();
+        // the kill pays at the factor in force when it lands; the refresh that follows counts from the next one
+        p.Wisdom = 2;
         p.Health = 5;
         var room = rig.AddRoom(North);
         var enemy = rig.StartedEnemy(room, health: 1, xp: 3);
@@ -71,11 +86,12 @@ public class EnemyTests
         Assert.Equal(new[] { "Attacking/Idle", "Moving/gone" }, seen);
         Assert.Equal(1, rig.Store.ReadInt("Kill Count"));
         Assert.Equal((1f, 6f, 6f), (p.EnemiesKilled, p.Xp, p.Health));
+        Assert.Equal(3f, p.XpMultiplier);
         Assert.True(room.empty);
         Assert.False(room.containsEnemy);
         var xpLabel = rig.Label("+6 XP")!;
         Assert.Equal(p.gameObject.position.z + 0.25f, xpLabel.gameObject.position.z, 3);
-        Assert.Single(room.room.Children, c => c.GetComponent<global::Dungeon.Item>()?.dp == p);
+        Assert.Equal(drops, room.room.Children.Count(c => c.GetComponent<global::Dungeon.Item>()?.dp == p));
         Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
         rig.Step(120);
         Assert.InRange(p.gameObject.position.magnitude, 0, 0.01f);

@@ -49,6 +49,8 @@ public class PlayerPickupTests
         Assert.False(coin.IsAlive());
         Assert.False(room.containsCoin);
         Assert.Contains("+1 Coin", rig.Labels());
+        rig.Step(); // the label refreshes the HUD as it starts
+        Assert.Equal("x" + after, rig.Ui.CoinCount.text);
     }
 
     [Fact]

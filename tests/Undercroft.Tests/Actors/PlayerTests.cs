@@ -124,6 +124,10 @@ public class PlayerTests
         rig.Step();
         Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
         Assert.True(rig.Hud.DeathMenu.Active);
+        // with the menu still showing, the pause is put back too
+        rig.Gm.State = GameManager.GameState.Playing;
+        rig.Step();
+        Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
     }
 
     [Fact]
@@ -147,8 +151,12 @@ public class PlayerTests
     public void SwordBlow_Critical_DealsDamagePlusTwoTimesOneAndAHalfRoundedUp(float damage, float expected)
     {
         var random = new GameRandom(3);
+        var twin = new GameRandom(3);
+        twin.Range(0, 10);
         Assert.Equal(expected, Player.SwordBlow(damage, 10, random, out bool critical));
         Assert.True(critical);
+        // a critical blow takes its one draw and no second one
+        Assert.Equal(twin.Range(0, 1000), random.Range(0, 1000));
     }
 
     [Fact]

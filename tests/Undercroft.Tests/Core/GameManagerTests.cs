@@ -144,6 +144,21 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void MoveToRoom_OnACoinRoom_TakesTheCoinOnArrival_NotOnTheWay()
+    {
+        using var level = new Level();
+        level.Empty.containsCoin = true;
+        var coin = level.Run.World.CreateObject("Coin", level.Empty.room);
+        coin.AddComponent<Coin>();
+        level.Tap(level.Empty);
+        Assert.Same(level.Empty, level.Player.CurrentRoom);
+        Assert.True(coin.IsAlive());
+        Assert.True(level.Run.H.StepUntil(() => !coin.IsAlive(), 120));
+        Assert.InRange(Vec3.Distance(level.Player.gameObject.position, level.Empty.gameObject.position), 0, 0.2f);
+        Assert.Equal(1, level.Run.Store.ReadInt("Coin Count"));
+    }
+
+    [Fact]
     public void MoveToRoom_OnAChestRoom_OpensTheChestAtOnce_AndMarksTheRoomEmpty()
     {
         using var level = new Level();
@@ -229,6 +244,19 @@ public class GameManagerTests
         level.Touch(level.Enemy);
         Assert.StartsWith("sword", level.Gm.SFX.Audio.LastOneShot!.name);
         Assert.Equal(Player.PlayerState.Moving, level.Player.State);
+    }
+
+    [Fact]
+    public void MoveToRoom_WithTheBow_TakesTheArrowCountBackFromTheStore()
+    {
+        // a pickup caps the player's copy at 99; a shot reads the count the store keeps
+        using var level = new Level();
+        level.Run.Store.WriteInt("Arrow Count", 120);
+        level.Player.ArrowCount = 99;
+        level.Player.ArrowEquipped = true;
+        level.Touch(level.Enemy);
+        Assert.Equal((119, 119f), (level.Run.Store.ReadInt("Arrow Count"), level.Player.ArrowCount));
+        Assert.Equal("119", level.Gm.UiManager.ArrowCount.text);
     }
 
     [Theory]

@@ -8,11 +8,12 @@ public class ItemTests
 {
     static readonly Vec3 North = new(0, 0, 1);
 
-    static Item Drop(CombatRig rig, Vec3 at)
+    /// <summary>An item dropped at a spot, given the player as a kill or a chest gives it, or left to find it.</summary>
+    static Item Drop(CombatRig rig, Vec3 at, bool givenThePlayer = true)
     {
         var template = rig.EnemyTemplate.GetComponent<Enemy>()!.ItemPrefab!;
         var item = rig.World.Instantiate(template, at, Vec3.zero).GetComponent<Item>()!;
-        item.dp = rig.Player;
+        if (givenThePlayer) item.dp = rig.Player;
         rig.Step();
         return item;
     }
@@ -31,12 +32,17 @@ public class ItemTests
     public void Start_DrawsItsKind_ShowsItsPicture_AndSlidesHalfAUnitUp()
     {
         using var rig = new CombatRig();
-        var item = Drop(rig, North);
+        var item = Drop(rig, North, givenThePlayer: false);
+        Assert.Equal(0, rig.World.ExceptionCount);
         Assert.Equal((int)item.type, item.typePicker);
         Assert.Same(item.ItemSprites[item.typePicker], item.Sprite.sprite);
         Assert.Same(rig.Gm, item.gm);
+        Assert.Same(rig.Player, item.dp);
         Assert.Same(rig.Player.GlobalGameManager, item.GlobalGameManager);
-        rig.Step(120);
+        // a twentieth of the way that is left each frame: 1 + 0.5 × (1 − 0.95^10) after ten frames
+        rig.Step(9);
+        Assert.Equal(1.2006f, item.gameObject.position.z, 3);
+        rig.Step(111);
         Assert.InRange(item.gameObject.position.z, 1.49f, 1.5f);
         Assert.Equal(new Vec3(0, 0, 1.5f), item.endPos);
     }
@@ -64,12 +70,15 @@ public class ItemTests
             Item.ItemType.Potion => item.PotionPickup,
             _ => item.ArrowPickup,
         };
+        item.gameObject.eulerAngles = new Vec3(0, 90, 0);
         rig.Gm.State = GameManager.GameState.Paused;
         rig.H.Tap(rig.ScreenPoint(item.gameObject.position));
 
         Assert.False(item.IsAlive());
         Assert.Equal(label, Assert.Single(rig.Labels()));
         Assert.Equal(Colour.yellow, rig.Label(label)!.text.color);
+        // the label faces the way the player does, not the way the item was turned
+        Assert.Equal(Vec3.zero, rig.Label(label)!.gameObject.eulerAngles);
         Assert.Same(clip, rig.Sfx.Audio.LastOneShot);
         int coins = kind switch { Item.ItemType.Coin => 1, Item.ItemType.FiveCoins => 5, Item.ItemType.TenCoins => 10, _ => 0 };
         // coins from items are not capped at 999, and the arrow copy is not clamped to 99 here
@@ -80,6 +89,21 @@ public class ItemTests
         Assert.Equal(kind == Item.ItemType.Potion ? 4f : 3f, p.PotionCount);
         Assert.Equal(kind == Item.ItemType.Arrow ? 121 : 120, rig.Store.ReadInt("Arrow Count"));
         Assert.Equal(kind == Item.ItemType.Arrow ? 121f : 120f, p.ArrowCount);
+    }
+
+    [Fact]
+    public void Potion_PickedUpAfterADrink_ShowsTheStoredCount()
+    {
+        // a drink caps the player's copy at 99; a pickup reads the count back from the store
+        using var rig = new CombatRig(store: s => s.WriteInt("Potion Count", 150));
+        var p = rig.Player;
+        p.Health = 5;
+        p.Heal();
+        Assert.Equal((149, 99f), (rig.Store.ReadInt("Potion Count"), p.PotionCount));
+        var item = Drop(rig, North);
+        item.type = Item.ItemType.Potion;
+        rig.H.Tap(rig.ScreenPoint(item.gameObject.position));
+        Assert.Equal((150, 150f), (rig.Store.ReadInt("Potion Count"), p.PotionCount));
     }
 
     [Fact]

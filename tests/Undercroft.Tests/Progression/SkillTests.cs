@@ -89,6 +89,34 @@ public class SkillTests
     }
 
     [Fact]
+    public void SkillUp_TwiceInOneFrame_PaysOneThenTwo()
+    {
+        using var rig = new CombatRig();
+        rig.Player.SkillPoints = 5;
+        var row = Row(rig, Skill.SkillType.Agility);
+        rig.Step();
+        row.SkillUp();
+        row.SkillUp();
+        Assert.Equal((2f, 2f, 2f), (row.SkillLevel, rig.Player.Agility, rig.Player.SkillPoints));
+        Assert.StartsWith("SKILL POINTS: 2\n", rig.Hud.Skills.SkillText.text);
+    }
+
+    [Fact]
+    public void SkillUp_OfATypeThePanelDoesNotKnow_ChangesNothing()
+    {
+        using var rig = new CombatRig();
+        rig.Player.SkillPoints = 1;
+        var row = Row(rig, Skill.SkillType.Wisdom);
+        row.type = (Skill.SkillType)9;
+        rig.Step();
+        row.SkillUp();
+        Assert.Equal((0f, 1f), (row.SkillLevel, rig.Player.SkillPoints));
+        Assert.Equal(SkillsAtZero, rig.Hud.Skills.SkillText.text);
+        rig.Step();
+        Assert.Equal("1", row.CostText.text);
+    }
+
+    [Fact]
     public void Texts_ChangeOnlyWhenRewritten()
     {
         using var rig = new CombatRig();
