@@ -60,6 +60,23 @@ public class RoomContentTests
         run.Wb.state = WorldBuilder.gameState.Paused;
         run.H.Step();
         Assert.Equal(1, middle.eInt);
+
+        // a dead end that gains a neighbour is one no longer
+        run.Wb.occupiedTiles.Add(new Vec3(0, 0, 3));
+        run.H.Step();
+        Assert.False(end.deadEnd);
+    }
+
+    [Theory]
+    [InlineData(-0.15f, true)]  // 1.15 from the player
+    [InlineData(-0.25f, false)] // 1.25 from the player
+    public void NextToThePlayer_MeansCloserThanOnePointTwo(float playerZ, bool next)
+    {
+        using var run = new DungeonRun(startBuilder: false);
+        var north = run.PlaceRoom(0, 1);
+        run.Gm.PlayerPosition = new Vec3(0, 0, playerZ);
+        run.H.Step();
+        Assert.Equal(next, north.nextToPlayer);
     }
 
     [Fact]

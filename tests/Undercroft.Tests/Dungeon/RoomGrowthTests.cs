@@ -61,8 +61,50 @@ public class RoomGrowthTests
         Assert.Equal(headings.Split(' ').Select(float.Parse), rooms.Skip(1).Select(r => r.gameObject.eulerAngles.y));
     }
 
+    [Fact]
+    public void RoomStarts_TurnLeftOneInFive_RightTwoInFive_AndPickEachContentAndTheirEnemyKind()
+    {
+        using var run = FirstRoomOnly(maxRooms: 1_000_000);
+        run.Gm.Level = 5;
+        var template = run.Wb.roomPrefabs[0].GetComponent<Room>()!.roomPrefab;
+        const int rooms = 2000;
+        var started = new List<Room>();
+        for (int i = 0; i < rooms; i++)
+        {
+            // far apart, so no room finds its way blocked
+            var tile = new Vec3(10 * i, 0, 100);
+            var room = run.World.Instantiate(template, tile, Vec3.zero, run.Wb.gameObject).GetComponent<Room>()!;
+            run.Wb.occupiedTiles.Add(tile);
+            room.enabled = true;
+            started.Add(room);
+        }
+        run.H.Step();
+
+        var tiles = run.Wb.occupiedTiles.ToHashSet();
+        int left = 0, right = 0;
+        foreach (var room in started)
+        {
+            var p = room.gameObject.position;
+            Assert.Contains(p + new Vec3(0, 0, 1), tiles);
+            if (tiles.Contains(p + new Vec3(-1, 0, 0))) left++;
+            if (tiles.Contains(p + new Vec3(1, 0, 0))) right++;
+        }
+        Assert.InRange(left / (double)rooms, 0.17, 0.23);
+        Assert.InRange(right / (double)rooms, 0.37, 0.43);
+
+        var picks = started.GroupBy(r => r.typePicker).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (float)i), picks.Keys.Order());
+        Assert.All(picks.Values, n => Assert.InRange(n / (double)rooms, 0.1, 0.15));
+
+        var kinds = run.Gm.GetComponent<EnemyList>()!.Enemies;
+        Assert.All(started, r => Assert.Same(kinds[r.enemyPicker], r.enemyPrefab));
+        Assert.Equal(5, started.Select(r => r.enemyPrefab).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(1f, 12, 0, 1.0)]       // level 1: always the first kind
+    [InlineData(2.5f, 12, 1, 1 / 2.0)]   // 2.5 rounds to 2 (ties go to the even number)
+    [InlineData(3.5f, 12, 3, 1 / 4.0)]   // and 3.5 to 4
     [InlineData(0f, 12, 0, 1.0)]       // level 0: the draw yields 0
     [InlineData(3f, 12, 2, 1 / 3.0)]   // level 3: kinds 0, 1, 2 alike
     [InlineData(60f, 12, 11, 29 / 40.0)] // uniform over 0..39, clamped to the strongest

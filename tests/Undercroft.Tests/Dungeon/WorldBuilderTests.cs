@@ -22,6 +22,9 @@ public class WorldBuilderTests
         Assert.Equal(1, run.Store.ReadInt("Room Pick"));
         Assert.Equal("Room 1", StyleOfNewestRoom(run));
         Assert.Equal("Checkpoint Reached!", Announced(run));
+        // the music moves on to the next tune
+        Assert.Equal(1, run.Store.ReadInt("Track Number"));
+        Assert.Equal(1, run.Gm.Music.TrackNumber);
     }
 
     [Theory]
@@ -60,6 +63,9 @@ public class WorldBuilderTests
     [InlineData(15f, 20, 20)] // leaving a shallower level keeps the record
     [InlineData(21f, 20, 21)]
     [InlineData(20f, 20, 20)]
+    [InlineData(6.5f, 0, 6)] // to the nearest whole level, ties to the even one
+    [InlineData(7.5f, 0, 8)]
+    [InlineData(3.7f, 0, 4)]
     public void Rebuild_RecordsTheDeepestLevelLeft(float leaving, int before, int after)
     {
         using var run = new DungeonRun();

@@ -33,11 +33,15 @@ public class LevelLoopTests
         Assert.True(run.ClearLevel());
         Assert.Equal((1, 2f), (rebuilds, run.Gm.Level));
         Assert.InRange(scaleAtRebuild, 0, 0.01f);
-        Assert.True(exitingFrames > 10, "the mask closed in " + exitingFrames + " frames");
+        // closing at 8 a second, the mask is down to 0.01 in 37 frames; the rebuild comes in that frame
+        Assert.Equal(37, exitingFrames);
         Assert.Equal(1, run.H.Store.ReadInt("Levels Completed"));
 
         Assert.True(run.H.StepUntil(() => run.Wb.state == WorldBuilder.gameState.Playing, 600));
-        run.Step(120);
+        // opening at 3 a second: ten frames take it 0.4 of the way from closed to open (1.73)
+        run.Step(10);
+        Assert.Equal(0.699f, lastScale, 3);
+        run.Step(110);
         Assert.InRange(lastScale, Vec3.one.magnitude - 0.02f, Vec3.one.magnitude);
         Assert.Equal(1, rebuilds);
     }
