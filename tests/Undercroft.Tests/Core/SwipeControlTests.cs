@@ -5,11 +5,12 @@ namespace Undercroft.Tests.Core;
 public class SwipeControlTests
 {
     /// <summary>A controller with nothing to hit, so its log shows each call: taps log the point, swipes log it twice.</summary>
-    static Harness Rig(int width, int height)
+    static Harness Rig(int width, int height, bool paused = false)
     {
         var h = new Harness(width: width, height: height);
         h.World.Log.DebugEnabled = true;
         var gm = h.World.CreateObject("Game Manager").AddComponent<GameManager>();
+        if (paused) gm.PauseGame();
         var input = h.World.CreateObject("Touch Input");
         input.AddComponent<SwipeControl>().GM = gm;
         input.AddComponent<KeyboardMove>().GM = gm;
@@ -36,6 +37,8 @@ public class SwipeControlTests
     [InlineData(1080, 1920, -250, 250, "swipe (540, 1267.2001, 0)")]   // equal lengths count as vertical
     [InlineData(1080, 1920, 0, -200, "swipe (540, 633.60004, 0)")]
     [InlineData(720, 1285, 0, 128.4f, "swipe (360, 848.10004, 0)")]     // the threshold is 128, not 128.5
+    [InlineData(720, 1295, 0, 129.4f, "swipe (360, 854.7, 0)")]          // 129, not 129.5 nor 130
+    [InlineData(720, 1295, 0, 129f, "tap (500, 629, 0)")]
     public void AGesture_IsATapAtTheLiftOff_OrASwipeToAFixedPointOnItsSide(int w, int hgt, float dx, float dy, string expected)
     {
         using var h = Rig(w, hgt);
@@ -52,18 +55,37 @@ public class SwipeControlTests
         h.World.Step(Harness.Dt);
     }
 
-    [Fact]
-    public void ASecondFinger_SuspendsTheGesture_WhichEndsFromTheFirstFingersStart()
+    /// <summary>Two touches in a frame, the second finger listed first or last.</summary>
+    static void Frame(Harness h, bool otherFirst, Touch first, Touch other)
+    {
+        if (otherFirst) Frame(h, other, first);
+        else Frame(h, first, other);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondFinger_SuspendsTheGesture_WhichEndsFromTheFirstFingersStart(bool otherFirst)
     {
         using var h = Rig(1080, 1920);
         int mark = h.World.Log.Lines.Count;
         Frame(h, new Touch(0, new Vec2(100, 100), TouchPhase.Began));
         Frame(h, new Touch(0, new Vec2(150, 100), TouchPhase.Moved));
-        Frame(h, new Touch(0, new Vec2(400, 100), TouchPhase.Moved), new Touch(1, new Vec2(800, 800), TouchPhase.Began));
-        Frame(h, new Touch(0, new Vec2(400, 100), TouchPhase.Stationary), new Touch(1, new Vec2(800, 800), TouchPhase.Ended));
+        Frame(h, otherFirst, new Touch(0, new Vec2(400, 100), TouchPhase.Moved), new Touch(1, new Vec2(800, 800), TouchPhase.Began));
+        Frame(h, otherFirst, new Touch(0, new Vec2(400, 100), TouchPhase.Stationary), new Touch(1, new Vec2(800, 800), TouchPhase.Ended));
         Assert.Equal("none", Calls(h, mark));
         Frame(h, new Touch(0, new Vec2(420, 100), TouchPhase.Ended));
         Assert.Equal("swipe (810, 960, 0)", Calls(h, mark));
+    }
+
+    [Fact]
+    public void ASwipe_WhilePaused_IsLogged_ButAsksForNoRoom()
+    {
+        using var h = Rig(1080, 1920, paused: true);
+        int mark = h.World.Log.Lines.Count;
+        h.Input.Swipe(new Vec2(500, 500), new Vec2(800, 500));
+        h.Step(h.Input.Pending);
+        Assert.Equal(new[] { "Swipe to (810, 960, 0)" }, h.World.Log.Lines.Skip(mark));
     }
 
     [Fact]
