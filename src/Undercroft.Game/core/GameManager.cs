@@ -117,6 +117,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The revive button: by crystal, else by a rewarded advertisement.</summary>
     public void ContinueGame()
     {
+        // one revive a run, whichever way it is asked for
+        if (RetryCount != 0) return;
         if (Store.ReadInt(Keys.CrystalCount) >= 1)
         {
             Store.AddInt(Keys.CrystalCount, -1);

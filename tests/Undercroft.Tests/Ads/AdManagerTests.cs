@@ -113,6 +113,31 @@ public class AdManagerTests
         Assert.True(d.service.IsShowingBanner);
     }
 
+    [Fact]
+    public void AtTheStart_WithTheServiceUp_TheBannerIsAskedForBeforeItsPlaceIsSet()
+    {
+        using var h = new Harness();
+        var service = new AdCalls();
+        h.World.Ads = service;
+        AudioObjects.AddAds(h.World, Dungeon.Controller(h.World));
+        h.Step();
+        Assert.Equal(new[] { "listener", "initialize", "banner BannerAd", "position TopCenter" }, service.calls);
+    }
+
+    [Fact]
+    public void ARevive_WithoutCrystals_MutesTheMusicBeforeAskingForTheVideo()
+    {
+        using var h = new Harness();
+        var service = new AdCalls();
+        h.World.Ads = service;
+        var gm = Dungeon.Controller(h.World);
+        gm.Ads = AudioObjects.AddAds(h.World, gm);
+        h.Step();
+        service.noteOnShow = () => "music at " + Num.Text(gm.Music.audio!.volume);
+        gm.ContinueGame();
+        Assert.Equal("show Revive, music at 0", service.calls[^1]);
+    }
+
     [Theory]
     [InlineData(AdMode.Normal, false)] // a video plays; its end decides
     [InlineData(AdMode.NotReady, false)]

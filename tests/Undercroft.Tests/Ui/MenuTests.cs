@@ -55,6 +55,20 @@ public class MenuTests
         Assert.Equal(Vec2.zero, Place(menu));
     }
 
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(3f)]
+    public void Slide_GoesItsTransitionSpeedTimesTheFrameOfTheWayLeft(float speed)
+    {
+        using var rig = new CombatRig();
+        var menu = rig.Hud.DeathMenu;
+        menu.TransitionSpeed = speed;
+        var parked = Place(menu);
+        menu.Active = true;
+        rig.Step();
+        Assert.Equal(parked.y * (1 - speed / 60), Place(menu).y, 2);
+    }
+
     [Fact]
     public void Escape_OpensAndClosesThePause_AndResumeCloses()
     {

@@ -55,6 +55,7 @@ public class UiManagerTests
     [Theory]
     // the video path shows no crystal anywhere on the button, and says "watch"
     [InlineData(0, 0f, true, "icon_ad", "WATCH TO REVIVE", false)]
+    [InlineData(1, 0f, true, "icon_crystal", "REVIVE", true)]
     [InlineData(2, 0f, true, "icon_crystal", "REVIVE", true)]
     [InlineData(2, 1f, false, "icon_crystal", "REVIVE", false)]
     [InlineData(0, 1f, false, "icon_ad", "WATCH TO REVIVE", false)]
@@ -140,5 +141,14 @@ public class UiManagerTests
         Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
         rig.Step();
         Assert.False(rig.Hud.ReviveButton.interactable);
+
+        // one revive a run: a second death is not undone, however the revive is asked for
+        rig.Player.Health = 0;
+        rig.Step(90);
+        rig.H.Click(rig.Hud.ReviveButton.gameObject);
+        rig.Gm.ContinueGame();
+        Assert.Equal(4, rig.Store.ReadInt("Crystal Count"));
+        Assert.Equal(0f, rig.Player.Health);
+        Assert.True(rig.Hud.DeathMenu.Active);
     }
 }
