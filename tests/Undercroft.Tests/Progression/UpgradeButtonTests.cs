@@ -15,13 +15,19 @@ public class UpgradeButtonTests
         public Player? Player;
     }
 
+    /// <summary>An offer on a canvas of its own: in a running dungeon (its player and HUD as the game builds them), or in the hub.</summary>
     static Shop Make(UpgradeType type, int cost, int increase, int coins, bool withPlayer = true)
     {
-        var h = new Harness();
+        Player? player = null;
+        Harness h;
+        if (withPlayer)
+        {
+            var rig = new CombatRig();
+            (h, player) = (rig.H, rig.Player);
+        }
+        else h = new Harness();
         var w = h.World;
         h.Store.WriteInt("Coin Count", coins);
-        Player? player = null;
-        if (withPlayer) player = w.CreateObject("Player").AddComponent<Player>();
         var canvas = Ui.Canvas(w, "Canvas");
         var button = Ui.Button(canvas, "Offer", "", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 100));
         var offer = button.gameObject.AddComponent<UpgradeButton>();
@@ -35,6 +41,7 @@ public class UpgradeButtonTests
         npc.Cost = cost;
         npc.Sprite = shine;
         h.Step();
+        Assert.Equal(0, w.ExceptionCount);
         return new Shop { H = h, Offer = offer, Button = button, Shine = shine, Player = player };
     }
 
@@ -87,16 +94,17 @@ public class UpgradeButtonTests
         h.Store.WriteInt(key, before);
         s.Offer.Upgrade();
         Assert.Equal((5, after), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt(key)));
-        var copy = type switch
+        // crystals live in the store alone: the running player keeps no copy of them
+        float? copy = type switch
         {
             UpgradeType.Armour => p.MaxHealth,
             UpgradeType.Sword => p.Damage,
             UpgradeType.Bow => p.ArrowDamage,
             UpgradeType.Potions => p.PotionCount,
             UpgradeType.Arrows => p.ArrowCount,
-            _ => after,
+            _ => null,
         };
-        Assert.Equal(after, copy);
+        Assert.Equal(type == UpgradeType.Crystals ? null : after, copy);
         // Armour heals fully; every other purchase leaves the running health alone.
         Assert.Equal(type == UpgradeType.Armour ? after : 3f, p.Health);
     }
