@@ -75,16 +75,20 @@ public sealed partial class World
     /// </summary>
     public GameObject Instantiate(GameObject template, Vec3 position, Vec3 eulerAngles, GameObject? parent = null)
     {
-        var copy = copier.Copy(template);
-        if (parent != null) copy.SetParent(parent, keepWorldPosition: false);
+        var copy = Instantiate(template, parent);
         copy.position = position;
         copy.eulerAngles = eulerAngles;
-        AdoptTree(copy);
         return copy;
     }
 
-    public GameObject Instantiate(GameObject template, GameObject? parent = null) =>
-        Instantiate(template, template.localPosition, template.localEulerAngles, parent);
+    /// <summary>A copy placed under the parent as the template stands to its own: its local placement is kept.</summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null)
+    {
+        var copy = copier.Copy(template);
+        if (parent != null) copy.SetParent(parent, keepWorldPosition: false);
+        AdoptTree(copy);
+        return copy;
+    }
 
     void AdoptTree(GameObject root)
     {

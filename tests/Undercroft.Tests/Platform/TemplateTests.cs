@@ -65,6 +65,23 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Instantiate_UnderAParent_KeepsTheTemplatesPlacementRelativeToIt()
+    {
+        using var h = new Harness();
+        var template = new GameObject("T") { localPosition = new Vec3(1, 0, 2), localEulerAngles = new Vec3(0, 30, 0) };
+        var canvas = h.World.CreateObject("canvas");
+        canvas.position = new Vec3(3, 0, 5);
+
+        var under = h.World.Instantiate(template, canvas);
+        var loose = h.World.Instantiate(template);
+
+        Assert.Same(canvas, under.Parent);
+        Assert.Equal((new Vec3(1, 0, 2), new Vec3(4, 0, 7)), (under.localPosition, under.position));
+        Assert.Equal(30f, under.eulerAngles.y, 3);
+        Assert.Equal(new Vec3(1, 0, 2), loose.position);
+    }
+
+    [Fact]
     public void ChangingATemplate_ChangesLaterCopies_NotEarlierOnes()
     {
         using var h = new Harness();
