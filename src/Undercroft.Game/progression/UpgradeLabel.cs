@@ -9,15 +9,19 @@ public class UpgradeLabel : Behaviour
     public string Unit = "";
     public Text? Caption;
     int? shownValue;
+    bool shownShort;
 
     public override void Update()
     {
         if (Offer == null || Caption == null) return;
         var key = UpgradeButton.KeyOf(Offer.Type);
         int value = key == null ? 0 : Store.ReadInt(key);
-        if (shownValue == value) return;
+        // the safe look says in words what the greyed button says in colour
+        bool isShort = Look.ColourBlind(Store) && StoredValue.Coins(Store) < Offer.Cost;
+        if (shownValue == value && shownShort == isShort) return;
         shownValue = value;
+        shownShort = isShort;
         Caption.text = Title + "\n+" + Num.Text(Offer.Increase) + " " + Unit + "  (NOW " + Num.Text(value) + ")\n" +
-            Num.Text(Offer.Cost) + " COINS";
+            (isShort ? "NEED " : "") + Num.Text(Offer.Cost) + " COINS";
     }
 }

@@ -116,11 +116,18 @@ public static class DungeonHud
         var tl = new Vec2(0, 1);
         Ui.Wide(bar, tl, new Vec2(8, -8), new Vec2(256, 170));
         Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
-        ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), new Colour(0.85f, 0.2f, 0.2f, 1));
+        bool safe = Look.ColourBlind(canvas.World!.Store);
+        ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), Look.HealthBar(safe));
         ui.HpText = Ui.Label(bar, "HpText", "", 16, tl, new Vec2(42, -12), new Vec2(150, 20));
         Ui.Picture(bar, "XpIcon", SpriteNames.IconXp, tl, new Vec2(12, -38), new Vec2(24, 24));
-        ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), new Colour(0.3f, 0.6f, 1, 1));
+        ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), Look.XpBar(safe));
         ui.XpText = Ui.Label(bar, "XpText", "", 16, tl, new Vec2(42, -40), new Vec2(150, 20));
+        if (safe)
+        {
+            // the bars say which is which in words too, not by their colour alone
+            Ui.Label(bar, "HpCaption", "HP", 14, tl, new Vec2(46, -12), new Vec2(30, 20), TextAnchor.MiddleLeft);
+            Ui.Label(bar, "XpCaption", "XP", 14, tl, new Vec2(46, -40), new Vec2(30, 20), TextAnchor.MiddleLeft);
+        }
         Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -68), new Vec2(30, 22), TextAnchor.MiddleLeft).color = Ui.DimText;
         ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(42, -68), new Vec2(40, 22), TextAnchor.MiddleLeft);
         ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -68), 60);

@@ -168,6 +168,10 @@ public static class HubScene
         var sound = Ui.Slider(panel, "Sound Slider", new Vec2(1, 1), new Vec2(-30, -144), new Vec2(260, 40));
         sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
         ggm.SoundSlider = sound;
+        var palette = Ui.Button(panel, "Colour Blind", "", new Vec2(0.5f, 1), new Vec2(0, -204), new Vec2(400, 50), fontSize: 20);
+        var toggle = palette.gameObject.AddComponent<ColourBlindToggle>();
+        toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
+        palette.onClick.AddListener(toggle.Toggle);
 
         var confirm = Overlay(canvas, "Confirm Reset", new Vec2(460, 320), out var ask);
         Ui.Label(ask, "Question", "RESET ALL PROGRESS?", 28, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(420, 44)).color = Ui.Gold;

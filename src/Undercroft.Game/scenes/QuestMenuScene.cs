@@ -33,6 +33,11 @@ public static class QuestMenuScene
             hotkey: InputAction.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
         Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(7, -5), new Vec2(60, 18));
         var toggler = open.gameObject.AddComponent<QuestButton>();
+        var cue = open.gameObject.AddComponent<ClaimCue>();
+        cue.Shine = shine;
+        cue.Mark = Ui.Label(open.gameObject, "Claim Mark", "!", 28, new Vec2(1, 0.5f), new Vec2(22, 0), new Vec2(18, 40));
+        cue.Mark.color = Ui.Gold;
+        cue.Mark.enabled = false;
         open.onClick.AddListener(toggler.ToggleQuestMenu);
 
         var panel = Ui.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 500));
