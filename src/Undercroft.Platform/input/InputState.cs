@@ -88,11 +88,22 @@ public sealed class InputState
     public bool GetKeyDown(Key k) => keysDown[(int)k];
     public bool GetKey(Key k) => keysHeld[(int)k];
 
+    // Frames left of a capture: one taker holds it from frame to frame, so it ends by itself when the taker goes.
+    int captureLeft;
+
+    /// <summary>
+    /// While a control waits for a key to bind, no action is pressed: the focus, the hotkeys and the player leave
+    /// every key to it. Call every frame while waiting; it lasts into the next frame and then lapses.
+    /// </summary>
+    public void HoldCapture() => captureLeft = 2;
+
+    public bool Capturing => captureLeft > 0;
+
     /// <summary>A key or button bound to <paramref name="action"/> went down this frame.</summary>
-    public bool Pressed(InputAction action) => Any(action, keysDown);
+    public bool Pressed(InputAction action) => !Capturing && Any(action, keysDown);
 
     /// <summary>A key or button bound to <paramref name="action"/> is held.</summary>
-    public bool Held(InputAction action) => Any(action, keysHeld);
+    public bool Held(InputAction action) => !Capturing && Any(action, keysHeld);
 
     /// <summary>Takes this frame's press of <paramref name="action"/>, so nothing after the taker acts on it too.</summary>
     public void Consume(InputAction action)
@@ -122,6 +133,7 @@ public sealed class InputState
     {
         touches.Clear();
         Array.Clear(keysDown);
+        if (captureLeft > 0) captureLeft--;
         PrimaryDown = false;
         PrimaryUp = false;
     }

@@ -1,0 +1,54 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// A settings control showing the keys of one action on one device. Pressed, it waits for the next key or
+/// button of that device and binds it (the input map swaps it away from any other action); a press of the
+/// other device, a pointer press or a few seconds without a key end the wait with nothing changed.
+/// </summary>
+public sealed class RebindButton : Behaviour
+{
+    public const float WaitSeconds = 5;
+
+    public InputAction Action;
+    public InputDevice Device;
+    public Text Caption = null!;
+    public bool Waiting { get; private set; }
+    float waitStarted;
+    bool armed;
+    int shownVersion = -1;
+
+    /// <summary>Starts the wait; the press that started it is not taken as the key.</summary>
+    public void Begin()
+    {
+        if (Waiting || Input.Capturing) return;
+        Waiting = armed = true;
+        waitStarted = Time.time;
+        Input.HoldCapture();
+        Caption.text = Device == InputDevice.Keyboard ? "PRESS A KEY" : "PRESS A BUTTON";
+    }
+
+    public override void Update()
+    {
+        if (Waiting) Wait();
+        if (Waiting || Input.Map.Version == shownVersion) return;
+        shownVersion = Input.Map.Version;
+        var keys = Input.Map.Keys(Action, Device);
+        Caption.text = keys.IsEmpty ? "-" : string.Join(" / ", keys.ToArray().Select(KeyLabel.Of));
+    }
+
+    void Wait()
+    {
+        Input.HoldCapture();
+        if (armed)
+        {
+            armed = false;
+            return;
+        }
+        var key = Input.FirstKeyDown();
+        if (key != Key.None && KeyLabel.IsPad(key) == (Device == InputDevice.Gamepad)) Input.Map.Bind(Action, key);
+        else if (key == Key.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
+        Waiting = false;
+        // Shown afresh whether or not anything changed.
+        shownVersion = -1;
+    }
+}
