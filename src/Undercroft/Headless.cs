@@ -11,7 +11,7 @@ static class Headless
     {
         var world = session.World;
         long frames = o.Frames < 0 ? 600 : o.Frames;
-        var bot = o.Autoplay ? new AutoPlayer(world) : null;
+        var bot = o.Autoplay ? new AutoPlayer(world, o.AutoplayHands) : null;
         var view = bot?.View ?? new GameView(world);
         long run = 0;
         for (; run < frames && !world.QuitRequested; run++)

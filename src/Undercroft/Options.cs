@@ -1,4 +1,5 @@
 using System.Globalization;
+using Undercroft.Autoplay;
 using Undercroft.Platform;
 
 namespace Undercroft;
@@ -20,6 +21,7 @@ sealed class Options
     public int Width = 540, Height = 960;
     public bool Fullscreen;
     public bool Autoplay;
+    public BotHands AutoplayHands;
     public AdMode Ads = AdMode.Normal;
     public bool Fuzz;
     public string? InputScript;
@@ -42,7 +44,8 @@ sealed class Options
           --fullscreen        start in fullscreen (F11 toggles)
           --headless          run with no window and no sound, as fast as possible; print a JSON summary
           --dt SECONDS        frame duration when headless (default 1/60)
-          --autoplay          let the bot play
+          --autoplay [keyboard|gamepad]
+                              let the bot play: with the pointer, or only by keys, or only by pad buttons
           --ads MODE          how the local advertising service behaves: normal, not-ready, fail, error or offline
           --fuzz              headless, with random input and the game's invariants checked every frame
           --input-script FILE play mouse and key input from a file instead of the devices
@@ -71,7 +74,14 @@ sealed class Options
                 case "--verbose": o.Verbose = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
-                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith('-'))
+                    {
+                        o.AutoplayHands = args[++i] switch { "keyboard" => BotHands.Keyboard, "gamepad" => BotHands.Gamepad, _ => BotHands.Pointer };
+                        if (o.AutoplayHands == BotHands.Pointer) { error = "--autoplay takes keyboard or gamepad, or nothing for the pointer."; return null; }
+                    }
+                    break;
                 case "--fuzz": o.Fuzz = o.Headless = true; break;
                 case "--input-script":
                     o.InputScript = Value();

@@ -158,14 +158,12 @@ public static class HubScene
 
     static GameObject Settings(GameObject canvas, GlobalGameManager ggm)
     {
-        var settings = Overlay(canvas, "Settings", new Vec2(460, 440), out var panel);
-        Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
-        Ui.Label(panel, "Music Label", "MUSIC", 22, new Vec2(0, 1), new Vec2(30, -84), new Vec2(120, 40), TextAnchor.MiddleLeft);
-        var music = Ui.Slider(panel, "Music Slider", new Vec2(1, 1), new Vec2(-30, -84), new Vec2(260, 40));
+        var settings = Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
+        var general = SettingsPanel.Build(panel);
+        var music = Ui.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
         ggm.MusicSlider = music;
-        Ui.Label(panel, "Sound Label", "SOUND", 22, new Vec2(0, 1), new Vec2(30, -144), new Vec2(120, 40), TextAnchor.MiddleLeft);
-        var sound = Ui.Slider(panel, "Sound Slider", new Vec2(1, 1), new Vec2(-30, -144), new Vec2(260, 40));
+        var sound = Ui.Slider(SettingsPanel.Row(general, "Sound", "SOUND"), "Sound Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
         ggm.SoundSlider = sound;
         var palette = Ui.Button(panel, "Colour Blind", "", new Vec2(0.5f, 1), new Vec2(0, -204), new Vec2(400, 50), fontSize: 20);
@@ -180,7 +178,8 @@ public static class HubScene
         Ui.Button(ask, "Reset", "RESET", new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () => ResetProgress(ggm));
         Ui.Button(ask, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60), () => confirm.SetActive(false), hotkey: InputAction.Back);
 
-        Ui.Button(panel, "Reset Progress", "RESET PROGRESS", new Vec2(0.5f, 0), new Vec2(0, 100), new Vec2(300, 56), () => confirm.SetActive(true));
+        Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
+            Vec2.zero, SettingsPanel.ControlSize, () => confirm.SetActive(true), 18);
         Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false), hotkey: InputAction.Back);
         return settings;
     }

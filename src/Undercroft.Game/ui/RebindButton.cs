@@ -47,6 +47,7 @@ public sealed class RebindButton : Behaviour
         var key = Input.FirstKeyDown();
         if (key != Key.None && KeyLabel.IsPad(key) == (Device == InputDevice.Gamepad)) Input.Map.Bind(Action, key);
         else if (key == Key.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
+        Input.ReleaseCapture();
         Waiting = false;
         // Shown afresh whether or not anything changed.
         shownVersion = -1;

@@ -97,6 +97,9 @@ public sealed class InputState
     /// </summary>
     public void HoldCapture() => captureLeft = 2;
 
+    /// <summary>Ends a capture at once: the keys act again from the next frame.</summary>
+    public void ReleaseCapture() => captureLeft = 0;
+
     public bool Capturing => captureLeft > 0;
 
     /// <summary>A key or button bound to <paramref name="action"/> went down this frame.</summary>

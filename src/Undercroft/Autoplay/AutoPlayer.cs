@@ -4,22 +4,24 @@ namespace Undercroft.Autoplay;
 
 /// <summary>
 /// A player that is not a person: each frame, before the frame runs, it looks at the game and queues the
-/// taps, swipes and clicks a person would make. It never calls the game itself.
+/// taps, swipes and clicks a person would make, or only the key presses or only the pad buttons. It never
+/// calls the game itself.
 /// </summary>
 public sealed class AutoPlayer
 {
     readonly GameView view;
     readonly DungeonPilot dungeon;
     readonly HubPilot hub;
+    readonly Hands hands;
     public InputQueue Input { get; } = new();
 
     /// <summary>While set the bot keeps its hands off (the bench's quiet frames).</summary>
     public bool Hold { get; set; }
 
-    public AutoPlayer(World world)
+    public AutoPlayer(World world, BotHands kind = BotHands.Pointer)
     {
         view = new GameView(world);
-        var hands = new Hands(world, Input);
+        hands = new Hands(world, Input, kind);
         dungeon = new DungeonPilot(view, hands);
         hub = new HubPilot(view, hands);
     }
@@ -38,6 +40,7 @@ public sealed class AutoPlayer
     {
         if (Hold || !Input.IsEmpty) return;
         view.Refresh();
+        hands.BeginDecision();
         if (view.InDungeon) dungeon.Decide();
         else if (view.InHub) hub.Decide();
     }

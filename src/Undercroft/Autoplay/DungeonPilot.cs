@@ -48,7 +48,7 @@ sealed class DungeonPilot
 
         if (player.Health < player.MaxHealth * DrinkBelow && player.PotionCount > 0 && Press(hud.PotionButton)) return;
         if (player.ArrowCount > 0 && !player.ArrowEquipped && Press(hud.ArrowButton)) return;
-        if (PickUpItem(gm)) return;
+        if (PickUpItem(gm, player)) return;
 
         var here = DungeonMap.Tile(gm.PlayerPosition);
         map.Read(builder, here);
@@ -82,7 +82,7 @@ sealed class DungeonPilot
         if (!Settled(menu) || AdShowing) { hands.Wait(10); return; }
         if (!reviveAsked && hud.ReviveButton.interactable)
         {
-            reviveAsked = Press(hud.ReviveButton);
+            reviveAsked = Press(hud.ReviveButton) && !hands.Steering;
             hands.Wait(SettleFrames);
             return;
         }
@@ -154,15 +154,23 @@ sealed class DungeonPilot
 
     bool Press(Button? button) => hands.Click(button);
 
-    /// <summary>A dropped item is collected by tapping it, wherever the player stands.</summary>
-    bool PickUpItem(GameManager gm)
+    /// <summary>
+    /// A dropped item is collected by tapping it, wherever the player stands; by keys, with the pick-up key
+    /// when it lies in the player's room.
+    /// </summary>
+    bool PickUpItem(GameManager gm, Player player)
     {
         World.FindObjectsOfType(items);
         foreach (var item in items)
         {
             // still sliding out of its chest or enemy: wait until it lies still
             if (item.endPos.z - item.gameObject.position.z > 0.01f) return false;
-            if (hands.Tap(gm.MainCamera, item.gameObject.position)) { hands.Wait(2); return true; }
+            if (hands.ByKeys)
+            {
+                if (player.CurrentRoom.IsAlive() && item.GetComponentInParent<Room>() == player.CurrentRoom
+                    && hands.Press(InputAction.PickUp)) { hands.Wait(2); return true; }
+            }
+            else if (hands.Tap(gm.MainCamera, item.gameObject.position)) { hands.Wait(2); return true; }
         }
         return false;
     }
@@ -199,7 +207,7 @@ sealed class DungeonPilot
         var from = DungeonMap.Tile(gm.PlayerPosition);
         // fights, chests and every other move are taps, the rest swipes, so both gestures get played;
         // a room under a button is swiped to
-        bool tap = room.containsEnemy || room.containsChest || moves++ % 2 == 0;
+        bool tap = !hands.ByKeys && (room.containsEnemy || room.containsChest || moves++ % 2 == 0);
         if (!tap || !hands.Tap(gm.MainCamera, to)) hands.Swipe(to.x - from.x, to.z - from.z);
     }
 
@@ -222,7 +230,8 @@ sealed class DungeonPilot
         long k = World.Time.frameCount;
         float dx = 0, dz = 0;
         switch (k % 4) { case 0: dx = 1; break; case 1: dx = -1; break; case 2: dz = 1; break; default: dz = -1; break; }
-        hands.Tap(gm.MainCamera, new Vec3(from.x + dx, 0, from.z + dz));
+        if (hands.ByKeys) hands.Swipe(dx, dz);
+        else hands.Tap(gm.MainCamera, new Vec3(from.x + dx, 0, from.z + dz));
         hands.Wait(10);
     }
 }

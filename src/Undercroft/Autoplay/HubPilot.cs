@@ -73,7 +73,10 @@ sealed class HubPilot
             return true;
         }
         var best = purchases < MostPurchasesAVisit ? Best(World.Store.ReadInt(Keys.CoinCount)) : null;
-        if (best != null && hands.Click(best.GetComponent<Button>())) purchases++;
+        if (best != null && hands.Click(best.GetComponent<Button>()))
+        {
+            if (!hands.Steering) purchases++;
+        }
         else
         {
             hands.Click(shop.FindChild("Shop Panel")?.FindChild("Close")?.GetComponent<Button>());

@@ -53,7 +53,7 @@ static class WindowRunner
         bool everFocused = false;
         double lastFrameAt = 0;
         // With --autoplay the bot's hands replace the player's; the window keys still work.
-        var bot = o.Autoplay ? new AutoPlayer(world) : null;
+        var bot = o.Autoplay ? new AutoPlayer(world, o.AutoplayHands) : null;
         for (long frame = 0; !world.QuitRequested && (!counted || frame < Math.Max(1, o.Frames)); frame++)
         {
             if (Raylib.WindowShouldClose()) break;

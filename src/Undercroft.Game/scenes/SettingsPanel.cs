@@ -1,0 +1,92 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The settings panel's frame: tabs along the top choose a page, and a page is a column of rows, each a label on
+/// the left and its control on the right. The general page takes the rows of sound, look and progress; the
+/// keyboard and gamepad pages rebind every action, each with its own "restore defaults".
+/// </summary>
+public static class SettingsPanel
+{
+    public static readonly Vec2 Size = new(500, 910);
+    public const float RowHeight = 38;
+    /// <summary>Where a row's control hangs, and how big it is.</summary>
+    public static readonly Vec2 ControlAnchor = new(1, 0.5f), ControlSize = new(230, 34);
+    const float PageTop = -126, RowWidth = 460;
+
+    /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
+    public static GameObject Build(GameObject panel)
+    {
+        Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
+        string[] names = ["General", "Keyboard", "Gamepad"];
+        var pages = new GameObject[names.Length];
+        var tabs = new Button[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            pages[i] = Ui.Node(panel, names[i] + " Page", new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0));
+            int page = i;
+            tabs[i] = Ui.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
+                new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => Show(pages, tabs, page), 18);
+        }
+        Bindings(pages[1], InputDevice.Keyboard);
+        Bindings(pages[2], InputDevice.Gamepad);
+        Show(pages, tabs, 0);
+        return pages[0];
+    }
+
+    static void Show(GameObject[] pages, Button[] tabs, int shown)
+    {
+        for (int i = 0; i < pages.Length; i++)
+        {
+            pages[i].SetActive(i == shown);
+            // the open page's tab is lit: by its colour and by its frame's brightness, not colour alone
+            tabs[i].gameObject.FindChild("Text")!.GetComponent<Text>()!.color = i == shown ? Ui.Gold : Ui.DimText;
+            tabs[i].GetComponent<Image>()!.color = i == shown ? Colour.white : new Colour(0.6f, 0.6f, 0.6f, 1);
+        }
+    }
+
+    /// <summary>The next row of a page: its label on the left; its control goes at <see cref="ControlAnchor"/>.</summary>
+    public static GameObject Row(GameObject page, string name, string label)
+    {
+        var row = Ui.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -page.Children.Count * RowHeight), new Vec2(RowWidth, RowHeight));
+        Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, new Vec2(RowWidth - ControlSize.x - 10, RowHeight), TextAnchor.MiddleLeft);
+        return row;
+    }
+
+    static void Bindings(GameObject page, InputDevice device)
+    {
+        foreach (var action in InputMap.Actions)
+        {
+            var row = Row(page, action.ToString(), Name(action));
+            var button = Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, ControlSize, fontSize: 16);
+            var rebind = button.gameObject.AddComponent<RebindButton>();
+            rebind.Action = action;
+            rebind.Device = device;
+            rebind.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>()!;
+            button.onClick.AddListener(rebind.Begin);
+        }
+        var restore = Row(page, "Restore", device == InputDevice.Keyboard ? "ALL KEYS" : "ALL BUTTONS");
+        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", ControlAnchor, Vec2.zero, ControlSize, fontSize: 16);
+        reset.onClick.AddListener(() => reset.world.Input.Map.RestoreDefaults(device));
+    }
+
+    static string Name(InputAction action) => action switch
+    {
+        InputAction.Up => "MOVE / FOCUS UP",
+        InputAction.Down => "MOVE / FOCUS DOWN",
+        InputAction.Left => "MOVE / FOCUS LEFT",
+        InputAction.Right => "MOVE / FOCUS RIGHT",
+        InputAction.Next => "NEXT CONTROL",
+        InputAction.Previous => "PREVIOUS CONTROL",
+        InputAction.Confirm => "PRESS / CONFIRM",
+        InputAction.Back => "PAUSE / BACK",
+        InputAction.Drink => "DRINK A POTION",
+        InputAction.Bow => "SWORD OR BOW",
+        InputAction.Skills => "SKILLS",
+        InputAction.PickUp => "PICK UP",
+        InputAction.Quests => "QUESTS",
+        InputAction.NextTrack => "NEXT MUSIC TRACK",
+        InputAction.AddCoins => "ADD 100 COINS",
+        InputAction.Fullscreen => "FULLSCREEN",
+        _ => "SCREENSHOT",
+    };
+}
