@@ -166,7 +166,8 @@ public static class HubScene
         var sound = Ui.Slider(SettingsPanel.Row(general, "Sound", "SOUND"), "Sound Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
         ggm.SoundSlider = sound;
-        var palette = Ui.Button(panel, "Colour Blind", "", new Vec2(0.5f, 1), new Vec2(0, -204), new Vec2(400, 50), fontSize: 20);
+        var palette = Ui.Button(SettingsPanel.Row(general, "Palette", ""), "Colour Blind", "", SettingsPanel.WideAnchor, Vec2.zero,
+            SettingsPanel.WideSize, fontSize: 18);
         var toggle = palette.gameObject.AddComponent<ColourBlindToggle>();
         toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         palette.onClick.AddListener(toggle.Toggle);

@@ -11,6 +11,8 @@ public static class SettingsPanel
     public const float RowHeight = 38;
     /// <summary>Where a row's control hangs, and how big it is.</summary>
     public static readonly Vec2 ControlAnchor = new(1, 0.5f), ControlSize = new(230, 34);
+    /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
+    public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideSize = new(RowWidth, 34);
     const float PageTop = -126, RowWidth = 460;
 
     /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
