@@ -39,4 +39,15 @@ public static class StoredValue
         int value = store.ReadInt(key);
         return value < 1 ? newGame : value;
     }
+
+    // What the new-game defaults write and play never takes back to 0.
+    static readonly string[] setUp = { Keys.BaseHealth, Keys.BaseDamage, Keys.ArrowDamage, Keys.StartLevel, Keys.HighestLevel };
+
+    /// <summary>
+    /// True while the store has never been set up for a game. "New Game" says so, unless it is the one value that
+    /// was lost: a store still holding what the defaults wrote was set up, and a damaged "New Game" must not start
+    /// a new game over the progress around it.
+    /// </summary>
+    public static bool IsNewGame(ProgressStore store) =>
+        store.ReadInt(Keys.NewGame) == 0 && !setUp.Any(key => store.ReadInt(key) != 0);
 }

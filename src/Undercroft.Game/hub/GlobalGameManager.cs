@@ -20,12 +20,17 @@ public class GlobalGameManager : Behaviour
 
     public override void Start()
     {
-        if (Store.ReadInt(Keys.NewGame) == 0)
+        if (StoredValue.IsNewGame(Store))
         {
             using var together = Store.Together();
             SetDefaults();
             Store.WriteFloat(Keys.MusicVolume, 1f);
             Store.WriteFloat(Keys.SoundVolume, 1f);
+            Store.WriteInt(Keys.NewGame, 1);
+        }
+        else if (Store.ReadInt(Keys.NewGame) == 0)
+        {
+            world.Log.Warn("\"New Game\" was lost from a store that holds progress; the progress is kept and the game goes on.");
             Store.WriteInt(Keys.NewGame, 1);
         }
         ShowCounters();

@@ -35,7 +35,7 @@ public class Quest : Behaviour
         UpgradeShine = world.Find("Upgrade Shine");
         QuestShine = world.Find("Quest Shine");
         if (Completed && QuestShine != null) Tint(QuestShine, Colour.white);
-        if (Store.ReadInt(Keys.NewGame) == 0) Store.WriteInt(PlayerPrefCount, 0);
+        if (StoredValue.IsNewGame(Store)) Store.WriteInt(PlayerPrefCount, 0);
         mainCanvasTransform = world.FindObjectOfType<MainCanvas>()?.gameObject;
         button = GetComponent<Button>();
         buttonText = GetComponentInChildren<Text>();

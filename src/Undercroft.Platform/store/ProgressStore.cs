@@ -66,7 +66,6 @@ public sealed class ProgressStore : IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            store.instanceLock = InstanceLock.Take(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -74,7 +73,16 @@ public sealed class ProgressStore : IDisposable
                 "when the game closes; start it with --data-dir to use another folder.", e.Message);
             return store;
         }
-        store.Attach(Path.Combine(dataDir, FileName));
+        try
+        {
+            store.instanceLock = InstanceLock.Take(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without the lock nothing may be written, but reading harms nobody.
+            store.log?.Info($"The data folder {dataDir} cannot be locked: {e.Message}");
+        }
+        store.Attach(Path.Combine(dataDir, FileName), writable: store.instanceLock != null);
         return store;
     }
 
@@ -219,86 +227,128 @@ public sealed class ProgressStore : IDisposable
         Records.Replace(contents.Runs, contents.Lifetime);
     }
 
-    void Attach(string path)
+    void Attach(string path, bool writable)
     {
         file = path;
-        bool salvaged = false;
+        var damage = new StoreDamage();
         try
         {
-            switch (StoreFile.Check(path, ints, floats, settings, Records, out string reason))
+            string? resumed = writable ? StoreRescue.Resume(path, DateTime.UtcNow) : null;
+            var state = StoreFile.Check(path, ints, floats, settings, Records, damage, out string reason);
+            if (resumed != null) Rescued(resumed, damage, "the rescue of a damaged store was cut short");
+            switch (state)
             {
                 case StoreFileState.Newer:
+                    ClearValues();
                     Unsaved("Your saved progress was made by a newer version of Undercroft, so this one leaves it " +
                         "untouched and saves nothing; play on with the newer version to keep it.", reason);
                     return;
                 case StoreFileState.Unavailable:
+                    ClearValues();
                     Unsaved($"Your saved progress could not be read just now ({reason}), so it was left untouched and " +
                         "nothing will be saved; close the game and start it again.", reason);
                     return;
-                case StoreFileState.Damaged:
-                    if (!KeepAside(path, reason, out string? aside)) return;
-                    AddNotice("Your saved progress could not be read, so a new game was started and the damaged file was kept " +
-                        $"as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
-                    StoreFile.Create(path);
-                    break;
-                case StoreFileState.Partial:
-                    if (!KeepAside(path, reason, out aside)) return;
-                    // Read the kept files again: a broken log is replayed only now, as far as it goes.
-                    ClearValues();
-                    salvaged = StoreFile.Check(aside, ints, floats, settings, Records, out reason, replayBrokenLog: true) is
-                        StoreFileState.Ours or StoreFileState.Partial;
-                    if (salvaged)
+                case StoreFileState.Damaged or StoreFileState.Partial when writable:
+                    if (state == StoreFileState.Damaged) ClearValues();
+                    string? aside = StoreRescue.Replace(path, Rebuild, DateTime.UtcNow);
+                    if (aside == null)
                     {
-                        log?.Info($"Saved {ValueCount} values from {aside} ({reason}).");
-                        AddNotice("Part of your saved progress was damaged and could not be read, so everything else was kept and " +
-                            $"the damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
+                        Unsaved($"Your saved progress could not be read and {path} could not be moved aside, so nothing will be " +
+                            "saved; move the file away yourself and start the game again.", reason);
+                        return;
                     }
-                    else
-                    {
-                        ClearValues();
-                        AddNotice("Your saved progress could not be read, so a new game was started and the damaged file was kept " +
-                            $"as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.");
-                    }
-                    StoreFile.Create(path);
+                    Rescued(aside, damage, reason);
                     break;
-                case StoreFileState.Missing:
+                case StoreFileState.Missing when writable:
                     StoreFile.Create(path);
                     break;
             }
-            connection = StoreFile.Connect(path, SqliteOpenMode.ReadWrite);
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            if (!writable)
             {
-                CloseConnection();
+                var (cause, remedy) = StoreTrouble.Explain(path, null);
+                Unsaved(ReadButUnsaved(cause, remedy), "the data folder could not be locked");
+                return;
+            }
+            if (!OpenWriters(path))
+            {
                 Unsaved($"Progress cannot be saved because the file {path} is read-only, so what you do now is lost when " +
                     "the game closes; make the file writable to save again.", "opened read-only");
                 return;
             }
-            // Checkpoints happen off the frame thread (WalCheckpointer); the last close still makes one.
-            // The size limit trims the log back after a burst of writes has made it grow.
-            StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
-                "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 1048576;");
-            StoreFile.Upgrade(connection);
-            intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
-                "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
-            floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
-                "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits, sum = excluded.sum");
-            settingWriter = PrepareWriter("INSERT INTO settings(key, value, sum) VALUES ($key, $value, $sum) " +
-                "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum", SqliteType.Text);
-            settingEraser = connection.CreateCommand();
-            settingEraser.CommandText = "DELETE FROM settings WHERE key = $key";
-            settingEraser.Parameters.Add("$key", SqliteType.Text);
-            settingEraser.CommandTimeout = 1;
-            settingEraser.Prepare();
-            Records.Attach(connection);
-            if (salvaged && !WriteAll()) writeFailed = true;
             checkpointer = new WalCheckpointer(path, log);
             log?.Info($"Progress store {path}: {ValueCount} values.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
+            // What was read stays: play goes on with it, in memory.
             CloseConnection();
-            Unsaved($"Progress cannot be saved because {path} could not be opened ({e.Message}), so what you do now " +
-                "is lost when the game closes; start it with --data-dir to use another folder.", e.Message);
+            var (cause, remedy) = StoreTrouble.Explain(path, e);
+            Unsaved(ValueCount > 0 ? ReadButUnsaved(cause, remedy)
+                : $"Progress cannot be saved because {cause}, so what you do now is lost when the game closes; {remedy}.", e.Message);
+        }
+    }
+
+    static string ReadButUnsaved(string cause, string remedy) =>
+        $"Your saved progress was read, but it cannot be saved because {cause}, so what you do now is lost when the game " +
+        $"closes; {remedy}.";
+
+    // Tells the player what became of a damaged store; the damaged files were kept as aside.
+    void Rescued(string aside, StoreDamage damage, string reason)
+    {
+        log?.Info($"The progress store {file} could not be read as it was ({reason}); kept it as {aside}, " +
+            $"{ValueCount} values saved, {damage.Dropped} dropped.");
+        string kept = $"the damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.";
+        if (ValueCount == 0)
+            AddNotice("Your saved progress could not be read, so a new game was started and " + kept, error: true);
+        else if (damage.RecentMayBeLost)
+            AddNotice("Part of your saved progress was damaged, so your most recent progress may be lost; everything that " +
+                "could be read was kept and " + kept, error: true);
+        else if (damage.Dropped > 0 || damage.LayoutDamaged)
+            AddNotice("Part of your saved progress was damaged and could not be read, so everything else was kept and " + kept, error: true);
+        else
+            AddNotice("Your saved progress was damaged, but every value in it checked out and was kept; " + kept);
+    }
+
+    // Opens the file for writing and prepares every writer; false (and nothing open) when the file is read-only.
+    bool OpenWriters(string path)
+    {
+        connection = StoreFile.Connect(path, SqliteOpenMode.ReadWrite);
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            CloseConnection();
+            return false;
+        }
+        // Checkpoints happen off the frame thread (WalCheckpointer); the last close still makes one.
+        // The size limit trims the log back each time it starts again.
+        StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
+            "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 524288;");
+        StoreFile.Upgrade(connection);
+        intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
+            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
+        floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
+            "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits, sum = excluded.sum");
+        settingWriter = PrepareWriter("INSERT INTO settings(key, value, sum) VALUES ($key, $value, $sum) " +
+            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum", SqliteType.Text);
+        settingEraser = connection.CreateCommand();
+        settingEraser.CommandText = "DELETE FROM settings WHERE key = $key";
+        settingEraser.Parameters.Add("$key", SqliteType.Text);
+        settingEraser.CommandTimeout = 1;
+        settingEraser.Prepare();
+        Records.Attach(connection);
+        return true;
+    }
+
+    // Makes a fresh store at the given file holding everything read, through the same writers as play.
+    void Rebuild(string building)
+    {
+        StoreFile.MakeEmpty(building);
+        try
+        {
+            if (!OpenWriters(building) || !WriteAll()) throw new IOException($"The rescued store {building} could not be written.");
+        }
+        finally
+        {
+            CloseConnection();
         }
     }
 
@@ -384,8 +434,9 @@ public sealed class ProgressStore : IDisposable
         if (!writeFailed)
         {
             log?.Info($"Writing {what} to the progress store {file} failed: {e.Message}");
-            AddNotice($"Progress cannot be saved because writing to {file} failed ({e.Message}); the game keeps " +
-                "trying, and tries once more when it closes.");
+            string cause = StoreTrouble.IsFull(e) ? $"the disk holding {Path.GetDirectoryName(file)} is full"
+                : $"writing to {file} failed ({e.Message})";
+            AddNotice($"Progress cannot be saved because {cause}; the game keeps trying, and tries once more when it closes.");
         }
         writeFailed = true;
     }
@@ -438,20 +489,6 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    // Moves the unreadable file aside, or explains why progress will not be saved when it cannot be moved.
-    bool KeepAside(string path, string reason, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? aside)
-    {
-        aside = StoreFile.MoveAside(path, DateTime.UtcNow);
-        if (aside == null)
-        {
-            Unsaved($"Your saved progress could not be read and {path} could not be moved aside, so nothing will be " +
-                "saved; move the file away yourself and start the game again.", reason);
-            return false;
-        }
-        log?.Info($"The progress store {path} could not be read ({reason}); kept it as {aside}.");
-        return true;
-    }
-
     // The details go to the log file; standard error and the hub get the one plain sentence.
     void Unsaved(string notice, string detail)
     {
@@ -459,9 +496,11 @@ public sealed class ProgressStore : IDisposable
         AddNotice(notice);
     }
 
-    void AddNotice(string text)
+    // An error where progress was lost; a warning where it only cannot be saved.
+    void AddNotice(string text, bool error = false)
     {
-        log?.Warn(text);
+        if (error) log?.Error(text);
+        else log?.Warn(text);
         Notice = Notice == null ? text : Notice + " " + text;
     }
 

@@ -180,6 +180,7 @@ public sealed class RunRecords
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
+                if (HasNull(reader)) { damaged++; continue; }
                 var row = new RunRow(reader.GetInt64(0), reader.GetInt64(1), Int(reader, 2), Int(reader, 3), Int(reader, 4),
                     Int(reader, 5), Int(reader, 6), Int(reader, 7), Int(reader, 8), reader.GetString(9), reader.GetInt64(10));
                 if (row.IsSound && Sum(row) == reader.GetInt64(11)) runs.Add(row);
@@ -193,6 +194,7 @@ public sealed class RunRecords
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
+                if (HasNull(reader)) { damaged++; continue; }
                 string key = reader.GetString(0);
                 long value = reader.GetInt64(1);
                 if (value >= 0 && Sum(key, value) == reader.GetInt64(2)) lifetime[key] = value;
@@ -200,6 +202,14 @@ public sealed class RunRecords
             }
         }
         return damaged;
+    }
+
+    // A table rebuilt without NOT NULL can hold a NULL anywhere: such a row is damaged like one whose sum fails.
+    static bool HasNull(SqliteDataReader reader)
+    {
+        for (int i = 0; i < reader.FieldCount; i++)
+            if (reader.IsDBNull(i)) return true;
+        return false;
     }
 
     // A number too large for its field reads as -1, which no field takes, so the row counts as damaged.

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Undercroft.Platform;
@@ -14,19 +15,16 @@ internal enum StoreFileState
     Newer,
     /// <summary>Not something we can read as our store; to be moved aside.</summary>
     Damaged,
-    /// <summary>
-    /// Our store, damaged in part: what could be read was loaded (nothing, when the log is to blame: then it
-    /// is read again once the files are safely aside). To be moved aside and rewritten from what was read.
-    /// </summary>
+    /// <summary>Our store, damaged in part: what could be trusted was loaded. To be moved aside and rebuilt from that.</summary>
     Partial,
-    /// <summary>Could not be read just now (disk error, busy); left untouched.</summary>
+    /// <summary>Could not be read just now (disk error); left untouched.</summary>
     Unavailable,
 }
 
 /// <summary>
 /// The progress file on disk: recognising it, making a fresh one and moving a damaged one aside.
-/// The file is only ever examined through a read-only connection, so a damaged store is kept
-/// exactly as it was found.
+/// The file is examined as a copy in memory, with its log replayed by us, so looking leaves no trace
+/// (no index file made, nothing replayed into the file) and works in a folder that cannot be written.
 /// </summary>
 internal static class StoreFile
 {
@@ -74,13 +72,9 @@ internal static class StoreFile
         }
     }
 
-    /// <summary>
-    /// Examines the file at <paramref name="path"/> and, when it is ours, loads its values. With
-    /// <paramref name="replayBrokenLog"/> a damaged log is replayed as far as SQLite can (only once the
-    /// files are kept aside).
-    /// </summary>
+    /// <summary>Examines the file at <paramref name="path"/> and loads what can be trusted; <paramref name="damage"/> says what could not.</summary>
     public static StoreFileState Check(string path, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        Dictionary<string, string> settings, RunRecords records, out string reason, bool replayBrokenLog = false)
+        Dictionary<string, string> settings, RunRecords records, StoreDamage damage, out string reason)
     {
         reason = "";
         if (Directory.Exists(path))
@@ -88,22 +82,57 @@ internal static class StoreFile
             reason = "a folder stands where the file should be";
             return StoreFileState.Damaged;
         }
-        bool hasLog = File.Exists(path + "-wal") || File.Exists(path + "-journal");
-        if (!File.Exists(path))
+        bool hasLog = Path.Exists(path + "-wal") || Path.Exists(path + "-journal");
+        if (!Path.Exists(path))
         {
             if (!hasLog) return StoreFileState.Missing;
             // A log without its database would be replayed into a fresh store; keep it aside instead.
             reason = "its database is missing but a log file remains";
             return StoreFileState.Damaged;
         }
-        if (new FileInfo(path).Length == 0 && !hasLog) return StoreFileState.Missing;
-        if (!replayBrokenLog && StoreLog.LosesFrames(path + "-wal", out reason)) return StoreFileState.Partial;
-
-        // Looking must leave no trace: the index and empty log SQLite makes while reading go again.
-        string[] made = new[] { "-wal", "-shm" }.Where(companion => !File.Exists(path + companion)).ToArray();
+        // Reading a named pipe waits for a writer that never comes.
+        if (!Posix.IsPlainFile(path))
+        {
+            reason = "progress.db is not a plain file";
+            return StoreFileState.Damaged;
+        }
+        string? odd = companions.Select(companion => path + companion).FirstOrDefault(name => Path.Exists(name) && !Posix.IsPlainFile(name));
         try
         {
-            using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+            byte[] database = File.ReadAllBytes(path);
+            byte[]? log = odd == null && File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+            if (database.Length == 0 && !hasLog) return StoreFileState.Missing;
+            byte[] image = StoreLog.Replay(database, log, out var replay);
+            var state = CheckImage(image, ints, floats, settings, records, damage, out reason);
+            if (state is not (StoreFileState.Ours or StoreFileState.Partial)) return state;
+            // A log that is not a file may have held the latest writes, for all anyone can tell.
+            if (odd != null) replay = new StoreLog.Outcome($"{Path.GetFileName(odd)} is not a plain file", RecentMayBeLost: !odd.EndsWith("-shm", StringComparison.Ordinal));
+            if (!replay.Damaged) return state;
+            damage.RecentMayBeLost = replay.RecentMayBeLost;
+            reason = reason.Length == 0 ? replay.Damage : replay.Damage + "; " + reason;
+            return StoreFileState.Partial;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            reason = e.Message;
+            return StoreFileState.Damaged;
+        }
+        catch (IOException e)
+        {
+            reason = e.Message;
+            return StoreFileState.Unavailable;
+        }
+    }
+
+    // The database's bytes, opened in memory.
+    static StoreFileState CheckImage(byte[] image, Dictionary<string, int> ints, Dictionary<string, float> floats,
+        Dictionary<string, string> settings, RunRecords records, StoreDamage damage, out string reason)
+    {
+        reason = "";
+        try
+        {
+            using var connection = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
+            Deserialize(connection, image);
             long id = Scalar(connection, "PRAGMA application_id");
             if (id != ApplicationId)
             {
@@ -121,46 +150,46 @@ internal static class StoreFile
                 reason = $"it has an unknown format ({version})";
                 return StoreFileState.Damaged;
             }
+            // A file can fail the check (a flipped bit in the list of free pages) while every value in it still
+            // reads with a good check value: then those values are kept like any others.
             string check = Convert.ToString(Run(connection, "PRAGMA integrity_check"), CultureInfo.InvariantCulture) ?? "";
-            if (check != "ok")
-            {
-                reason = "its integrity check failed: " + check;
-                return StoreFileState.Damaged;
-            }
             // A damaged table definition can still be valid SQL that means something else (a changed CHECK turns
             // away good values): the text must be ours word for word.
-            bool layoutDamaged = !LayoutIsOurs(connection, (int)version);
+            bool layoutDamaged = damage.LayoutDamaged = !LayoutIsOurs(connection, (int)version);
             // A lost table of settings or records costs only what it held: the progress is still read.
             bool withSettings = version >= 3 && HasTable(connection, "settings");
-            int damaged = Load(connection, ints, floats, withSettings ? settings : null);
-            if (version >= 4) damaged += records.Load(connection, HasTable(connection, "runs"), HasTable(connection, "lifetime"));
-            if (damaged == 0 && !layoutDamaged) return StoreFileState.Ours;
-            reason = layoutDamaged ? "its table layout is damaged"
-                : damaged == 1 ? "one value is damaged" : $"{damaged} values are damaged";
+            damage.Dropped = Load(connection, ints, floats, withSettings ? settings : null);
+            if (version >= 4) damage.Dropped += records.Load(connection, HasTable(connection, "runs"), HasTable(connection, "lifetime"));
+            if (damage.Dropped == 0 && !layoutDamaged && check == "ok") return StoreFileState.Ours;
+            reason = check != "ok" ? "its integrity check failed: " + check
+                : layoutDamaged ? "its table layout is damaged"
+                : damage.Dropped == 1 ? "one value is damaged" : $"{damage.Dropped} values are damaged";
             return StoreFileState.Partial;
         }
-        catch (SqliteException e) when (IsTransient(e))
+        catch (SqliteException e) when (e.SqliteErrorCode == 7 /* NOMEM */)
         {
-            ints.Clear();
-            floats.Clear();
-            settings.Clear();
-            records.Clear();
+            Clear(ints, floats, settings, records);
             reason = e.Message;
             return StoreFileState.Unavailable;
         }
-        catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or InvalidOperationException)
         {
-            ints.Clear();
-            floats.Clear();
-            settings.Clear();
-            records.Clear();
+            Clear(ints, floats, settings, records);
             reason = e.Message;
             return StoreFileState.Damaged;
         }
-        finally
-        {
-            foreach (string companion in made) File.Delete(path + companion);
-        }
+    }
+
+    static void Deserialize(SqliteConnection connection, byte[] image)
+    {
+        // SQLite keeps no log for a database in memory: mark the copy as one without.
+        if (image.Length >= 20 && image[18] == 2 && image[19] == 2) image[18] = image[19] = 1;
+        const int freeOnClose = 1, readOnly = 4;
+        IntPtr memory = SQLitePCL.raw.sqlite3_malloc64(Math.Max(image.Length, 1));
+        if (memory == IntPtr.Zero) throw new InsufficientMemoryException();
+        Marshal.Copy(image, 0, memory, image.Length);
+        int result = SQLitePCL.raw.sqlite3_deserialize(connection.Handle, "main", memory, image.Length, image.Length, freeOnClose | readOnly);
+        if (result != 0) throw new SqliteException($"The store could not be read into memory (SQLite error {result}).", result);
     }
 
     /// <summary>
@@ -170,39 +199,48 @@ internal static class StoreFile
     public static void Create(string path)
     {
         string building = path + ".new";
-        Delete(building);
-        using (var connection = Connect(building, SqliteOpenMode.ReadWriteCreate))
-        {
-            using (var transaction = connection.BeginTransaction())
-            {
-                Execute(connection, TablesSince(0)
-                    + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
-                    + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
-                transaction.Commit();
-            }
-            Execute(connection, "PRAGMA journal_mode = WAL");
-        }
+        Discard(building);
+        MakeEmpty(building);
         File.Move(building, path, overwrite: true);
+    }
+
+    /// <summary>Makes an empty store of ours at <paramref name="path"/>, where nothing is.</summary>
+    public static void MakeEmpty(string path)
+    {
+        using var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        using (var transaction = connection.BeginTransaction())
+        {
+            Execute(connection, TablesSince(0)
+                + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
+                + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
+            transaction.Commit();
+        }
+        Execute(connection, "PRAGMA journal_mode = WAL");
     }
 
     /// <summary>
     /// Renames the file (or folder) at <paramref name="path"/> and its companions to
     /// <c>NAME.damaged-yyyyMMddTHHmmssZ</c>. Returns the new name, or null when nothing could be moved;
-    /// the log files never end up separated from their database.
+    /// the log files never end up separated from their database. Companions whose database was moved
+    /// already (by a start cut short) join the newest kept file that lacks them.
     /// </summary>
     public static string? MoveAside(string path, DateTime utcNow)
     {
-        string stamp = path + ".damaged-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = stamp;
-        for (int n = 2; Taken(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        string? aside = Path.Exists(path) ? null : NewestAside(path);
+        if (aside == null)
+        {
+            string stamp = path + ".damaged-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            aside = stamp;
+            for (int n = 2; Taken(aside); n++) aside = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
 
         bool mainMoved = false;
         try
         {
             if (Directory.Exists(path)) { Directory.Move(path, aside); mainMoved = true; }
-            else if (File.Exists(path)) { File.Move(path, aside); mainMoved = true; }
+            else if (Path.Exists(path)) { File.Move(path, aside); mainMoved = true; }
             foreach (string companion in companions)
-                if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
+                if (Path.Exists(path + companion)) File.Move(path + companion, aside + companion);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -211,7 +249,7 @@ internal static class StoreFile
             try
             {
                 foreach (string companion in companions)
-                    if (File.Exists(aside + companion)) File.Move(aside + companion, path + companion);
+                    if (Path.Exists(aside + companion) && !Path.Exists(path + companion)) File.Move(aside + companion, path + companion);
                 if (mainMoved)
                 {
                     if (Directory.Exists(aside)) Directory.Move(aside, path);
@@ -221,6 +259,17 @@ internal static class StoreFile
             catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return null;
         }
+    }
+
+    // The latest kept-aside database with room for every companion still at the store's own name.
+    static string? NewestAside(string path)
+    {
+        string? dir = Path.GetDirectoryName(path);
+        if (dir == null || !Directory.Exists(dir)) return null;
+        return Directory.EnumerateFileSystemEntries(dir, Path.GetFileName(path) + ".damaged-*")
+            .Where(name => !companions.Any(companion => name.EndsWith(companion, StringComparison.Ordinal)))
+            .Where(name => companions.All(companion => !Path.Exists(path + companion) || !Path.Exists(name + companion)))
+            .Max(StringComparer.Ordinal);
     }
 
     // The tables each format brought, in order: a store of a format has the tables up to its own.
@@ -257,59 +306,67 @@ internal static class StoreFile
     static bool Taken(string path) =>
         Path.Exists(path) || companions.Any(companion => Path.Exists(path + companion));
 
-    static void Delete(string path)
+    /// <summary>Deletes a file and its companions.</summary>
+    public static void Discard(string path)
     {
-        File.Delete(path);
-        foreach (string companion in companions) File.Delete(path + companion);
+        foreach (string name in companions.Select(companion => path + companion).Prepend(path))
+            if (Path.Exists(name)) File.Delete(name);
     }
 
     // Loads every value whose check value matches; returns how many did not.
     static int Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats,
         Dictionary<string, string>? settings)
     {
-        int damaged = 0;
-        using (var command = connection.CreateCommand())
+        int damaged = LoadRows(connection, "SELECT key, value, sum FROM ints", typeof(long), reader =>
         {
-            command.CommandText = "SELECT key, value, sum FROM ints";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                string key = reader.GetString(0);
-                int value = checked((int)reader.GetInt64(1));
-                if (RowSum.Of(false, key, value) == reader.GetInt64(2)) ints[key] = value;
-                else damaged++;
-            }
-        }
-        using (var command = connection.CreateCommand())
+            string key = reader.GetString(0);
+            long value = reader.GetInt64(1);
+            if (value is < int.MinValue or > int.MaxValue || RowSum.Of(false, key, (int)value) != reader.GetInt64(2)) return false;
+            ints[key] = (int)value;
+            return true;
+        });
+        damaged += LoadRows(connection, "SELECT key, bits, sum FROM floats", typeof(long), reader =>
         {
-            command.CommandText = "SELECT key, bits, sum FROM floats";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                string key = reader.GetString(0);
-                int bits = checked((int)reader.GetInt64(1));
-                if (RowSum.Of(true, key, bits) == reader.GetInt64(2)) floats[key] = BitConverter.Int32BitsToSingle(bits);
-                else damaged++;
-            }
-        }
+            string key = reader.GetString(0);
+            long bits = reader.GetInt64(1);
+            if (bits is < int.MinValue or > int.MaxValue || RowSum.Of(true, key, (int)bits) != reader.GetInt64(2)) return false;
+            floats[key] = BitConverter.Int32BitsToSingle((int)bits);
+            return true;
+        });
         if (settings == null) return damaged;
-        using (var command = connection.CreateCommand())
+        return damaged + LoadRows(connection, "SELECT key, value, sum FROM settings", typeof(string), reader =>
         {
-            command.CommandText = "SELECT key, value, sum FROM settings";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                string key = reader.GetString(0), value = reader.GetString(1);
-                if (RowSum.Of(key, value) == reader.GetInt64(2)) settings[key] = value;
-                else damaged++;
-            }
+            string key = reader.GetString(0), value = reader.GetString(1);
+            if (RowSum.Of(key, value) != reader.GetInt64(2)) return false;
+            settings[key] = value;
+            return true;
+        });
+    }
+
+    // Reads rows of (text key, value, integer sum); a row rebuilt without NOT NULL or STRICT can hold a NULL or a
+    // value of another kind, and is a damaged value like one whose sum fails. Returns how many were damaged.
+    static int LoadRows(SqliteConnection connection, string sql, Type valueType, Func<SqliteDataReader, bool> keep)
+    {
+        int damaged = 0;
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            bool sound = !reader.IsDBNull(0) && !reader.IsDBNull(1) && !reader.IsDBNull(2) && reader.GetFieldType(0) == typeof(string)
+                && reader.GetFieldType(1) == valueType && reader.GetFieldType(2) == typeof(long);
+            if (!sound || !keep(reader)) damaged++;
         }
         return damaged;
     }
 
-    // Errors that say nothing about the file itself: it stays where it is.
-    static bool IsTransient(SqliteException e) => e.SqliteErrorCode is
-        5 /* BUSY */ or 6 /* LOCKED */ or 7 /* NOMEM */ or 9 /* INTERRUPT */ or 10 /* IOERR */ or 13 /* FULL */;
+    static void Clear(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> settings, RunRecords records)
+    {
+        ints.Clear();
+        floats.Clear();
+        settings.Clear();
+        records.Clear();
+    }
 
     static long Scalar(SqliteConnection connection, string sql) => Convert.ToInt64(Run(connection, sql), CultureInfo.InvariantCulture);
 

@@ -21,7 +21,7 @@ public sealed class ClearMessagesTests : IDisposable
     [InlineData("headless with a screenshot", 2, "--headless draws nothing and reads no devices, so it cannot take --screenshot; leave one of them out.")]
     [InlineData("input script past its bounds", 2, "line 2 of the input script (30 drag 1 1 2 2 100000000): a drag takes a whole number of 1 to 600 steps.")]
     [InlineData("no display", 1, "No window can be opened because no display is set (DISPLAY is empty); start the game from a desktop session, or run it with --headless.")]
-    [InlineData("damaged store", 0, "warning: Your saved progress could not be read, so a new game was started and the damaged file was kept as progress.db.damaged-")]
+    [InlineData("damaged store", 0, "error: Your saved progress could not be read, so a new game was started and the damaged file was kept as progress.db.damaged-")]
     [InlineData("folder that cannot be made", 0, "warning: Progress cannot be saved because the folder {dir} is not writable, so what you do now is lost when the game closes; start it with --data-dir to use another folder.")]
     public void Failure_SaysWhatHappenedAndWhatToDo_InOneSentence(string failure, int status, string message)
     {
@@ -58,6 +58,6 @@ public sealed class ClearMessagesTests : IDisposable
         Assert.Equal(status == 0, output.StartsWith("{\"frames\":5,", StringComparison.Ordinal));
         string log = Path.Combine(dir, "undercroft.log");
         if (Directory.Exists(dir))
-            Assert.Contains(sentence.Replace("warning: ", ""), TwoCopiesTests.ReadShared(log));
+            Assert.Contains(Regex.Replace(sentence, "^(warning|error): ", ""), TwoCopiesTests.ReadShared(log));
     }
 }

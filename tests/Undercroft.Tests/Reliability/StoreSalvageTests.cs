@@ -18,6 +18,10 @@ public sealed class StoreSalvageTests : IDisposable
 
     const string PartialNotice = "Part of your saved progress was damaged and could not be read, so everything else " +
         "was kept and the damaged file was kept as progress.db.damaged-";
+    const string WholeNotice = "Your saved progress was damaged, but every value in it checked out and was kept; " +
+        "the damaged file was kept as progress.db.damaged-";
+    const string RecentLostNotice = "Part of your saved progress was damaged, so your most recent progress may be lost; " +
+        "everything that could be read was kept and the damaged file was kept as progress.db.damaged-";
 
     ProgressStore Open(string? dir = null) => ProgressStore.Open(dir ?? folder.Path, log);
 
@@ -82,35 +86,76 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Equal((12, 1), (reopened.ReadInt("Kill Count"), reopened.ReadInt("Chest Count")));
     }
 
-    [Fact]
-    public void DamagedFrameInTheLog_KeepsTheWritesBeforeIt()
+    // A store caught mid-game, in a folder of its own: the database and its log, the log as written.
+    string CaughtWithItsLog(Action<ProgressStore> play)
     {
         string copy = Path.Combine(folder.Path, "copy");
         using (var store = Open())
         {
-            for (int i = 1; i <= 5; i++) store.WriteInt("Write " + i, i);
+            play(store);
             Directory.CreateDirectory(copy);
             foreach (string name in new[] { "progress.db", "progress.db-wal" })
                 File.Copy(Path.Combine(folder.Path, name), Path.Combine(copy, name));
         }
+        return copy;
+    }
+
+    static int FrameSize(byte[] wal) => 24 + (wal[8] << 24 | wal[9] << 16 | wal[10] << 8 | wal[11]);
+
+    static int PageOf(byte[] wal, int frame)
+    {
+        int at = 32 + frame * FrameSize(wal);
+        return wal[at] << 24 | wal[at + 1] << 16 | wal[at + 2] << 8 | wal[at + 3];
+    }
+
+    [Fact]
+    public void DamagedFrameInTheLog_WrittenAgainLater_LosesNoWrite()
+    {
+        string copy = CaughtWithItsLog(store => { for (int i = 1; i <= 5; i++) store.WriteInt("Write " + i, i); });
         string wal = Path.Combine(copy, "progress.db-wal");
         byte[] bytes = File.ReadAllBytes(wal);
-        int frame = 24 + (bytes[8] << 24 | bytes[9] << 16 | bytes[10] << 8 | bytes[11]);
-        // The first write made the tables' pages; "Write 3" is in the log's later frames: spoil one of them.
+        int frame = FrameSize(bytes);
+        // Every write rewrites the one page of values, so a later frame holds all that the damaged one did.
         int third = (bytes.Length - 32) / frame - 3;
         bytes[32 + third * frame + 100] ^= 0x10;
         File.WriteAllBytes(wal, bytes);
 
         using (var store = Open(copy))
         {
-            Assert.StartsWith(PartialNotice, store.Notice);
-            Assert.Equal(2, store.ReadInt("Write 2"));
-            Assert.Equal(0, store.ReadInt("Write 5"));
+            Assert.StartsWith(WholeNotice, store.Notice);
+            Assert.Equal([1, 2, 3, 4, 5], Enumerable.Range(1, 5).Select(i => store.ReadInt("Write " + i)));
         }
         var kept = Directory.GetFiles(copy, "progress.db.damaged-*").Select(Path.GetFileName).Order().ToArray();
         Assert.Equal(2, kept.Length);
         Assert.EndsWith("-wal", kept[1]);
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(copy, kept[1]!)));
+        using var reopened = Open(copy);
+        Assert.Null(reopened.Notice);
+        Assert.Equal(5, reopened.ReadInt("Write 5"));
+    }
+
+    [Fact]
+    public void DamagedFrameInTheLog_NotWrittenAgain_KeepsTheLaterWrites_AndSaysRecentProgressMayBeLost()
+    {
+        string copy = CaughtWithItsLog(store =>
+        {
+            store.WriteInt("Write 1", 1);
+            // The only write to the page of floats: no later frame can stand in for it.
+            store.WriteFloat("Music Volume", 0.25f);
+            store.WriteInt("Write 2", 2);
+            store.WriteInt("Write 3", 3);
+        });
+        string wal = Path.Combine(copy, "progress.db-wal");
+        byte[] bytes = File.ReadAllBytes(wal);
+        int frames = (bytes.Length - 32) / FrameSize(bytes);
+        var pages = Enumerable.Range(0, frames).Select(i => PageOf(bytes, i)).ToList();
+        int lonely = Enumerable.Range(0, frames).Single(i => i > 0 && pages.Count(p => p == pages[i]) == 1);
+        bytes[32 + lonely * FrameSize(bytes) + 200] ^= 0x01;
+        File.WriteAllBytes(wal, bytes);
+
+        using var store = Open(copy);
+        Assert.StartsWith(RecentLostNotice, store.Notice);
+        Assert.Equal((1, 2, 3), (store.ReadInt("Write 1"), store.ReadInt("Write 2"), store.ReadInt("Write 3")));
     }
 
     [Fact]
@@ -121,7 +166,7 @@ public sealed class StoreSalvageTests : IDisposable
         using (var store = Open())
         {
             // Fewer writes than make the store's own checkpoint, which would race this one.
-            for (int i = 1; i <= 200; i++) store.WriteInt("Kill Count", i);
+            for (int i = 1; i <= 50; i++) store.WriteInt("Kill Count", i);
             using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
             {
                 connection.Open();
@@ -129,18 +174,18 @@ public sealed class StoreSalvageTests : IDisposable
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
                 command.ExecuteNonQuery();
             }
-            for (int i = 201; i <= 210; i++) store.WriteInt("Kill Count", i);
+            for (int i = 51; i <= 60; i++) store.WriteInt("Kill Count", i);
             Directory.CreateDirectory(copy);
             foreach (string name in new[] { "progress.db", "progress.db-wal" })
                 File.Copy(Path.Combine(folder.Path, name), Path.Combine(copy, name));
         }
         byte[] wal = File.ReadAllBytes(Path.Combine(copy, "progress.db-wal"));
         int frame = 24 + (wal[8] << 24 | wal[9] << 16 | wal[10] << 8 | wal[11]);
-        Assert.True(wal.Length > 100 * frame, "the log should still hold the older generation's frames");
-        Assert.NotEqual(wal.AsSpan(16, 8).ToArray(), wal.AsSpan(32 + 50 * frame + 8, 8).ToArray());
+        Assert.True(wal.Length > 40 * frame, "the log should still hold the older generation's frames");
+        Assert.NotEqual(wal.AsSpan(16, 8).ToArray(), wal.AsSpan(32 + 30 * frame + 8, 8).ToArray());
 
         using var reopened = Open(copy);
         Assert.Null(reopened.Notice);
-        Assert.Equal(210, reopened.ReadInt("Kill Count"));
+        Assert.Equal(60, reopened.ReadInt("Kill Count"));
     }
 }

@@ -1,0 +1,56 @@
+using Microsoft.Data.Sqlite;
+
+namespace Undercroft.Platform;
+
+/// <summary>Says in plain words why the store's files could not be written: a full disk, a folder or a file we may not write.</summary>
+internal static class StoreTrouble
+{
+    // ENOSPC on Linux and macOS; ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    static readonly int[] fullResults = { 28, unchecked((int)0x80070070), unchecked((int)0x80070027) };
+
+    /// <summary>The cause, to follow "because", and what the player can do about it.</summary>
+    public static (string Cause, string Remedy) Explain(string path, Exception? e)
+    {
+        string dir = Path.GetDirectoryName(path) ?? path;
+        if ((e != null && IsFull(e)) || FreeSpace(dir) < 64 * 1024)
+            return ($"the disk holding {dir} is full", "free some space on it and start the game again");
+        if (!CanCreateIn(dir))
+            return ($"the folder {dir} is not writable", "start it with --data-dir to use another folder");
+        foreach (string file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file) && !CanWrite(file))
+                return ($"the file {file} cannot be written (it may belong to another user)",
+                    "give it back to your user or remove it, and start the game again");
+        return ($"{path} could not be opened{(e == null ? "" : $" ({e.Message})")}", "start it with --data-dir to use another folder");
+    }
+
+    /// <summary>True when <paramref name="e"/> is the disk running out of space.</summary>
+    public static bool IsFull(Exception e) =>
+        e is SqliteException { SqliteErrorCode: 13 /* FULL */ } || (e is IOException && fullResults.Contains(e.HResult));
+
+    static long FreeSpace(string dir)
+    {
+        try { return new DriveInfo(dir).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return long.MaxValue; }
+    }
+
+    static bool CanCreateIn(string dir)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(dir, ".undercroft-probe-" + Guid.NewGuid().ToString("N")),
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static bool CanWrite(string file)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+}
