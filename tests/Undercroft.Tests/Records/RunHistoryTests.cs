@@ -123,37 +123,41 @@ public sealed class RunHistoryTests
     {
         using var folder = new StoreTempFolder();
         string file = folder.StoreFile;
+        (long id, long kills) seen = default;
         using (var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "1000000000", "--seed", "4", "--data-dir", folder.Path]))
         {
             game.Process.StandardInput.Close();
             _ = game.Process.StandardOutput.ReadToEndAsync();
             _ = game.Process.StandardError.ReadToEndAsync();
             // Looked at from outside while it plays, as any reader of the file may.
-            Assert.True(SpinWait.SpinUntil(() => KillsInTheOpenRun(file) >= 3, TimeSpan.FromSeconds(60)), "the run never got going");
+            Assert.True(SpinWait.SpinUntil(() => (seen = TheOpenRun(file)).kills >= 3, TimeSpan.FromSeconds(60)), "the run never got going");
             game.Kill();
         }
         using var log = new Log();
         using var store = ProgressStore.Open(folder.Path, log);
         Assert.Null(store.Notice);
-        var row = store.Records.Runs[^1];
-        Assert.Equal("playing", row.Ending);
-        Assert.True(row.Kills >= 3 && row.PlayMillis > 0, row.ToString());
+        // The bot may have died and begun another run between the look and the kill: the run seen keeps at
+        // least what was seen, and the last run stays open, as far as it went.
+        var row = store.Records.Runs.Single(r => r.Id == seen.id);
+        Assert.True(row.Kills >= seen.kills && row.PlayMillis > 0, row.ToString());
+        Assert.Equal("playing", store.Records.Runs[^1].Ending);
     }
 
-    static long KillsInTheOpenRun(string file)
+    static (long id, long kills) TheOpenRun(string file)
     {
-        if (!File.Exists(file)) return 0;
+        if (!File.Exists(file)) return default;
         try
         {
             using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT coalesce(max(kills), 0) FROM runs WHERE ending = 'playing'";
-            return (long)command.ExecuteScalar()!;
+            command.CommandText = "SELECT id, kills FROM runs WHERE ending = 'playing' ORDER BY id DESC LIMIT 1";
+            using var reader = command.ExecuteReader();
+            return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1)) : default;
         }
         catch (Microsoft.Data.Sqlite.SqliteException)
         {
-            return 0;
+            return default;
         }
     }
 
