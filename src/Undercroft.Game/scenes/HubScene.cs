@@ -58,6 +58,8 @@ public static class HubScene
             new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
         var settingsButton = Ui.Wide(Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -16), new Vec2(140, 48));
+        var recordsButton = Ui.Wide(Ui.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(140, 48), fontSize: 20),
+            new Vec2(1, 1), new Vec2(-8, -72), new Vec2(140, 48));
 
         // The shine glows behind the shop button while something is affordable.
         var upgradeShine = Ui.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100));
@@ -76,6 +78,8 @@ public static class HubScene
         shopButton.onClick.AddListener(() => shop.SetActive(true));
         var settings = Settings(overlays, ggm);
         settingsButton.onClick.AddListener(() => settings.SetActive(true));
+        var records = Overlay(overlays, "Records", new Vec2(520, 900), out var recordsPanel);
+        recordsButton.onClick.AddListener(RecordsScreen.Build(records, recordsPanel, () => records.SetActive(false)).Open);
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
         QuestMenuScene.Build(world);

@@ -63,6 +63,8 @@ public sealed class InputState
     /// <summary>The primary button went up this frame.</summary>
     public bool PrimaryUp { get; set; }
 
+    /// <summary>The mouse wheel's turn this frame: above 0 away from the player (scroll up), below 0 towards.</summary>
+    public float Wheel { get; set; }
     public int touchCount => touches.Count;
     public Touch GetTouch(int i) => touches[i];
     public IReadOnlyList<Touch> Touches => touches;
@@ -139,5 +141,6 @@ public sealed class InputState
         if (captureLeft > 0) captureLeft--;
         PrimaryDown = false;
         PrimaryUp = false;
+        Wheel = 0;
     }
 }

@@ -62,7 +62,7 @@ public partial class World
                 slider.value += (action == InputAction.Right ? 1 : -1) * slider.keyStep * (slider.maxValue - slider.minValue);
                 break;
             default:
-                if (!wasHidden) Focused = Neighbour(top, Focused, action) ?? Focused;
+                if (!wasHidden && !Focused.Take(action)) Focused = Neighbour(top, Focused, action) ?? Focused;
                 break;
         }
     }

@@ -106,6 +106,7 @@ sealed class DeviceInput
         input.PrimaryDown = pressed;
         input.PrimaryHeld = held;
         input.PrimaryUp = released && fingerDown;
+        if (focused) input.Wheel = devices.MouseWheel;
         if (pressed)
         {
             input.AddTouch(new Touch(0, p, TouchPhase.Began));

@@ -11,6 +11,7 @@ interface IDevices
     bool MousePressed { get; }
     bool MouseDown { get; }
     bool MouseReleased { get; }
+    float MouseWheel { get; }
     bool KeyPressed(KeyboardKey key);
     bool KeyDown(KeyboardKey key);
     bool GamepadAvailable { get; }

@@ -13,6 +13,7 @@ sealed class RaylibDevices : IDevices
     public bool MousePressed => Raylib.IsMouseButtonPressed(MouseButton.Left);
     public bool MouseDown => Raylib.IsMouseButtonDown(MouseButton.Left);
     public bool MouseReleased => Raylib.IsMouseButtonReleased(MouseButton.Left);
+    public float MouseWheel => Raylib.GetMouseWheelMove();
     public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
     public bool KeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public bool GamepadAvailable => Raylib.IsGamepadAvailable(Gamepad);

@@ -184,6 +184,7 @@ sealed class ScriptedDevices : IDevices
     public bool MousePressed { get; private set; }
     public bool MouseDown { get; private set; }
     public bool MouseReleased { get; private set; }
+    public float MouseWheel => 0;
     public bool KeyPressed(KeyboardKey key) => keys.Contains(key);
     public bool KeyDown(KeyboardKey key) => keys.Contains(key);
     public bool GamepadAvailable => buttons.Count > 0;

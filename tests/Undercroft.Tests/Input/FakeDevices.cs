@@ -28,6 +28,7 @@ sealed class FakeDevices : IDevices
     public bool MousePressed => Pressed;
     public bool MouseDown => Down;
     public bool MouseReleased => Released;
+    public float MouseWheel { get; set; }
     public bool KeyPressed(KeyboardKey key) => KeysPressed.Contains(key);
     public bool KeyDown(KeyboardKey key) => KeysDown.Contains(key);
     public bool GamepadAvailable => Pad;

@@ -1,0 +1,93 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The records screen at work: fills its texts and chart from the store when it opens, and scrolls the list of
+/// recent runs (newest first) by the mouse wheel, a drag over the list, and the keys or pad while the list has
+/// the focus.
+/// </summary>
+public sealed class RecordsView : Behaviour
+{
+    public Text StatNames = null!, StatValues = null!, Best = null!, ListCaption = null!;
+    public Text[] Rows = [];
+    public Image[] Bars = [];
+    public Text ChartTop = null!;
+    public RunList List = null!;
+
+    /// <summary>How many of the newest runs the list has scrolled past.</summary>
+    public int Scrolled { get; private set; }
+
+    readonly List<RunRow> newestFirst = new();
+    int dragFinger = -1;
+    float dragFrom;
+
+    /// <summary>Opens the screen on the store as it stands, at the top of the list.</summary>
+    public void Open()
+    {
+        var store = Store;
+        (StatNames.text, StatValues.text) = RecordsText.Statistics(store);
+        newestFirst.Clear();
+        for (int i = store.Records.Runs.Count - 1; i >= 0; i--) newestFirst.Add(store.Records.Runs[i]);
+        var best = RecordsText.Best(newestFirst, 3);
+        Best.text = best.Count == 0 ? "NO RUNS YET: ENTER THE DUNGEON!"
+            : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r)));
+        ListCaption.text = "RECENT RUNS (" + Num.Text(newestFirst.Count) + ")";
+        ShowChart();
+        Scrolled = 0;
+        ShowRows();
+        gameObject.SetActive(true);
+    }
+
+    // The deepest level of each of the latest runs, oldest on the left, against the deepest among them.
+    void ShowChart()
+    {
+        int shown = Math.Min(Bars.Length, newestFirst.Count), top = 1;
+        for (int i = 0; i < shown; i++) top = Math.Max(top, newestFirst[i].DeepestLevel);
+        ChartTop.text = shown == 0 ? "" : "LEVEL " + Num.Text(top);
+        for (int i = 0; i < Bars.Length; i++)
+        {
+            int run = shown - 1 - i;
+            Bars[i].enabled = run >= 0;
+            if (run >= 0) Bars[i].fillAmount = Math.Max(newestFirst[run].DeepestLevel / (float)top, 0.04f);
+        }
+    }
+
+    public bool Scroll(int rows)
+    {
+        int to = Math.Clamp(Scrolled + rows, 0, Math.Max(newestFirst.Count - Rows.Length, 0));
+        if (to == Scrolled) return false;
+        Scrolled = to;
+        ShowRows();
+        return true;
+    }
+
+    void ShowRows()
+    {
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            int run = Scrolled + i;
+            Rows[i].text = run < newestFirst.Count ? RecordsText.Line(newestFirst[run]) : "";
+        }
+    }
+
+    public override void Update()
+    {
+        if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
+        if (!world.TryGetScreenRect(List.gameObject, out var area)) return;
+        float rowHeight = area.height / Math.Max(Rows.Length, 1);
+        foreach (var t in Input.Touches)
+        {
+            if (t.phase == TouchPhase.Began && area.Contains(t.position.x, t.position.y)) { dragFinger = t.fingerId; dragFrom = t.position.y; }
+            else if (t.fingerId == dragFinger && t.phase is TouchPhase.Ended or TouchPhase.Canceled) dragFinger = -1;
+            else if (t.fingerId == dragFinger)
+            {
+                // Dragging up shows older runs, a row for every row's height moved.
+                int rows = (int)((t.position.y - dragFrom) / rowHeight);
+                if (rows != 0)
+                {
+                    Scroll(rows);
+                    dragFrom += rows * rowHeight;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// The records screen of the hub: the lifetime statistics, a chart of the deepest level of the latest runs, the
+/// best runs and the recent runs in a list that scrolls. Tall in a portrait window; in a landscape one the
+/// statistics and the chart stand on the left, the runs on the right.
+/// </summary>
+public static class RecordsScreen
+{
+    public const int ChartRuns = 30;
+    public const int ListRows = 8;
+    const float RowHeight = 24;
+
+    /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself is <paramref name="screen"/>); opened by the view's Open.</summary>
+    public static RecordsView Build(GameObject screen, GameObject panel, Action close)
+    {
+        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(930, 520));
+        // A modal scope of its own: the focus stays among its controls, and Back closes it.
+        screen.AddComponent<Panel>();
+        var view = screen.AddComponent<RecordsView>();
+        Ui.Label(panel, "Title", "RECORDS", 32, new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(480, 44)).color = Ui.Gold;
+
+        var stats = Ui.Wide(Ui.Node(panel, "Statistics", new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(480, 16 * 20)),
+            new Vec2(0, 1), new Vec2(16, -56), new Vec2(440, 16 * 20));
+        view.StatNames = Ui.Label(stats, "Statistic Names", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(330, 16 * 20), TextAnchor.UpperLeft);
+        view.StatValues = Ui.Label(stats, "Statistic Values", "", 16, new Vec2(1, 1), Vec2.zero, new Vec2(150, 16 * 20), TextAnchor.UpperRight);
+        view.StatValues.color = Ui.Gold;
+
+        var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -392), new Vec2(480, 110)),
+            new Vec2(0, 1), new Vec2(16, -392), new Vec2(440, 110));
+        Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(340, 18), TextAnchor.UpperLeft).color = Ui.DimText;
+        view.ChartTop = Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), Vec2.zero, new Vec2(130, 18), TextAnchor.UpperRight);
+        view.ChartTop.color = Ui.DimText;
+        var bars = Ui.Fill(chart, "Bars");
+        bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(0, -11), new Vec2(0, -22));
+        view.Bars = new Image[ChartRuns];
+        for (int i = 0; i < ChartRuns; i++)
+        {
+            var bar = Ui.Node(bars, "Bar " + Num.Text(i + 1), Vec2.zero, Vec2.zero, Vec2.zero);
+            // Each bar takes its share of the width, with a gap.
+            bar.GetComponent<RectTransform>()!.Set(new Vec2(i / (float)ChartRuns, 0), new Vec2((i + 1) / (float)ChartRuns, 1),
+                Vec2.zero, new Vec2(-3, 0), new Vec2(0.5f, 0));
+            var image = view.Bars[i] = bar.AddComponent<Image>();
+            image.sprite = panel.World!.Assets.FindSprite(SpriteNames.White);
+            image.color = Ui.Gold;
+            image.fillMethod = FillMethod.Vertical;
+            image.raycastTarget = false;
+        }
+
+        var best = Ui.Wide(Ui.Node(panel, "Best Runs", new Vec2(0.5f, 1), new Vec2(0, -514), new Vec2(480, 84)),
+            new Vec2(1, 1), new Vec2(-16, -56), new Vec2(440, 84));
+        Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, 20), TextAnchor.UpperLeft).color = Ui.DimText;
+        view.Best = Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -22), new Vec2(480, 62), TextAnchor.UpperLeft);
+
+        var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -602), new Vec2(480, 22 + ListRows * RowHeight)),
+            new Vec2(1, 1), new Vec2(-16, -152), new Vec2(440, 22 + ListRows * RowHeight));
+        view.ListCaption = Ui.Label(recent, "Recent Caption", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(230, 20), TextAnchor.UpperLeft);
+        view.ListCaption.color = Ui.DimText;
+        Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 12, new Vec2(1, 1), Vec2.zero, new Vec2(250, 20), TextAnchor.UpperRight).color = Ui.DimText;
+        var list = Ui.Panel(recent, "Run List", new Vec2(0.5f, 0), Vec2.zero, new Vec2(480, ListRows * RowHeight + 4));
+        Ui.Wide(list, new Vec2(0.5f, 0), Vec2.zero, new Vec2(440, ListRows * RowHeight + 4));
+        list.GetComponent<Image>()!.color = new Colour(0.6f, 0.6f, 0.7f, 0.5f);
+        view.List = list.AddComponent<RunList>();
+        view.List.View = view;
+        view.Rows = new Text[ListRows];
+        for (int i = 0; i < ListRows; i++)
+            view.Rows[i] = Ui.Label(list, "Run Row " + Num.Text(i + 1), "", 15, new Vec2(0, 1), new Vec2(8, -2 - i * RowHeight),
+                new Vec2(464, RowHeight), TextAnchor.MiddleLeft);
+
+        // in landscape under the runs, clear of the chart
+        Ui.Wide(Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 52), close),
+            new Vec2(1, 0), new Vec2(-136, 16), new Vec2(200, 52));
+        return view;
+    }
+}
