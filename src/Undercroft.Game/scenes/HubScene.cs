@@ -185,8 +185,24 @@ public static class HubScene
 
         Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, () => confirm.SetActive(true), 18);
+        ProgressFileRows(general, ggm);
         Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false), hotkey: InputAction.Back);
         return settings;
+    }
+
+    /// <summary>Export and import of the whole progress, with the outcome said under them.</summary>
+    static void ProgressFileRows(GameObject general, GlobalGameManager ggm)
+    {
+        var files = general.AddComponent<ProgressFiles>();
+        files.Reload = () => StartAgain(ggm);
+        var row = SettingsPanel.Row(general, "Progress File", "PROGRESS FILE");
+        var half = new Vec2(SettingsPanel.ControlSize.x / 2 - 3, SettingsPanel.ControlSize.y);
+        Ui.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
+        Ui.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, files.Import, 16);
+        files.Status = Ui.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
+            "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
+            13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideSize.x, 2 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
+        files.Status.color = Ui.DimText;
     }
 
     /// <summary>
@@ -195,9 +211,14 @@ public static class HubScene
     /// </summary>
     static void ResetProgress(GlobalGameManager ggm)
     {
-        var world = ggm.world;
         ggm.SetDefaults();
-        world.Destroy(world.Find(QuestMenuScene.CanvasName));
+        StartAgain(ggm);
+    }
+
+    // The quest menu outlives scene loads, so it goes too: the new hub builds one on the store as it is now.
+    static void StartAgain(GlobalGameManager ggm)
+    {
+        ggm.world.Destroy(ggm.world.Find(QuestMenuScene.CanvasName));
         ggm.LoadLevel(GameWorld.HubIndex);
     }
 
