@@ -17,7 +17,7 @@ public sealed class RecordsView : Behaviour
     public int Scrolled { get; private set; }
 
     readonly List<RunRow> newestFirst = new();
-    int dragFinger = -1;
+    bool dragging;
     float dragFrom;
 
     /// <summary>Opens the screen on the store as it stands, at the top of the list.</summary>
@@ -73,21 +73,19 @@ public sealed class RecordsView : Behaviour
     {
         if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
         if (!world.TryGetScreenRect(List.gameObject, out var area)) return;
-        float rowHeight = area.height / Math.Max(Rows.Length, 1);
-        foreach (var t in Input.Touches)
+        // The pointer, not the touches: a press on the interface is the interface's, and never reaches the touches.
+        if (Input.PrimaryDown && area.Contains(Input.PointerPosition.x, Input.PointerPosition.y))
         {
-            if (t.phase == TouchPhase.Began && area.Contains(t.position.x, t.position.y)) { dragFinger = t.fingerId; dragFrom = t.position.y; }
-            else if (t.fingerId == dragFinger && t.phase is TouchPhase.Ended or TouchPhase.Canceled) dragFinger = -1;
-            else if (t.fingerId == dragFinger)
-            {
-                // Dragging up shows older runs, a row for every row's height moved.
-                int rows = (int)((t.position.y - dragFrom) / rowHeight);
-                if (rows != 0)
-                {
-                    Scroll(rows);
-                    dragFrom += rows * rowHeight;
-                }
-            }
+            dragging = true;
+            dragFrom = Input.PointerPosition.y;
         }
+        if (!Input.PrimaryHeld) { dragging = false; return; }
+        if (!dragging) return;
+        // Dragging up shows older runs, a row for every row's height moved.
+        float rowHeight = area.height / Math.Max(Rows.Length, 1);
+        int rows = (int)((Input.PointerPosition.y - dragFrom) / rowHeight);
+        if (rows == 0) return;
+        Scroll(rows);
+        dragFrom += rows * rowHeight;
     }
 }

@@ -1,0 +1,161 @@
+using Undercroft.Platform;
+using Undercroft.Tests.Hub;
+using Undercroft.Tests.Platform;
+
+namespace Undercroft.Tests.Records;
+
+/// <summary>The hub's RECORDS screen: what it says of a store in a known state, and its list of runs, newest first, scrolled.</summary>
+public sealed class RecordsScreenTests
+{
+    static RunRow Run(int id, int start, int deepest, int kills, string ending, long millis = 60_000, int revives = 0) =>
+        new(id, 1798055436 + id, start, deepest, deepest - start, kills, 1, 2, revives, ending, millis);
+
+    static Harness Open(Action<ProgressStore> fill)
+    {
+        var h = HubWorld.Start(tutorialDone: true);
+        fill(h.Store);
+        h.Click(h.World.Named("Records Button"));
+        return h;
+    }
+
+    static string[] Lines(Harness h)
+    {
+        var names = h.World.TextOf("Statistic Names").Split('\n');
+        var values = h.World.TextOf("Statistic Values").Split('\n');
+        Assert.Equal(names.Length, values.Length);
+        return names.Zip(values, (name, value) => name + " " + value).ToArray();
+    }
+
+    public static TheoryData<string, string[]> Stores => new()
+    {
+        {
+            "a new game",
+            [
+                "ENEMIES KILLED 0", "CHESTS OPENED 0", "LEVELS COMPLETED 0", "LEVEL-UPS 0", "POTIONS USED 0", "ARROWS FIRED 0",
+                "ARROW KILLS 0", "DEEPEST LEVEL COMPLETED 0", "HIGHEST CHECKPOINT 1", "COINS 0", "CRYSTALS 5", "RUNS 0", "DEATHS 0",
+                "REVIVES 0", "TIME PLAYED 0:00", "BEST RUN -",
+            ]
+        },
+        {
+            "three runs and a quest reset",
+            [
+                "ENEMIES KILLED 12", "CHESTS OPENED 4", "LEVELS COMPLETED 9", "LEVEL-UPS 2", "POTIONS USED 1", "ARROWS FIRED 30",
+                "ARROW KILLS 5", "DEEPEST LEVEL COMPLETED 13", "HIGHEST CHECKPOINT 10", "COINS 250", "CRYSTALS 3", "RUNS 3", "DEATHS 3",
+                "REVIVES 1", "TIME PLAYED 1:01:05", "BEST RUN LEVEL 14",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Statistics_SayWhatTheStoreHolds(string store, string[] expected)
+    {
+        using var h = Open(s =>
+        {
+            if (store == "a new game") return;
+            foreach (var (key, by) in new[] { ("Kill Count", 12), ("Chest Count", 4), ("Levels Completed", 9), ("Level Up Count", 2),
+                         ("Potions Used", 1), ("Arrows Fired", 30), ("Arrow Kills", 5) })
+                s.AddInt(key, by);
+            // A claimed quest sets its counter back; the lifetime figure stays.
+            s.WriteInt("Kill Count", 0);
+            foreach (var (key, value) in new[] { ("DCScore", 13), ("Highest Level", 10), ("Coin Count", 250), ("Crystal Count", 3) })
+                s.WriteInt(key, value);
+            s.Records.Save(Run(0, 1, 5, 4, "death", 1_800_000, revives: 1));
+            s.Records.Save(Run(0, 10, 14, 8, "death", 1_800_000));
+            s.Records.Save(Run(0, 1, 2, 0, "quit", 65_000));
+        });
+        Assert.Equal(expected, Lines(h));
+    }
+
+    [Fact]
+    public void BestRuns_AndTheChart_ShowTheDeepest()
+    {
+        using var h = Open(s =>
+        {
+            s.Records.Save(Run(0, 1, 3, 2, "death"));
+            s.Records.Save(Run(0, 1, 8, 9, "hub"));
+            s.Records.Save(Run(0, 1, 8, 11, "playing"));
+            s.Records.Save(Run(0, 1, 4, 0, "restart"));
+        });
+        Assert.Equal("1. #3  LEVEL 1-8  11 KILLS  1:00  CUT SHORT\n2. #2  LEVEL 1-8  9 KILLS  1:00  LEFT\n3. #4  LEVEL 1-4  0 KILLS  1:00  RESTARTED",
+            h.World.TextOf("Best"));
+        Assert.Equal("LEVEL 8", h.World.TextOf("Chart Top"));
+        var bars = Enumerable.Range(1, 30).Select(i => h.World.Get<Image>("Bar " + i)).ToList();
+        Assert.Equal([3 / 8f, 1f, 1f, 4 / 8f], bars.Take(4).Select(b => b.fillAmount));
+        Assert.All(bars.Skip(4), b => Assert.False(b.enabled));
+    }
+
+    static string[] Shown(Harness h) => Enumerable.Range(1, 8).Select(i => h.World.TextOf("Run Row " + i)).ToArray();
+
+    static string Number(string row) => row.Split(' ')[0];
+
+    [Fact]
+    public void RecentRuns_ShowNewestFirst_AndScrollByWheelDragKeysAndPad()
+    {
+        using var h = Open(s =>
+        {
+            for (int i = 1; i <= 20; i++) s.Records.Save(Run(0, 1, 1 + i % 5, i, "death"));
+        });
+        var w = h.World;
+        Assert.Equal("RECENT RUNS (20)", w.TextOf("Recent Caption"));
+        Assert.Equal(["#20", "#19", "#18", "#17", "#16", "#15", "#14", "#13"], Shown(h).Select(Number));
+        Assert.Equal("#20  LEVEL 1  20 KILLS  1:00  DIED", Shown(h)[0]);
+
+        void Wheel(float turn)
+        {
+            w.Input.ClearFrame();
+            w.Input.Wheel = turn;
+            w.Step(Harness.Dt);
+        }
+        Wheel(-1);
+        Wheel(-1);
+        Assert.Equal("#18", Number(Shown(h)[0]));
+        Wheel(1);
+        Assert.Equal("#19", Number(Shown(h)[0]));
+
+        // Dragging the list up by three rows' height shows three older runs.
+        Assert.True(w.TryGetScreenRect(w.Named("Run List"), out var list));
+        var at = list.center;
+        h.Input.Swipe(at, new Vec2(at.x, at.y + list.height * 3 / 8 + 1));
+        h.Step(8);
+        Assert.Equal("#16", Number(Shown(h)[0]));
+
+        // With the focus on the list, the keys and the pad scroll it, and stop at its end.
+        w.Focus(w.Get<RunList>("Run List"));
+        // After the drag the first key only brings the focus frame back.
+        h.Press(Key.Down);
+        Assert.Equal("#16", Number(Shown(h)[0]));
+        h.Press(Key.Down);
+        h.Press(Key.PadDown);
+        Assert.Equal("#14", Number(Shown(h)[0]));
+        for (int i = 0; i < 30; i++) h.Press(Key.Down);
+        Assert.Equal(["#8", "#7", "#6", "#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
+        for (int i = 0; i < 30; i++) Wheel(1);
+        Assert.Equal("#20", Number(Shown(h)[0]));
+        Assert.Equal(0, w.ExceptionCount);
+    }
+
+    [Fact]
+    public void SettingsExportThenImport_BringsTheProgressBack_FromAFileNamedWithTheDate()
+    {
+        using var folder = new StoreTempFolder();
+        using var log = new Log();
+        var store = ProgressStore.Open(folder.Path, log);
+        using var h = HubWorld.Start(tutorialDone: true, store: store);
+        var w = h.World;
+        store.WriteInt("Coin Count", 77);
+        h.Click(w.Named("Settings Button"));
+        h.Click(w.Named("Export"));
+        string file = Path.Combine(folder.Path, "undercroft-progress-" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".json");
+        Assert.True(File.Exists(file), string.Join(", ", folder.Names()));
+        Assert.Equal($"Exported {store.Ints.Count + store.Floats.Count} values and 0 runs to {Path.GetFileName(file)}.", w.TextOf("Transfer Status"));
+
+        store.WriteInt("Coin Count", 5);
+        h.Click(w.Named("Import"));
+        h.Step(2);
+        Assert.Equal(77, store.ReadInt("Coin Count"));
+        Assert.Equal("x77", w.TextOf("Coin Counter"));
+        Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
+        Assert.Equal(0, w.ExceptionCount);
+    }
+}
