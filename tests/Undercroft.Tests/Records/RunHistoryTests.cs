@@ -123,27 +123,28 @@ public sealed class RunHistoryTests
     {
         using var folder = new StoreTempFolder();
         string file = folder.StoreFile;
-        (long id, long kills) seen = default;
+        (long Id, long Kills) seen = default;
         using (var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "1000000000", "--seed", "4", "--data-dir", folder.Path]))
         {
             game.Process.StandardInput.Close();
             _ = game.Process.StandardOutput.ReadToEndAsync();
             _ = game.Process.StandardError.ReadToEndAsync();
             // Looked at from outside while it plays, as any reader of the file may.
-            Assert.True(SpinWait.SpinUntil(() => (seen = TheOpenRun(file)).kills >= 3, TimeSpan.FromSeconds(60)), "the run never got going");
+            Assert.True(SpinWait.SpinUntil(() => (seen = OpenRun(file)).Kills >= 3, TimeSpan.FromSeconds(60)), "the run never got going");
             game.Kill();
         }
         using var log = new Log();
         using var store = ProgressStore.Open(folder.Path, log);
         Assert.Null(store.Notice);
-        // The bot may have died and begun another run between the look and the kill: the run seen keeps at
-        // least what was seen, and the last run stays open, as far as it went.
-        var row = store.Records.Runs.Single(r => r.Id == seen.id);
-        Assert.True(row.Kills >= seen.kills && row.PlayMillis > 0, row.ToString());
-        Assert.Equal("playing", store.Records.Runs[^1].Ending);
+        var row = store.Records.Runs.Single(r => r.Id == seen.Id);
+        Assert.True(row.Kills >= seen.Kills && row.PlayMillis > 0, row.ToString());
+        // Nothing ended the last run: it stays as the moment of the kill left it, open or fallen.
+        Assert.Contains(store.Records.Runs[^1].Ending, new[] { "playing", "death" });
+        Assert.DoesNotContain(store.Records.Runs, r => r.Ending == "quit");
     }
 
-    static (long id, long kills) TheOpenRun(string file)
+    // The open run's number and kills, read from the file while the game writes it.
+    static (long Id, long Kills) OpenRun(string file)
     {
         if (!File.Exists(file)) return default;
         try
