@@ -45,6 +45,8 @@ static class Headless
             w.WriteNumber("revives", stats.revives);
             w.WriteNumber("kills", stats.kills);
             w.WriteNumber("chestsOpened", stats.chestsOpened);
+            w.WriteNumber("purchases", stats.purchases);
+            w.WriteNumber("questsClaimed", stats.questsClaimed);
             w.WriteNumber("coins", world.Store.ReadInt(Keys.CoinCount));
             w.WriteNumber("runsRecorded", world.Store.Records.Runs.Count);
             w.WriteStartObject("lifetime");

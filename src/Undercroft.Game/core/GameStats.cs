@@ -6,4 +6,6 @@ public sealed class GameStats
     public int revives;
     public int kills;
     public int chestsOpened;
+    public int purchases;
+    public int questsClaimed;
 }

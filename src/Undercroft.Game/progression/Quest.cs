@@ -84,6 +84,7 @@ public class Quest : Behaviour
             (following != null ? $" and \"{following.PlayerPrefCount}\"" : "") + " start again from 0.");
         // All or nothing: a crash halfway could pay twice, or leave the chain with no quest shown for good.
         using var together = Store.Together();
+        world.Service<GameStats>().questsClaimed++;
         Store.WriteInt(PlayerPrefCount, 0);
         Store.AddInt(Keys.CoinCount, Reward);
         Completed = false;

@@ -46,6 +46,7 @@ public class UpgradeButton : Behaviour
     {
         // Paid and given together: a crash in between must not take the coins and keep the upgrade.
         using var together = Store.Together();
+        world.Service<GameStats>().purchases++;
         Store.WriteInt(Keys.CoinCount, StoredValue.Coins(Store) - Cost);
         var key = KeyOf(Type);
         if (key != null)
