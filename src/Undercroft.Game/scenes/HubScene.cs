@@ -171,7 +171,7 @@ public static class HubScene
         sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
         ggm.SoundSlider = sound;
         var palette = Ui.Button(SettingsPanel.Row(general, "Palette", ""), "Colour Blind", "", SettingsPanel.WideAnchor, Vec2.zero,
-            SettingsPanel.WideSize, fontSize: 18);
+            SettingsPanel.WideControlSize, fontSize: 18);
         var toggle = palette.gameObject.AddComponent<ColourBlindToggle>();
         toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         palette.onClick.AddListener(toggle.Toggle);

@@ -3,28 +3,34 @@ using Undercroft.Platform;
 /// <summary>
 /// The settings panel's frame: tabs along the top choose a page, and a page is a column of rows, each a label on
 /// the left and its control on the right. The general page takes the rows of sound, look and progress; the
-/// keyboard and gamepad pages rebind every action, each with its own "restore defaults".
+/// keyboard and gamepad pages rebind every action, each with its own "restore defaults". In portrait a page is
+/// one column; in landscape it runs on into a second, so either shape holds <see cref="MostRows"/> rows.
 /// </summary>
 public static class SettingsPanel
 {
-    public static readonly Vec2 Size = new(500, 910);
-    public const float RowHeight = 38;
+    public static readonly Vec2 Size = new(500, 910), WideSize = new(940, 520);
+    public const float RowHeight = 36;
+    const int RowsPerWideColumn = 9;
+    public const int MostRows = 2 * RowsPerWideColumn;
     /// <summary>Where a row's control hangs, and how big it is.</summary>
     public static readonly Vec2 ControlAnchor = new(1, 0.5f), ControlSize = new(230, 34);
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
-    public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideSize = new(RowWidth, 34);
-    const float PageTop = -126, RowWidth = 460;
+    public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
+    // In landscape the two columns keep a gap between them, so a control never touches the next label.
+    const float PageTop = -126, WidePageTop = -104, RowWidth = 450, WideRowWidth = 440;
 
     /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
     public static GameObject Build(GameObject panel)
     {
+        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
         Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
         string[] names = ["General", "Keyboard", "Gamepad"];
         var pages = new GameObject[names.Length];
         var tabs = new Button[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            pages[i] = Ui.Node(panel, names[i] + " Page", new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0));
+            pages[i] = Ui.Wide(Ui.Node(panel, names[i] + " Page", new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
+                new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(2 * WideRowWidth + 20, 0));
             int page = i;
             tabs[i] = Ui.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
                 new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => Show(pages, tabs, page), 18);
@@ -49,8 +55,13 @@ public static class SettingsPanel
     /// <summary>The next row of a page: its label on the left; its control goes at <see cref="ControlAnchor"/>.</summary>
     public static GameObject Row(GameObject page, string name, string label)
     {
-        var row = Ui.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -page.Children.Count * RowHeight), new Vec2(RowWidth, RowHeight));
-        Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, new Vec2(RowWidth - ControlSize.x - 10, RowHeight), TextAnchor.MiddleLeft);
+        int at = page.Children.Count;
+        if (at >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
+        var row = Ui.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -at * RowHeight), new Vec2(RowWidth, RowHeight));
+        Ui.Wide(row, new Vec2(at < RowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % RowsPerWideColumn) * RowHeight), new Vec2(WideRowWidth, RowHeight));
+        // the label takes the row but for its control, in either width of row
+        Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft).GetComponent<RectTransform>()!
+            .Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-ControlSize.x - 10, 0), new Vec2(0, 0.5f));
         return row;
     }
 
@@ -73,12 +84,12 @@ public static class SettingsPanel
 
     static string Name(InputAction action) => action switch
     {
-        InputAction.Up => "MOVE / FOCUS UP",
-        InputAction.Down => "MOVE / FOCUS DOWN",
-        InputAction.Left => "MOVE / FOCUS LEFT",
-        InputAction.Right => "MOVE / FOCUS RIGHT",
-        InputAction.Next => "NEXT CONTROL",
-        InputAction.Previous => "PREVIOUS CONTROL",
+        InputAction.Up => "MOVE UP",
+        InputAction.Down => "MOVE DOWN",
+        InputAction.Left => "MOVE LEFT",
+        InputAction.Right => "MOVE RIGHT",
+        InputAction.Next => "FOCUS NEXT",
+        InputAction.Previous => "FOCUS PREVIOUS",
         InputAction.Confirm => "PRESS / CONFIRM",
         InputAction.Back => "PAUSE / BACK",
         InputAction.Drink => "DRINK A POTION",
@@ -86,7 +97,7 @@ public static class SettingsPanel
         InputAction.Skills => "SKILLS",
         InputAction.PickUp => "PICK UP",
         InputAction.Quests => "QUESTS",
-        InputAction.NextTrack => "NEXT MUSIC TRACK",
+        InputAction.NextTrack => "NEXT TRACK",
         InputAction.AddCoins => "ADD 100 COINS",
         InputAction.Fullscreen => "FULLSCREEN",
         _ => "SCREENSHOT",
