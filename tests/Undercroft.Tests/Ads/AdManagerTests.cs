@@ -20,12 +20,15 @@ public class AdManagerTests
             gm = Controller(h.World);
             ads = AudioObjects.AddAds(h.World, gm);
             h.Step();
+            Assert.Equal(0, h.World.ExceptionCount);
         }
 
         public static GameManager Controller(World world)
         {
             var gm = world.CreateObject("Game Manager").AddComponent<GameManager>();
+            // only the numbers a revive sets: the player's own hooks, which need a whole dungeon, stay off
             gm.Player = world.CreateObject("Player").AddComponent<Player>();
+            gm.Player.enabled = false;
             gm.Player.Health = 0;
             gm.DeathMenu = world.CreateObject("Death Menu").AddComponent<Menu>();
             gm.DeathMenu.Active = true;
