@@ -33,7 +33,7 @@ public class ArrowTests
         Assert.Equal(kills, rig.Store.ReadInt("Arrow Kills"));
         rig.Step(); // the enemy meets its own death test in its next frame hook
         Assert.Equal(kills == 1, !enemy.IsAlive());
-        if (enemy.IsAlive()) Assert.Equal(left, enemy.Health);
+        if (enemy.IsAlive()) Assert.Equal((left, true), (enemy.Health, enemy.Canvas!.activeSelf)); // hit: its numbers show
         Assert.False(rig.Player.ArrowDeployed);
         Assert.Equal(Colour.red, rig.Label("-3")!.text.color);
         // an arrow is not answered: a survivor stays idle

@@ -28,10 +28,10 @@ public class EnemyTests
     }
 
     [Theory]
-    [InlineData(0f, 0f, 8f, "-2", "\n-2", 48f)]
-    [InlineData(10f, 10f, 10f, "MISSED!", "CRITICAL!: 5", 45f)]
+    [InlineData(0f, 0f, 8f, "-2", "\n-2", 48f, "enemy_hit_")]
+    [InlineData(10f, 10f, 10f, "MISSED!", "CRITICAL!: 5", 45f, "miss")]
     public void SwordExchange_FrameByFrame_RunsInStrikesRunsBackDefendsAndIsAnsweredOnce(
-        float evade, float crit, float healthAfter, string answer, string blow, float enemyAfter)
+        float evade, float crit, float healthAfter, string answer, string blow, float enemyAfter, string answerSound)
     {
         using var rig = new CombatRig();
         var room = rig.AddRoom(North);
@@ -59,6 +59,7 @@ public class EnemyTests
         Assert.Contains(answer, rig.Labels());
         Assert.Equal(new[] { blow, answer }, labels.Keys);
         Assert.Equal(crit > 0 ? Colour.yellow : Colour.red, labels[blow]);
+        Assert.StartsWith(answerSound, rig.Sfx.Audio.LastOneShot!.name);
         Assert.True(enemy.Canvas!.activeSelf);
         Assert.Equal(Enemy.EnemyState.Idle, enemy.State);
         Assert.True(room.containsEnemy);
@@ -85,6 +86,7 @@ public class EnemyTests
 
         Assert.Equal(new[] { "Attacking/Idle", "Moving/gone" }, seen);
         Assert.Equal(1, rig.Store.ReadInt("Kill Count"));
+        Assert.Equal(1, rig.World.Service<GameStats>().kills);
         Assert.Equal((1f, 6f, 6f), (p.EnemiesKilled, p.Xp, p.Health));
         Assert.Equal(3f, p.XpMultiplier);
         Assert.True(room.empty);
@@ -92,21 +94,30 @@ public class EnemyTests
         var xpLabel = rig.Label("+6 XP")!;
         Assert.Equal(p.gameObject.position.z + 0.25f, xpLabel.gameObject.position.z, 3);
         Assert.Equal(drops, room.room.Children.Count(c => c.GetComponent<global::Dungeon.Item>()?.dp == p));
-        Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
-        rig.Step(120);
+        var puff = Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
+        // four pictures of 0.08 s each, then it is gone
+        var puffPicture = puff.GetComponentInChildren<SpriteRenderer>()!;
+        rig.Step(5);
+        Assert.Equal("explosion_1", puffPicture.sprite!.name);
+        rig.Step(14);
+        Assert.Equal("explosion_3", puffPicture.sprite!.name);
+        rig.Step(2);
+        Assert.False(puff.IsAlive());
+        rig.Step(99);
         Assert.InRange(p.gameObject.position.magnitude, 0, 0.01f);
         Assert.DoesNotContain(room.room.Children, c => c.GetComponent<Explosion>() != null);
     }
 
     [Theory]
-    [InlineData(10, 10, 10)] // full health stays full
-    [InlineData(25, 10, 13)]  // a tenth of 25 is 2.5, rounded up to 3
-    [InlineData(10, 9.5f, 10)] // never above the maximum
-    public void LifeSteal_HealsATenthPerPointRoundedUp_NeverAboveTheMaximum(float max, float health, float after)
+    [InlineData(10, 10, 1, 10)] // full health stays full
+    [InlineData(25, 10, 1, 13)]  // a tenth of 25 is 2.5, rounded up to 3
+    [InlineData(25, 10, 2, 15)]  // two points: two tenths
+    [InlineData(10, 9.5f, 1, 10)] // never above the maximum
+    public void LifeSteal_HealsATenthPerPointRoundedUp_NeverAboveTheMaximum(float max, float health, float points, float after)
     {
         using var rig = new CombatRig();
         var p = rig.Player;
-        p.BloodLust = 1;
+        p.BloodLust = points;
         p.UpdateStats();
         p.MaxHealth = max;
         p.Health = health;

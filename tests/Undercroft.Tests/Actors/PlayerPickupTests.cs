@@ -48,6 +48,8 @@ public class PlayerPickupTests
         Assert.Equal(((float)after, 1f), (rig.Player.CoinCount, rig.Player.CurrentCoinCount));
         Assert.False(coin.IsAlive());
         Assert.False(room.containsCoin);
+        Assert.True(room.empty);
+        Assert.Equal("coin", rig.Sfx.Audio.LastOneShot!.name);
         Assert.Contains("+1 Coin", rig.Labels());
         rig.Step(); // the label refreshes the HUD as it starts
         Assert.Equal("x" + after, rig.Ui.CoinCount.text);
@@ -57,10 +59,15 @@ public class PlayerPickupTests
     public void Arrows_InTheRoom_AddOne_AndTheCopyIsClampedTo99()
     {
         using var rig = new CombatRig(store: s => s.WriteInt("Arrow Count", 120));
-        var room = Standing(rig, r => { r.containsArrow = true; Thing<Coin>(rig, r, "Arrows"); });
+        GameObject arrows = null!;
+        var room = Standing(rig, r => { r.containsArrow = true; arrows = Thing<Coin>(rig, r, "Arrows"); });
         rig.Step();
         Assert.Equal((121, 99f), (rig.Store.ReadInt("Arrow Count"), rig.Player.ArrowCount));
         Assert.False(room.containsArrow);
+        Assert.False(arrows.IsAlive());
+        Assert.True(room.empty);
+        Assert.Equal("arrow_pickup", rig.Sfx.Audio.LastOneShot!.name);
+        Assert.Equal(0, rig.Store.ReadInt("Coin Count"));
         Assert.Contains("+1 Arrow", rig.Labels());
     }
 

@@ -115,7 +115,8 @@ public class PlayerTests
     {
         using var rig = new CombatRig();
         rig.Player.Health = 0;
-        rig.Step();
+        rig.Step(3);
+        Assert.Equal(1, rig.World.Service<GameStats>().deaths); // one death, however many frames it lasts
         Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
         Assert.True(rig.Hud.DeathMenu.Active);
         Assert.Equal("0/10", rig.Ui.HpText.text);

@@ -36,6 +36,7 @@ public class LevelLoopTests
         // closing at 8 a second, the mask is down to 0.01 in 37 frames; the rebuild comes in that frame
         Assert.Equal(37, exitingFrames);
         Assert.Equal(1, run.H.Store.ReadInt("Levels Completed"));
+        Assert.Equal(1, run.H.World.Service<GameStats>().levelsCompleted);
 
         Assert.True(run.H.StepUntil(() => run.Wb.state == WorldBuilder.gameState.Playing, 600));
         // opening at 3 a second: ten frames take it 0.4 of the way from closed to open (1.73)
