@@ -23,6 +23,7 @@ public class ChestTests
         chest.Open();
 
         Assert.Equal(1, rig.Store.ReadInt("Chest Count"));
+        Assert.Equal(1, rig.World.Service<GameStats>().chestsOpened);
         var item = Assert.Single(room.room.Children, c => c.GetComponent<Item>() != null).GetComponent<Item>()!;
         Assert.Same(rig.Player, item.dp);
         Assert.Same(rig.Gm, item.gm);

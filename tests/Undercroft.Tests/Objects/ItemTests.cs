@@ -114,6 +114,9 @@ public class ItemTests
         rig.H.Input.Swipe(rig.ScreenPoint(new Vec3(1.5f, 0, -1)), rig.ScreenPoint(item.gameObject.position), 4);
         rig.Step(6);
         Assert.True(item.IsAlive());
+        // once the pointer has left it, a press elsewhere leaves it lying
+        rig.H.Tap(rig.ScreenPoint(new Vec3(1.5f, 0, -1)));
+        Assert.True(item.IsAlive());
 
         item.type = (Item.ItemType)9;
         rig.H.Tap(rig.ScreenPoint(item.gameObject.position));
