@@ -205,6 +205,8 @@ public static class DungeonHud
 
         var revive = w.ReviveButton = ui.ReviveButton = Ui.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 104), new Vec2(300, 64), gm.ContinueGame);
         ui.ReviveText = revive.gameObject.FindChild("Text")!.GetComponent<Text>()!;
+        // the caption keeps clear of the icons at both ends, wrapping onto two lines where it must
+        ui.ReviveText.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vec2(-120, 0);
         ui.RetryIcon = Ui.Picture(revive.gameObject, "RetryIcon", SpriteNames.IconCrystal, Left, new Vec2(18, 0), new Vec2(36, 36));
         ui.CrystalIcon = Ui.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
         ui.CrystalIcon.color = new Colour(1, 1, 1, 0.7f);

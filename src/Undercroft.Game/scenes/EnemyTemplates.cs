@@ -60,11 +60,11 @@ public static class EnemyTemplates
 
         enemy.HpText = Caption(canvas, "HP", new Vec2(-22, 14), new Vec2(50, 16));
         // the number is the blow it strikes: a sword says so
-        var sword = Widget(canvas, "Damage Icon", new Vec2(22, 14), new Vec2(12, 12)).AddComponent<Image>();
+        var sword = Widget(canvas, "Damage Icon", new Vec2(22, 14), new Vec2(16, 16)).AddComponent<Image>();
         sword.sprite = assets.FindSprite(SpriteNames.IconSword);
         sword.preserveAspect = true;
         sword.raycastTarget = false;
-        enemy.Stats = Caption(canvas, "Stats", new Vec2(44, 14), new Vec2(30, 16));
+        enemy.Stats = Caption(canvas, "Stats", new Vec2(46, 14), new Vec2(30, 16));
         enemy.Stats.alignment = TextAnchor.MiddleLeft;
         enemy.Stats.color = Colour.red;
         return root;
