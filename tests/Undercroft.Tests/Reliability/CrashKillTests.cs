@@ -9,7 +9,8 @@ namespace Undercroft.Tests.Reliability;
 /// <summary>
 /// The headless game with the bot playing, killed without warning (SIGKILL) at random moments, over and over on
 /// the same data folder. After every kill the store must open whole, say "New Game" is 1, and have lost no
-/// lifetime figure: what only grows never goes back from one kill to the next. A completed quest sets its
+/// lifetime figure: what only grows never goes back from one kill to the next (the lifetime totals and the run history
+/// least of all, and a total never trails its counter). A completed quest sets its
 /// counters back to 0 (the game's rule), and says so in the log first: those counters may go back in that run.
 /// UNDERCROFT_KILLS sets how many kills a run makes (50 by default; the long run in the README made 500).
 /// </summary>
@@ -29,6 +30,10 @@ public sealed class CrashKillTests : IDisposable
         "DCScore", "Highest Level", "Base Health", "Base Damage", "Arrow Damage", "Kill Count", "Chest Count",
         "Levels Completed", "Level Up Count", "Potions Used", "Arrows Fired", "Arrow Kills",
     };
+    // What never goes back, a quest or not: the lifetime totals of the counters and the number of runs kept.
+    static readonly string[] lifetime =
+        { "Kill Count", "Chest Count", "Levels Completed", "Level Up Count", "Potions Used", "Arrows Fired", "Arrow Kills" };
+    static readonly string[] neverBack = lifetime.Select(key => "lifetime " + key).Append("runs").ToArray();
     static readonly Regex questReset = new("^.* info: Quest \\d+ completed: (\"(?<key>[^\"]+)\"( and )?)+ start again from 0\\.$");
 
     [Fact]
@@ -84,7 +89,7 @@ public sealed class CrashKillTests : IDisposable
             logLines = lines.Count;
             if (reset.Count == 0) strict++;
             if (now == null || last == null) { last = now; continue; }
-            foreach (string key in growing.Where(key => !reset.Contains(key)))
+            foreach (string key in growing.Where(key => !reset.Contains(key)).Concat(neverBack))
                 if (now[key] < last[key]) failures.Add($"chain {chain}, kill {run}: \"{key}\" went back from {last[key]} to {now[key]}");
             writes += now.Keys.Count(key => now[key] != last[key]);
             last = now;
@@ -104,6 +109,14 @@ public sealed class CrashKillTests : IDisposable
         if (store.Notice != null) failures.Add($"{when}: {store.Notice}");
         if (store.ReadInt("New Game") != 1) failures.Add($"{when}: \"New Game\" is {store.ReadInt("New Game")}");
         var values = growing.Append("Coin Count").ToDictionary(key => key, store.ReadInt);
+        foreach (string key in lifetime)
+        {
+            values["lifetime " + key] = (int)store.Records.LifetimeTotal(key);
+            // A counter and its total rise in one transaction, so a kill never leaves the total behind.
+            if (values["lifetime " + key] < values[key])
+                failures.Add($"{when}: the lifetime total of \"{key}\" is {values["lifetime " + key]}, below the counter's {values[key]}");
+        }
+        values["runs"] = store.Records.Runs.Count;
         if (Directory.GetFiles(dir, "*.damaged-*").Length > 0) failures.Add($"{when}: a store was moved aside");
         return values;
     }
