@@ -199,9 +199,11 @@ public sealed class ProgressTransferTests : IDisposable
     [Theory]
     [InlineData("import")]
     [InlineData("export")]
-    public void ACommandWithoutAFile_SaysWhatItNeeds(string command)
+    public void ACommandWithoutAFile_SaysWhatItNeeds_AndTheHelpNamesIt(string command)
     {
         var result = Undercroft(command, "--data-dir", to.Path);
         Assert.Equal((2, $"undercroft: {command} needs a file, such as 'undercroft {command} progress.json'.\n"), (result.Status, result.Errors));
+        Assert.Contains($"undercroft {command} FILE", Undercroft("--help").Output);
+        Assert.Contains($"undercroft {command} FILE [--data-dir DIR]", Undercroft(command, "--help").Output);
     }
 }
