@@ -132,6 +132,10 @@ public sealed class RecordsScreenTests
         Assert.Equal(["#8", "#7", "#6", "#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
         for (int i = 0; i < 30; i++) Wheel(1);
         Assert.Equal("#20", Number(Shown(h)[0]));
+
+        // Back closes the screen, as every panel.
+        h.Press(Key.Escape);
+        Assert.False(w.Named("Records").activeSelf);
         Assert.Equal(0, w.ExceptionCount);
     }
 
