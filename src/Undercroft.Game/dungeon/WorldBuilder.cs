@@ -72,6 +72,8 @@ public sealed class WorldBuilder : Behaviour
         dp.TargetPosition = Vec3.zero;
         gm.PlayerPosition = Vec3.zero;
         dp.State = Player.PlayerState.Moving;
+        // the room it stood in is destroyed below, and its copy is kept to build the next level from
+        dp.CurrentRoom = null;
 
         if (gm.Level > Store.ReadInt(Keys.DCScore)) Store.WriteInt(Keys.DCScore, Num.RoundToInt(gm.Level));
         dp.HasKey = false;

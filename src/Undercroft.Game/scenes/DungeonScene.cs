@@ -27,7 +27,8 @@ public static class DungeonScene
         var enemies = gmObject.AddComponent<EnemyList>();
         gmObject.AddComponent<RunTracker>().gm = gm;
         var item = DungeonActors.ItemTemplate(assets, label);
-        enemies.Enemies = EnemyTemplates.Build(assets, label, item, DungeonActors.ExplosionTemplate(assets));
+        var explosion = DungeonActors.ExplosionTemplate(assets);
+        enemies.Enemies = EnemyTemplates.Build(assets, label, item, explosion);
         DungeonActors.HideHudsUntilHit(enemies.Enemies);
 
         var (sfx, music) = AudioObjects.AddSceneAudio(world);
@@ -63,6 +64,13 @@ public static class DungeonScene
         var input = world.CreateObject("Touch Input");
         input.AddComponent<SwipeControl>().GM = gm;
         input.AddComponent<KeyboardMove>().GM = gm;
+
+        // Rooms, their contents, drops, arrows and labels are made and destroyed all through play: their copies
+        // are kept and made new again, so a level change or a label allocates nothing. Nothing holds on to one
+        // once it is destroyed (the player lets go of its room at each rebuild).
+        foreach (var t in new[] { label, item, explosion, gm.ArrowPrefab, contents.Key, contents.Exit, contents.Chest, contents.Coin }) t.Pool = t.name;
+        foreach (var enemy in enemies.Enemies) enemy.Pool = "Enemy";
+        foreach (var style in wb.roomPrefabs) style.Pool = style.GetComponent<Room>()!.roomPrefab.Pool = "Room";
 
         var hud = DungeonHud.Build(world);
         // a run begins on the start panel, whose START enables the level builder

@@ -17,6 +17,16 @@ public sealed class GameObject
     internal long creationIndex;
     internal bool destroyed;
     internal bool keepAcrossLoads;
+    /// <summary>The template a copy was made from, when that template's copies are kept for reuse.</summary>
+    internal GameObject? pooledFrom;
+    internal bool inPool;
+
+    /// <summary>
+    /// On a template, the pool its destroyed copies are kept in, to be made new again by later copies of a
+    /// template of the same pool instead of being let go, so making them allocates nothing. Null: copies are let
+    /// go. Only for templates whose copies nobody reaches once they are destroyed.
+    /// </summary>
+    public string? Pool { get; set; }
 
     public Vec3 localPosition;
     /// <summary>Euler angles in degrees; y is the heading about the vertical axis.</summary>

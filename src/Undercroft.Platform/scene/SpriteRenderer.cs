@@ -26,6 +26,17 @@ public sealed class Material : ICopiedWithOwner
         if (colours is { Count: > 0 }) m.colours = new(colours);
         return m;
     }
+
+    /// <summary>A kept copy's material takes the template's keywords and colours into the sets it has already.</summary>
+    public object CopyFor(Func<object?, object?> remap, object? into)
+    {
+        if (into is not Material m || m == this) return CopyFor(remap);
+        m.keywords?.Clear();
+        m.colours?.Clear();
+        if (keywords is { Count: > 0 }) foreach (var k in keywords) m.EnableKeyword(k);
+        if (colours is { Count: > 0 }) foreach (var (name, c) in colours) m.SetColor(name, c);
+        return m;
+    }
 }
 
 /// <summary>Draws a sprite at its object's position on the floor, turned by the object's heading.</summary>
@@ -46,4 +57,7 @@ public interface ICopiedWithOwner
 {
     /// <summary>A copy for a new tree; remap turns references into the old tree into the new one.</summary>
     object CopyFor(Func<object?, object?> remap);
+
+    /// <summary>The same for a kept copy being made new again, where <paramref name="into"/> is what it holds now and may be filled again.</summary>
+    object CopyFor(Func<object?, object?> remap, object? into) => CopyFor(remap);
 }

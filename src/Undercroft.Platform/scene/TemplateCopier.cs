@@ -11,23 +11,35 @@ namespace Undercroft.Platform;
 /// scene objects) stay as they are. Lists and arrays are copied, so a copy never shares a list with its
 /// template.
 /// The world keeps one copier, so the maps of old to new are reused from copy to copy rather than made anew.
+/// <see cref="Refill"/> makes a kept copy like a new one again, writing into the objects, components, lists and
+/// arrays it already has instead of making new ones.
 /// </summary>
 sealed class TemplateCopier
 {
     // Reflection metadata and the copy methods made from it: the same for every world, made once per type.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     static readonly ConcurrentDictionary<Type, FieldCopy> CopiersByType = new();
+    /// <summary>Whether a list type holds values rather than references; asking the type itself makes an array each time.</summary>
+    static readonly ConcurrentDictionary<Type, bool> ValueElementsByType = new();
 
-    /// <summary>Copies every field of one component to another of its type, references through the remap.</summary>
-    delegate void FieldCopy(object from, object to, Func<object?, object?> remap);
+    /// <summary>
+    /// Copies every field of one component to another of its type, references through the remap, which is
+    /// given the template's value and the one the field holds now (a list or array it may fill again).
+    /// </summary>
+    delegate void FieldCopy(object from, object to, Func<object?, object?, object?> remap);
     static readonly HashSet<string> Bookkeeping = new() { "<gameObject>k__BackingField", "creationIndex", "started" };
 
     readonly Dictionary<GameObject, GameObject> objectMap = new();
     readonly Dictionary<Component, Component> componentMap = new();
-    readonly Func<object?, object?> remap;
+    readonly Func<object?, object?, object?> remap;
+    readonly Func<object?, object?> remapNew;
     bool copying;
 
-    public TemplateCopier() { remap = Remap; }
+    public TemplateCopier()
+    {
+        remap = Remap;
+        remapNew = value => Remap(value, null);
+    }
 
     public GameObject Copy(GameObject source)
     {
@@ -37,6 +49,7 @@ sealed class TemplateCopier
         try
         {
             var root = CopyTree(source, null, objectMap, componentMap);
+            CopyPool.Mark(source, root);
             foreach (var (from, to) in componentMap)
                 Copier(from.GetType())(from, to, remap);
             foreach (var to in componentMap.Values) to.OnCopied();
@@ -50,7 +63,50 @@ sealed class TemplateCopier
         }
     }
 
-    object? Remap(object? value)
+    /// <summary>
+    /// Makes a copy that was made from this template, and kept since, like a new copy again. The copy has the
+    /// template's shape (the caller has checked it): the same objects, components and children in order.
+    /// </summary>
+    public void Refill(GameObject template, GameObject copy)
+    {
+        if (copying) { new TemplateCopier().Refill(template, copy); return; }
+        copying = true;
+        try
+        {
+            Pair(template, copy);
+            foreach (var (from, to) in componentMap)
+                Copier(from.GetType())(from, to, remap);
+            foreach (var to in componentMap.Values)
+            {
+                if (to is Behaviour b) b.started = false;
+                to.OnCopied();
+            }
+        }
+        finally
+        {
+            objectMap.Clear();
+            componentMap.Clear();
+            copying = false;
+        }
+    }
+
+    void Pair(GameObject src, GameObject dst)
+    {
+        dst.name = src.name;
+        dst.tag = src.tag;
+        dst.localPosition = src.localPosition;
+        dst.localEulerAngles = src.localEulerAngles;
+        dst.localScale = src.localScale;
+        dst.SetActive(src.activeSelf);
+        dst.destroyed = false;
+        dst.keepAcrossLoads = false;
+        objectMap[src] = dst;
+        for (int i = 0; i < src.components.Count; i++) componentMap[src.components[i]] = dst.components[i];
+        for (int i = 0; i < src.children.Count; i++) Pair(src.children[i], dst.children[i]);
+    }
+
+    /// <summary>The value for the copy's field: references into the tree remapped, lists and arrays copied (into <paramref name="current"/> where it can take them).</summary>
+    object? Remap(object? value, object? current)
     {
         switch (value)
         {
@@ -58,20 +114,24 @@ sealed class TemplateCopier
             case string: return value;
             case GameObject g: return objectMap.TryGetValue(g, out var ng) ? ng : g;
             case Component c: return componentMap.TryGetValue(c, out var nc) ? nc : c;
-            case ICopiedWithOwner owned: return owned.CopyFor(remap);
+            case ICopiedWithOwner owned: return owned.CopyFor(remapNew, current);
             case Delegate d: return RemapDelegate(d, componentMap, objectMap);
             case Array arr:
             {
-                var copy = (Array)arr.Clone();
-                if (!arr.GetType().GetElementType()!.IsValueType)
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(copy.GetValue(i)), i);
+                var copy = current is Array into && into != arr && into.GetType() == arr.GetType() && into.Length == arr.Length
+                    ? into : Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                if (arr.GetType().GetElementType()!.IsValueType) Array.Copy(arr, copy, arr.Length);
+                else
+                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(arr.GetValue(i), null), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                bool valueElements = value.GetType().GetGenericArguments()[0].IsValueType;
-                foreach (var item in list) copy.Add(valueElements ? item : Remap(item));
+                IList copy;
+                if (current is IList into && into != list && into.GetType() == value.GetType()) { into.Clear(); copy = into; }
+                else copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                bool valueElements = ValueElementsByType.GetOrAdd(value.GetType(), static t => t.GetGenericArguments()[0].IsValueType);
+                for (int i = 0; i < list.Count; i++) copy.Add(valueElements ? list[i] : Remap(list[i], null));
                 return copy;
             }
             default: return value;
@@ -130,14 +190,14 @@ sealed class TemplateCopier
     /// </summary>
     static FieldCopy Emit(Type type, FieldInfo[] fields)
     {
-        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Func<object?, object?>)],
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Func<object?, object?, object?>)],
             typeof(TemplateCopier).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         var from = il.DeclareLocal(type);
         var to = il.DeclareLocal(type);
         il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, from);
         il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, to);
-        var invoke = typeof(Func<object?, object?>).GetMethod(nameof(Func<object?, object?>.Invoke))!;
+        var invoke = typeof(Func<object?, object?, object?>).GetMethod(nameof(Func<object?, object?, object?>.Invoke))!;
         foreach (var f in fields)
         {
             var t = f.FieldType;
@@ -151,6 +211,9 @@ sealed class TemplateCopier
             {
                 il.Emit(OpCodes.Ldarg_2);
                 il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, f);
+                if (t.IsValueType) il.Emit(OpCodes.Box, t);
+                il.Emit(OpCodes.Ldloc, to);
                 il.Emit(OpCodes.Ldfld, f);
                 if (t.IsValueType) il.Emit(OpCodes.Box, t);
                 il.Emit(OpCodes.Callvirt, invoke);

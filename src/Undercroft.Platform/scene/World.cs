@@ -33,6 +33,7 @@ public sealed partial class World
     readonly List<AudioSource> audioSources = new(8);
     readonly List<GameObject> toDestroy = new(64);
     readonly TemplateCopier copier = new();
+    readonly CopyPool pool;
     long nextCreationIndex;
     int pendingScene = -1;
 
@@ -43,11 +44,14 @@ public sealed partial class World
         Assets = assets;
         Random = new GameRandom(seed);
         Input.Map = new InputMap(store.Settings);
+        pool = new CopyPool(copier);
     }
 
     public IReadOnlyList<GameObject> Objects => objects;
     public IReadOnlyList<AudioSource> AudioSources => audioSources;
     public int ObjectCount => objects.Count;
+    /// <summary>Destroyed copies of pooled templates kept for reuse, in one pool or in all.</summary>
+    public int PooledCount(string? name = null) => pool.Count(name);
 
     // ---- creation and destruction ----
 
@@ -84,7 +88,7 @@ public sealed partial class World
     /// <summary>A copy placed under the parent as the template stands to its own: its local placement is kept.</summary>
     public GameObject Instantiate(GameObject template, GameObject? parent = null)
     {
-        var copy = copier.Copy(template);
+        var copy = pool.Take(template) ?? copier.Copy(template);
         if (parent != null) copy.SetParent(parent, keepWorldPosition: false);
         AdoptTree(copy);
         return copy;
@@ -316,8 +320,9 @@ public sealed partial class World
                 o.MarkDestroyed();
                 o.DetachFromParent();
             }
-            toDestroy.Clear();
             Compact();
+            foreach (var o in toDestroy) pool.Keep(o);
+            toDestroy.Clear();
         }
         if (pendingScene >= 0) ApplyPendingLoad();
     }
@@ -332,6 +337,13 @@ public sealed partial class World
         {
             if (o.Parent != null || o.keepAcrossLoads || o.destroyed) continue;
             o.MarkDestroyed();
+        }
+        // the level's rooms and contents go to their pools too, so the next visit builds on them
+        foreach (var o in objects)
+        {
+            if (!o.destroyed || o.pooledFrom == null) continue;
+            o.DetachFromParent();
+            pool.Keep(o);
         }
         Compact();
         ActiveSceneIndex = index;

@@ -14,6 +14,9 @@ sealed class BenchReport
     public int SteadyRooms;
     public double SteadyMedianUs, SteadyP99Us, SteadyMeanUs;
     public double SteadyBytesPerFrame;
+    /// <summary>Over every frame of the steady stretch, the level changes and scene changes in it included.</summary>
+    public long StretchFrames;
+    public double StretchBytesPerFrame;
     public int SteadyGen0, SteadyGen1, SteadyGen2;
 
     // allocation over quiet frames
@@ -68,6 +71,8 @@ sealed class BenchReport
             w.WriteNumber("p99Us", Round(SteadyP99Us));
             w.WriteNumber("meanUs", Round(SteadyMeanUs));
             w.WriteNumber("bytesPerFrame", Round(SteadyBytesPerFrame));
+            w.WriteNumber("stretchFrames", StretchFrames);
+            w.WriteNumber("stretchBytesPerFrame", Round(StretchBytesPerFrame));
             w.WriteNumber("gen0", SteadyGen0);
             w.WriteNumber("gen1", SteadyGen1);
             w.WriteNumber("gen2", SteadyGen2);
@@ -145,7 +150,8 @@ sealed class BenchReport
         output.WriteLine($"Undercroft bench, seed {Seed}");
         output.WriteLine();
         Row(output, $"steady frame, headless ({SteadyRooms} rooms, {SteadyFrames} frames)", $"median {F(SteadyMedianUs)} µs, p99 {F(SteadyP99Us)} µs", Target(SteadyMedianUs, 25, "µs median"));
-        Row(output, "allocated per steady frame, events included", $"{F(SteadyBytesPerFrame)} bytes; collections gen0 {SteadyGen0}, gen1 {SteadyGen1}, gen2 {SteadyGen2}", "");
+        Row(output, "allocated per steady frame, events included", $"{F(SteadyBytesPerFrame)} bytes", "");
+        Row(output, $"the same over all {StretchFrames} frames, level and scene changes in", $"{F(StretchBytesPerFrame)} bytes; collections gen0 {SteadyGen0}, gen1 {SteadyGen1}, gen2 {SteadyGen2}", "");
         Row(output, $"allocated per quiet frame ({QuietFrames} frames)", $"{F(BytesPerFrame)} bytes; collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}", Target(BytesPerFrame, 0, "bytes"));
         Row(output, $"level turnover ({Turnovers} levels)", $"median {TurnoverFramesMedian} frames {F(TurnoverMsMedian)} ms, p95 {F(TurnoverMsP95)} ms, worst {TurnoverFramesMax} frames {F(TurnoverMsMax)} ms",
             Both(Target(TurnoverFramesMax, 3, "frames"), Target(TurnoverMsP95, 2, "ms (p95)")));

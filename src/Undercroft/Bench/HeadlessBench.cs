@@ -25,6 +25,7 @@ sealed class HeadlessBench
     readonly TurnoverMeter turnover = new();
     long frames;
     long allocated;
+    long frameBytes;
     bool levelReached;
 
     HeadlessBench(BenchOptions options, BenchReport report, World world)
@@ -60,7 +61,8 @@ sealed class HeadlessBench
         bot.Input.Apply(world.Input);
         world.Step(Dt);
         long t = Stopwatch.GetTimestamp() - t0;
-        allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        allocated += frameBytes;
         View.AfterFrame();
         turnover.After(View, t);
         frames++;
@@ -85,7 +87,7 @@ sealed class HeadlessBench
     {
         var samples = new FrameSamples(options.SteadyFrames);
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
-        long bytes = allocated;
+        long bytes = allocated, steadyBytes = 0;
         long first = frames;
         int rooms = 0;
         while (!samples.Full && frames - first < options.SteadyFrames * 20L)
@@ -93,6 +95,7 @@ sealed class HeadlessBench
             long t = Frame();
             if (!Counts || turnover.Turning) continue;
             samples.Add(t);
+            steadyBytes += frameBytes;
             rooms = Math.Max(rooms, View.Rooms);
         }
         report.SteadyFrames = samples.Count;
@@ -100,7 +103,9 @@ sealed class HeadlessBench
         report.SteadyMedianUs = samples.MedianMicros;
         report.SteadyP99Us = samples.P99Micros;
         report.SteadyMeanUs = samples.MeanMicros;
-        report.SteadyBytesPerFrame = (allocated - bytes) / (double)Math.Max(1, frames - first);
+        report.SteadyBytesPerFrame = steadyBytes / (double)Math.Max(1, samples.Count);
+        report.StretchFrames = frames - first;
+        report.StretchBytesPerFrame = (allocated - bytes) / (double)Math.Max(1, frames - first);
         report.SteadyGen0 = GC.CollectionCount(0) - g0;
         report.SteadyGen1 = GC.CollectionCount(1) - g1;
         report.SteadyGen2 = GC.CollectionCount(2) - g2;

@@ -6,8 +6,9 @@ using Xunit.Abstractions;
 namespace Undercroft.Tests.Reliability;
 
 /// <summary>
-/// Hundreds of levels of the bot's play on a real store: the objects in the scene stay flat from the first levels
-/// to the last, and every level played is let go of, so long play never degrades. (The test host is shared with
+/// Hundreds of levels of the bot's play on a real store: the objects in the scene and those kept in the pools for
+/// reuse stay flat from the first levels to the last, and every level played is let go of (what the pools keep of
+/// it aside), so long play never degrades. (The test host is shared with
 /// other tests, so its memory figures are printed, not judged; the bench judges the program's own.) UNDERCROFT_SOAK_LEVELS sets how many
 /// levels (200 by default; the long run in the README played 2,000).
 /// </summary>
@@ -22,7 +23,7 @@ public sealed class SoakTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    sealed record Sample(int Level, int Objects, long Managed, long Resident);
+    sealed record Sample(int Level, int Objects, int Pooled, long Managed, long Resident);
 
     [Fact]
     public void HundredsOfLevels_KeepObjectsAndMemoryFlat()
@@ -49,7 +50,7 @@ public sealed class SoakTests : IDisposable
             bool open = bot.View.LevelOpen;
             if (open && !wasOpen && stats.levelsCompleted >= samples.Count * SampleEvery * Math.Max(1, levels / 200))
             {
-                samples.Add(new Sample(stats.levelsCompleted, world.ObjectCount, GC.GetTotalMemory(forceFullCollection: true),
+                samples.Add(new Sample(stats.levelsCompleted, world.ObjectCount, world.PooledCount(), GC.GetTotalMemory(forceFullCollection: true),
                     Environment.WorkingSet));
                 pastLevels.Add(new WeakReference(world.FindObjectOfType<Room>()));
             }
@@ -57,7 +58,7 @@ public sealed class SoakTests : IDisposable
         }
 
         foreach (var s in samples)
-            output.WriteLine($"level {s.Level}: {s.Objects} objects, {s.Managed / 1024} KiB managed, {s.Resident / 1024} KiB resident");
+            output.WriteLine($"level {s.Level}: {s.Objects} objects, {s.Pooled} pooled, {s.Managed / 1024} KiB managed, {s.Resident / 1024} KiB resident");
         output.WriteLine($"{stats.levelsCompleted} levels in {frames} frames");
         Assert.Equal(0, world.ExceptionCount);
         Assert.True(stats.levelsCompleted >= levels, $"the bot completed {stats.levelsCompleted} levels in {frames} frames");
@@ -66,11 +67,14 @@ public sealed class SoakTests : IDisposable
         var late = samples.TakeLast(5).ToList();
         Assert.True(Median(late, s => s.Objects) <= Median(early, s => s.Objects) * 1.25,
             $"objects went from about {Median(early, s => s.Objects)} to {Median(late, s => s.Objects)}");
-        // A room of every sampled level but the one in play has gone: nothing holds on to levels left behind.
+        Assert.True(Median(late, s => s.Pooled) <= Median(early, s => s.Pooled) * 1.25 + 10,
+            $"copies kept for reuse went from about {Median(early, s => s.Pooled)} to {Median(late, s => s.Pooled)}");
+        // A room of every sampled level but the one in play has gone, or is kept in its pool, or was built on
+        // again in a later level: nothing else holds on to levels left behind.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        int kept = pastLevels.SkipLast(1).Count(level => level.IsAlive);
+        int kept = pastLevels.SkipLast(1).Count(level => level.Target is Room r && !r.gameObject.inPool && !world.Objects.Contains(r.gameObject));
         Assert.True(kept == 0, $"{kept} of {pastLevels.Count - 1} levels left behind are still held");
     }
 

@@ -1,0 +1,53 @@
+using Undercroft.Platform;
+using Undercroft.Tests.Platform;
+
+namespace Undercroft.Tests.Dungeon;
+
+/// <summary>A level's rooms and contents are kept when the level goes and built on again by the next levels.</summary>
+public sealed class LevelPoolTests
+{
+    static long LevelChange(DungeonRun run)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Wb.Rebuild();
+        run.StepUntilPlaying();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void ALevelChange_OnceTheRoomsOfEveryStyleWereBuilt_AllocatesNextToNothing()
+    {
+        using var run = new DungeonRun(seed: 5);
+        run.StepUntilPlaying();
+        for (int i = 0; i < 6; i++) LevelChange(run);
+        long bytes = LevelChange(run);
+        // a level's rooms and contents, copied anew, were about 126 KB
+        Assert.True(bytes < 4096, $"a level change allocated {bytes} bytes");
+    }
+
+    [Fact]
+    public void ARoomOfALevelPlayedThrough_ComesBackLikeANewRoom_InEveryField()
+    {
+        using var run = new DungeonRun(seed: 3);
+        run.StepUntilPlaying();
+        var played = run.Rooms();
+        // the hero walks through every room: each is revealed, its halls shown, its shadow gone
+        foreach (var room in played)
+        {
+            run.Gm.PlayerPosition = room.gameObject.position;
+            run.H.Step();
+        }
+        var template = run.Wb.roomPrefabs[0];
+        run.Wb.Rebuild();
+        run.H.Step();
+        int kept = run.World.PooledCount("Room");
+        Assert.True(kept >= 20, $"{kept} copies kept");
+
+        var reused = run.World.Instantiate(template, Vec3.zero, Vec3.zero);
+        Assert.Contains(reused.GetComponent<Room>()!, played);
+        while (run.World.PooledCount("Room") > 0) run.World.Instantiate(template, Vec3.zero, Vec3.zero);
+        var fresh = run.World.Instantiate(template, Vec3.zero, Vec3.zero);
+
+        Assert.Equal(TreeState.Of(fresh), TreeState.Of(reused));
+    }
+}
