@@ -235,7 +235,8 @@ public sealed class ProgressStore : IDisposable
         {
             string? resumed = writable ? StoreRescue.Resume(path, DateTime.UtcNow) : null;
             var state = StoreFile.Check(path, ints, floats, settings, Records, damage, out string reason);
-            if (resumed != null) Rescued(resumed, damage, "the rescue of a damaged store was cut short");
+            // What the cut-short rescue dropped is not known any more: say only that part was damaged.
+            if (resumed != null) Rescued(resumed, new StoreDamage { Dropped = 1 }, "its rescue was cut short");
             switch (state)
             {
                 case StoreFileState.Newer:
@@ -263,10 +264,12 @@ public sealed class ProgressStore : IDisposable
                     StoreFile.Create(path);
                     break;
             }
-            if (!writable)
+            // SQLite would take over (or delete) a log or index file of another user: leave them be and say so.
+            string? foreign = StoreTrouble.Unwritable(path + "-wal", path + "-shm");
+            if (!writable || foreign != null)
             {
                 var (cause, remedy) = StoreTrouble.Explain(path, null);
-                Unsaved(ReadButUnsaved(cause, remedy), "the data folder could not be locked");
+                Unsaved(ReadButUnsaved(cause, remedy), foreign == null ? "the data folder could not be locked" : foreign + " is not writable");
                 return;
             }
             if (!OpenWriters(path))
@@ -323,6 +326,8 @@ public sealed class ProgressStore : IDisposable
         StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
             "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 524288;");
         StoreFile.Upgrade(connection);
+        // Taking the write lock once finds now what the first write would: an index file we may not write.
+        StoreFile.Execute(connection, "BEGIN IMMEDIATE; ROLLBACK;");
         intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
             "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
         floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
@@ -390,7 +395,7 @@ public sealed class ProgressStore : IDisposable
         try
         {
             writer.ExecuteNonQuery();
-            checkpointer?.Wrote();
+            checkpointer?.Wrote(connection!, batch == null);
         }
         catch (SqliteException e)
         {
@@ -414,7 +419,7 @@ public sealed class ProgressStore : IDisposable
                 BindSetting(key, value);
                 settingWriter.ExecuteNonQuery();
             }
-            checkpointer?.Wrote();
+            checkpointer?.Wrote(connection!, batch == null);
         }
         catch (SqliteException e)
         {

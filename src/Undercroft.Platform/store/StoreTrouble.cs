@@ -16,12 +16,14 @@ internal static class StoreTrouble
             return ($"the disk holding {dir} is full", "free some space on it and start the game again");
         if (!CanCreateIn(dir))
             return ($"the folder {dir} is not writable", "start it with --data-dir to use another folder");
-        foreach (string file in new[] { path, path + "-wal", path + "-shm" })
-            if (File.Exists(file) && !CanWrite(file))
-                return ($"the file {file} cannot be written (it may belong to another user)",
-                    "give it back to your user or remove it, and start the game again");
+        if (Unwritable(path, path + "-wal", path + "-shm") is string file)
+            return ($"the file {file} cannot be written (it may belong to another user)",
+                "give it back to your user or remove it, and start the game again");
         return ($"{path} could not be opened{(e == null ? "" : $" ({e.Message})")}", "start it with --data-dir to use another folder");
     }
+
+    /// <summary>The first of these files that is there but may not be written by us, or null.</summary>
+    public static string? Unwritable(params string[] files) => files.FirstOrDefault(file => File.Exists(file) && !CanWrite(file));
 
     /// <summary>True when <paramref name="e"/> is the disk running out of space.</summary>
     public static bool IsFull(Exception e) =>

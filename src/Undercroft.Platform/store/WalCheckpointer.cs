@@ -7,8 +7,9 @@ namespace Undercroft.Platform;
 /// ends in an fsync, which takes milliseconds on a good disk and far longer on a slow one; left to
 /// SQLite it would land on whichever write crossed the threshold, in the middle of a frame.
 /// The log starts again from its beginning only at a write that finds it wholly copied, so a checkpoint
-/// is repeated until one finishes with no write in between; a log that still outgrows its bound
-/// (writes that never pause) is copied and cut back while the writer waits.
+/// is repeated until one finishes with no write in between. Writes that never pause leave no such moment:
+/// once the log outgrows its bound, the writer itself copies it back between two of its writes, so the
+/// next one starts it again. Neither ever waits for a reader of the file.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
@@ -17,7 +18,7 @@ internal sealed class WalCheckpointer : IDisposable
     // A pause this long with no write lets a checkpoint finish before the next write comes.
     const int QuietMilliseconds = 50;
 
-    /// <summary>The most the log may grow to before the writer is made to wait for a checkpoint.</summary>
+    /// <summary>The size past which the writer copies the log back itself.</summary>
     public const long HardLimit = 1 << 20;
 
     readonly SqliteConnection connection;
@@ -27,6 +28,7 @@ internal sealed class WalCheckpointer : IDisposable
     readonly ManualResetEventSlim stop = new(false);
     readonly Thread thread;
     bool failed;
+    volatile bool overgrown;
     int writes;
 
     public WalCheckpointer(string path, Log? log)
@@ -39,10 +41,14 @@ internal sealed class WalCheckpointer : IDisposable
         thread.Start();
     }
 
-    /// <summary>Called on the frame thread after each write that reached the log.</summary>
-    public void Wrote()
+    /// <summary>
+    /// Called on the frame thread after each write that reached the log through <paramref name="writer"/>; with
+    /// <paramref name="between"/> no transaction of the writer is open, so it may copy the log back.
+    /// </summary>
+    public void Wrote(SqliteConnection writer, bool between)
     {
         if (Interlocked.Increment(ref writes) == WritesPerCheckpoint) due.Set();
+        if (overgrown && between) overgrown = !Checkpoint(writer);
     }
 
     void Run()
@@ -54,25 +60,32 @@ internal sealed class WalCheckpointer : IDisposable
             while (!stop.IsSet)
             {
                 Interlocked.Exchange(ref writes, 0);
-                Checkpoint(LogLength() > HardLimit ? "TRUNCATE" : "PASSIVE");
+                Checkpoint(connection);
+                if (LogLength() > HardLimit) overgrown = true;
                 if (Volatile.Read(ref writes) == 0) break;
-                stop.Wait(QuietMilliseconds);
+                // Another round once the writes pause, or sooner when they keep coming and the log grows.
+                WaitHandle.WaitAny([due, stop.WaitHandle], QuietMilliseconds);
             }
             if (stop.IsSet) return;
         }
     }
 
-    void Checkpoint(string mode)
+    // True when every frame of the log was copied back, so the next write starts the log again.
+    bool Checkpoint(SqliteConnection through)
     {
         try
         {
             // Passive never holds up the writer; frames still in use are left for the next round.
-            StoreFile.Execute(connection, $"PRAGMA wal_checkpoint({mode})");
+            using var command = through.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            using var reader = command.ExecuteReader();
+            return reader.Read() && reader.GetInt64(0) == 0 && reader.GetInt64(1) == reader.GetInt64(2);
         }
         catch (SqliteException e)
         {
             if (!failed) log?.Warn($"A checkpoint of the progress store failed: {e.Message}");
             failed = true;
+            return false;
         }
     }
 

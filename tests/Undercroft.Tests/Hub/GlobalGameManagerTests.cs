@@ -36,6 +36,33 @@ public class GlobalGameManagerTests
     }
 
     [Fact]
+    public void DamagedNewGame_InAStoreWithProgress_StartsNoNewGame()
+    {
+        using var folder = new Undercroft.Tests.Platform.StoreTempFolder();
+        using var log = new Log();
+        using (var store = ProgressStore.Open(folder.Path, log))
+        {
+            foreach (var (key, value) in new[] { ("Base Health", 14), ("Coin Count", 250), ("Highest Level", 30), ("Kill Count", 90), ("New Game", 1) })
+                store.WriteInt(key, value);
+        }
+        // A flipped bit in the one row: its check value no longer matches, so the row is dropped as damaged.
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "UPDATE ints SET value = 3 WHERE key = 'New Game'";
+            command.ExecuteNonQuery();
+        }
+        using var damaged = ProgressStore.Open(folder.Path, log);
+        Assert.Equal(0, damaged.ReadInt("New Game"));
+
+        using var h = new Harness(store: damaged);
+        Manager(h);
+        Assert.Equal((14, 250, 30, 90, 1), (damaged.ReadInt("Base Health"), damaged.ReadInt("Coin Count"),
+            damaged.ReadInt("Highest Level"), damaged.ReadInt("Kill Count"), damaged.ReadInt("New Game")));
+    }
+
+    [Fact]
     public void SecondStart_WritesNothing_SoTheFirstRunsProgressStays()
     {
         using var h = new Harness();

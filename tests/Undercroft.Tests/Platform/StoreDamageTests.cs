@@ -228,6 +228,102 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(["progress.db"], folder.Names());
     }
 
+    static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    // Opens the store where a named pipe could hold it up for ever: the test fails instead of waiting as long.
+    ProgressStore OpenWithoutWaitingForEver()
+    {
+        var open = Task.Run(Open);
+        Assert.True(open.Wait(TimeSpan.FromSeconds(60)), "opening the store waited on the named pipe");
+        return open.Result;
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void NamedPipeInPlaceOfTheLog_NeverHangs_TheStoreIsRead_AndThePipeKeptAside()
+    {
+        MakeFullStore();
+        MakeFifo(folder.StoreFile + "-wal");
+
+        using (var store = OpenWithoutWaitingForEver())
+        {
+            Assert.StartsWith("Part of your saved progress was damaged, so your most recent progress may be lost; everything " +
+                "that could be read was kept and the damaged file was kept as progress.db.damaged-", store.Notice);
+            Assert.Equal(2, store.ReadInt("Statistic 1"));
+        }
+        string aside = Path.Combine(folder.Path, AsideName());
+        Assert.True(File.Exists(aside) && File.Exists(aside + "-wal"));
+        Assert.Equal(["progress.db", Path.GetFileName(aside), Path.GetFileName(aside) + "-wal"], folder.Names().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void NamedPipeInPlaceOfTheStore_WithALogBesideIt_NeverHangs_AndIsKeptAsideAsDamaged()
+    {
+        MakeForeignDatabaseWithLog();
+        File.Delete(folder.StoreFile);
+        MakeFifo(folder.StoreFile);
+
+        using (var store = OpenWithoutWaitingForEver())
+        {
+            Assert.StartsWith(DamagedNotice, store.Notice);
+            store.WriteInt("Coin Count", 4);
+        }
+        string aside = AsideName();
+        Assert.Contains(aside + "-wal", folder.Names());
+        using var reopened = Open();
+        Assert.Null(reopened.Notice);
+        Assert.Equal(4, reopened.ReadInt("Coin Count"));
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void FolderThatCannotBeWritten_TheStoreIsStillRead_AndPlayGoesOnInMemory()
+    {
+        using (var store = Open()) store.WriteInt("Counter", 17);
+        File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
+            Assert.Equal($"Your saved progress was read, but it cannot be saved because the folder {folder.Path} is not writable, " +
+                "so what you do now is lost when the game closes; start it with --data-dir to use another folder.", child.ReadLine());
+            Assert.Equal("17", child.ReadLine());
+            Assert.Equal(0, child.Finish());
+        }
+        finally
+        {
+            File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Assert.Equal(["progress.db"], folder.Names());
+    }
+
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void HealthyStore_BesideAnIndexFileOfAnotherUser_IsReadAndLeftBe_AndTheFileIsNamed()
+    {
+        using (var store = Open()) store.WriteInt("Counter", 17);
+        string index = folder.StoreFile + "-shm";
+        File.WriteAllBytes(index, new byte[32768]);
+        // Left behind by a copy of the game that ran as another user: we may read it, not write it.
+        File.SetUnixFileMode(index, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["65534:65534", index])) chown.WaitForExit();
+        byte[] before = File.ReadAllBytes(folder.StoreFile);
+
+        using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
+        Assert.Equal($"Your saved progress was read, but it cannot be saved because the file {index} cannot be written (it may " +
+            "belong to another user), so what you do now is lost when the game closes; give it back to your user or remove it, " +
+            "and start the game again.", child.ReadLine());
+        Assert.Equal("17", child.ReadLine());
+        Assert.Equal(0, child.Finish());
+        Assert.Equal(["progress.db", "progress.db-shm"], folder.Names());
+        Assert.Equal(before, File.ReadAllBytes(folder.StoreFile));
+    }
+
     static bool IsRoot => Environment.UserName == "root";
 
     [Fact]

@@ -49,4 +49,18 @@ public sealed class StoreLockTests : IDisposable
         using var second = ProgressStore.Open(folder.Path, log);
         Assert.Null(second.Notice);
     }
+
+    [Fact]
+    public void LockFileDeletedWhileACopyRuns_StillKeepsASecondCopyOut()
+    {
+        using var first = StoreWriterProcess.Start("hold", folder.Path);
+        Assert.Equal("ready", first.ReadLine());
+        // Whatever the folder holds besides the store may be deleted by hand (or by a cleaner) while the game runs.
+        foreach (string file in Directory.GetFiles(folder.Path).Where(file => !Path.GetFileName(file).StartsWith("progress.db", StringComparison.Ordinal)))
+            File.Delete(file);
+
+        var refused = Assert.Throws<StoreLockedException>(() => ProgressStore.Open(folder.Path, log));
+        Assert.Equal(LockedMessage, refused.Message);
+        Assert.Equal(0, first.Finish());
+    }
 }

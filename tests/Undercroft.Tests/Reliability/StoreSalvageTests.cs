@@ -188,4 +188,63 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Null(reopened.Notice);
         Assert.Equal(60, reopened.ReadInt("Kill Count"));
     }
+
+    static void Execute(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [Theory]
+    [InlineData("NULL value", "'Coin Count', NULL, 7")]
+    [InlineData("NULL sum", "'Coin Count', 40, NULL")]
+    [InlineData("NULL key", "NULL, 40, 7")]
+    public void TableRebuiltWithoutNotNull_HoldingANull_DropsThatRow_KeepsTheRest_AndLogsAnError(string kind, string row)
+    {
+        using (var store = Open())
+        {
+            store.WriteInt("Kill Count", 12);
+            store.WriteInt("Chest Count", 3);
+        }
+        Execute(folder.StoreFile, "CREATE TABLE loose(key TEXT, value INTEGER, sum INTEGER); INSERT INTO loose SELECT * FROM ints; " +
+            $"DROP TABLE ints; ALTER TABLE loose RENAME TO ints; INSERT INTO ints VALUES ({row});");
+        string logFile = Path.Combine(folder.Path, "test.log");
+        using (var fileLog = new Log())
+        {
+            fileLog.OpenFile(logFile);
+            using var store = ProgressStore.Open(folder.Path, fileLog);
+            Assert.StartsWith(PartialNotice, store.Notice);
+            Assert.Equal((12, 3, 0), (store.ReadInt("Kill Count"), store.ReadInt("Chest Count"), store.ReadInt("Coin Count")));
+        }
+        Assert.Contains(File.ReadLines(logFile), line => line.Contains(" error: " + PartialNotice, StringComparison.Ordinal));
+        using var reopened = Open();
+        Assert.True(reopened.Notice == null, kind + ": " + reopened.Notice);
+        Assert.Equal(12, reopened.ReadInt("Kill Count"));
+    }
+
+    [Fact]
+    public void FreeListPointerDamaged_FailsTheIntegrityCheck_ButEveryValueIsKept()
+    {
+        using (var store = Open())
+        {
+            store.WriteInt("Kill Count", 12);
+            store.WriteFloat("Music Volume", 0.5f);
+        }
+        byte[] bytes = File.ReadAllBytes(folder.StoreFile);
+        // Bytes 32 to 35 of the header name the first page of the free list; one flipped bit names a page that is none.
+        bytes[34] ^= 0x01;
+        File.WriteAllBytes(folder.StoreFile, bytes);
+        Assert.NotEqual("ok", StoreFuzzTests.Integrity(folder.StoreFile));
+
+        using (var store = Open())
+        {
+            Assert.StartsWith(WholeNotice, store.Notice);
+            Assert.Equal((12, 0.5f), (store.ReadInt("Kill Count"), store.ReadFloat("Music Volume")));
+        }
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder.Path, Aside().Order(StringComparer.Ordinal).First())));
+        Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
+    }
 }

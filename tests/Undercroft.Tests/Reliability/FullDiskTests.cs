@@ -1,0 +1,42 @@
+using Undercroft.Platform;
+
+namespace Undercroft.Tests.Reliability;
+
+/// <summary>The real program on a disk with no space left: it reads the progress, plays on, says so, and loses nothing.</summary>
+public sealed class FullDiskTests
+{
+    [SmallDiskFact]
+    public void FullDisk_ProgressIsRead_PlayGoesOn_AndOnceSpaceIsFreedTheNextStartIsWhole()
+    {
+        using var disk = SmallDisk.Mount(4096, out _)!;
+        string dir = Path.Combine(disk.Path, "data");
+        string[] Args(int seed) => ["--headless", "--autoplay", "--frames", "3000", "--seed", seed.ToString(), "--data-dir", dir];
+        var (status, _, errors) = GameProcess.Run(Args(1));
+        Assert.True(status == 0, errors);
+        var before = Values(dir);
+        Assert.True(before.GetValueOrDefault("Kill Count") > 0, "the first run should have left some progress");
+
+        disk.Fill();
+        (status, var output, errors) = GameProcess.Run(Args(2));
+
+        // Play went on from the stored values, and one sentence said why nothing is saved.
+        Assert.Equal(0, status);
+        Assert.StartsWith("{\"frames\":3000,", output);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"undercroft: warning: Your saved progress was read, but it cannot be saved because the disk holding {dir} is full", line);
+        int coins = System.Text.Json.JsonDocument.Parse(output).RootElement.GetProperty("coins").GetInt32();
+        Assert.True(coins >= before.GetValueOrDefault("Coin Count"), $"the run played with {coins} coins, the store held {before.GetValueOrDefault("Coin Count")}");
+
+        disk.Free();
+        var after = Values(dir);
+        Assert.Equal(before, after);
+    }
+
+    static Dictionary<string, int> Values(string dir)
+    {
+        using var log = new Log();
+        using var store = ProgressStore.Open(dir, log);
+        Assert.Null(store.Notice);
+        return store.Ints.ToDictionary();
+    }
+}
