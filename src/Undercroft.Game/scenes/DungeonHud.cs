@@ -29,6 +29,8 @@ public static class DungeonHud
         public SkillsManager Skills = null!;
         public Button PotionButton = null!, ArrowButton = null!, SkillsButton = null!, PauseButton = null!;
         public Button ReviveButton = null!, ResumeButton = null!, RestartButton = null!;
+        /// <summary>The questions before leaving or restarting a run, or quitting, asked from the pause and death menus.</summary>
+        public Panel AskRestart = null!, AskHub = null!, AskQuit = null!;
         public GlobalGameManager Hub = null!;
     }
 
@@ -56,6 +58,7 @@ public static class DungeonHud
         BuildTopBar(canvas, ui);
         BuildBottomBar(canvas, ui, player, w);
         var menus = w.MenuCanvas = Ui.Canvas(world, "Menus", MenuCanvasOrder);
+        BuildQuestions(Ui.Canvas(world, "Questions", MenuCanvasOrder + 1), gm, w);
         BuildDeathMenu(menus, ui, gm, w);
         BuildSkillsMenu(menus, player, w);
         BuildPauseMenu(menus, ui, gm, w);
@@ -63,7 +66,6 @@ public static class DungeonHud
         w.PauseButton.onClick.AddListener(w.PauseMenu.Toggle);
         var keys = menus.AddComponent<MenuKeys>();
         keys.PauseMenu = w.PauseMenu;
-        keys.SkillsMenu = w.SkillsMenu;
         keys.DeathMenu = w.DeathMenu;
 
         player.DeathMenu = w.DeathMenu;
@@ -188,6 +190,7 @@ public static class DungeonHud
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)
     {
         panel = Ui.Panel(canvas, name, Centre, new Vec2(0, ParkedOffset), size);
+        Ui.MenuScope(panel);
         var menu = panel.AddComponent<Menu>();
         menu.InactivePosition = new Vec3(0, ParkedOffset, 0);
         menu.ActivePosition = Vec3.zero;
@@ -197,9 +200,23 @@ public static class DungeonHud
     static Text Title(GameObject panel, string text) =>
         Ui.Label(panel, "Title", text, 30, Top, new Vec2(0, -18), new Vec2(400, 40));
 
+    static void BuildQuestions(GameObject canvas, GameManager gm, Widgets w)
+    {
+        w.AskRestart = Confirmation.Build(canvas, "Confirm Restart", "START THE RUN AGAIN?",
+            "This run ends here and a new one begins\nat the start level.", "Restart", "RESTART", gm.Restart);
+        w.AskHub = Confirmation.Build(canvas, "Confirm Hub", "BACK TO THE HUB?",
+            "This run ends here. The coins it found\nare kept.", "Hub", "TO THE HUB", () => w.Hub.LoadLevel(GameWorld.HubIndex));
+        w.AskQuit = Confirmation.Build(canvas, "Confirm Quit", "QUIT THE GAME?",
+            "This run ends here. Coins, upgrades\nand quests are saved.", "Quit", "QUIT", () => w.Hub.QuitApp());
+    }
+
+    /// <summary>A menu's control that asks one of the run's questions over the menu.</summary>
+    static Action Asking(Panel question, Menu from) => () => Confirmation.Ask(question, from.gameObject.GetComponent<Panel>());
+
     static void BuildDeathMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
     {
         w.DeathMenu = SlidingPanel(canvas, "DeathMenu", new Vec2(440, 420), out var panel);
+        panel.GetComponent<Panel>()!.closesOnBack = false;
         Title(panel, "YOU HAVE FALLEN").color = new Colour(0.95f, 0.3f, 0.25f, 1);
         ui.DeathMenuText = Ui.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -76), new Vec2(380, 140));
 
@@ -211,8 +228,8 @@ public static class DungeonHud
         ui.CrystalIcon = Ui.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
         ui.CrystalIcon.color = new Colour(1, 1, 1, 0.7f);
 
-        w.RestartButton = Ui.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 26), new Vec2(195, 56), gm.Restart);
-        Ui.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 26), new Vec2(195, 56), () => w.Hub.LoadLevel(GameWorld.HubIndex));
+        w.RestartButton = Ui.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 26), new Vec2(195, 56), Asking(w.AskRestart, w.DeathMenu));
+        Ui.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 26), new Vec2(195, 56), Asking(w.AskHub, w.DeathMenu));
     }
 
     static void BuildSkillsMenu(GameObject canvas, Player player, Widgets w)
@@ -246,10 +263,10 @@ public static class DungeonHud
 
     static void BuildPauseMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
     {
-        w.PauseMenu = SlidingPanel(canvas, "PauseMenu", new Vec2(420, 440), out var panel);
+        w.PauseMenu = SlidingPanel(canvas, "PauseMenu", new Vec2(420, 500), out var panel);
         Title(panel, "PAUSED");
         w.ResumeButton = Ui.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -76), new Vec2(300, 56), w.PauseMenu.Toggle);
-        Ui.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), gm.Restart);
+        Ui.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), Asking(w.AskRestart, w.PauseMenu));
         var row = Ui.Node(panel, "StartLevel", Top, new Vec2(0, -206), new Vec2(360, 44));
         Ui.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
         // the checkpoint the next run starts from; the button steps it through the ones reached
@@ -258,7 +275,8 @@ public static class DungeonHud
         Ui.Slider(panel, "MusicSlider", Top, new Vec2(50, -266), new Vec2(220, 30));
         Ui.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
         Ui.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
-        Ui.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 20), new Vec2(300, 56), () => w.Hub.LoadLevel(GameWorld.HubIndex));
+        Ui.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 84), new Vec2(300, 56), Asking(w.AskHub, w.PauseMenu));
+        Ui.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 20), new Vec2(300, 56), Asking(w.AskQuit, w.PauseMenu));
     }
 
     /// <summary>The pause menu's sliders set the music and the cues, and the store keeps where they were left.</summary>

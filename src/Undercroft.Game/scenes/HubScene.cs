@@ -52,9 +52,13 @@ public static class HubScene
 
         var canvas = Ui.Canvas(world, "Canvas");
         canvas.AddComponent<MainCanvas>();
+        // the hub's own scope: every control on screen outside the panels, the quest button included
+        var hub = canvas.AddComponent<Panel>();
+        hub.wholeScreen = true;
+        hub.modal = false;
         Counters(canvas, ggm);
         // in landscape the counters leave room beside them for the two corner buttons
-        Ui.Wide(Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), ggm.QuitApp, 20),
+        var quit = Ui.Wide(Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20),
             new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
         var settingsButton = Ui.Wide(Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -16), new Vec2(140, 48));
@@ -66,7 +70,7 @@ public static class HubScene
         upgradeShine.color = Ui.Gold;
         upgradeShine.gameObject.SetActive(false);
         var shopButton = Ui.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60));
-        Ui.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
+        hub.firstSelected = Ui.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
             walker.MoveToExit, 26);
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
@@ -78,8 +82,11 @@ public static class HubScene
         shopButton.onClick.AddListener(() => shop.SetActive(true));
         var settings = Settings(overlays, ggm);
         settingsButton.onClick.AddListener(() => settings.SetActive(true));
-        var records = Overlay(overlays, "Records", new Vec2(520, 900), out var recordsPanel);
+        var records = Ui.Overlay(overlays, "Records", new Vec2(520, 900), out var recordsPanel).gameObject;
         recordsButton.onClick.AddListener(RecordsScreen.Build(records, recordsPanel, () => records.SetActive(false)).Open);
+        var askQuit = Confirmation.Build(overlays, "Confirm Quit", "QUIT THE GAME?", "Your coins, upgrades and quests are saved.",
+            "Quit", "QUIT", ggm.QuitApp);
+        quit.onClick.AddListener(() => Confirmation.Ask(askQuit, hub));
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
         QuestMenuScene.Build(world);
@@ -115,21 +122,9 @@ public static class HubScene
         return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(78, 40), TextAnchor.MiddleLeft);
     }
 
-    /// <summary>A full-screen shade that takes every tap, with a panel on it; hidden until opened.</summary>
-    static GameObject Overlay(GameObject canvas, string name, Vec2 panelSize, out GameObject panel)
-    {
-        var shade = Ui.Fill(canvas, name);
-        var dim = shade.AddComponent<Image>();
-        dim.sprite = canvas.World!.Assets.FindSprite(SpriteNames.White);
-        dim.color = new Colour(0, 0, 0, 0.6f);
-        panel = Ui.Panel(shade, name + " Panel", new Vec2(0.5f, 0.5f), Vec2.zero, panelSize);
-        shade.SetActive(false);
-        return shade;
-    }
-
     static GameObject Shop(GameObject canvas, out int cheapest)
     {
-        var shop = Overlay(canvas, "Shop", new Vec2(500, 520), out var panel);
+        var shop = Ui.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel).gameObject;
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(740, 420));
         Ui.Wide(Ui.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
             new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(700, 48)).color = Ui.Gold;
@@ -156,13 +151,14 @@ public static class HubScene
             label.Unit = offer.Unit;
             label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
         }
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false), hotkey: InputAction.Back);
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false));
         return shop;
     }
 
     static GameObject Settings(GameObject canvas, GlobalGameManager ggm)
     {
-        var settings = Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
+        var scope = Ui.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
+        var settings = scope.gameObject;
         var general = SettingsPanel.Build(panel);
         var music = Ui.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
@@ -176,17 +172,13 @@ public static class HubScene
         toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         palette.onClick.AddListener(toggle.Toggle);
 
-        var confirm = Overlay(canvas, "Confirm Reset", new Vec2(460, 320), out var ask);
-        Ui.Label(ask, "Question", "RESET ALL PROGRESS?", 28, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(420, 44)).color = Ui.Gold;
-        Ui.Label(ask, "Warning", "Coins, upgrades, checkpoints, statistics\nand quests start again from the beginning.\nThe tutorial and the volumes stay as they are.",
-            17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 110));
-        Ui.Button(ask, "Reset", "RESET", new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () => ResetProgress(ggm));
-        Ui.Button(ask, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60), () => confirm.SetActive(false), hotkey: InputAction.Back);
-
+        var confirm = Confirmation.Build(canvas, "Confirm Reset", "RESET ALL PROGRESS?",
+            "Coins, upgrades, checkpoints, statistics\nand quests start again from the beginning.\nThe tutorial and the volumes stay as they are.",
+            "Reset", "RESET", () => ResetProgress(ggm));
         Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
-            Vec2.zero, SettingsPanel.ControlSize, () => confirm.SetActive(true), 18);
+            Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
         ProgressFileRows(general, ggm);
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false), hotkey: InputAction.Back);
+        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
         return settings;
     }
 
@@ -225,7 +217,8 @@ public static class HubScene
     static void Tutorial(World world)
     {
         var canvas = Ui.Canvas(world, "Tutorial Canvas", 40);
-        var overlay = Overlay(canvas, "Tutorial", new Vec2(510, 800), out var panel);
+        var scope = Ui.Overlay(canvas, "Tutorial", new Vec2(510, 800), out var panel, layer: 2);
+        var overlay = scope.gameObject;
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
         overlay.SetActive(true);
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
@@ -244,11 +237,14 @@ public static class HubScene
         for (int i = 0; i < lines.Length; i++)
             Ui.Wide(Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(470, 64)),
                 new Vec2(i < 4 ? 0 : 1, 1), new Vec2(i < 4 ? 10 : -10, -78 - i % 4 * 72), new Vec2(440, 64));
-        Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(220, 60), () =>
+        void Finish()
         {
             tutorial.FinishTutorial();
             overlay.SetActive(false);
-        }, 24, InputAction.Confirm);
+        }
+        Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(220, 60), Finish, 24);
+        // Back ends it as GOT IT does: the hub behind it needs the keys next
+        scope.onClose.AddListener(Finish);
     }
 
     /// <summary>Built once and kept, so a notice the player has read does not come back on every visit.</summary>
@@ -257,9 +253,10 @@ public static class HubScene
         if (world.Find(NoticeCanvasName) != null) return;
         var canvas = Ui.Canvas(world, NoticeCanvasName, 50);
         world.DontDestroyOnLoad(canvas);
-        var overlay = Overlay(canvas, "Notice", new Vec2(500, 420), out var panel);
+        var scope = Ui.Overlay(canvas, "Notice", new Vec2(500, 420), out var panel, layer: 3);
         var notice = canvas.AddComponent<StoreNotice>();
-        notice.Panel = overlay;
+        notice.Panel = scope.gameObject;
+        scope.onClose.AddListener(notice.Dismiss);
         Ui.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = Ui.Gold;
         notice.Message = Ui.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250));
         Ui.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);

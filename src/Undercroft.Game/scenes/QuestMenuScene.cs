@@ -41,6 +41,7 @@ public static class QuestMenuScene
         open.onClick.AddListener(toggler.ToggleQuestMenu);
 
         var panel = Ui.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 500));
+        Ui.MenuScope(panel);
         var menu = panel.AddComponent<Menu>();
         menu.ActivePosition = Shown;
         menu.InactivePosition = Parked;

@@ -11,12 +11,10 @@ public static class RecordsScreen
     public const int ListRows = 8;
     const float RowHeight = 24;
 
-    /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself is <paramref name="screen"/>); opened by the view's Open.</summary>
+    /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
     public static RecordsView Build(GameObject screen, GameObject panel, Action close)
     {
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(930, 520));
-        // A modal scope of its own: the focus stays among its controls, and Back closes it.
-        screen.AddComponent<Panel>();
         var view = screen.AddComponent<RecordsView>();
         Ui.Label(panel, "Title", "RECORDS", 32, new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(480, 44)).color = Ui.Gold;
 

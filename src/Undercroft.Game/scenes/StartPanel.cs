@@ -22,13 +22,17 @@ public static class StartPanel
         var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 420));
         Ui.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = Ui.Gold;
         var level = Ui.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
+        // the run's first scope: the focus starts on START; the HUD and the quest button stay in reach of a tap
+        var scope = panel.AddComponent<Panel>();
+        scope.modal = false;
+        scope.closesOnBack = false;
         var view = panel.AddComponent<StartPanelView>();
         view.Builder = gm.WorldBuilder;
         view.StartLevel = level;
         Ui.Label(panel, "Hint", "Every tenth level is a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
             new Vec2(420, 28)).color = Ui.DimText;
         Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
-        Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28, InputAction.Confirm);
+        scope.firstSelected = Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28);
         Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
         return panel;

@@ -72,6 +72,31 @@ public static class Ui
         return o;
     }
 
+    /// <summary>
+    /// A modal panel over the whole screen: a shade and a framed panel in the middle, hidden until opened.
+    /// Back closes it unless the caller says otherwise.
+    /// </summary>
+    public static Panel Overlay(GameObject canvas, string name, Vec2 panelSize, out GameObject panel, int layer = 1)
+    {
+        var shade = Fill(canvas, name);
+        var scope = shade.AddComponent<Panel>();
+        scope.shade = true;
+        scope.layer = layer;
+        panel = Panel(shade, name + " Panel", new Vec2(0.5f, 0.5f), Vec2.zero, panelSize);
+        shade.SetActive(false);
+        return scope;
+    }
+
+    /// <summary>The modal scope of a sliding menu, closed until its <see cref="Menu"/> opens it.</summary>
+    public static Panel MenuScope(GameObject panel)
+    {
+        var scope = panel.AddComponent<Panel>();
+        scope.shade = true;
+        scope.layer = 1;
+        scope.shown = false;
+        return scope;
+    }
+
     public static Text Label(GameObject parent, string name, string text, float fontSize, Vec2 anchor, Vec2 offset, Vec2 size,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {

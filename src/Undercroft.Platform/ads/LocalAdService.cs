@@ -243,6 +243,10 @@ public sealed class LocalAdService : IAdService
         Paint(world, skip, new Colour(0.3f, 0.26f, 0.34f, 1));
         SkipButton = skip.AddComponent<Button>();
         SkipButton.onClick.AddListener(Skip);
+        // a modal scope over everything: the keys reach Skip, and Back skips too
+        var scope = overlay.AddComponent<Panel>();
+        scope.layer = OverlayOrder;
+        scope.onClose.AddListener(Skip);
         var label = Caption(world, skip, "Text", "Skip  >>", 22, Vec2.zero, Colour.white);
         label.gameObject.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
     }

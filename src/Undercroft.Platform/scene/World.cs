@@ -312,6 +312,8 @@ public sealed partial class World
 
     void EndFrame()
     {
+        // a panel a frame hook opened takes the focus before the next frame's keys
+        ReconcilePanels();
         if (toDestroy.Count > 0)
         {
             foreach (var o in toDestroy)

@@ -9,12 +9,12 @@ public abstract class Selectable : Component
     public bool interactable = true;
     public Selectable? navUp, navDown, navLeft, navRight;
 
-    /// <summary>Shown, in a screen canvas and interactable: the focus may rest on it.</summary>
     /// <summary>
     /// A widget that uses a direction itself while it has the focus (a list scrolling up and down) takes it here,
     /// before the focus would move; false lets the focus move on (the list is at its end).
     /// </summary>
     public virtual bool Take(InputAction direction) => false;
 
+    /// <summary>Shown and interactable: the focus may rest on it.</summary>
     public bool CanFocus => interactable && this.IsAlive() && gameObject.activeInHierarchy;
 }

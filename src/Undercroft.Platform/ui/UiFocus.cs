@@ -39,11 +39,11 @@ public partial class World
         ReconcilePanels();
         var top = TopPanel;
         if (top == null) { Focused = null; return; }
-        if (Focused == null || !Focused.CanFocus || !InScope(Focused, top)) Focused = First(top);
+        if (Focused == null || !Focused.CanFocus || !InScope(Focused, top)) Focused = Entry(top);
         if (NavigationPressed() is not InputAction action) return;
-        Input.Consume(action);
         if (action == InputAction.Back)
         {
+            Input.Consume(action);
             if (!top.wholeScreen && top.closesOnBack) ClosePanel(top);
             return;
         }
@@ -53,16 +53,24 @@ public partial class World
         switch (action)
         {
             case InputAction.Confirm:
+                Input.Consume(action);
                 if (Focused is Button b) Click(b);
                 break;
             case InputAction.Next or InputAction.Previous:
+                Input.Consume(action);
                 if (!wasHidden) Focused = Step(top, action == InputAction.Next ? 1 : -1);
                 break;
             case InputAction.Left or InputAction.Right when Focused is Slider slider:
+                Input.Consume(action);
                 slider.value += (action == InputAction.Right ? 1 : -1) * slider.keyStep * (slider.maxValue - slider.minValue);
                 break;
             default:
-                if (!wasHidden && !Focused.Take(action)) Focused = Neighbour(top, Focused, action) ?? Focused;
+                if (!wasHidden && Focused.Take(action)) { Input.Consume(action); break; }
+                // a direction with nothing that way is left to the screen
+                var next = wasHidden ? Focused : Neighbour(top, Focused, action);
+                if (next == null) break;
+                Input.Consume(action);
+                Focused = next;
                 break;
         }
     }
@@ -109,8 +117,12 @@ public partial class World
         p.opener = Focused;
         p.stacked = true;
         panelStack.Add(p);
-        Focused = p.firstSelected != null && p.firstSelected.CanFocus && InScope(p.firstSelected, p) ? p.firstSelected : First(p);
+        Focused = Entry(p);
     }
+
+    /// <summary>Where the focus lands in a panel it comes to afresh.</summary>
+    Selectable? Entry(Panel p) =>
+        p.firstSelected != null && p.firstSelected.CanFocus && InScope(p.firstSelected, p) ? p.firstSelected : First(p);
 
     void Unstack(int i)
     {
@@ -122,7 +134,7 @@ public partial class World
         var top = TopPanel;
         var back = p.opener;
         p.opener = null;
-        Focused = top == null ? null : back != null && back.CanFocus && InScope(back, top) ? back : First(top);
+        Focused = top == null ? null : back != null && back.CanFocus && InScope(back, top) ? back : Entry(top);
     }
 
     /// <summary>Closes the panel and whatever was opened over it.</summary>

@@ -86,7 +86,9 @@ sealed class DungeonPilot
             hands.Wait(SettleFrames);
             return;
         }
-        Press(menu.gameObject.FindChild("HubButton")?.GetComponent<Button>());
+        // leaving asks first: the question's own button answers it
+        var question = World.Find("Confirm Hub");
+        Press((question?.FindChild("Hub") ?? menu.gameObject.FindChild("HubButton"))?.GetComponent<Button>());
         hands.Wait(SettleFrames);
     }
 

@@ -78,9 +78,9 @@ sealed class InputFuzzer
             if (!o.activeInHierarchy || !o.IsAlive()) continue;
             bool button = o.GetComponent<Button>() != null, slider = !button && o.GetComponent<Slider>() != null;
             if (!button && !slider) continue;
-            // Players seldom quit or wipe their progress: those two are left alone most times, or the deep levels
-            // would hardly be seen.
-            if (button && o.name is "Quit Button" or "Reset" && random.Next(50) != 0) continue;
+            // Players seldom quit or wipe their progress: the quit controls and the reset's own yes are left alone
+            // most times, or the deep levels would hardly be seen.
+            if (button && o.name is "Quit Button" or "QuitButton" or "Reset" && random.Next(50) != 0) continue;
             if (!world.TryGetScreenRect(o, out var r)) continue;
             var p = new Vec2(r.x + (float)random.NextDouble() * r.width, r.y + (float)random.NextDouble() * r.height);
             if (button) queue.Tap(p);

@@ -168,6 +168,8 @@ public class GlobalGameManagerTests
     {
         using var h = HubWorld.Start(tutorialDone: true);
         h.Click(h.World.Named("Quit Button"));
+        Assert.False(h.World.QuitRequested);
+        h.Click(h.World.Named("Confirm Quit").FindChild("Quit")!);
         Assert.True(h.World.QuitRequested);
         Assert.Contains("Goodbye!", h.World.Log.Lines);
     }

@@ -16,7 +16,7 @@ public class HubSceneTests
         h.Click(h.World.Named("Reset Progress"));
         Assert.True(h.World.Named("Confirm Reset").activeSelf);
         Assert.Equal(300, h.Store.ReadInt("Coin Count"));
-        h.Click(h.World.Named("Cancel"));
+        h.Click(h.World.Named("Confirm Reset").FindChild("Cancel")!);
         Assert.Equal((false, 300), (h.World.Named("Confirm Reset").activeSelf, h.Store.ReadInt("Coin Count")));
 
         h.Click(h.World.Named("Reset Progress"));

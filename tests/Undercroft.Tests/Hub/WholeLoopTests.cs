@@ -47,6 +47,7 @@ public class WholeLoopTests
         h.Click(w.Named("PauseButton"));
         h.Step(90);
         h.Click(w.Named("PauseMenu").FindChild("HubButton")!);
+        h.Click(w.Named("Confirm Hub").FindChild("Hub")!);
         Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.HubIndex, 10));
         h.Step(2);
 
@@ -81,6 +82,8 @@ public class WholeLoopTests
         h.Step(90);
         Assert.True(w.Get<Menu>("DeathMenu").Active);
         h.Click(w.Named("DeathMenu").FindChild("HubButton")!);
+        Assert.Equal(GameWorld.DungeonIndex, w.ActiveSceneIndex);
+        h.Click(w.Named("Confirm Hub").FindChild("Hub")!);
         Assert.Equal(GameWorld.HubIndex, w.ActiveSceneIndex);
     }
 

@@ -58,12 +58,14 @@ public sealed class RunHistoryTests
             h.Step(90);
             Assert.Equal("death", h.Store.Records.Runs[^1].Ending);
             h.Click(w.Named("DeathMenu").FindChild(how.EndsWith("hub", StringComparison.Ordinal) ? "HubButton" : "RestartButton")!);
+            Confirm(h, how);
         }
         else
         {
             h.Click(w.Named("PauseButton"));
             h.Step(90);
             h.Click(w.Named("PauseMenu").FindChild(how.EndsWith("hub", StringComparison.Ordinal) ? "HubButton" : "RestartButton")!);
+            Confirm(h, how);
         }
         h.Step(2);
 
@@ -72,6 +74,13 @@ public sealed class RunHistoryTests
         Assert.True(row.PlayMillis > 1000, $"the run lasted {row.PlayMillis} ms");
         Assert.InRange(row.Began, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 600, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         Assert.Equal(0, w.ExceptionCount);
+    }
+
+    /// <summary>Leaving or restarting a run asks first; the question's own button says yes.</summary>
+    static void Confirm(Harness h, string how)
+    {
+        bool hub = how.EndsWith("hub", StringComparison.Ordinal);
+        h.Click(h.World.Named(hub ? "Confirm Hub" : "Confirm Restart").FindChild(hub ? "Hub" : "Restart")!);
     }
 
     [Fact]
@@ -91,6 +100,7 @@ public sealed class RunHistoryTests
         h.Click(w.Named("PauseButton"));
         h.Step(90);
         h.Click(w.Named("PauseMenu").FindChild("RestartButton")!);
+        Confirm(h, "restart");
         h.Step(2);
         h.Click(w.Named("Start Game"));
         h.Step(2);

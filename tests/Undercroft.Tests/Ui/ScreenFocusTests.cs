@@ -1,0 +1,272 @@
+using Undercroft.Platform;
+using Undercroft.Tests.Hub;
+
+namespace Undercroft.Tests.Hud;
+
+/// <summary>Every screen played with keys alone: what has the focus, where Tab takes it, what Enter and Escape do.</summary>
+public class ScreenFocusTests
+{
+    /// <summary>The focused control's name; the skills' rows all call their button "PlusButton", so theirs is the row's.</summary>
+    static string Focused(World w) => w.Focused is { } s ? s.gameObject.name == "PlusButton" ? s.gameObject.Parent!.name : s.gameObject.name : "none";
+
+    /// <summary>The focus now and after each Tab until it comes round again (at most a dozen steps).</summary>
+    static string TabOrder(Harness h)
+    {
+        var seen = new List<string> { Focused(h.World) };
+        for (int i = 0; i < 12; i++)
+        {
+            h.Press(Key.Tab);
+            var name = Focused(h.World);
+            if (name == seen[0]) break;
+            seen.Add(name);
+        }
+        return string.Join(", ", seen);
+    }
+
+    static Harness Hub(int coins = 0, Action<ProgressStore>? store = null)
+    {
+        var h = HubWorld.Start(tutorialDone: true);
+        // the new game the hub's first frame begins asks for the tutorial again on the next visit
+        h.Store.WriteInt("Tutorial", 1);
+        h.Store.WriteInt("Coin Count", coins);
+        store?.Invoke(h.Store);
+        h.Step();
+        return h;
+    }
+
+    /// <summary>Into the dungeon by keys: ENTER THE DUNGEON has the focus in the hub, START on the start panel.</summary>
+    static Harness Dungeon(Action<ProgressStore>? store = null, bool start = true)
+    {
+        var h = Hub(store: store);
+        h.Press(Key.Enter);
+        Assert.True(h.StepUntil(() => h.World.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
+        h.Step(2);
+        if (!start) return h;
+        h.Press(Key.Enter);
+        var builder = h.World.Get<WorldBuilder>("World Builder");
+        Assert.True(h.StepUntil(() => builder.state == WorldBuilder.gameState.Playing, 600), "the level never opened");
+        return h;
+    }
+
+    static void Die(Harness h)
+    {
+        h.World.Get<Player>("Player").Health = 0;
+        Assert.True(h.StepUntil(() => h.World.Get<Menu>("DeathMenu").Active, 60));
+        h.Step(3);
+    }
+
+    [Theory]
+    [InlineData("hub", "Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
+    [InlineData("shop, 25 coins", "Upgrade ARMOUR, Upgrade POTION, Upgrade ARROWS, Close")]
+    [InlineData("shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
+    [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Reset Progress, Export, Import, Close")]
+    [InlineData("reset question", "Cancel, Reset")]
+    [InlineData("quit question", "Cancel, Quit")]
+    [InlineData("quests", "Close")]
+    [InlineData("quests, one complete", "Quest 1, Close")]
+    [InlineData("tutorial", "Got It")]
+    [InlineData("start panel", "Start Game, Back To Hub, Cycle Level")]
+    [InlineData("pause", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
+    [InlineData("skills", "CloseButton")]
+    [InlineData("skills, two points", "Skill0, Skill1, Skill2, Skill3, Skill4, CloseButton")]
+    [InlineData("death", "ReviveButton, RestartButton, HubButton")]
+    [InlineData("death, revive used", "RestartButton, HubButton")]
+    [InlineData("rewarded video", "Skip")]
+    public void EachPanel_TakesTheFocusOnItsFirstControl_AndTabGoesRoundItsControlsOnly(string screen, string order)
+    {
+        using var h = Open(screen);
+        Assert.Equal(order, TabOrder(h));
+    }
+
+    static Harness Open(string screen)
+    {
+        switch (screen)
+        {
+            case "hub": return Hub();
+            case "shop, 25 coins": return Pressed(Hub(25), "Shop Button");
+            case "shop, 999 coins": return Pressed(Hub(999), "Shop Button");
+            case "settings": return Pressed(Hub(), "Settings Button");
+            case "reset question": return Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
+            case "quit question": return Pressed(Hub(), "Quit Button");
+            case "quests": return Pressed(Hub(), "Quest Button");
+            case "quests, one complete": return Pressed(Hub(store: s => s.WriteInt("Kill Count", 15)), "Quest Button");
+            case "tutorial":
+            {
+                var h = HubWorld.Start();
+                h.Step();
+                return h;
+            }
+            case "start panel": return Dungeon(start: false);
+            case "pause":
+            {
+                var h = Dungeon();
+                h.Press(Key.Escape);
+                return h;
+            }
+            case "skills" or "skills, two points":
+            {
+                var h = Dungeon();
+                if (screen != "skills") h.World.Get<Player>("Player").SkillPoints = 2;
+                h.Press(Key.K);
+                h.Step();
+                return h;
+            }
+            case "death" or "death, revive used":
+            {
+                var h = Dungeon(s => s.WriteInt("Crystal Count", 5));
+                if (screen != "death") h.World.Get<GameManager>("Game Manager").RetryCount = 1;
+                Die(h);
+                return h;
+            }
+            case "rewarded video":
+            {
+                var h = Dungeon(s => s.WriteInt("Crystal Count", 0));
+                var ads = (LocalAdService)h.World.Ads;
+                Assert.True(h.StepUntil(() => ads.IsInitialized, 300));
+                Die(h);
+                h.Press(Key.Enter);
+                h.Step();
+                Assert.True(ads.IsShowingVideo);
+                return h;
+            }
+        }
+        throw new ArgumentException(screen);
+    }
+
+    /// <summary>Moves the focus to a control by Tab and presses it with Enter, as a player would.</summary>
+    static Harness Pressed(Harness h, string control)
+    {
+        for (int i = 0; i < 12 && Focused(h.World) != control; i++) h.Press(Key.Tab);
+        Assert.Equal(control, Focused(h.World));
+        h.Press(Key.Enter);
+        h.Step();
+        return h;
+    }
+
+    [Fact]
+    public void Escape_ClosesOneStepAtATime_AndTheFocusGoesBackToWhatOpenedEach()
+    {
+        using var h = Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
+        var w = h.World;
+        h.Press(Key.Escape);
+        Assert.Equal((false, true), (w.Named("Confirm Reset").activeSelf, w.Named("Settings").activeSelf));
+        Assert.Equal("Reset Progress", Focused(w));
+        h.Press(Key.Escape);
+        Assert.False(w.Named("Settings").activeSelf);
+        Assert.Equal("Settings Button", Focused(w));
+        // in the hub with nothing open, Escape does nothing
+        h.Press(Key.Escape);
+        Assert.Equal("Settings Button", Focused(w));
+
+        using var quests = Pressed(Hub(), "Quest Button");
+        Assert.True(quests.World.Get<Menu>("Quest Menu").Active);
+        quests.Press(Key.Escape);
+        Assert.False(quests.World.Get<Menu>("Quest Menu").Active);
+        Assert.Equal("Quest Button", Focused(quests.World));
+    }
+
+    [Fact]
+    public void DeathMenu_ByKeysAlone_Revives_ThenAsksBeforeGoingBackToTheHub()
+    {
+        using var h = Dungeon(s => s.WriteInt("Crystal Count", 5));
+        var w = h.World;
+        var player = w.Get<Player>("Player");
+        Die(h);
+        // Escape leaves the death menu where it is
+        h.Press(Key.Escape);
+        Assert.True(w.Get<Menu>("DeathMenu").Active);
+        Assert.Equal("ReviveButton", Focused(w));
+        h.Press(Key.Enter);
+        Assert.Equal((player.MaxHealth, 4), (player.Health, h.Store.ReadInt("Crystal Count")));
+        h.Step(2);
+        Assert.Null(w.TopPanel);
+
+        Die(h);
+        Assert.Equal("RestartButton", Focused(w));
+        h.Press(Key.Right);
+        h.Press(Key.Enter);
+        h.Step();
+        Assert.Equal("Cancel", Focused(w));
+        h.Press(Key.Enter);
+        h.Step();
+        Assert.Equal(("HubButton", GameWorld.DungeonIndex), (Focused(w), w.ActiveSceneIndex));
+        h.Press(Key.Enter);
+        h.Step();
+        h.Press(Key.Left);
+        h.Press(Key.Enter);
+        h.Step();
+        Assert.Equal(GameWorld.HubIndex, w.ActiveSceneIndex);
+        Assert.Equal("Enter Button", Focused(w));
+    }
+
+    [Theory]
+    [InlineData("pause", "RestartButton", "restart")]
+    [InlineData("pause", "HubButton", "hub")]
+    [InlineData("pause", "QuitButton", "quit")]
+    [InlineData("death", "RestartButton", "restart")]
+    [InlineData("death", "HubButton", "hub")]
+    [InlineData("hub", "Quit Button", "quit")]
+    [InlineData("settings", "Reset Progress", "reset")]
+    public void EveryStepThatCannotBeUndone_AsksFirst_CancelHasTheFocus_AndOnlyTheOtherChoiceDoesIt(string screen, string control, string outcome)
+    {
+        foreach (var answer in new[] { "Escape", "Enter", "Left Enter" })
+        {
+            using var h = Pressed(Open(screen), control);
+            var w = h.World;
+            var gm = w.ActiveSceneIndex == GameWorld.DungeonIndex ? w.Get<GameManager>("Game Manager") : null;
+            h.Store.WriteInt("Coin Count", 77);
+            Assert.Equal("Cancel", Focused(w));
+            foreach (var k in answer.Split(' ')) h.Press(Enum.Parse<Key>(k));
+            h.Step(2);
+            bool done = outcome switch
+            {
+                "restart" => w.ActiveSceneIndex == GameWorld.DungeonIndex && !gm.IsAlive(),
+                "hub" => w.ActiveSceneIndex == GameWorld.HubIndex,
+                "quit" => w.QuitRequested,
+                _ => h.Store.ReadInt("Coin Count") == 0,
+            };
+            Assert.True(done == (answer == "Left Enter"), $"{answer} on the question of {control}");
+            if (answer != "Left Enter") Assert.Equal(control, Focused(w));
+        }
+    }
+
+    [Fact]
+    public void QuestAndShop_ByKeys_ClaimAndBuy()
+    {
+        using var h = Pressed(Hub(40, s => s.WriteInt("Kill Count", 15)), "Quest Button");
+        h.Press(Key.Enter);
+        Assert.Equal(55, h.Store.ReadInt("Coin Count"));
+        h.Press(Key.Escape);
+        h.Step(60);
+        Pressed(h, "Shop Button");
+        Assert.Equal("Upgrade ARMOUR", Focused(h.World));
+        h.Press(Key.Enter);
+        Assert.Equal((30, 12), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Base Health")));
+    }
+
+    [Fact]
+    public void Sliders_StepWithLeftAndRight_AndTheStoreKeepsTheValue()
+    {
+        using var h = Pressed(Hub(), "Settings Button");
+        var music = h.World.Get<Slider>("Music Slider");
+        float before = music.value;
+        while (Focused(h.World) != "Music Slider") h.Press(Key.Tab);
+        h.Press(Key.Left);
+        h.Press(Key.Left);
+        Assert.Equal("Music Slider", Focused(h.World));
+        Assert.Equal(before - 0.2f, music.value, 4);
+        Assert.Equal(before - 0.2f, h.Store.ReadFloat("Music Volume"), 4);
+    }
+
+    [Fact]
+    public void InTheDungeon_WithNoPanelOpen_TheArrowsMoveThePlayer_AndWithOneOpenTheFocus()
+    {
+        using var h = Dungeon();
+        var gm = h.World.Get<GameManager>("Game Manager");
+        Assert.Null(h.World.TopPanel);
+        var from = gm.PlayerPosition;
+        h.Press(Key.Escape);
+        h.Press(Key.Down);
+        Assert.Equal(("RestartButton", from), (Focused(h.World), gm.PlayerPosition));
+    }
+}
