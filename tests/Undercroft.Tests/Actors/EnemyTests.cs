@@ -39,7 +39,6 @@ public class EnemyTests
         rig.Player.EvadeChance = evade;
         rig.Player.CritChance = crit;
         var at = new List<(int frame, Vec3 player, Vec3 enemy)>();
-
         var labels = new Dictionary<string, Colour>();
 
         var seen = Fight(rig, enemy, room, at, labels);

@@ -43,6 +43,20 @@ public class RoomContentTests
     }
 
     [Fact]
+    public void AroundThePlayer_TheRoomsSouthAndWest_ShowTheHallFacingIt_AndThePlayersRoomItsHallsThere()
+    {
+        using var run = new DungeonRun(startBuilder: false);
+        var origin = run.PlaceRoom(0, 0);
+        var south = run.PlaceRoom(0, -1);
+        var west = run.PlaceRoom(-1, 0);
+        run.H.Step();
+
+        Assert.Equal((false, false, true, true), (Shown(origin.nHall), Shown(origin.eHall), Shown(origin.sHall), Shown(origin.wHall)));
+        Assert.True(Shown(south.room) && Shown(south.nHall) && !Shown(south.sHall));
+        Assert.True(Shown(west.room) && Shown(west.eHall) && !Shown(west.wHall));
+    }
+
+    [Fact]
     public void NeighbourFlags_MarkDeadEnds_AndRestWhileTheLevelIsOpen()
     {
         using var run = new DungeonRun(startBuilder: false);

@@ -154,6 +154,8 @@ public class WorldBuilderTests
         using var run = new DungeonRun(roomPick: pick);
         run.StepUntilPlaying();
         Assert.All(run.Rooms(), r => Assert.Equal(built, r.gameObject.name));
+        var warning = $"\"Room Pick\" {pick} names no room style; building style {built[^1]}.";
+        Assert.Equal(warned, run.World.Log.Lines.Any(l => l.EndsWith(warning)));
         Assert.Equal(warned, run.World.Log.Lines.Any(l => l.Contains("names no room style")));
         Assert.Equal(pick, run.Store.ReadInt("Room Pick"));
         Assert.Equal(0, run.World.ExceptionCount);

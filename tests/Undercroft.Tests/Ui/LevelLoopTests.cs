@@ -32,6 +32,7 @@ public class LevelLoopTests
 
         Assert.True(run.ClearLevel());
         Assert.Equal((1, 2f), (rebuilds, run.Gm.Level));
+        Assert.Equal("LEVEL: 2", run.Hud.Ui.StageText.text);
         Assert.InRange(scaleAtRebuild, 0, 0.01f);
         // closing at 8 a second, the mask is down to 0.01 in 37 frames; the rebuild comes in that frame
         Assert.Equal(37, exitingFrames);
