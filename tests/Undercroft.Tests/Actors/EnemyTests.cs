@@ -148,10 +148,11 @@ public class EnemyTests
         var enemy = rig.StartedEnemy(rig.AddRoom(North), health: 4);
         var material = enemy.Sprite.GetComponent<SpriteRenderer>()!.material;
         enemy.Health = 3;
+        enemy.Sprite.SetActive(false);
         enemy.GetHit();
         rig.Step(1, 0);
         Assert.Equal(Colour.white, material.GetColor("_EmissionColor"));
-        Assert.True(enemy.Canvas!.activeSelf);
+        Assert.True(enemy.Canvas!.activeSelf && enemy.Sprite.activeSelf);
         Assert.Equal(("3/4", 0.75f), (enemy.HpText.text, enemy.HealthBar.fillAmount));
         rig.Step(31);
         Assert.Equal(Colour.black, material.GetColor("_EmissionColor"));

@@ -40,6 +40,7 @@ public class PlayerTests
         Assert.True(rig.Announcer.GetComponent<Canvas>()!.sortingOrder > rig.Hud.MenuCanvas.GetComponent<Canvas>()!.sortingOrder);
         Assert.True(rig.Hud.Skills.newPoints);
         Assert.Equal("LEVEL:2", rig.Hud.Skills.LevelText.text);
+        Assert.Equal(("0/15", "2"), (rig.Ui.XpText.text, rig.Ui.LevelCount.text));
         Assert.Same(rig.Sfx.LevelUpSound, rig.Sfx.Audio.LastOneShot);
         rig.Step();
         Assert.Equal(2f, p.Level);
@@ -115,11 +116,12 @@ public class PlayerTests
     {
         using var rig = new CombatRig();
         rig.Player.Health = 0;
-        rig.Step(3);
-        Assert.Equal(1, rig.World.Service<GameStats>().deaths); // one death, however many frames it lasts
+        rig.Step();
         Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
         Assert.True(rig.Hud.DeathMenu.Active);
         Assert.Equal("0/10", rig.Ui.HpText.text);
+        rig.Step(2);
+        Assert.Equal(1, rig.World.Service<GameStats>().deaths); // one death, however many frames it lasts
         rig.Gm.State = GameManager.GameState.Playing;
         rig.Hud.DeathMenu.Active = false;
         rig.Step();
