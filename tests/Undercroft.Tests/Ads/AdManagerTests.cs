@@ -141,6 +141,23 @@ public class AdManagerTests
         Assert.Equal("show Revive, music at 0", service.calls[^1]);
     }
 
+    [Fact]
+    public void ARevive_ByCrystal_AsksForNoVideo_AndLeavesTheMusicPlaying()
+    {
+        using var h = new Harness();
+        var service = new AdCalls();
+        h.World.Ads = service;
+        h.Store.WriteInt("Crystal Count", 1);
+        var gm = Dungeon.Controller(h.World);
+        gm.Ads = AudioObjects.AddAds(h.World, gm);
+        h.Step();
+        float volume = gm.Music.audio!.volume;
+        gm.ContinueGame();
+        Assert.DoesNotContain(service.calls, c => c.StartsWith("show"));
+        Assert.Equal((0, volume), (h.Store.ReadInt("Crystal Count"), gm.Music.audio!.volume));
+        Assert.True(Dungeon.Revived(gm));
+    }
+
     [Theory]
     [InlineData(AdMode.Normal, false)] // a video plays; its end decides
     [InlineData(AdMode.NotReady, false)]

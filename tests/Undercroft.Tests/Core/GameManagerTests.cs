@@ -276,5 +276,6 @@ public class GameManagerTests
         run.Gm.CycleLevel();
         Assert.Equal((nextStart, nextPick, highest),
             (run.Store.ReadInt("Start Level"), run.Store.ReadInt("Room Pick"), run.Store.ReadInt("Highest Level")));
+        Assert.Equal("START LEVEL: " + nextStart, run.Gm.UiManager.StartLevelText.text);
     }
 }

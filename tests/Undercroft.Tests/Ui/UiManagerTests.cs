@@ -130,16 +130,20 @@ public class UiManagerTests
         Assert.Equal(WorldBuilder.gameState.Paused, rig.Wb.state);
     }
 
-    [Fact]
-    public void Revive_ByCrystal_FromTheDeathMenu_BringsThePlayerBackOnce()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1)] // the last crystal pays too
+    public void Revive_ByCrystal_FromTheDeathMenu_BringsThePlayerBackOnce(int crystals)
     {
-        using var rig = new CombatRig();
+        using var rig = new CombatRig(store: s => s.WriteInt("Crystal Count", crystals));
         rig.Player.Health = -2;
         rig.Step(90);
         Assert.True(rig.Hud.DeathMenu.Active);
         rig.H.Click(rig.Hud.ReviveButton.gameObject);
-        Assert.Equal(4, rig.Store.ReadInt("Crystal Count"));
+        Assert.Equal(crystals - 1, rig.Store.ReadInt("Crystal Count"));
         Assert.Equal((10f, 1f), (rig.Player.Health, rig.Gm.RetryCount));
+        Assert.Equal("10/10", rig.Ui.HpText.text);
+        Assert.Equal(1, rig.World.Service<GameStats>().revives);
         Assert.False(rig.Hud.DeathMenu.Active);
         Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
         rig.Step();
@@ -150,7 +154,7 @@ public class UiManagerTests
         rig.Step(90);
         rig.H.Click(rig.Hud.ReviveButton.gameObject);
         rig.Gm.ContinueGame();
-        Assert.Equal(4, rig.Store.ReadInt("Crystal Count"));
+        Assert.Equal(crystals - 1, rig.Store.ReadInt("Crystal Count"));
         Assert.Equal(0f, rig.Player.Health);
         Assert.True(rig.Hud.DeathMenu.Active);
     }
