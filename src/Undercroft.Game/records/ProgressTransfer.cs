@@ -48,8 +48,9 @@ public static class ProgressTransfer
                 message = $"Nothing was imported: there is no file {path}.";
                 return null;
             }
-            // Too large is told without reading it in.
-            refusal = ProgressDocument.TooLarge(info.Length);
+            // Too large is told without reading it in; so is empty, which is also what a pipe or a device says it
+            // holds, and reading one of those could wait for ever.
+            refusal = info.Length == 0 ? "it is empty, or not a file at all" : ProgressDocument.TooLarge(info.Length);
             if (refusal == null) data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -120,6 +120,7 @@ public sealed class ProgressTransferTests : IDisposable
     public static TheoryData<string, string, string> RefusedFiles => new()
     {
         { "not JSON", "Coin Count = 999\n", "it is not a JSON document" },
+        { "empty", "", "it is empty, or not a file at all" },
         { "another program's JSON", """{"name": "my-app", "version": "1.0.0", "dependencies": {}}""", "it is not an Undercroft progress file" },
         { "a JSON list", "[1, 2, 3]", "it is not an Undercroft progress file" },
         { "unknown version", Good.Replace("\"version\": 1", "\"version\": 7"), "it is a progress file of version 7, which this version of Undercroft does not know" },
@@ -179,6 +180,19 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Equal($"undercroft: Nothing was imported: {File("big.json")} was refused because it is 50 MB, more than a progress file can be (16 MB).\n",
             result.Errors);
         SameContents(before, ContentsOf(to.Path));
+    }
+
+    [Fact]
+    public async Task APipe_IsRefusedWithoutWaitingOnIt()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File("pipe.json"))) await mkfifo.WaitForExitAsync();
+        var import = Task.Run(() => Undercroft("import", File("pipe.json"), "--data-dir", to.Path));
+        // Only a guard against hanging the suite: a pipe nobody writes to never ends.
+        Assert.Same(import, await Task.WhenAny(import, Task.Delay(TimeSpan.FromSeconds(60))));
+        var result = await import;
+        Assert.Equal((2, $"undercroft: Nothing was imported: {File("pipe.json")} was refused because it is empty, or not a file at all.\n"),
+            (result.Status, result.Errors));
     }
 
     [Fact]
