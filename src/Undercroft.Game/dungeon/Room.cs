@@ -45,8 +45,10 @@ public sealed class Room : Behaviour
 
     public override void Start()
     {
-        gm = world.Find("Game Manager")!.GetComponent<GameManager>()!;
-        wb = world.Find("World Builder")!.GetComponent<WorldBuilder>()!;
+        // A room's builder and controller are given by whoever made it; looking them up by name would scan the
+        // whole scene once per room, and a level's growth would cost the square of its rooms.
+        gm ??= world.Find("Game Manager")!.GetComponent<GameManager>()!;
+        wb ??= world.Find("World Builder")!.GetComponent<WorldBuilder>()!;
         enemies = gm.GetComponent<EnemyList>()!;
 
         typePicker = Random.Range(0, 8);
@@ -87,9 +89,11 @@ public sealed class Room : Behaviour
         var p = gameObject.position;
         var f = gameObject.forward;
         var tile = new Vec3(Num.RoundToInt(p.x + f.x), 0, Num.RoundToInt(p.z + f.z));
-        if (wb.occupiedTiles.Contains(tile)) return;
+        if (wb.Occupied(tile)) return;
         var created = world.Instantiate(roomPrefab, tile, gameObject.eulerAngles, wb.gameObject).GetComponent<Room>()!;
-        wb.occupiedTiles.Add(tile);
+        created.wb = wb;
+        created.gm = gm;
+        wb.Occupy(tile);
         wb.rooms.Add(created);
         wb.roomCount += 1;
         created.RoomId = wb.roomCount;
@@ -108,10 +112,10 @@ public sealed class Room : Behaviour
     {
         var f = gameObject.forward;
         var r = gameObject.right;
-        if (wb.occupiedTiles.Contains(Nearest(p + f))) nInt = 1;
-        if (wb.occupiedTiles.Contains(Nearest(p - f))) sInt = 1;
-        if (wb.occupiedTiles.Contains(Nearest(p + r))) eInt = 1;
-        if (wb.occupiedTiles.Contains(Nearest(p - r))) wInt = 1;
+        if (wb.Occupied(Nearest(p + f))) nInt = 1;
+        if (wb.Occupied(Nearest(p - f))) sInt = 1;
+        if (wb.Occupied(Nearest(p + r))) eInt = 1;
+        if (wb.Occupied(Nearest(p - r))) wInt = 1;
         deadEnd = nInt + eInt + sInt + wInt < 2;
     }
 

@@ -27,6 +27,9 @@ public sealed class WorldBuilder : Behaviour
     public bool keyCreated;
     public Player dp = null!;
     public GameManager gm = null!;
+    // Every room looks its neighbours up here every frame while the level grows: a set beside the list keeps
+    // each look-up as cheap in a level of ten thousand rooms as in one of twenty.
+    readonly HashSet<Vec3> occupied = new();
 
     public override void Start()
     {
@@ -35,7 +38,7 @@ public sealed class WorldBuilder : Behaviour
         room.wb = this;
         room.gm = gm;
         roomCount = 1;
-        occupiedTiles.Add(gameObject.position);
+        Occupy(gameObject.position);
         rooms.Add(room);
         dp.CurrentRoom = room;
     }
@@ -95,9 +98,30 @@ public sealed class WorldBuilder : Behaviour
         keyCreated = false;
         rooms.Clear();
 
-        world.Instantiate(RoomStyle(), gameObject.position, gameObject.eulerAngles, gameObject);
+        var room = world.Instantiate(RoomStyle(), gameObject.position, gameObject.eulerAngles, gameObject).GetComponent<Room>()!;
+        room.wb = this;
+        room.gm = gm;
         roomCount = 1;
-        occupiedTiles.Add(gameObject.position);
+        Occupy(gameObject.position);
+    }
+
+    /// <summary>Whether a room stands on the tile (one of <see cref="occupiedTiles"/>).</summary>
+    public bool Occupied(Vec3 tile)
+    {
+        // the set follows the list, which the rooms add to and a level change clears
+        if (occupied.Count != occupiedTiles.Count)
+        {
+            occupied.Clear();
+            foreach (var t in occupiedTiles) occupied.Add(t);
+        }
+        return occupied.Contains(tile);
+    }
+
+    /// <summary>Adds a tile to <see cref="occupiedTiles"/>.</summary>
+    public void Occupy(Vec3 tile)
+    {
+        occupiedTiles.Add(tile);
+        occupied.Add(tile);
     }
 
     /// <summary>Advances the stored room style: 0, 1, …, count − 1, 0.</summary>

@@ -18,7 +18,8 @@ static class BenchCommand
         var report = new BenchReport { Seed = o.Seed, Width = o.Width, Height = o.Height };
         try
         {
-            if (o.WindowOnly) RenderBench.Run(o, report);
+            if (o.Scale) ScaleBench.Run(o, report);
+            else if (o.WindowOnly) RenderBench.Run(o, report);
             else
             {
                 if (o.Window) WindowProcess.Run(o, report);

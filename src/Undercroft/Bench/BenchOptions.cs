@@ -17,6 +17,7 @@ sealed class BenchOptions
     public int RenderFrames = 2_000;
     public int Width = 540, Height = 960;
     public string? PublishedDir;
+    public bool Scale;
     public bool ShowHelp;
 
     public const string Usage = """
@@ -28,6 +29,7 @@ sealed class BenchOptions
           --levels N          levels of autoplay for the memory figures, 0 to skip (default 100)
           --render-frames N   frames of each kind to time in the window (default 2000)
           --size WxH          window size in pixels (default 540x960)
+          --scale             only how the level's build and its frames grow with its rooms (20 to 10,000)
           --no-window         skip the figures that need a display
           --published DIR     the published build to time and weigh (default: artifacts/publish/undercroft-VERSION-PLATFORM)
           --window-only       only the window figures (the bench runs them so, in a process of their own)
@@ -49,6 +51,7 @@ sealed class BenchOptions
                 case "--json": o.Json = true; break;
                 case "--no-window": o.Window = false; break;
                 case "--window-only": o.WindowOnly = true; break;
+                case "--scale": o.Scale = true; break;
                 case "--published":
                     o.PublishedDir = Value();
                     if (string.IsNullOrWhiteSpace(o.PublishedDir)) { error = "--published needs the folder of a published build."; return null; }

@@ -53,6 +53,9 @@ sealed class BenchReport
     public string? PublishedDir;
     public long PublishedBytes, PublishedArchiveBytes;
 
+    /// <summary>With --scale: the level's build and frames at each level size.</summary>
+    public readonly List<ScaleBench.Row> Scale = new();
+
     public long PeakResidentBytes;
     public readonly List<string> Notes = new();
 
@@ -62,6 +65,14 @@ sealed class BenchReport
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            if (Scale.Count > 0)
+            {
+                WriteScaleJson(w);
+                w.WriteEndObject();
+                w.Flush();
+                output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+                return;
+            }
             w.WriteNumber("seed", Seed);
             w.WriteString("size", $"{Width}x{Height}");
             w.WriteStartObject("steadyFrame");
@@ -145,8 +156,48 @@ sealed class BenchReport
         output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
     }
 
+    void WriteScaleJson(Utf8JsonWriter w)
+    {
+        w.WriteNumber("seed", Seed);
+        w.WriteStartArray("scale");
+        foreach (var row in Scale)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("rooms", row.Rooms);
+            w.WriteNumber("roomsBuilt", row.RoomsBuilt);
+            w.WriteNumber("buildMs", Round(row.BuildMs));
+            w.WriteNumber("steadyUs", Round(row.SteadyUs));
+            w.WriteNumber("drawnUs", Round(row.DrawnUs));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartObject("exponents");
+        w.WriteNumber("build", Round(ScaleBench.Exponent(Scale, r => r.BuildMs)));
+        w.WriteNumber("steady", Round(ScaleBench.Exponent(Scale, r => r.SteadyUs)));
+        w.WriteNumber("drawn", Round(ScaleBench.Exponent(Scale, r => r.DrawnUs)));
+        w.WriteEndObject();
+        w.WriteStartArray("notes");
+        foreach (var n in Notes) w.WriteStringValue(n);
+        w.WriteEndArray();
+    }
+
+    void WriteScaleTable(TextWriter output)
+    {
+        output.WriteLine($"Undercroft bench --scale, seed {Seed}: a level's build and its frames against its rooms");
+        output.WriteLine();
+        output.WriteLine($"  {"rooms",8} {"build (median)",16} {"steady frame",14} {"drawn frame",14}");
+        foreach (var row in Scale)
+            output.WriteLine($"  {row.RoomsBuilt,8} {F(row.BuildMs) + " ms",16} {F(row.SteadyUs) + " µs",14} {(row.DrawnUs > 0 ? F(row.DrawnUs) + " µs" : "-"),14}");
+        output.WriteLine();
+        static string E(double e) => double.IsFinite(e) ? F(e) : "-";
+        output.WriteLine($"  growth exponent (1: as the rooms grow): build {E(ScaleBench.Exponent(Scale, r => r.BuildMs))}, " +
+            $"steady frame {E(ScaleBench.Exponent(Scale, r => r.SteadyUs))}, drawn frame {E(ScaleBench.Exponent(Scale, r => r.DrawnUs))}");
+        foreach (var n in Notes) output.WriteLine($"note: {n}");
+    }
+
     public void WriteTable(TextWriter output)
     {
+        if (Scale.Count > 0) { WriteScaleTable(output); return; }
         output.WriteLine($"Undercroft bench, seed {Seed}");
         output.WriteLine();
         Row(output, $"steady frame, headless ({SteadyRooms} rooms, {SteadyFrames} frames)", $"median {F(SteadyMedianUs)} µs, p99 {F(SteadyP99Us)} µs", Target(SteadyMedianUs, 25, "µs median"));

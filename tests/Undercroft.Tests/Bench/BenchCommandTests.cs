@@ -64,4 +64,17 @@ public sealed class BenchCommandTests
         Assert.Equal(2, Program.Run(["bench", .. args], new StringWriter(), errors));
         Assert.StartsWith("undercroft: ", errors.ToString());
     }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(2.0)]
+    [InlineData(0.5)]
+    public void TheScaleFit_OfAFigureGrowingAsAPowerOfTheRooms_IsThatPower(double power)
+    {
+        var rows = new[] { 20, 100, 1_000, 10_000 }
+            .Select(n => new Undercroft.Bench.ScaleBench.Row(n, n, 0.01 * Math.Pow(n, power), 3 * Math.Pow(n, power), 0)).ToList();
+        Assert.Equal(power, Undercroft.Bench.ScaleBench.Exponent(rows, r => r.BuildMs), 6);
+        Assert.Equal(power, Undercroft.Bench.ScaleBench.Exponent(rows, r => r.SteadyUs), 6);
+        Assert.True(double.IsNaN(Undercroft.Bench.ScaleBench.Exponent(rows, r => r.DrawnUs)));
+    }
 }
