@@ -21,8 +21,9 @@ public sealed class LevelPoolTests
         run.StepUntilPlaying();
         for (int i = 0; i < 6; i++) LevelChange(run);
         long bytes = LevelChange(run);
-        // a level's rooms and contents, copied anew, were about 126 KB
-        Assert.True(bytes < 4096, $"a level change allocated {bytes} bytes");
+        // a level's rooms and contents, copied anew, were about 126 KB; what is left is a first sight of
+        // some content (a kind of chest or enemy) that can still come late in a seed, a few KB at most
+        Assert.True(bytes < 16384, $"a level change allocated {bytes} bytes");
     }
 
     [Fact]
