@@ -50,8 +50,8 @@ public static class RecordsScreen
         Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, 20), TextAnchor.UpperLeft).color = Ui.DimText;
         view.Best = Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -22), new Vec2(480, 62), TextAnchor.UpperLeft);
 
-        var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -602), new Vec2(480, 22 + ListRows * RowHeight)),
-            new Vec2(1, 1), new Vec2(-16, -152), new Vec2(440, 22 + ListRows * RowHeight));
+        var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -602), new Vec2(480, 28 + ListRows * RowHeight)),
+            new Vec2(1, 1), new Vec2(-16, -152), new Vec2(440, 28 + ListRows * RowHeight));
         view.ListCaption = Ui.Label(recent, "Recent Caption", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(230, 20), TextAnchor.UpperLeft);
         view.ListCaption.color = Ui.DimText;
         Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 12, new Vec2(1, 1), Vec2.zero, new Vec2(250, 20), TextAnchor.UpperRight).color = Ui.DimText;
