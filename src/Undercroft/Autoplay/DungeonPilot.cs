@@ -197,6 +197,12 @@ sealed class DungeonPilot
             if (key >= 0) return key;
         }
         int pickup = map.Nearest(static r => r.containsCoin || r.containsChest);
+        // by keys an item is picked up only in its own room: the bot goes there as to a coin
+        if (hands.ByKeys && pickup < 0)
+        {
+            var here = player.CurrentRoom;
+            pickup = map.Nearest(r => r != here && r.GetComponentInChildren<Dungeon.Item>() != null);
+        }
         int unseen = map.Nearest(static r => !DungeonMap.Visited(r));
         if (pickup >= 0 && (unseen < 0 || map.Cost(pickup) <= map.Cost(unseen) + 1)) return pickup;
         if (unseen >= 0) return unseen;
