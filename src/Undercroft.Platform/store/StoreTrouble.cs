@@ -12,9 +12,11 @@ internal static class StoreTrouble
     public static (string Cause, string Remedy) Explain(string path, Exception? e)
     {
         string dir = Path.GetDirectoryName(path) ?? path;
-        if ((e != null && IsFull(e)) || FreeSpace(dir) < 64 * 1024)
+        // No file can be made on a disk without space or without inodes left: both are a full disk.
+        var refused = CreateIn(dir);
+        if ((e != null && IsFull(e)) || (refused != null && IsFull(refused)) || FreeSpace(dir) < 64 * 1024)
             return ($"the disk holding {dir} is full", "free some space on it and start the game again");
-        if (!CanCreateIn(dir))
+        if (refused != null)
             return ($"the folder {dir} is not writable", "start it with --data-dir to use another folder");
         if (Unwritable(path, path + "-wal", path + "-shm") is string file)
             return ($"the file {file} cannot be written (it may belong to another user)",
@@ -35,15 +37,16 @@ internal static class StoreTrouble
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return long.MaxValue; }
     }
 
-    static bool CanCreateIn(string dir)
+    // What making a file in the folder fails with, or null when it can be made (and it is gone again at once).
+    static Exception? CreateIn(string dir)
     {
         try
         {
             using var probe = new FileStream(Path.Combine(dir, ".undercroft-probe-" + Guid.NewGuid().ToString("N")),
                 FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
-            return true;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e; }
     }
 
     static bool CanWrite(string file)

@@ -18,8 +18,8 @@ internal sealed class WalCheckpointer : IDisposable
     // A pause this long with no write lets a checkpoint finish before the next write comes.
     const int QuietMilliseconds = 50;
 
-    /// <summary>The size past which the writer copies the log back itself.</summary>
-    public const long HardLimit = 1 << 20;
+    // The size past which the writer copies the log back itself.
+    const long HardLimit = 1 << 20;
 
     readonly SqliteConnection connection;
     readonly string walPath;
