@@ -12,7 +12,7 @@ sealed class Options
     public bool SeedGiven;
     public long Frames = -1;
     public string? Screenshot;
-    public string? Layout;
+    public bool Layout;
     /// <summary>The interface size for this run, in percent; 0 leaves the stored one.</summary>
     public int UiScalePercent;
     public bool Verbose;
@@ -38,7 +38,8 @@ sealed class Options
           --seed N            seed the random source (the same seed plays the same game)
           --frames N          quit after N frames
           --screenshot FILE   write a PNG of the last frame before quitting
-          --layout FILE       write where the last frame put its controls and texts, as JSON
+          --layout            beside every screenshot FILE.png, write FILE.layout.json: where that frame put its
+                              controls, texts and pictures, in window pixels
           --ui-scale PERCENT  interface size for this run: 75 to 150 in steps of 25
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles)
@@ -95,10 +96,7 @@ sealed class Options
                     o.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file name, such as --screenshot shot.png."; return null; }
                     break;
-                case "--layout":
-                    o.Layout = Value();
-                    if (string.IsNullOrWhiteSpace(o.Layout)) { error = "--layout needs a file name, such as --layout layout.json."; return null; }
-                    break;
+                case "--layout": o.Layout = true; break;
                 case "--ui-scale":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.UiScalePercent) || o.UiScalePercent is < 75 or > 150 || o.UiScalePercent % 25 != 0)
                     { error = "--ui-scale needs one of 75, 100, 125 or 150."; return null; }

@@ -8,6 +8,8 @@ public class SkillsManager : Behaviour
     public Menu SkillsMenu = null!;
     public Player dp = null!;
     public Text SkillText = null!;
+    /// <summary>One line a skill, in the order of <see cref="Skill.SkillType"/>.</summary>
+    public Text[] SkillLines = [];
     public Text LevelText = null!;
     public Text ToolTipText = null!;
     public SkillTypes skill;
@@ -31,16 +33,21 @@ public class SkillsManager : Behaviour
     public void UpdateText()
     {
         LevelText.text = "LEVEL:" + Num.Text(dp.Level);
-        SkillText.text = "SKILL POINTS: " + Num.Text(dp.SkillPoints)
-            + "\nACCURACY: " + Num.Text(dp.Accuracy)
-            + "/5\n\nAGILITY: " + Num.Text(dp.Agility)
-            + "/5\n\nPERCEPTION: " + Num.Text(dp.Perception)
-            + "/5\n\nWISDOM: " + Num.Text(dp.Wisdom)
-            + "/5\n\nLIFE STEAL: " + Num.Text(dp.BloodLust) + "/5";
+        SkillText.text = "SKILL POINTS: " + Num.Text(dp.SkillPoints);
+        Line(0, "ACCURACY: ", dp.Accuracy);
+        Line(1, "AGILITY: ", dp.Agility);
+        Line(2, "PERCEPTION: ", dp.Perception);
+        Line(3, "WISDOM: ", dp.Wisdom);
+        Line(4, "LIFE STEAL: ", dp.BloodLust);
         ToolTipText.text = "Critical Chance: " + Num.Text(dp.CritChance * 10)
             + "% (+10%) \nEvasion Chance: " + Num.Text(dp.EvadeChance * 10)
             + "% (+10%) \nItem Drop Chance: " + Num.Text(dp.DropChance * 10)
             + "% (+10%) \nXP Multiplier: " + Num.Text(dp.XpMultiplier)
             + "x (+1) \n+Health Per Kill: " + Num.Text(dp.HealthGain * 10) + "% (+10%)";
+    }
+
+    void Line(int i, string name, float points)
+    {
+        if (i < SkillLines.Length) SkillLines[i].text = name + Num.Text(points) + "/5";
     }
 }

@@ -8,7 +8,7 @@ public static class Announcements
 
     public static Announcer Build(World world)
     {
-        var canvas = Ui.Canvas(world, "Announcements", SortingOrder);
+        var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), new Vec2(460, 200), new Vec2(460, 200));
         var announcer = canvas.AddComponent<Announcer>();
         announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, 0.7f));
         return announcer;

@@ -57,8 +57,8 @@ public static class DungeonHud
         BuildVignette(canvas, ui);
         BuildTopBar(canvas, ui);
         BuildBottomBar(canvas, ui, player, w);
-        var menus = w.MenuCanvas = Ui.Canvas(world, "Menus", MenuCanvasOrder);
-        BuildQuestions(Ui.Canvas(world, "Questions", MenuCanvasOrder + 1), gm, w);
+        var menus = w.MenuCanvas = Ui.Content(Ui.Canvas(world, "Menus", MenuCanvasOrder), new Vec2(480, 500), new Vec2(480, 500));
+        BuildQuestions(Ui.Content(Ui.Canvas(world, "Questions", MenuCanvasOrder + 1), new Vec2(480, 500), new Vec2(480, 500)), gm, w);
         BuildDeathMenu(menus, ui, gm, w);
         BuildSkillsMenu(menus, player, w);
         BuildPauseMenu(menus, ui, gm, w);
@@ -241,13 +241,15 @@ public static class DungeonHud
         skills.SkillShine = w.SkillsButton.gameObject.FindChild("SkillShine")!;
         Title(panel, "SKILLS");
         skills.LevelText = Ui.Label(panel, "LevelText", "", 20, new Vec2(0, 1), new Vec2(24, -24), new Vec2(120, 30), TextAnchor.MiddleLeft);
-        // the painter sets lines of 18-unit text 20 units apart
-        const float lineHeight = 20, textTop = -66;
-        skills.SkillText = Ui.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, lineHeight * 10), TextAnchor.UpperLeft);
+        const float rowHeight = 38, textTop = -66;
+        skills.SkillText = Ui.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, 26), TextAnchor.MiddleLeft);
+        skills.SkillLines = new Text[5];
         for (int i = 0; i < 5; i++)
         {
-            // rows line up with the skill lines of the text: 1, 3, 5, 7 and 9
-            var row = Ui.Node(panel, "Skill" + i, new Vec2(1, 1), new Vec2(-20, textTop - lineHeight * (1 + 2 * i) + 6), new Vec2(120, 34));
+            // each skill's name on its own line, in the row of its button, so the two line up at any text scale
+            float top = textTop - 32 - rowHeight * i;
+            skills.SkillLines[i] = Ui.Label(panel, "SkillLine" + i, "", 18, new Vec2(0, 1), new Vec2(24, top), new Vec2(280, 34), TextAnchor.MiddleLeft);
+            var row = Ui.Node(panel, "Skill" + i, new Vec2(1, 1), new Vec2(-20, top), new Vec2(120, 34));
             var skill = row.AddComponent<Skill>();
             skill.type = (Skill.SkillType)i;
             skill.dp = player;

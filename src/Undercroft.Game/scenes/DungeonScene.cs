@@ -86,6 +86,7 @@ public static class DungeonScene
         var root = new GameObject("Floating Label") { localScale = new Vec3(0.01f, 0.01f, 0.01f) };
         var canvas = root.AddComponent<Canvas>();
         canvas.worldSpace = true;
+        canvas.keepInView = true;
         canvas.sortingOrder = 50;
         root.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(260, 70));
         var label = root.AddComponent<FloatingLabel>();

@@ -50,7 +50,7 @@ public static class HubScene
         walker.VignetteOpen = Vec3.one;
         walker.VignetteClosed = Vec3.zero;
 
-        var canvas = Ui.Canvas(world, "Canvas");
+        var canvas = Ui.Content(Ui.Canvas(world, "Canvas"), new Vec2(540, 960), new Vec2(830, 470));
         canvas.AddComponent<MainCanvas>();
         // the hub's own scope: every control on screen outside the panels, the quest button included
         var hub = canvas.AddComponent<Panel>();
@@ -76,7 +76,7 @@ public static class HubScene
         npcShine.Sprite = upgradeShine.gameObject;
 
         // Overlays on a canvas of their own, over the quest button too.
-        var overlays = Ui.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5);
+        var overlays = Ui.Content(Ui.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5), new Vec2(520, 930), new Vec2(980, 520));
         var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(() => shop.SetActive(true));
@@ -172,6 +172,8 @@ public static class HubScene
         toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         palette.onClick.AddListener(toggle.Toggle);
 
+        UiScaleRow(general);
+
         var confirm = Confirmation.Build(canvas, "Confirm Reset", "RESET ALL PROGRESS?",
             "Coins, upgrades, checkpoints, statistics\nand quests start again from the beginning.\nThe tutorial and the volumes stay as they are.",
             "Reset", "RESET", () => ResetProgress(ggm));
@@ -193,8 +195,20 @@ public static class HubScene
         Ui.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, files.Import, 16);
         files.Status = Ui.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
-            13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideSize.x, 2 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
+            13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 2 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
         files.Status.color = Ui.DimText;
+    }
+
+    /// <summary>The interface size: smaller, the size, larger, in the row's control place.</summary>
+    static void UiScaleRow(GameObject page)
+    {
+        var row = SettingsPanel.Row(page, "Ui Scale", "UI SCALE");
+        var control = Ui.Node(row, "Ui Scale Control", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var setting = control.AddComponent<UiScaleSetting>();
+        var button = new Vec2(60, SettingsPanel.ControlSize.y);
+        setting.Smaller = Ui.Button(control, "Smaller", "-", new Vec2(0, 0.5f), Vec2.zero, button, () => setting.Step(-1), 24);
+        setting.Value = Ui.Label(control, "Value", "", 18, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(100, SettingsPanel.ControlSize.y));
+        setting.Larger = Ui.Button(control, "Larger", "+", new Vec2(1, 0.5f), Vec2.zero, button, () => setting.Step(1), 24);
     }
 
     /// <summary>
@@ -216,8 +230,8 @@ public static class HubScene
 
     static void Tutorial(World world)
     {
-        var canvas = Ui.Canvas(world, "Tutorial Canvas", 40);
-        var scope = Ui.Overlay(canvas, "Tutorial", new Vec2(510, 800), out var panel, layer: 2);
+        var canvas = Ui.Content(Ui.Canvas(world, "Tutorial Canvas", 40), new Vec2(530, 820), new Vec2(940, 500));
+        var scope = Ui.Overlay(canvas, "Tutorial", new Vec2(530, 800), out var panel, layer: 2);
         var overlay = scope.gameObject;
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
         overlay.SetActive(true);
@@ -235,7 +249,7 @@ public static class HubScene
             "Coins buy upgrades in the shop.\nQuests pay coins, claimed in the hub.",
         ];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Wide(Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(470, 64)),
+            Ui.Wide(Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(510, 64)),
                 new Vec2(i < 4 ? 0 : 1, 1), new Vec2(i < 4 ? 10 : -10, -78 - i % 4 * 72), new Vec2(440, 64));
         void Finish()
         {
@@ -251,7 +265,7 @@ public static class HubScene
     static void Notice(World world)
     {
         if (world.Find(NoticeCanvasName) != null) return;
-        var canvas = Ui.Canvas(world, NoticeCanvasName, 50);
+        var canvas = Ui.Content(Ui.Canvas(world, NoticeCanvasName, 50), new Vec2(520, 440), new Vec2(520, 440));
         world.DontDestroyOnLoad(canvas);
         var scope = Ui.Overlay(canvas, "Notice", new Vec2(500, 420), out var panel, layer: 3);
         var notice = canvas.AddComponent<StoreNotice>();

@@ -22,7 +22,7 @@ public static class QuestMenuScene
 
     public static GameObject Build(World world)
     {
-        var root = Ui.Canvas(world, CanvasName, SortingOrder);
+        var root = Ui.Content(Ui.Canvas(world, CanvasName, SortingOrder), new Vec2(520, 540), new Vec2(520, 540));
         root.AddComponent<QuestMenu>();
 
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.

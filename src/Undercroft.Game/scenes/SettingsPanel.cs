@@ -8,7 +8,7 @@ using Undercroft.Platform;
 /// </summary>
 public static class SettingsPanel
 {
-    public static readonly Vec2 Size = new(500, 910), WideSize = new(940, 520);
+    public static readonly Vec2 Size = new(500, 910), WideSize = new(940, 530);
     public const float RowHeight = 36;
     const int RowsPerWideColumn = 9;
     public const int MostRows = 2 * RowsPerWideColumn;
@@ -17,7 +17,7 @@ public static class SettingsPanel
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
     public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
-    const float PageTop = -126, WidePageTop = -104, RowWidth = 450, WideRowWidth = 440;
+    const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440;
 
     /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
     public static GameObject Build(GameObject panel)

@@ -23,6 +23,18 @@ public static class Ui
         return o;
     }
 
+    /// <summary>
+    /// The area a canvas's layout needs whole, portrait and landscape: the UI scale grows the canvas while
+    /// that still fits the window.
+    /// </summary>
+    public static GameObject Content(GameObject canvas, Vec2 portrait, Vec2 landscape)
+    {
+        var c = canvas.GetComponent<Canvas>()!;
+        c.content = portrait;
+        c.landscapeContent = landscape;
+        return canvas;
+    }
+
     /// <summary>A child object in the parent's world, or in the parent's template when it belongs to none.</summary>
     static GameObject Child(GameObject parent, string name)
     {

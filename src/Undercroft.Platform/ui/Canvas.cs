@@ -2,14 +2,16 @@ namespace Undercroft.Platform;
 
 /// <summary>
 /// The root of a user interface. A screen canvas lays its children out in canvas units: the reference
-/// area of the window's shape (portrait or landscape) fitted inside the window, times the world's UI scale.
-/// Past the fit, the UI scale grows the canvas only while its <see cref="content"/> still fits the window.
+/// area of the window's shape (portrait or landscape) fitted inside the window, times the world's UI scale:
+/// grown only while its <see cref="content"/> still fits the window, shrunk only while text stays readable.
 /// A world canvas stands in the dungeon at its object's position; one canvas unit is one world unit
 /// times the object's scale.
 /// </summary>
 public sealed class Canvas : Component
 {
     public bool worldSpace;
+    /// <summary>A world canvas that reaches past the edge of the view is drawn moved in, whole, not cut.</summary>
+    public bool keepInView;
     public Vec2 referenceResolution = new(540, 960);
     public Vec2 landscapeResolution = new(960, 540);
     /// <summary>
@@ -17,6 +19,11 @@ public sealed class Canvas : Component
     /// reference area. A canvas whose widgets cover less than the window grows further with the UI scale.
     /// </summary>
     public Vec2 content, landscapeContent;
+    /// <summary>
+    /// The scale a UI scale below one shrinks the canvas to at most: below it the interface's smallest text
+    /// (16 units) would fall under the readable 16 pixels. A window too small for it keeps its fit.
+    /// </summary>
+    public float readableScale = 1;
     /// <summary>Higher orders draw over lower ones and take the pointer first.</summary>
     public int sortingOrder;
     public bool enabled = true;
@@ -31,7 +38,7 @@ public sealed class Canvas : Component
         var r = wide ? landscapeResolution : referenceResolution;
         float fit = MathF.Min(screenWidth / r.x, screenHeight / r.y);
         float uiScale = gameObject?.World?.UiScale ?? 1;
-        if (uiScale <= 1) return fit * uiScale;
+        if (uiScale <= 1) return MathF.Max(fit * uiScale, MathF.Min(fit, readableScale));
         var need = wide ? landscapeContent : content;
         if (need.x <= 0 || need.y <= 0) need = r;
         float room = MathF.Min(screenWidth / need.x, screenHeight / need.y);

@@ -17,6 +17,9 @@ static class LayoutDump
 
     readonly record struct Drawn(GameObject Object, Rect Rect, bool TakesPointer, bool Opaque);
 
+    /// <summary>The layout file beside a screenshot: shot.png gives shot.layout.json.</summary>
+    public static string FileFor(string screenshot) => System.IO.Path.ChangeExtension(screenshot, ".layout.json");
+
     public static void Save(string file, World world, TextPainter text, int width, int height, Log log)
     {
         try

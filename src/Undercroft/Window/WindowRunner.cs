@@ -79,14 +79,17 @@ static class WindowRunner
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height, held);
             bool last = counted && frame + 1 >= Math.Max(1, o.Frames);
+            void Shoot(string file)
+            {
+                Screenshot.Save(file, session.Log);
+                if (o.Layout) renderer.SaveLayout(LayoutDump.FileFor(file), world, width, height, session.Log);
+            }
             if (script != null)
-                foreach (var file in script.Screenshots) Screenshot.Save(file, session.Log);
+                foreach (var file in script.Screenshots) Shoot(file);
             if (input.ScreenshotPressed)
-                Screenshot.Save(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"), session.Log);
+                Shoot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png"));
             if (last && o.Screenshot != null)
-                Screenshot.Save(o.Screenshot, session.Log);
-            if (last && o.Layout != null)
-                renderer.SaveLayout(o.Layout, world, width, height, session.Log);
+                Shoot(o.Screenshot);
             double work = clock.Elapsed.TotalMilliseconds - start;
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalMilliseconds;

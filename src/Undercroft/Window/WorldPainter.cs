@@ -60,8 +60,16 @@ sealed class WorldPainter
             if (canvas == null || !canvas.worldSpace || !canvas.enabled || !o.activeInHierarchy) continue;
             if (!world.TryGetCanvasRect(o, out var rect)) continue;
             var at = cam.WorldToScreen(o.position, width, height);
-            var space = new UiPainter.CanvasSpace(at.x, height - at.y, ppu * MathF.Abs(o.lossyScale.x));
-            ui.Draw(o, rect, space);
+            float scale = ppu * MathF.Abs(o.lossyScale.x);
+            float x = at.x, y = height - at.y;
+            if (canvas.keepInView)
+            {
+                // the canvas's left and top edges in the window, then the shift that brings it inside the view
+                float left = x + rect.x * scale, top = y - (rect.y + rect.height) * scale;
+                x += Inward(left, rect.width * scale, viewWindow.X, viewWindow.Width);
+                y += Inward(top, rect.height * scale, viewWindow.Y, viewWindow.Height);
+            }
+            ui.Draw(o, rect, new UiPainter.CanvasSpace(x, y, scale));
         }
         if (letterboxed) painter.Clip(null);
     }
@@ -111,6 +119,14 @@ sealed class WorldPainter
             painter.Quad(Flipped(entry.Silhouette, flip, scale.z < 0), dest, tint, degrees);
             painter.Additive(false);
         }
+    }
+
+    /// <summary>How far a span must move to lie inside another, centred on it where it is the longer.</summary>
+    static float Inward(float start, float length, float min, float span)
+    {
+        if (length >= span) return min + (span - length) / 2 - start;
+        if (start < min) return min - start;
+        return MathF.Min(0, min + span - (start + length));
     }
 
     static Rectangle Flipped(Rectangle r, bool x, bool y) =>

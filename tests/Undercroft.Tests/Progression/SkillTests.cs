@@ -5,7 +5,10 @@ namespace Undercroft.Tests.Progression;
 public class SkillTests
 {
     const string TipsAtZero = "Critical Chance: 10% (+10%) \nEvasion Chance: 10% (+10%) \nItem Drop Chance: 20% (+10%) \nXP Multiplier: 1x (+1) \n+Health Per Kill: 0% (+10%)";
-    const string SkillsAtZero = "SKILL POINTS: 0\nACCURACY: 0/5\n\nAGILITY: 0/5\n\nPERCEPTION: 0/5\n\nWISDOM: 0/5\n\nLIFE STEAL: 0/5";
+    const string SkillsAtZero = "SKILL POINTS: 0\nACCURACY: 0/5\nAGILITY: 0/5\nPERCEPTION: 0/5\nWISDOM: 0/5\nLIFE STEAL: 0/5";
+
+    /// <summary>The points line and the five skill lines of the panel, one a line.</summary>
+    static string Shown(SkillsManager s) => string.Join("\n", s.SkillLines.Select(l => l.text).Prepend(s.SkillText.text));
 
     static Skill Row(CombatRig rig, Skill.SkillType type)
     {
@@ -22,7 +25,7 @@ public class SkillTests
         rig.World.FindObjectsOfType(rows);
         Assert.Equal(Enum.GetValues<Skill.SkillType>(), rows.Select(r => r.type));
         var s = rig.Hud.Skills;
-        Assert.Equal(("LEVEL:1", SkillsAtZero, TipsAtZero), (s.LevelText.text, s.SkillText.text, s.ToolTipText.text));
+        Assert.Equal(("LEVEL:1", SkillsAtZero, TipsAtZero), (s.LevelText.text, Shown(s), s.ToolTipText.text));
     }
 
     [Fact]
@@ -64,7 +67,7 @@ public class SkillTests
         rig.H.Click(row.PlusButton.gameObject);
         Assert.Equal((1f, 1f, 2f, 3f), (row.SkillLevel, p.Perception, p.SkillPoints, p.DropChance));
         var s = rig.Hud.Skills;
-        Assert.Equal("SKILL POINTS: 2\nACCURACY: 0/5\n\nAGILITY: 0/5\n\nPERCEPTION: 1/5\n\nWISDOM: 0/5\n\nLIFE STEAL: 0/5", s.SkillText.text);
+        Assert.Equal("SKILL POINTS: 2\nACCURACY: 0/5\nAGILITY: 0/5\nPERCEPTION: 1/5\nWISDOM: 0/5\nLIFE STEAL: 0/5", Shown(s));
         Assert.Contains("Item Drop Chance: 30% (+10%) \n", s.ToolTipText.text);
         rig.Step();
         rig.H.Click(row.PlusButton.gameObject);
@@ -98,7 +101,7 @@ public class SkillTests
         row.SkillUp();
         row.SkillUp();
         Assert.Equal((2f, 2f, 2f), (row.SkillLevel, rig.Player.Agility, rig.Player.SkillPoints));
-        Assert.StartsWith("SKILL POINTS: 2\n", rig.Hud.Skills.SkillText.text);
+        Assert.StartsWith("SKILL POINTS: 2\nACCURACY: 0/5\nAGILITY: 2/5\n", Shown(rig.Hud.Skills));
     }
 
     [Fact]
@@ -111,7 +114,7 @@ public class SkillTests
         rig.Step();
         row.SkillUp();
         Assert.Equal((0f, 1f), (row.SkillLevel, rig.Player.SkillPoints));
-        Assert.Equal(SkillsAtZero, rig.Hud.Skills.SkillText.text);
+        Assert.Equal(SkillsAtZero, Shown(rig.Hud.Skills));
         rig.Step();
         Assert.Equal("1", row.CostText.text);
     }
@@ -123,7 +126,7 @@ public class SkillTests
         rig.Player.SkillPoints = 4;
         rig.Player.Accuracy = 2;
         rig.Step(3);
-        Assert.Equal(SkillsAtZero, rig.Hud.Skills.SkillText.text);
+        Assert.Equal(SkillsAtZero, Shown(rig.Hud.Skills));
     }
 
     [Fact]

@@ -21,11 +21,12 @@ sealed class LockstepRun : IDisposable
     readonly List<string> script = new();
     readonly int width, height;
 
-    public LockstepRun(long seed, int width, int height)
+    public LockstepRun(long seed, int width, int height, float uiScale = 1)
     {
         this.width = width;
         this.height = height;
         H = new Harness(seed, width: width, height: height, gameScenes: true);
+        H.World.UiScale = uiScale;
         edge = new DeviceInput(devices);
         World.LoadSceneNow(GameWorld.HubIndex);
     }
@@ -48,10 +49,14 @@ sealed class LockstepRun : IDisposable
         return condition();
     }
 
-    /// <summary>Clicks the middle of a widget, as the script will: press this frame, release the next.</summary>
+    /// <summary>
+    /// Clicks the middle of a widget, as the script will: press this frame, release the next. The widget is
+    /// named alone or by the end of its path ("Shop/Shop Panel/Close").
+    /// </summary>
     public void Click(string widgetName)
     {
-        var widget = World.Objects.First(o => o.name == widgetName && o.activeInHierarchy);
+        var names = widgetName.Split('/');
+        var widget = World.Objects.First(o => o.activeInHierarchy && EndsWith(o, names));
         if (!World.TryGetScreenRect(widget, out var r)) throw new InvalidOperationException($"{widgetName} is not on screen");
         var at = new Vector2(MathF.Round(r.center.x), MathF.Round(height - r.center.y));
         script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} click {at.X} {at.Y}"));
@@ -63,6 +68,16 @@ sealed class LockstepRun : IDisposable
         devices.Released = true;
         Step();
     }
+
+    static bool EndsWith(GameObject? o, string[] names)
+    {
+        for (int i = names.Length - 1; i >= 0; i--, o = o.Parent)
+            if (o == null || o.name != names[i]) return false;
+        return true;
+    }
+
+    /// <summary>Has the script take a picture at this frame (and, with --layout, write its layout beside it).</summary>
+    public void Screenshot(string file) => script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} screenshot {file}"));
 
     public IReadOnlyList<string> Script => script;
 

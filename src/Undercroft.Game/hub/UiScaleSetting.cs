@@ -1,0 +1,24 @@
+using Undercroft.Platform;
+
+/// <summary>The settings row of the interface size: smaller and larger by a step, the size in percent between.</summary>
+public sealed class UiScaleSetting : Behaviour
+{
+    public Text Value = null!;
+    public Button Smaller = null!, Larger = null!;
+
+    public override void Start() => Show();
+
+    public void Step(int steps)
+    {
+        world.StoreUiScale(world.UiScale + steps * World.UiScaleStep);
+        Show();
+    }
+
+    void Show()
+    {
+        float s = world.UiScale;
+        Value.text = Num.Text(Num.RoundToInt(s * 100)) + "%";
+        Smaller.interactable = s > World.MinUiScale;
+        Larger.interactable = s < World.MaxUiScale;
+    }
+}
