@@ -119,6 +119,9 @@ static class LayoutDump
             drawn.Add(new Drawn(o, new Rect(r.x, height - r.y - r.height, r.width, r.height),
                 (shown && img!.raycastTarget) || o.GetComponent<Button>() != null || o.GetComponent<Slider>() != null,
                 shown && img!.color.a > 0.5f && img.sprite?.name != SpriteNames.VignetteMask));
+            // an open modal panel takes every press and shades everything under it, whatever its own size
+            if (o.GetComponent<Panel>() is { modal: true, wholeScreen: false, IsOpen: true })
+                drawn.Add(new Drawn(o, new Rect(0, 0, world.Input.ScreenWidth, height), true, true));
         }
         foreach (var c in o.Children) Walk(world, c, drawn, height);
     }

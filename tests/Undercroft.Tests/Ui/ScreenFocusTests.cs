@@ -59,7 +59,7 @@ public class ScreenFocusTests
     [InlineData("hub", "Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
     [InlineData("shop, 25 coins", "Upgrade ARMOUR, Upgrade POTION, Upgrade ARROWS, Close")]
     [InlineData("shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
-    [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Reset Progress, Export, Import, Close")]
+    [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData("reset question", "Cancel, Reset")]
     [InlineData("quit question", "Cancel, Quit")]
     [InlineData("quests", "Close")]
