@@ -50,7 +50,7 @@ public class Arrow : Behaviour
         if (enemy.Health <= Player.ArrowDamage) Store.AddInt(Keys.ArrowKills, 1);
         enemy.Health -= Player.ArrowDamage;
         enemy.GetHit();
-        FloatingLabel.Spawn(world, LabelPrefab, TargetEnemy.position, TargetEnemy.eulerAngles, "-" + Num.Text(Player.ArrowDamage), Colour.red);
+        FloatingLabel.Spawn(world, LabelPrefab, TargetEnemy.position, TargetEnemy.eulerAngles, Texts.Make($"-{Player.ArrowDamage}"), Colour.red);
         Player.ArrowDeployed = false;
         world.Destroy(gameObject);
     }

@@ -87,13 +87,13 @@ public class Enemy : Behaviour
         {
             shownHealth = Health;
             shownMaxHealth = MaxHealth;
-            HpText.text = Num.Text(Health) + "/" + Num.Text(MaxHealth);
+            HpText.text = Texts.Make($"{Health}/{MaxHealth}");
         }
         HealthBar.fillAmount = Health / MaxHealth;
         if (Damage != shownDamage)
         {
             shownDamage = Damage;
-            Stats.text = Num.Text(Damage);
+            Stats.text = Texts.Make($"{Damage}");
         }
     }
 
@@ -114,7 +114,7 @@ public class Enemy : Behaviour
             GameManager.SFX.PlayEnemyAttackSound();
             Player.Health -= Damage;
             Player.emissionLevel = 1;
-            Label(at, "-" + Num.Text(Damage), Colour.red);
+            Label(at, Texts.Make($"-{Damage}"), Colour.red);
         }
     }
 
@@ -153,7 +153,7 @@ public class Enemy : Behaviour
         float earned = Xp * Player.XpMultiplier;
         Player.Xp += earned;
         Player.Health = Num.Clamp(Player.Health + LifeSteal(Player.MaxHealth, Player.HealthGain), 0, Player.MaxHealth);
-        Label(Player.gameObject.position + new Vec3(0, 0, 0.25f), "+" + Num.Text(earned) + " XP", Colour.yellow);
+        Label(Player.gameObject.position + new Vec3(0, 0, 0.25f), Texts.Make($"+{earned} XP"), Colour.yellow);
         Player.UpdateStats();
         world.Destroy(gameObject);
     }

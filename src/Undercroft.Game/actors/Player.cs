@@ -118,7 +118,7 @@ public class Player : Behaviour
         PotionCount = Math.Clamp(Store.ReadInt(Keys.PotionCount), 0, 99);
         int amount = PotionHeal(MaxHealth);
         Health = Num.Clamp(Health + amount, 0, MaxHealth);
-        Label(gameObject.position, "+" + Num.Text(amount) + " Health", Colour.yellow);
+        Label(gameObject.position, Texts.Make($"+{amount} Health"), Colour.yellow);
     }
 
     public void ToggleArrow() => ArrowEquipped = !ArrowEquipped;
@@ -238,8 +238,8 @@ public class Player : Behaviour
         // nobody left to answer the blow, so nobody would free the player: it is free at once
         if (TargetEnemy is not Enemy enemy || !enemy.IsAlive()) { State = PlayerState.Moving; return; }
         float damage = SwordBlow(Damage, CritChance, Random, out bool critical);
-        if (critical) Label(enemy.gameObject.position, "CRITICAL!: " + Num.Text(damage), Colour.yellow);
-        else Label(enemy.gameObject.position, "\n-" + Num.Text(damage), Colour.red);
+        if (critical) Label(enemy.gameObject.position, Texts.Make($"CRITICAL!: {damage}"), Colour.yellow);
+        else Label(enemy.gameObject.position, Texts.Make($"\n-{damage}"), Colour.red);
         enemy.Health -= damage;
         enemy.Attack(TargetPosition);
         enemy.GetHit();

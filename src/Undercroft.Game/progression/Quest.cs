@@ -57,7 +57,7 @@ public class Quest : Behaviour
         {
             Completed = false;
             if (shownCount != Count && buttonText != null)
-                buttonText.text = QuestName + " " + Num.Text(Count) + "/" + Num.Text(MaxCount);
+                buttonText.text = Texts.Make($"{QuestName} {Count}/{MaxCount}");
             shownCount = Count;
             if (button != null) button.interactable = false;
             return;

@@ -57,24 +57,22 @@ public class UiManager : Behaviour
         if (dp == null) return;
         // a killing blow takes the health below zero; what is left to show is none
         float health = MathF.Max(0, dp.Health);
-        HpText.text = Num.Text(health) + "/" + Num.Text(dp.MaxHealth);
-        XpText.text = Num.Text(dp.Xp) + "/" + Num.Text(dp.MaxXp);
-        PotionCount.text = Num.Text(Store.ReadInt(Keys.PotionCount));
-        ArrowCount.text = Num.Text(Store.ReadInt(Keys.ArrowCount));
-        LevelCount.text = Num.Text(dp.Level);
-        ArrowDamage.text = Num.Text(Store.ReadInt(Keys.ArrowDamage));
+        // every text through the world's cache: a refresh that shows what it showed before allocates nothing
+        HpText.text = Texts.Make($"{health}/{dp.MaxHealth}");
+        XpText.text = Texts.Make($"{dp.Xp}/{dp.MaxXp}");
+        PotionCount.text = Texts.Make($"{Store.ReadInt(Keys.PotionCount)}");
+        ArrowCount.text = Texts.Make($"{Store.ReadInt(Keys.ArrowCount)}");
+        LevelCount.text = Texts.Make($"{dp.Level}");
+        ArrowDamage.text = Texts.Make($"{Store.ReadInt(Keys.ArrowDamage)}");
         if (HealthBar != null) HealthBar.fillAmount = health / dp.MaxHealth;
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
         int startLevel = StoredValue.StartLevel(Store);
-        StageText.text = "LEVEL: " + (gm.Level > startLevel ? Num.Text(gm.Level) : Num.Text(startLevel));
-        CoinCount.text = "x" + Num.Text(StoredValue.Coins(Store));
-        CrystalCount.text = "x" + Num.Text(Store.ReadInt(Keys.CrystalCount));
-        StartLevelText.text = "START LEVEL: " + Num.Text(startLevel);
-        DamageText.text = Num.Text(dp.Damage) + "-" + Num.Text(dp.Damage + 2);
-        DeathMenuText.text = "LEVELS CLEARED: " + Num.Text(gm.Level - 1)
-            + "\nDEEPEST LEVEL: " + Num.Text(Store.ReadInt(Keys.DCScore))
-            + "\nCOINS COLLECTED: " + Num.Text(dp.CurrentCoinCount)
-            + "\nENEMIES KILLED: " + Num.Text(dp.EnemiesKilled);
+        StageText.text = gm.Level > startLevel ? Texts.Make($"LEVEL: {gm.Level}") : Texts.Make($"LEVEL: {startLevel}");
+        CoinCount.text = Texts.Make($"x{StoredValue.Coins(Store)}");
+        CrystalCount.text = Texts.Make($"x{Store.ReadInt(Keys.CrystalCount)}");
+        StartLevelText.text = Texts.Make($"START LEVEL: {startLevel}");
+        DamageText.text = Texts.Make($"{dp.Damage}-{dp.Damage + 2}");
+        DeathMenuText.text = Texts.Make($"LEVELS CLEARED: {gm.Level - 1}\nDEEPEST LEVEL: {Store.ReadInt(Keys.DCScore)}\nCOINS COLLECTED: {dp.CurrentCoinCount}\nENEMIES KILLED: {dp.EnemiesKilled}");
     }
 
     public override void Update()

@@ -55,6 +55,7 @@ public abstract class Behaviour : Component
     protected InputState Input => world.Input;
     protected ProgressStore Store => world.Store;
     protected Assets Assets => world.Assets;
+    protected TextCache Texts => world.Texts;
 
     /// <summary>Runs the routine up to its first yield now; it resumes after each yielded wait (null: next frame).</summary>
     public Routine StartCoroutine(IEnumerator routine) => world.StartRoutine(this, routine);

@@ -16,6 +16,8 @@ public sealed partial class World
     public ProgressStore Store { get; }
     public Log Log { get; }
     public Assets Assets { get; }
+    /// <summary>Texts made on events, each distinct one made once.</summary>
+    public TextCache Texts { get; } = new();
     public IAdService Ads { get; set; } = new NoAdService();
 
     /// <summary>Builders of the scenes by index; loading a scene runs its builder at the end of a frame.</summary>

@@ -28,6 +28,8 @@ sealed class BenchReport
     public int Turnovers;
     public int TurnoverFramesMedian, TurnoverFramesMax;
     public double TurnoverMsMedian, TurnoverMsP95, TurnoverMsMax;
+    /// <summary>Collections that fell into a turnover, over all of them.</summary>
+    public int TurnoverGen0, TurnoverGen1, TurnoverGen2;
 
     // memory over many levels
     public int SoakLevels;
@@ -102,6 +104,9 @@ sealed class BenchReport
             w.WriteNumber("msMedian", Round(TurnoverMsMedian));
             w.WriteNumber("msP95", Round(TurnoverMsP95));
             w.WriteNumber("msMax", Round(TurnoverMsMax));
+            w.WriteNumber("gen0", TurnoverGen0);
+            w.WriteNumber("gen1", TurnoverGen1);
+            w.WriteNumber("gen2", TurnoverGen2);
             w.WriteEndObject();
             w.WriteStartObject("memory");
             w.WriteNumber("levels", SoakLevels);
@@ -202,10 +207,11 @@ sealed class BenchReport
         output.WriteLine();
         Row(output, $"steady frame, headless ({SteadyRooms} rooms, {SteadyFrames} frames)", $"median {F(SteadyMedianUs)} µs, p99 {F(SteadyP99Us)} µs", Target(SteadyMedianUs, 25, "µs median"));
         Row(output, "allocated per steady frame, events included", $"{F(SteadyBytesPerFrame)} bytes", "");
-        Row(output, $"the same over all {StretchFrames} frames, level and scene changes in", $"{F(StretchBytesPerFrame)} bytes; collections gen0 {SteadyGen0}, gen1 {SteadyGen1}, gen2 {SteadyGen2}", "");
+        Row(output, $"the same over all {StretchFrames} frames of that stretch", $"{F(StretchBytesPerFrame)} bytes; collections gen0 {SteadyGen0}, gen1 {SteadyGen1}, gen2 {SteadyGen2}", "");
         Row(output, $"allocated per quiet frame ({QuietFrames} frames)", $"{F(BytesPerFrame)} bytes; collections gen0 {Gen0}, gen1 {Gen1}, gen2 {Gen2}", Target(BytesPerFrame, 0, "bytes"));
         Row(output, $"level turnover ({Turnovers} levels)", $"median {TurnoverFramesMedian} frames {F(TurnoverMsMedian)} ms, p95 {F(TurnoverMsP95)} ms, worst {TurnoverFramesMax} frames {F(TurnoverMsMax)} ms",
-            Both(Target(TurnoverFramesMax, 3, "frames"), Target(TurnoverMsP95, 2, "ms (p95)")));
+            Both(Target(TurnoverFramesMax, 3, "frames"), Target(TurnoverMsMax, 0.5, "ms (worst)")));
+        Row(output, "collections in those turnovers", $"gen0 {TurnoverGen0}, gen1 {TurnoverGen1}, gen2 {TurnoverGen2}", "");
         if (ResidentByLevel.Count > 0)
         {
             var first = ResidentByLevel[0]; var last = ResidentByLevel[^1];

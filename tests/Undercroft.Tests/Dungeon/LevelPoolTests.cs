@@ -51,4 +51,17 @@ public sealed class LevelPoolTests
 
         Assert.Equal(TreeState.Of(fresh), TreeState.Of(reused));
     }
+
+    [Fact]
+    public void AHudRefreshShowingWhatItShowedBefore_AllocatesNothing()
+    {
+        using var run = new DungeonRun(seed: 5);
+        run.StepUntilPlaying();
+        var ui = run.Gm.UiManager;
+        ui.UpdateUi();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ui.UpdateUi();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("LEVEL: 1", ui.StageText.text);
+    }
 }
