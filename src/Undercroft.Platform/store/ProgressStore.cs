@@ -326,8 +326,6 @@ public sealed class ProgressStore : IDisposable
         StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
             "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 524288;");
         StoreFile.Upgrade(connection);
-        // Taking the write lock once finds now what the first write would: an index file we may not write.
-        StoreFile.Execute(connection, "BEGIN IMMEDIATE; ROLLBACK;");
         intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
             "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
         floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
