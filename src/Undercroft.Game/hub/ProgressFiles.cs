@@ -33,6 +33,8 @@ public sealed class ProgressFiles : Behaviour
         if (contents != null && ProgressTransfer.Import(Store, file, contents, DateTime.UtcNow, out message))
         {
             world.Log.Info(message);
+            // The bindings came with the settings; everything else is read again by the new hub.
+            Input.Map = new InputMap(Store.Settings);
             Reload();
             return;
         }

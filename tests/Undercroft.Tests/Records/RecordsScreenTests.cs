@@ -148,6 +148,7 @@ public sealed class RecordsScreenTests
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         var w = h.World;
         store.WriteInt("Coin Count", 77);
+        w.Input.Map.Bind(InputAction.Drink, Key.P);
         h.Click(w.Named("Settings Button"));
         h.Click(w.Named("Export"));
         string file = Path.Combine(folder.Path, "undercroft-progress-" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".json");
@@ -155,9 +156,11 @@ public sealed class RecordsScreenTests
         Assert.Equal($"Exported {store.Ints.Count + store.Floats.Count} values and 0 runs to {Path.GetFileName(file)}.", w.TextOf("Transfer Status"));
 
         store.WriteInt("Coin Count", 5);
+        w.Input.Map.Bind(InputAction.Drink, Key.J);
         h.Click(w.Named("Import"));
         h.Step(2);
         Assert.Equal(77, store.ReadInt("Coin Count"));
+        Assert.Equal(Key.P, w.Input.Map.Keys(InputAction.Drink, InputDevice.Keyboard)[0]);
         Assert.Equal("x77", w.TextOf("Coin Counter"));
         Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
         Assert.Equal(0, w.ExceptionCount);
