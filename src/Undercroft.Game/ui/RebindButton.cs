@@ -25,6 +25,7 @@ public sealed class RebindButton : Behaviour
         waitStarted = Time.time;
         Input.HoldCapture();
         Caption.text = Device == InputDevice.Keyboard ? "PRESS A KEY" : "PRESS A BUTTON";
+        Caption.color = Ui.Gold;
     }
 
     public override void Update()
@@ -49,6 +50,7 @@ public sealed class RebindButton : Behaviour
         else if (key == Key.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
         Input.ReleaseCapture();
         Waiting = false;
+        Caption.color = Ui.TextColour;
         // Shown afresh whether or not anything changed.
         shownVersion = -1;
     }

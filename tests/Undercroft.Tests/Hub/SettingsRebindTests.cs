@@ -65,6 +65,34 @@ public sealed class SettingsRebindTests : IDisposable
         again.Store.Dispose();
     }
 
+    // Steps the focus with the device's own "next" until it rests on the control, as a player without a mouse does.
+    static void FocusOn(Harness h, GameObject control, Key next)
+    {
+        for (int i = 0; i < 40 && h.World.Focused?.gameObject != control; i++) h.Press(next);
+        Assert.Same(control, h.World.Focused?.gameObject);
+    }
+
+    [Theory]
+    [InlineData("Keyboard", Key.Tab, Key.Enter, Key.B, "B", "H", Key.Escape)]
+    [InlineData("Gamepad", Key.PadRightTrigger, Key.PadSouth, Key.PadNorth, "Y", "X", Key.PadEast)]
+    public void RebindingByTheDeviceAlone_Swaps_AndBackClosesAsBefore(string page, Key next, Key press, Key taken,
+        string drink, string bow, Key back)
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        FocusOn(h, h.World.Named("Settings Button"), next);
+        h.Press(press);
+        FocusOn(h, h.World.Named(page + " Tab"), next);
+        h.Press(press);
+        FocusOn(h, Control(h, page, "Drink"), next);
+        h.Press(press);
+        h.Press(taken);
+        h.Step();
+        Assert.Equal((drink, bow), (Caption(h, page, "Drink"), Caption(h, page, "Bow")));
+        Assert.True(h.World.Named("Settings").activeSelf);
+        h.Press(back);
+        Assert.False(h.World.Named("Settings").activeSelf);
+    }
+
     [Theory]
     [InlineData("Keyboard", Key.PadSouth)]
     [InlineData("Gamepad", Key.P)]
