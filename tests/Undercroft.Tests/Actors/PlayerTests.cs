@@ -16,6 +16,20 @@ public class PlayerTests
         Assert.True(rig.Player.GetComponentInChildren<SpriteRenderer>()!.material.IsKeywordEnabled("_EMISSION"));
     }
 
+    [Theory]
+    [InlineData("Base Health", 25, 25f)]
+    [InlineData("Base Health", 1, 1f)]
+    [InlineData("Base Health", 0, 10f)] // below 1: the new-game value, so a run never starts dead
+    [InlineData("Base Damage", -3, 1f)]
+    [InlineData("Arrow Damage", 1, 1f)]
+    [InlineData("Arrow Damage", 4, 4f)]
+    public void Start_ReadsEachUpgrade_TakingAValueBelowOneAsItsNewGameValue(string key, int stored, float value)
+    {
+        using var rig = new CombatRig(store: s => s.WriteInt(key, stored));
+        var p = rig.Player;
+        Assert.Equal(value, key switch { "Base Health" => p.MaxHealth, "Base Damage" => p.Damage, _ => p.ArrowDamage });
+    }
+
     [Fact]
     public void NextMaxXp_FromANewRun_GivesTheThresholdSequence()
     {
