@@ -97,15 +97,17 @@ sealed class UiPainter
     }
 
     /// <summary>
-    /// A bright frame just outside the control with a dark line round it, one art pixel each: it reads on
+    /// A bright frame just outside the control with a dark line round it: it reads on
     /// light and dark panels alike and at every window shape, without relying on colour alone.
     /// </summary>
     void DrawFocusFrame(Rectangle win, float px)
     {
-        float x = MathF.Round(win.X) - px, y = MathF.Round(win.Y) - px;
-        float w = MathF.Round(win.Width) + 2 * px, h = MathF.Round(win.Height) + 2 * px;
+        // never thinner than three pixels, so a small window still shows it plainly
+        float t = MathF.Max(3, px);
+        float x = MathF.Round(win.X) - t, y = MathF.Round(win.Y) - t;
+        float w = MathF.Round(win.Width) + 2 * t, h = MathF.Round(win.Height) + 2 * t;
         Outline(new Rectangle(x - px, y - px, w + 2 * px, h + 2 * px), px, FrameDark);
-        Outline(new Rectangle(x, y, w, h), px, FrameLight);
+        Outline(new Rectangle(x, y, w, h), t, FrameLight);
     }
 
     void Outline(Rectangle r, float t, Color c)
@@ -126,7 +128,9 @@ sealed class UiPainter
         if (b != null)
         {
             if (sprite != null && sprite == button)
-                sprite = !b.interactable ? buttonDisabled ?? sprite : b.pressed ? buttonPressed ?? sprite : b.hovered ? buttonHover ?? sprite : sprite;
+                // the focused button lifts as a hovered one does, under its focus frame
+                sprite = !b.interactable ? buttonDisabled ?? sprite : b.pressed ? buttonPressed ?? sprite
+                    : b.hovered || Focus == b ? buttonHover ?? sprite : sprite;
             else if (!b.interactable) colour = new Colour(colour.r * 0.5f, colour.g * 0.5f, colour.b * 0.5f, colour.a * 0.8f);
             else if (b.pressed) colour = new Colour(colour.r * 0.75f, colour.g * 0.75f, colour.b * 0.75f, colour.a);
         }

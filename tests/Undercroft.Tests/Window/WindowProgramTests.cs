@@ -147,6 +147,30 @@ public sealed class WindowProgramTests : IDisposable
         }
     }
 
+    [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void FocusFrame_IsDrawnRoundTheFocusedControl_UntilAClickHidesIt(int width, int height)
+    {
+        // the tutorial closes with Enter; ENTER THE DUNGEON has the focus, then a click on the wall hides it
+        string framed = Path.Combine(dir, "framed.png"), clicked = Path.Combine(dir, "clicked.png");
+        var script = Path.Combine(dir, "focus.txt");
+        File.WriteAllLines(script, ["10 key Enter", $"30 screenshot {framed}", $"40 click {width / 2} {height / 3}", $"50 screenshot {clicked}"]);
+        var run = GameProgram.Run(dir, "--seed", "5", "--input-script", script, "--frames", "51", "--size", $"{width}x{height}");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Keep(framed, $"focus-hub-{width}x{height}.png");
+
+        using var same = new Harness(seed: 5, width: width, height: height, gameScenes: true);
+        same.World.LoadSceneNow(GameWorld.HubIndex);
+        same.Step();
+        Assert.True(same.World.TryGetScreenRect(same.World.Find("Enter Button")!, out var r));
+        // a band just over the button's top edge, in window pixels from the top
+        var band = new Rect(r.x, height - (r.y + r.height) - 8, r.width, 7);
+        var frameLight = new Colour(1, 226 / 255f, 110 / 255f, 1);
+        Assert.True(PixelsOfColour(PngImage.Load(framed), band, frameLight) > r.width, "no focus frame over ENTER THE DUNGEON");
+        Assert.Equal(0, PixelsOfColour(PngImage.Load(clicked), band, frameLight));
+    }
+
     static int PixelsOfColour(PngImage png, Rect r, Colour c)
     {
         int found = 0;
