@@ -13,8 +13,6 @@ public sealed class RunRecorder
     // The process-wide counters when the run began: the run's own counts are what they gained since.
     int kills0, chests0, levels0, deaths0, revives0;
 
-    public bool IsOpen => open;
-
     /// <summary>START: a new run at this level. One still open (a restart) ends first.</summary>
     public void Begin(World world, int startLevel)
     {

@@ -7,8 +7,7 @@ using Undercroft.Platform;
 /// </summary>
 public static class RecordsScreen
 {
-    public const int ChartRuns = 30;
-    public const int ListRows = 8;
+    const int ChartRuns = 30, ListRows = 8;
     const float RowHeight = 24;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
