@@ -38,9 +38,19 @@ public sealed class LayoutWindowTests : IDisposable
     [InlineData(540, 960, 150)]
     [InlineData(1280, 720, 75)]
     [InlineData(1280, 720, 150)]
-    public void EveryScreen_KeepsItsControlsApartAndInside_ItsTextReadable_AndTheRoomsBesideThePlayerClear(int width, int height, int percent)
+    [InlineData(1280, 720, 100, true)]
+    public void EveryScreen_KeepsItsControlsApartAndInside_ItsTextReadable_AndTheRoomsBesideThePlayerClear(int width, int height, int percent,
+        bool colourBlind = false)
     {
         using var run = new LockstepRun(seed: 5, width, height, percent / 100f);
+        if (colourBlind)
+        {
+            // the same setting in the program's store as in the world that writes its script
+            run.H.Store.Settings.WriteBool("Colour Blind", true);
+            using var log = new Log();
+            using var store = ProgressStore.Open(dir, log);
+            store.Settings.WriteBool("Colour Blind", true);
+        }
         var w = run.World;
         var shots = new List<string>();
         void Shot(string name)
@@ -89,7 +99,9 @@ public sealed class LayoutWindowTests : IDisposable
         var faults = new List<string>();
         foreach (var shot in shots)
             faults.AddRange(Faults(shot));
-        Assert.True(faults.Count == 0, $"at {width}x{height}, {percent} %:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {percent} %{(colourBlind ? ", colour-blind safe" : "")}:\n" + string.Join("\n", faults));
+        // the program drew the safe look: its bars carry their captions
+        if (colourBlind) Assert.Contains("HpCaption", File.ReadAllText(Path.Combine(dir, "dungeon.layout.json")));
     }
 
     /// <summary>What is wrong with one frame's layout, one line a fault.</summary>
