@@ -22,18 +22,16 @@ public sealed class AutoplayProgressTests : IDisposable
     }
 
     // Only keys, or only pad buttons: every screen on the way (tutorial, hub, shop, quests, start panel,
-    // skills, death menu) answers them, or the bot would be stuck.
+    // skills, death menu) answers them, or the bot would be stuck. The marks are level five within 60,000
+    // frames and a purchase and a claimed quest within 150,000; one run of 60,000 shows all three.
     [Theory]
     [InlineData("keyboard")]
     [InlineData("gamepad")]
     public void TheBotByKeysAlone_OrByPadAlone_ReachesLevelFive_BuysAnUpgrade_AndClaimsAQuest(string hands)
     {
-        var five = HeadlessProgram.Parse(program.Run("--autoplay", hands, "--seed", "1", "--frames", "60000"));
-        Assert.True(five.GetProperty("deepestLevel").GetInt32() >= 5, five.ToString());
-
-        program.Forget();
-        var summary = program.Run("--autoplay", hands, "--seed", "1", "--frames", "150000");
+        var summary = program.Run("--autoplay", hands, "--seed", "1", "--frames", "60000");
         var s = HeadlessProgram.Parse(summary);
+        Assert.True(s.GetProperty("deepestLevel").GetInt32() >= 5, summary);
         Assert.True(s.GetProperty("purchases").GetInt32() >= 1, summary);
         Assert.True(s.GetProperty("questsClaimed").GetInt32() >= 1, summary);
         Assert.Equal(0, s.GetProperty("exceptions").GetInt32());
