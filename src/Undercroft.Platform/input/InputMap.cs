@@ -46,6 +46,7 @@ public sealed class InputMap
 
     readonly Dictionary<(InputAction, InputDevice), Key[]> bindings = new();
     readonly Settings? settings;
+    int generation;
 
     /// <summary>Grows with every change, so whoever shows a binding knows to look again.</summary>
     public int Version { get; private set; }
@@ -54,14 +55,25 @@ public sealed class InputMap
     public InputMap(Settings? settings)
     {
         this.settings = settings;
+        Reload();
+    }
+
+    // Everything from the settings again: at the start, and when an import has replaced them.
+    void Reload()
+    {
+        generation = settings?.Generation ?? 0;
         foreach (var device in new[] { InputDevice.Keyboard, InputDevice.Gamepad }) Load(device);
+        Version++;
     }
 
     public static ReadOnlySpan<Key> Defaults(InputAction action, InputDevice device) =>
         defaults.TryGetValue((action, device), out var keys) ? keys : [];
 
-    public ReadOnlySpan<Key> Keys(InputAction action, InputDevice device) =>
-        bindings.TryGetValue((action, device), out var keys) ? keys : [];
+    public ReadOnlySpan<Key> Keys(InputAction action, InputDevice device)
+    {
+        if (settings != null && settings.Generation != generation) Reload();
+        return bindings.TryGetValue((action, device), out var keys) ? keys : [];
+    }
 
     /// <summary>
     /// Makes <paramref name="key"/> the first key of <paramref name="action"/> on the key's own device. An action

@@ -224,6 +224,7 @@ public sealed class ProgressStore : IDisposable
         foreach (var (key, value) in contents.Ints) ints[key] = value;
         foreach (var (key, value) in contents.Floats) floats[key] = value;
         foreach (var (key, value) in contents.Settings) settings[key] = value;
+        Settings.Replaced();
         Records.Replace(contents.Runs, contents.Lifetime);
     }
 

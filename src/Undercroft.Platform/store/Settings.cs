@@ -22,6 +22,11 @@ public sealed class Settings
         this.log = log;
     }
 
+    /// <summary>Grows each time every setting is replaced at once (an import), so readers that keep copies read again.</summary>
+    public int Generation { get; private set; }
+
+    internal void Replaced() => Generation++;
+
     /// <summary>The stored text, or null when the setting was never made (or was set back to its default).</summary>
     public string? Read(string key) => values.GetValueOrDefault(key);
 

@@ -69,6 +69,22 @@ public sealed class InputMapTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AnImport_BringsItsBindings_AtOnce()
+    {
+        using var store = Open();
+        var map = new InputMap(store.Settings);
+        map.Bind(InputAction.Drink, Key.B);
+        var contents = store.Contents();
+        contents.Settings.Clear();
+        contents.Settings["Keyboard Drink"] = "P";
+
+        Assert.Null(store.Replace(contents, DateTime.UtcNow, out _));
+
+        Assert.Equal("P", Keys(map, InputAction.Drink, InputDevice.Keyboard));
+        Assert.Equal("B", Keys(map, InputAction.Bow, InputDevice.Keyboard));
+    }
+
     [Theory]
     [InlineData("Keyboard Drink", "Banana", "H")]
     [InlineData("Keyboard Drink", "PadSouth", "H")]
