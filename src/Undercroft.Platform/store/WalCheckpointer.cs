@@ -47,7 +47,11 @@ internal sealed class WalCheckpointer : IDisposable
     /// </summary>
     public void Wrote(SqliteConnection writer, bool between)
     {
-        if (Interlocked.Increment(ref writes) == WritesPerCheckpoint) due.Set();
+        int n = Interlocked.Increment(ref writes);
+        if (n == WritesPerCheckpoint) due.Set();
+        // The writer looks at the size itself now and then: on a loaded machine the thread may get no time
+        // at all, and the log must stay bounded all the same.
+        if (n % WritesPerCheckpoint == 0 && LogLength() > HardLimit) overgrown = true;
         if (overgrown && between) overgrown = !Checkpoint(writer);
     }
 
