@@ -126,15 +126,15 @@ public partial class World
     void RunWidgets()
     {
         var hoverButton = uiHit?.GetComponentInParent<Button>();
-        var top = TopPanel;
+        var modal = ModalTop;
         foreach (var s in selectables)
         {
             if (s is not Button b) continue;
             var o = b.gameObject;
             if (o.destroyed) continue;
             b.hovered = b == hoverButton;
-            // with a panel open, only its own controls answer their keys
-            if (b.hotkey is { } action && Input.Pressed(action) && b.CanFocus && InScreenCanvas(o) && (top == null || InScope(b, top)))
+            // with a modal panel open, only its own controls answer their keys
+            if (b.hotkey is { } action && Input.Pressed(action) && b.CanFocus && InScreenCanvas(o) && (modal == null || InScope(b, modal)))
                 hotkeyButtons.Add(b);
         }
         foreach (var b in hotkeyButtons) Click(b);

@@ -1,5 +1,6 @@
 using Undercroft.Platform;
 using Undercroft.Tests.Hub;
+using Undercroft.Tests.Platform;
 
 namespace Undercroft.Tests.Hud;
 
@@ -163,6 +164,23 @@ public class ScreenFocusTests
         quests.Press(Key.Escape);
         Assert.False(quests.World.Get<Menu>("Quest Menu").Active);
         Assert.Equal("Quest Button", Focused(quests.World));
+    }
+
+    [Fact]
+    public void StoreNotice_HasTheFocusOnOk_AndBackDismissesItForGood()
+    {
+        using var folder = new StoreTempFolder();
+        File.WriteAllText(folder.StoreFile, "this is not a progress store");
+        using var log = new Log();
+        using var h = HubWorld.Start(tutorialDone: true, store: ProgressStore.Open(folder.Path, log));
+        h.Step();
+        var notice = h.World.Named("Notice");
+        Assert.True(notice.activeInHierarchy);
+        Assert.Equal("OK", Focused(h.World));
+        h.Press(Key.Escape);
+        h.Step(3);
+        Assert.False(notice.activeSelf);
+        Assert.Equal("Enter Button", Focused(h.World));
     }
 
     [Fact]
