@@ -20,6 +20,8 @@ public static class StartPanel
     {
         // a little below the middle, clear of the quest button on the left edge
         var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 420));
+        // in a wide window, a little above the middle: the advertising strip keeps the bottom-left corner
+        Ui.Wide(panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(440, 420));
         Ui.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = Ui.Gold;
         var level = Ui.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
         // the run's first scope: the focus starts on START; the HUD and the quest button stay in reach of a tap
