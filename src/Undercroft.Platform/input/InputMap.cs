@@ -64,6 +64,12 @@ public sealed class InputMap
         generation = settings?.Generation ?? 0;
         foreach (var device in new[] { InputDevice.Keyboard, InputDevice.Gamepad }) Load(device);
         Version++;
+        if (settings == null) return;
+        // A binding of an action this version does not have (a newer one's, or a damaged name) is left be, and said.
+        foreach (string name in settings.Names)
+            if ((name.StartsWith("Keyboard ", StringComparison.Ordinal) || name.StartsWith("Gamepad ", StringComparison.Ordinal))
+                && !IsAction(name[(name.IndexOf(' ') + 1)..]))
+                settings.Damaged(name, settings.Read(name)!, "nothing, as it names no action");
     }
 
     public static ReadOnlySpan<Key> Defaults(InputAction action, InputDevice device) =>
@@ -157,6 +163,9 @@ public sealed class InputMap
                     return;
                 }
     }
+
+    // Enum parsing also takes numbers, which name no action.
+    static bool IsAction(string name) => name.Length > 0 && char.IsLetter(name[0]) && Enum.TryParse<InputAction>(name, out _);
 
     static string DefaultText(InputAction action, InputDevice device)
     {

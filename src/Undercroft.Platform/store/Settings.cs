@@ -30,6 +30,9 @@ public sealed class Settings
     /// <summary>The stored text, or null when the setting was never made (or was set back to its default).</summary>
     public string? Read(string key) => values.GetValueOrDefault(key);
 
+    /// <summary>Every key that holds a value.</summary>
+    public IReadOnlyCollection<string> Names => values.Keys;
+
     public void Write(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

@@ -91,6 +91,8 @@ public sealed class InputMapTests : IDisposable
     [InlineData("Keyboard Drink", "42", "H")]
     [InlineData("Keyboard Drink", "P P", "H")]
     [InlineData("Gamepad Drink", "Q", "PadWest")]
+    [InlineData("Keyboard Jump", "P", "H")]
+    [InlineData("Gamepad 3", "PadSouth", "PadWest")]
     public void DamagedBinding_FallsBackToTheDefault_WithALineInTheLog(string setting, string text, string expected)
     {
         using var store = Open();
