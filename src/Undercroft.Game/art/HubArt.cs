@@ -1,13 +1,14 @@
 using Undercroft.Platform;
 
 /// <summary>
-/// The hub: a torch-lit antechamber (90x160 pixels at 16 a unit, so 10 units tall, the height of the
-/// portrait view), the gate down into the dungeon, the hero walking and the shopkeeper.
+/// The hub: a torch-lit antechamber (160 pixels at 16 a unit, so 10 units tall, the height of the view), the
+/// gate down into the dungeon, the hero walking and the shopkeeper. The portrait view shows its middle bay,
+/// 90 pixels wide; bays of wall and floor either side fill a landscape view out to about 2.4 : 1.
 /// </summary>
 public static class HubArt
 {
     public const float PixelsPerUnit = 16f;
-    public const int BackdropWidth = 90, BackdropHeight = 160;
+    public const int BayWidth = 90, BackdropWidth = 390, BackdropHeight = 160;
     /// <summary>Where the back wall meets the floor, in backdrop pixels from the top.</summary>
     public const int WallBottom = 62;
 
@@ -21,7 +22,7 @@ public static class HubArt
 
     static Picture Backdrop()
     {
-        int w = BackdropWidth, h = BackdropHeight;
+        int w = BackdropWidth, h = BackdropHeight, off = (w - BayWidth) / 2;
         var pic = new Picture(w, h);
         uint mortar = Palette.Hex("241a1c");
         uint[] bricks = [Palette.Hex("5e4a44"), Palette.Hex("6a544c"), Palette.Hex("54423e"), Palette.Hex("725a50")];
@@ -29,30 +30,34 @@ public static class HubArt
         uint joint = Palette.Hex("1e181a");
         uint rug = Palette.Hex("8a1e24"), rugEdge = Palette.Hex("d8a040"), rugDark = Palette.Hex("5a1218");
         for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+            for (int X = 0; X < w; X++)
             {
+                // x counts from the middle bay's left edge; the patterns read px, which stays positive and
+                // keeps their periods (10 and 16 pixels) across the bays
+                int x = X - off, px = x >= 0 ? x : x + 720;
                 uint c;
                 if (y < WallBottom)
                 {
-                    int row = y / 5, sx = x + (row % 2) * 5;
+                    int row = y / 5, sx = px + (row % 2) * 5;
                     c = y % 5 == 4 || sx % 10 == 9 ? mortar : bricks[Picture.Noise(sx / 10, row, 21) % 4];
                 }
                 else if (y < WallBottom + 3)
                     c = Palette.Hex("2a2022");
                 else
                 {
-                    int fy = y - WallBottom - 3, row = fy / 12, sx = x + (row % 2) * 8, col = sx / 16;
+                    int fy = y - WallBottom - 3, row = fy / 12, sx = px + (row % 2) * 8, col = sx / 16;
                     c = fy % 12 == 11 || sx % 16 == 15 ? joint : flags[Picture.Noise(col, row, 23) % 3];
                     // The rug runs from the foot of the view to the gate.
                     int half = 13;
-                    int dx = Math.Abs(x - w / 2);
+                    int dx = Math.Abs(x - BayWidth / 2);
                     if (dx < half) c = dx == half - 1 ? rugDark : dx >= half - 3 ? rugEdge : (fy / 3 + dx / 3) % 5 == 0 ? rugDark : rug;
                 }
-                if (Picture.Noise(x, y, 29) % 23 == 0) c = Picture.Mix(c, 0xff000000, 0.25f);
-                pic[x, y] = c;
+                if (Picture.Noise(px, y, 29) % 23 == 0) c = Picture.Mix(c, 0xff000000, 0.25f);
+                pic[X, y] = c;
             }
-        // Pillars frame the room.
-        foreach (int left in new[] { 0, w - 8 })
+        // Pillars frame every bay.
+        var bays = Enumerable.Range(-2, 5).Select(k => off + k * BayWidth).ToArray();
+        foreach (int left in bays.SelectMany(b => new[] { b, b + BayWidth - 8 }).Where(l => l >= 0 && l + 8 <= w))
         {
             pic.Fill(left, 0, 8, h, Palette.Hex("3a3032"));
             pic.Fill(left + 1, 0, 1, h, Palette.Hex("5a4c4c"));
@@ -71,7 +76,9 @@ public static class HubArt
             "kNNNk",
             ".nNn.",
         ], Palette.Of("k=140f18", "f=ffd040", "o=ff7a1c", "r=c8281c", "n=7a4a26", "N=4a2a16", "l=fff0a0"));
-        (int x, int y)[] torches = [(16, 20), (w - 21, 20), (16, 96), (w - 21, 96)];
+        (int x, int y)[] torches = bays
+            .SelectMany(b => new[] { (b + 16, 20), (b + BayWidth - 21, 20), (b + 16, 96), (b + BayWidth - 21, 96) })
+            .Where(t => t.Item1 >= 0 && t.Item1 + 5 <= w).ToArray();
         // Warm light pools around each torch, darker corners elsewhere.
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -89,14 +96,15 @@ public static class HubArt
             }
         foreach (var (tx, ty) in torches) pic.Stamp(torch, tx, ty);
         // Shelves with pots and a banner give the chamber a lived-in look.
-        pic.Fill(22, 44, 14, 2, Palette.Hex("4a2a16"));
-        pic.Fill(w - 36, 44, 14, 2, Palette.Hex("4a2a16"));
+        int right = off + BayWidth;
+        pic.Fill(off + 22, 44, 14, 2, Palette.Hex("4a2a16"));
+        pic.Fill(right - 36, 44, 14, 2, Palette.Hex("4a2a16"));
         var pot = Picture.FromRows([".kkk.", "kyYyk", "kYyYk", ".kkk."], CreatureArt.Colours);
-        pic.Stamp(pot, 24, 40); pic.Stamp(pot, 30, 40); pic.Stamp(pot, w - 34, 40);
+        pic.Stamp(pot, off + 24, 40); pic.Stamp(pot, off + 30, 40); pic.Stamp(pot, right - 34, 40);
         var bottle = Picture.FromRows(["..k..", ".kck.", "krrrk", "krwrk", ".kkk."], CreatureArt.Colours);
-        pic.Stamp(bottle, w - 28, 39);
+        pic.Stamp(bottle, right - 28, 39);
         // Two banners hang either side of the gate.
-        foreach (int left in new[] { 26, w - 34 })
+        foreach (int left in new[] { off + 26, right - 34 })
             for (int y = 2; y < 22; y++)
                 for (int x = 0; x < 8; x++)
                 {

@@ -65,13 +65,16 @@ public static class HubScene
         var recordsButton = Ui.Wide(Ui.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(140, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -72), new Vec2(140, 48));
 
-        // The shine glows behind the shop button while something is affordable.
-        var upgradeShine = Ui.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100));
+        // The shine glows behind the shop button while something is affordable. In landscape the two buttons
+        // stand in the bottom corners, the shop's on the shopkeeper's side, and leave the rug and the walk clear.
+        var upgradeShine = Ui.Wide(Ui.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100)),
+            Vec2.zero, new Vec2(-6, 20), new Vec2(360, 100));
         upgradeShine.color = Ui.Gold;
         upgradeShine.gameObject.SetActive(false);
-        var shopButton = Ui.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60));
-        hub.firstSelected = Ui.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
-            walker.MoveToExit, 26);
+        var shopButton = Ui.Wide(Ui.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60)),
+            Vec2.zero, new Vec2(24, 40), new Vec2(300, 60));
+        hub.firstSelected = Ui.Wide(Ui.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
+            walker.MoveToExit, 26), new Vec2(1, 0), new Vec2(-24, 32), new Vec2(330, 76));
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
 

@@ -19,7 +19,8 @@ public class GameArtTests
         foreach (var name in SpriteNames.All())
         {
             Assert.True(assets.TryGetSprite(name, out var s), $"missing sprite {name}");
-            Assert.InRange(s.Width, 1, 256);
+            // the widest is the hub's backdrop, wide enough for a landscape view; all fit the window's atlas easily
+            Assert.InRange(s.Width, 1, 400);
             Assert.InRange(s.Height, 1, 256);
             Assert.True(s.PixelsPerUnit > 0, name);
             Assert.True(s.Pixels.Any(p => p >> 24 != 0), $"{name} is fully transparent");
