@@ -128,7 +128,8 @@ public static class HubScene
     static GameObject Shop(GameObject canvas, out int cheapest)
     {
         var shop = Ui.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel).gameObject;
-        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(740, 420));
+        // wide enough that an offer's line keeps whole at any text scale of a landscape window
+        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(904, 420));
         Ui.Wide(Ui.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
             new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(700, 48)).color = Ui.Gold;
         var offers = Offers();
@@ -140,7 +141,7 @@ public static class HubScene
             var anchor = new Vec2(i % 2 == 0 ? 0 : 1, 1);
             var offset = new Vec2(i % 2 == 0 ? 20 : -20, -72 - (i / 2) * 122);
             var button = Ui.Button(panel, "Upgrade " + offer.Title, "", anchor, offset, new Vec2(220, 112), fontSize: 18);
-            Ui.Wide(button, new Vec2(0, 1), new Vec2(20 + (i % 3) * 240, -72 - (i / 3) * 122), new Vec2(220, 112));
+            Ui.Wide(button, new Vec2(0, 1), new Vec2(16 + (i % 3) * 296, -72 - (i / 3) * 122), new Vec2(280, 112));
             var upgrade = button.gameObject.AddComponent<UpgradeButton>();
             upgrade.Type = offer.Type;
             upgrade.Cost = offer.Cost;

@@ -25,7 +25,11 @@ public enum AdMode
 public sealed class LocalAdService : IAdService
 {
     public const string RewardedPlacement = "Revive";
-    public const int OverlayOrder = 1000, BannerOrder = 900;
+    /// <summary>
+    /// The video over everything; the banner over a scene's numbers and buttons (order 10) but under its
+    /// panels and menus (30 and up), which a wide window can bring down over the banner's corner.
+    /// </summary>
+    public const int OverlayOrder = 1000, BannerOrder = 20;
 
     /// <summary>Can be changed at any time; it takes effect from the next request.</summary>
     public AdMode Mode { get; set; }

@@ -52,12 +52,13 @@ sealed class TextPainter
 
     /// <summary>
     /// Breaks the text into lines no wider than the width in font pixels, at spaces and at line breaks;
-    /// a single word wider than that stays whole. Returns the widest line's width.
+    /// a single word wider than that stays whole. A double space parts phrases: a line breaks there first.
+    /// Returns the widest line's width.
     /// </summary>
     int Wrap(string text, int maxWidth)
     {
         lines.Clear();
-        int widest = 0, lineStart = 0, lastSpace = -1, width = 0;
+        int widest = 0, lineStart = 0, lastSpace = -1, lastGap = -1, width = 0;
         for (int i = 0; i <= text.Length; i++)
         {
             if (i == text.Length || text[i] == '\n')
@@ -65,18 +66,24 @@ sealed class TextPainter
                 widest = Math.Max(widest, LineWidth(text, lineStart, i));
                 lines.Add((lineStart, i));
                 lineStart = i + 1;
-                lastSpace = -1;
+                lastSpace = lastGap = -1;
                 width = 0;
                 continue;
             }
-            if (text[i] == ' ') lastSpace = i;
+            if (text[i] == ' ')
+            {
+                if (i > lineStart && text[i - 1] == ' ') lastGap = i - 1;
+                else lastSpace = i;
+            }
             width += font[text[i]].Advance;
             if (width - 1 <= maxWidth || lastSpace <= lineStart) continue;
-            // too wide: break at the last space and carry the rest of the word on
-            widest = Math.Max(widest, LineWidth(text, lineStart, lastSpace));
-            lines.Add((lineStart, lastSpace));
-            lineStart = lastSpace + 1;
-            lastSpace = -1;
+            // too wide: break at the last gap between phrases, else the last space, and carry the rest on
+            int at = lastGap > lineStart ? lastGap : lastSpace;
+            widest = Math.Max(widest, LineWidth(text, lineStart, at));
+            lines.Add((lineStart, at));
+            lineStart = at + 1;
+            while (lineStart < i && text[lineStart] == ' ') lineStart++;
+            lastSpace = lastGap = -1;
             width = LineWidth(text, lineStart, i + 1) + 1;
         }
         return widest;

@@ -1,0 +1,49 @@
+using Raylib_cs;
+using Undercroft.Platform;
+using Undercroft.Window;
+using Xunit;
+
+namespace Undercroft.Tests.Window;
+
+/// <summary>The window's text layout, which needs no window to measure: wrapping, and the readable floor.</summary>
+public sealed class TextPainterTests
+{
+    static readonly TextPainter Text = new(new Painter(new Atlas(GameWorld.BuildAssets())), GameWorld.BuildAssets());
+
+    static Rectangle Ink(string text, float width, float height = 400, int minScale = 1)
+    {
+        Text.MinScale = minScale;
+        return Text.Bounds(text, new Rectangle(0, 0, width, height), 16, TextAnchor.UpperLeft);
+    }
+
+    [Theory]
+    // a line too wide breaks at the gap between its phrases, not inside one
+    [InlineData("+1 ARROW DMG  (NOW 1)", "+1 ARROW DMG", "(NOW 1)")]
+    // without a gap, at the last space that fits
+    [InlineData("Every tenth level is a checkpoint.", "Every tenth level is a", "checkpoint.")]
+    public void ALineTooWide_BreaksIntoTwo_AtTheRightPlace(string text, string first, string second)
+    {
+        float whole = Ink(text, 2000).Width;
+        var two = Ink(text, whole - 2);
+        Assert.Equal(2 * 18, two.Height);
+        Assert.Equal(MathF.Max(Ink(first, 2000).Width, Ink(second, 2000).Width), two.Width);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    public void TextThatCannotFit_IsNeverDrawnBelowTheMinimumScale(int minScale, int scale)
+    {
+        Text.MinScale = minScale;
+        Assert.Equal(scale, Text.ScaleFor("SKILL POINTS: 10", 16, 20, 8));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 2)]
+    [InlineData(960, 540, 2)]
+    [InlineData(1920, 1080, 2)]
+    [InlineData(539, 960, 1)]
+    [InlineData(270, 360, 1)]
+    public void TheReadableScale_IsTwiceTheFont_InWindowsOfAtLeast540OnTheShortSide(int width, int height, int scale) =>
+        Assert.Equal(scale, TextPainter.ReadableScale(width, height));
+}
