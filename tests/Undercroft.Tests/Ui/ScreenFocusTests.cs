@@ -166,6 +166,20 @@ public class ScreenFocusTests
         Assert.Equal("Quest Button", Focused(quests.World));
     }
 
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void RewardedVideo_IsSkippedBySkipOrByBack_AndTheDeathMenuHasTheFocusAgain(Key key)
+    {
+        using var h = Open("rewarded video");
+        var ads = (LocalAdService)h.World.Ads;
+        h.Press(key);
+        h.Step(3);
+        Assert.False(ads.IsShowingVideo);
+        Assert.True(h.World.Get<Menu>("DeathMenu").Active);
+        Assert.Equal("ReviveButton", Focused(h.World));
+    }
+
     [Fact]
     public void StoreNotice_HasTheFocusOnOk_AndBackDismissesItForGood()
     {
