@@ -2,7 +2,7 @@ using Undercroft.Platform;
 
 /// <summary>
 /// Says what a player must not miss (a level gained, a checkpoint, a purchase) in a banner over every panel,
-/// for a moment; a new word takes the place of the one before, so two never pile up.
+/// for a moment; a new one takes the place of the one before, so two never pile up.
 /// </summary>
 public sealed class Announcer : Behaviour
 {
