@@ -13,8 +13,11 @@ public static class DungeonHud
     /// <summary>The top of the screen is the advertising banner's; the bar of numbers hangs below it.</summary>
     public const float BannerHeight = 62;
     public static readonly Colour DisabledColour = new(0.45f, 0.45f, 0.45f, 1);
-    /// <summary>The mask's picture is a square with a round opening; this size uncovers any window at scale 1.</summary>
-    public const float VignetteSize = 1600;
+    /// <summary>
+    /// The mask's picture is a square with a round opening; this size uncovers any window at scale 1, the
+    /// widest (21:9) at the smallest UI scale too.
+    /// </summary>
+    public const float VignetteSize = 2400;
     /// <summary>Menus park this far below their place on screen.</summary>
     public const float ParkedOffset = -1400;
 

@@ -288,7 +288,7 @@ public static class HubScene
     {
         var canvas = Ui.Canvas(world, "Vignette Canvas", 100);
         var vignette = Ui.Fill(canvas, "Vignette");
-        var mask = Ui.Picture(vignette, "Mask", SpriteNames.VignetteMask, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(1500, 1500)).gameObject;
+        var mask = Ui.Picture(vignette, "Mask", SpriteNames.VignetteMask, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(DungeonHud.VignetteSize, DungeonHud.VignetteSize)).gameObject;
         mask.localScale = walker.VignetteOpen;
         walker.VignetteMask = mask;
     }
