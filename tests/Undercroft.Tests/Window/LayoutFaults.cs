@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Text.Json;
+using Undercroft.Platform;
+using Xunit;
+
+namespace Undercroft.Tests.Window;
+
+/// <summary>What is wrong with one frame's layout, read from the file the program wrote beside its picture.</summary>
+static class LayoutFaults
+{
+    sealed record Box(string Name, float X, float Y, float W, float H)
+    {
+        public bool Overlaps(Box o) => X < o.X + o.W - 0.5f && o.X < X + W - 0.5f && Y < o.Y + o.H - 0.5f && o.Y < Y + H - 0.5f;
+        public bool Contains(Box o, float slack) =>
+            o.X >= X - slack && o.Y >= Y - slack && o.X + o.W <= X + W + slack && o.Y + o.H <= Y + H + slack;
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} [{X}, {Y}, {W}x{H}]");
+    }
+
+    static Box ReadBox(string name, JsonElement a) =>
+        new(name, a[0].GetSingle(), a[1].GetSingle(), a[2].GetSingle(), a[3].GetSingle());
+
+    /// <summary>What is wrong with one frame's layout, one line a fault.</summary>
+    public static List<string> Of(string shot)
+    {
+        string screen = Path.GetFileNameWithoutExtension(shot);
+        var layoutFile = Path.ChangeExtension(shot, ".layout.json");
+        Assert.True(File.Exists(layoutFile), $"no layout beside {shot}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(layoutFile));
+        var root = doc.RootElement;
+        int width = root.GetProperty("width").GetInt32(), height = root.GetProperty("height").GetInt32();
+        var window = new Box("window", 0, 0, width, height);
+        var faults = new List<string>();
+
+        var controls = root.GetProperty("controls").EnumerateArray()
+            .Where(c => !c.GetProperty("covered").GetBoolean())
+            .Select(c => ReadBox(c.GetProperty("name").GetString()!, c.GetProperty("rect")))
+            .Where(b => b.W > 0 && b.H > 0 && b.Overlaps(window)).ToList();
+        foreach (var c in controls)
+            if (!window.Contains(c, 1)) faults.Add($"{screen}: {c} leaves the window");
+        for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+                if (controls[i].Overlaps(controls[j])) faults.Add($"{screen}: {controls[i]} overlaps {controls[j]}");
+
+        int readable = root.GetProperty("readablePixels").GetInt32();
+        foreach (var t in root.GetProperty("texts").EnumerateArray())
+        {
+            string label = $"'{t.GetProperty("text").GetString()}' ({t.GetProperty("name").GetString()})";
+            var box = ReadBox(label, t.GetProperty("rect"));
+            var ink = ReadBox(label, t.GetProperty("ink"));
+            if (!ink.Overlaps(window) || t.GetProperty("covered").GetBoolean()) continue;
+            int pixels = t.GetProperty("pixels").GetInt32();
+            if (pixels < readable) faults.Add($"{screen}: {label} is drawn {pixels} pixels high, below {readable}");
+            if (!window.Contains(ink, 1)) faults.Add($"{screen}: {ink} runs off the window");
+            // the outline reaches a font pixel past the glyphs; below the readable size's windows the font is at
+            // its smallest and may need more room than the box has at that scale
+            if (readable > 8 && !box.Contains(ink, pixels / 4f)) faults.Add($"{screen}: {ink} runs out of its box {box}");
+        }
+
+        var pictures = root.GetProperty("pictures").EnumerateArray()
+            .Select(p => ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect"))).ToList();
+        foreach (var room in root.GetProperty("rooms").EnumerateArray().Select(r => ReadBox("room", r)))
+        {
+            if (screen != "dungeon") break;
+            foreach (var p in pictures.Where(p => p.Overlaps(room)))
+                faults.Add($"{screen}: the room beside the player at {room} is under {p}");
+        }
+        if (screen == "dungeon" && root.GetProperty("rooms").GetArrayLength() != 4) faults.Add($"{screen}: the rooms beside the player are not in the layout");
+        return faults;
+    }
+}
