@@ -170,6 +170,8 @@ public sealed class GameManager : Behaviour
             Store.WriteInt(Keys.RoomPick, p <= 2 ? p + 1 : 0);
             Store.WriteInt(Keys.StartLevel, s == 1 ? s + 9 : s + 10);
         }
+        // Before START the level on show is the one the run will begin at; during a run it stays the one played.
+        if (!WorldBuilder.enabled) Level = StoredValue.StartLevel(Store);
         UiManager.UpdateUi();
     }
 

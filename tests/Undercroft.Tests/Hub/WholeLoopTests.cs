@@ -107,22 +107,24 @@ public class WholeLoopTests
         Assert.Equal(GameWorld.HubIndex, w.ActiveSceneIndex);
     }
 
-    [Fact]
-    public void StartPanel_Start_PlaysTheStartLevelItShows_NotTheOneLoadedWithTheScene()
+    [Theory]
+    [InlineData(1, 20, 2, 20)]
+    [InlineData(10, 10, 1, 1)] // back down to 1 from the checkpoint the scene opened at
+    public void StartPanel_ShowsAndPlaysTheStartLevelItWasSetTo_NotTheOneLoadedWithTheScene(int start, int highest, int clicks, int played)
     {
         using var h = HubWorld.Start(tutorialDone: true);
         var w = h.World;
-        h.Store.WriteInt("Highest Level", 20);
+        h.Store.WriteInt("Start Level", start);
+        h.Store.WriteInt("Highest Level", highest);
         h.Click(w.Named("Enter Button"));
         Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600));
         h.Step();
-        h.Click(w.Named("Cycle Level"));
-        h.Click(w.Named("Cycle Level"));
-        Assert.Equal("START LEVEL: 20", w.TextOf("Start Level"));
+        for (int i = 0; i < clicks; i++) h.Click(w.Named("Cycle Level"));
+        Assert.Equal(("START LEVEL: " + played, "LEVEL: " + played), (w.TextOf("Start Level"), w.TextOf("StageText")));
         h.Click(w.Named("Start Game"));
         var gm = w.Get<GameManager>("Game Manager");
         Assert.True(h.StepUntil(() => gm.State == GameManager.GameState.Playing, 600));
-        Assert.Equal(20f, gm.Level);
-        Assert.Equal("LEVEL: 20", w.TextOf("StageText"));
+        Assert.Equal((float)played, gm.Level);
+        Assert.Equal("LEVEL: " + played, w.TextOf("StageText"));
     }
 }
