@@ -147,6 +147,7 @@ public sealed class QuestTests : IDisposable
         // said in the log before the counters go back, so a crash in between is explained
         Assert.Contains(W.Log.Lines, l => l.EndsWith("Quest 1 completed: \"Kill Count\" and \"Chest Count\" start again from 0."));
         Assert.Equal((15, 0, 0), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Kill Count"), h.Store.ReadInt("Chest Count")));
+        Assert.Equal(1, W.Service<GameStats>().questsClaimed);
         Assert.Equal((false, true), (slayer.gameObject.activeSelf, hunter.gameObject.activeSelf));
         Assert.Equal((0, 1), (h.Store.ReadInt("Quest Number 1"), h.Store.ReadInt("Quest Number 4")));
         Assert.Equal(Colour.clear, Shine);

@@ -61,6 +61,7 @@ public class UpgradeButtonTests
         Assert.True(s.Shine.activeSelf);
         h.Click(s.Button.gameObject);
         Assert.Equal((0, 1), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Potion Count")));
+        Assert.Equal(1, h.World.Service<GameStats>().purchases); // the refused click above bought nothing
         Assert.False(s.Button.interactable);
         Assert.False(s.Shine.activeSelf);
     }
