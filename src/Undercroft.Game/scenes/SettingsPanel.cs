@@ -25,31 +25,21 @@ public static class SettingsPanel
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
         Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
         string[] names = ["General", "Keyboard", "Gamepad"];
-        var pages = new GameObject[names.Length];
-        var tabs = new Button[names.Length];
+        var strip = panel.AddComponent<SettingsTabs>();
+        var pages = strip.Pages = new GameObject[names.Length];
+        var tabs = strip.Tabs = new Button[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
             pages[i] = Ui.Wide(Ui.Node(panel, names[i] + " Page", new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
                 new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(2 * WideRowWidth + 20, 0));
             int page = i;
             tabs[i] = Ui.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
-                new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => Show(pages, tabs, page), 18);
+                new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => strip.Show(page), 18);
         }
         Bindings(pages[1], InputDevice.Keyboard);
         Bindings(pages[2], InputDevice.Gamepad);
-        Show(pages, tabs, 0);
+        strip.Show(0);
         return pages[0];
-    }
-
-    static void Show(GameObject[] pages, Button[] tabs, int shown)
-    {
-        for (int i = 0; i < pages.Length; i++)
-        {
-            pages[i].SetActive(i == shown);
-            // the open page's tab is lit: by its colour and by its frame's brightness, not colour alone
-            tabs[i].gameObject.FindChild("Text")!.GetComponent<Text>()!.color = i == shown ? Ui.Gold : Ui.DimText;
-            tabs[i].GetComponent<Image>()!.color = i == shown ? Colour.white : new Colour(0.6f, 0.6f, 0.6f, 1);
-        }
     }
 
     /// <summary>The next row of a page: its label on the left; its control goes at <see cref="ControlAnchor"/>.</summary>

@@ -248,8 +248,10 @@ public partial class World
     }
 
     /// <summary>
-    /// The named neighbour if there is one, else the nearest control whose middle lies that way, counting
-    /// distance across the direction double, so a control straight ahead wins over a nearer one off to a side.
+    /// The named neighbour if there is one, else by reading rows: up and down go to the nearest row that way and
+    /// in it to the control nearest across, so a row is never skipped for one further on that lines up better;
+    /// left and right stay in the row, and only when nothing is that way in it take the nearest control whose
+    /// middle lies that way, counting distance across double.
     /// </summary>
     Selectable? Neighbour(Panel p, Selectable from, InputAction dir)
     {
@@ -259,12 +261,18 @@ public partial class World
             InputAction.Left => from.navLeft, _ => from.navRight,
         };
         if (named != null && named.CanFocus && InScope(named, p)) return named;
-        if (!TryGetScreenRect(from.gameObject, out var fr)) return null;
         Collect(p);
+        int self = -1;
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].widget == from) self = i;
+        if (self < 0) return null;
+        var fr = candidates[self].rect;
+        int fromRow = candidates[self].row;
+        bool vertical = dir is InputAction.Up or InputAction.Down;
         var dx = dir switch { InputAction.Left => -1f, InputAction.Right => 1f, _ => 0f };
         var dy = dir switch { InputAction.Down => -1f, InputAction.Up => 1f, _ => 0f };
         Selectable? best = null;
-        float bestScore = float.MaxValue;
+        (float, float, float) bestScore = (float.MaxValue, 0, 0);
         var c0 = fr.center;
         foreach (var c in candidates)
         {
@@ -272,11 +280,22 @@ public partial class World
             var d = c.rect.center - c0;
             float along = d.x * dx + d.y * dy;
             if (along <= 1) continue;
-            // a control level with this one (their spans across the direction overlap) is straight ahead
-            bool level = dx != 0 ? Overlap(fr.y, fr.height, c.rect.y, c.rect.height) : Overlap(fr.x, fr.width, c.rect.x, c.rect.width);
-            float across = level ? 0 : MathF.Abs(d.x * dy) + MathF.Abs(d.y * dx);
-            float score = along + 2 * across;
-            if (score < bestScore) { bestScore = score; best = c.widget; }
+            (float, float, float) score;
+            if (vertical)
+            {
+                int rows = dir == InputAction.Up ? fromRow - c.row : c.row - fromRow;
+                if (rows <= 0) continue;
+                float gap = MathF.Max(0, MathF.Max(c.rect.x - (fr.x + fr.width), fr.x - (c.rect.x + c.rect.width)));
+                score = (rows, gap, MathF.Abs(d.x));
+            }
+            else
+            {
+                // a control level with this one (their spans across the direction overlap) is straight ahead
+                bool level = Overlap(fr.y, fr.height, c.rect.y, c.rect.height);
+                float across = level ? 0 : MathF.Abs(d.y);
+                score = (c.row == fromRow ? 0 : 1, along + 2 * across, 0);
+            }
+            if (score.CompareTo(bestScore) < 0) { bestScore = score; best = c.widget; }
         }
         return best;
     }

@@ -6,9 +6,9 @@ namespace Undercroft.Tests.Hub;
 internal static class HubWorld
 {
     /// <summary>The hub's first frame; with <paramref name="tutorialDone"/> the player has closed the tutorial before.</summary>
-    public static Harness Start(bool tutorialDone = false, ProgressStore? store = null)
+    public static Harness Start(bool tutorialDone = false, ProgressStore? store = null, int width = 540, int height = 960)
     {
-        var h = new Harness(gameScenes: true, store: store);
+        var h = new Harness(gameScenes: true, store: store, width: width, height: height);
         if (tutorialDone) h.Store.WriteInt("Tutorial", 1);
         h.World.LoadSceneNow(GameWorld.HubIndex);
         h.Step();

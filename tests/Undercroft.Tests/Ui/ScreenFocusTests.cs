@@ -24,9 +24,9 @@ public class ScreenFocusTests
         return string.Join(", ", seen);
     }
 
-    static Harness Hub(int coins = 0, Action<ProgressStore>? store = null)
+    static Harness Hub(int coins = 0, Action<ProgressStore>? store = null, int width = 540, int height = 960)
     {
-        var h = HubWorld.Start(tutorialDone: true);
+        var h = HubWorld.Start(tutorialDone: true, width: width, height: height);
         // the new game the hub's first frame begins asks for the tutorial again on the next visit
         h.Store.WriteInt("Tutorial", 1);
         h.Store.WriteInt("Coin Count", coins);
@@ -79,14 +79,35 @@ public class ScreenFocusTests
         Assert.Equal(order, TabOrder(h));
     }
 
-    static Harness Open(string screen)
+    /// <summary>Arrows from the control a screen opens with, at window shapes where the focus once went astray.</summary>
+    [Theory]
+    [InlineData(1280, 720, "settings", "Right", "Keyboard Tab")]
+    [InlineData(1920, 1080, "settings", "Right Right Left", "Keyboard Tab")]
+    [InlineData(540, 960, "settings", "Down", "Music Slider")]
+    [InlineData(1280, 720, "settings", "Down Down", "Sound Slider")]
+    [InlineData(540, 960, "settings", "Down Up", "General Tab")]
+    [InlineData(270, 360, "settings", "Right Enter Down Up", "Keyboard Tab")]
+    [InlineData(540, 960, "settings", "Right Down Up", "General Tab")]
+    [InlineData(540, 960, "settings", "Down Down Down Down Right", "Larger")]
+    [InlineData(540, 960, "settings", "Down Down Down Down Down Down Down", "Close")]
+    [InlineData(540, 960, "shop, 999 coins", "Down Down Down Up", "Upgrade ARROWS")]
+    [InlineData(540, 960, "shop, 999 coins", "Right Down Down Down Up", "Upgrade ARROWS")]
+    [InlineData(1280, 720, "shop, 999 coins", "", "Upgrade ARMOUR")]
+    public void Arrows_GoToTheNextControlThatWay_AtEveryWindowShape(int width, int height, string screen, string keys, string focused)
+    {
+        using var h = Open(screen, width, height);
+        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) h.Press(Enum.Parse<Key>(k));
+        Assert.Equal(focused, Focused(h.World));
+    }
+
+    static Harness Open(string screen, int width = 540, int height = 960)
     {
         switch (screen)
         {
             case "hub": return Hub();
             case "shop, 25 coins": return Pressed(Hub(25), "Shop Button");
-            case "shop, 999 coins": return Pressed(Hub(999), "Shop Button");
-            case "settings": return Pressed(Hub(), "Settings Button");
+            case "shop, 999 coins": return Pressed(Hub(999, width: width, height: height), "Shop Button");
+            case "settings": return Pressed(Hub(width: width, height: height), "Settings Button");
             case "reset question": return Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
             case "quit question": return Pressed(Hub(), "Quit Button");
             case "quests": return Pressed(Hub(), "Quest Button");
