@@ -23,8 +23,9 @@ public static class RecordsScreen
         view.StatValues = Ui.Label(stats, "Statistic Values", "", 16, new Vec2(1, 1), Vec2.zero, new Vec2(150, 16 * 20), TextAnchor.UpperRight);
         view.StatValues.color = Ui.Gold;
 
+        // in landscape under the statistics, down to the panel's margin
         var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -392), new Vec2(480, 110)),
-            new Vec2(0, 1), new Vec2(16, -320), new Vec2(440, 170));
+            new Vec2(0, 1), new Vec2(16, -384), new Vec2(440, 120));
         Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(340, 18), TextAnchor.UpperLeft).color = Ui.DimText;
         view.ChartTop = Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), Vec2.zero, new Vec2(130, 18), TextAnchor.UpperRight);
         view.ChartTop.color = Ui.DimText;

@@ -42,6 +42,7 @@ static class LayoutFaults
                 if (controls[i].Overlaps(controls[j])) faults.Add($"{screen}: {controls[i]} overlaps {controls[j]}");
 
         int readable = root.GetProperty("readablePixels").GetInt32();
+        var inks = new List<Box>();
         foreach (var t in root.GetProperty("texts").EnumerateArray())
         {
             string label = $"'{t.GetProperty("text").GetString()}' ({t.GetProperty("name").GetString()})";
@@ -54,7 +55,13 @@ static class LayoutFaults
             // the outline reaches a font pixel past the glyphs; below the readable size's windows the font is at
             // its smallest and may need more room than the box has at that scale
             if (readable > 8 && !box.Contains(ink, pixels / 4f)) faults.Add($"{screen}: {ink} runs out of its box {box}");
+            inks.Add(ink);
         }
+        // texts shown together are read apart: no glyphs of one on another's (where the font is at its
+        // smallest, as above, the boxes cannot promise it)
+        for (int i = 0; i < (readable > 8 ? inks.Count : 0); i++)
+            for (int j = i + 1; j < inks.Count; j++)
+                if (inks[i].Overlaps(inks[j])) faults.Add($"{screen}: {inks[i]} is drawn over {inks[j]}");
 
         var pictures = root.GetProperty("pictures").EnumerateArray()
             .Select(p => ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect"))).ToList();

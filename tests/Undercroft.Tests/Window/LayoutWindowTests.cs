@@ -61,6 +61,10 @@ public sealed class LayoutWindowTests : IDisposable
         run.Step(5);
         Shot("settings");
         run.Click("Settings/Settings Panel/Close");
+        run.Click("Records Button");
+        run.Step(5);
+        Shot("records");
+        run.Click("Records/Records Panel/Close");
         run.Click("Enter Button");
         Assert.True(run.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 900), "the walk never reached the dungeon");
         run.Step(20);
