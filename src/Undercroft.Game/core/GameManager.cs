@@ -156,6 +156,10 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Steps the stored start level through the checkpoints reached so far: 1, 10, 20, 30, … and back to 1.</summary>
+    /// <summary>Whether cycling would change anything: a checkpoint has been reached, or the start is not level 1.</summary>
+    public static bool CanCycleLevel(ProgressStore store) =>
+        StoredValue.StartLevel(store) != 1 || store.ReadInt(Keys.HighestLevel) >= 10;
+
     public void CycleLevel()
     {
         int s = StoredValue.StartLevel(Store), h = Store.ReadInt(Keys.HighestLevel);

@@ -2,12 +2,16 @@ using Undercroft.Platform;
 
 /// <summary>
 /// The panel a dungeon visit opens on: shows the level the run will start at, following the store (the
-/// panel's own control and the pause menu's both cycle it), and goes away once the level builder runs.
+/// panel's own control and the pause menu's both cycle it), and goes away once the level builder runs. Until
+/// a checkpoint is reached there is nothing to change to: its control is disabled and the hint says why.
 /// </summary>
 public class StartPanelView : Behaviour
 {
     public WorldBuilder? Builder;
     public Text? StartLevel;
+    public Text? Hint;
+    public Button? Cycle;
+    public Selectable[] RunOnly = [];
     int? shown;
 
     public override void Start() => Refresh();
@@ -15,11 +19,16 @@ public class StartPanelView : Behaviour
 
     void Refresh()
     {
-        if (Builder != null && Builder.enabled)
+        bool running = Builder != null && Builder.enabled;
+        foreach (var s in RunOnly) s.interactable = running;
+        if (running)
         {
             gameObject.SetActive(false);
             return;
         }
+        bool canChange = GameManager.CanCycleLevel(Store);
+        if (Cycle != null) Cycle.interactable = canChange;
+        if (Hint != null) Hint.text = canChange ? "Every tenth level is a checkpoint." : "Reach level 10 to start from a checkpoint.";
         int level = StoredValue.StartLevel(Store);
         if (StartLevel == null || shown == level) return;
         shown = level;

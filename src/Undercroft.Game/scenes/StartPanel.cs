@@ -14,9 +14,10 @@ public static class StartPanel
 
     /// <summary>
     /// Builds the start panel on the dungeon's canvas. The level builder is expected to start disabled: the
-    /// START control enables it, and the panel goes once it runs.
+    /// START control enables it, and the panel goes once it runs. The <paramref name="runOnly"/> controls (skills,
+    /// pause) wait for the run: a panel of theirs would open over this one.
     /// </summary>
-    public static GameObject Build(GameObject canvas, GameManager gm, GlobalGameManager ggm)
+    public static GameObject Build(GameObject canvas, GameManager gm, GlobalGameManager ggm, params Selectable[] runOnly)
     {
         // a little below the middle, clear of the quest button on the left edge
         var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 420));
@@ -31,11 +32,13 @@ public static class StartPanel
         var view = panel.AddComponent<StartPanelView>();
         view.Builder = gm.WorldBuilder;
         view.StartLevel = level;
-        Ui.Label(panel, "Hint", "Every tenth level is a checkpoint.", 16, new Vec2(0.5f, 1), new Vec2(0, -122),
-            new Vec2(420, 28)).color = Ui.DimText;
-        Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
+        view.RunOnly = runOnly;
+        view.Hint = Ui.Label(panel, "Hint", "", 16, new Vec2(0.5f, 1), new Vec2(0, -122), new Vec2(420, 28));
+        view.Hint.color = Ui.DimText;
+        view.Cycle = Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
         scope.firstSelected = Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28);
-        Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
+        // nothing of a run is lost yet, so Back goes straight to the hub, as this button does
+        scope.backButton = Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
         return panel;
     }

@@ -16,6 +16,8 @@ public sealed class Panel : Component
     public Panel? parent;
     /// <summary>Back closes it; off for a panel only its own controls may end (the death menu).</summary>
     public bool closesOnBack = true;
+    /// <summary>Back presses this control instead (a screen whose way back is one of its own buttons).</summary>
+    public Button? backButton;
     /// <summary>
     /// A screen's own scope, at the bottom of the stack: every control on screen outside other panels. It never
     /// closes on Back (in the hub with nothing open, Back does nothing).

@@ -44,7 +44,8 @@ public partial class World
         if (action == InputAction.Back)
         {
             Input.Consume(action);
-            if (!top.wholeScreen && top.closesOnBack) ClosePanel(top);
+            if (top.backButton is Button back && back.CanFocus && InScope(back, top)) Click(back);
+            else if (!top.wholeScreen && top.closesOnBack) ClosePanel(top);
             return;
         }
         bool wasHidden = !FocusVisible;

@@ -66,7 +66,8 @@ public class ScreenFocusTests
     [InlineData("quests", "Close")]
     [InlineData("quests, one complete", "Quest 1, Close")]
     [InlineData("tutorial", "Got It")]
-    [InlineData("start panel", "Start Game, Back To Hub, Cycle Level")]
+    [InlineData("start panel", "Start Game, Back To Hub")]
+    [InlineData("start panel, checkpoint reached", "Start Game, Back To Hub, Cycle Level")]
     [InlineData("pause", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
     [InlineData("skills", "CloseButton")]
     [InlineData("skills, two points", "Skill0, Skill1, Skill2, Skill3, Skill4, CloseButton")]
@@ -119,6 +120,7 @@ public class ScreenFocusTests
                 return h;
             }
             case "start panel": return Dungeon(start: false);
+            case "start panel, checkpoint reached": return Dungeon(s => s.WriteInt("Highest Level", 12), start: false);
             case "pause":
             {
                 var h = Dungeon();
@@ -309,6 +311,26 @@ public class ScreenFocusTests
         Assert.Equal("Music Slider", Focused(h.World));
         Assert.Equal(before - 0.2f, music.value, 4);
         Assert.Equal(before - 0.2f, h.Store.ReadFloat("Music Volume"), 4);
+    }
+
+    [Fact]
+    public void StartPanel_OpensNoPanelOverItself_SaysWhyTheLevelCannotChange_AndBackGoesToTheHub()
+    {
+        using var h = Open("start panel");
+        var w = h.World;
+        string Hint(World of) => of.Named("Start Panel").FindChild("Hint")!.GetComponent<Text>()!.text;
+        Assert.Equal("Reach level 10 to start from a checkpoint.", Hint(w));
+        Assert.False(w.Get<Button>("Cycle Level").interactable);
+        // the skills key and a tap on the pause button wait for the run
+        h.Press(Key.K);
+        h.Click(w.Named("PauseButton"));
+        h.Step(30);
+        Assert.Equal(("Start Panel", 1), (w.TopPanel?.gameObject.name, w.OpenPanels.Count(p => !p.wholeScreen)));
+        h.Press(Key.Escape);
+        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.HubIndex, 600), "Back at the start panel stayed in the dungeon");
+
+        using var reached = Open("start panel, checkpoint reached");
+        Assert.Equal("Every tenth level is a checkpoint.", Hint(reached.World));
     }
 
     [Fact]
