@@ -31,9 +31,8 @@ public static class QuestMenuScene
         shine.color = Unlit;
         var open = Ui.Wide(Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
             hotkey: InputAction.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
-        Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(7, -5), new Vec2(60, 18));
-        // the caption sits under the key hint's strip, not through it
-        open.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(0, -8), new Vec2(0, -16));
+        // the key hint stands just above the button: inside it a long pad glyph would crowd the caption
+        Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(2, 18), new Vec2(112, 16));
         var toggler = open.gameObject.AddComponent<QuestButton>();
         var cue = open.gameObject.AddComponent<ClaimCue>();
         cue.Shine = shine;

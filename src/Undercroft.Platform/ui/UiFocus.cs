@@ -249,8 +249,9 @@ public partial class World
     }
 
     /// <summary>
-    /// The named neighbour if there is one, else by reading rows: up and down go to the nearest row that way and
-    /// in it to the control nearest across, so a row is never skipped for one further on that lines up better;
+    /// The named neighbour if there is one, else by reading rows: up and down go to the nearest row that way with
+    /// a control within this one's width across, and in it to the control nearest across, so a row close by is
+    /// not skipped for one further on that lines up better;
     /// left and right stay in the row, and only when nothing is that way in it take the nearest control whose
     /// middle lies that way, counting distance across double.
     /// </summary>
@@ -287,7 +288,8 @@ public partial class World
                 int rows = dir == InputAction.Up ? fromRow - c.row : c.row - fromRow;
                 if (rows <= 0) continue;
                 float gap = MathF.Max(0, MathF.Max(c.rect.x - (fr.x + fr.width), fr.x - (c.rect.x + c.rect.width)));
-                score = (rows, gap, MathF.Abs(d.x));
+                // a row whose controls all lie far off to one side is passed over while one further on lines up
+                score = (rows + (gap > fr.width ? 1000 : 0), gap, MathF.Abs(d.x));
             }
             else
             {

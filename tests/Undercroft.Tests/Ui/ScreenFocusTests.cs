@@ -94,6 +94,9 @@ public class ScreenFocusTests
     [InlineData(540, 960, "shop, 999 coins", "Down Down Down Up", "Upgrade ARROWS")]
     [InlineData(540, 960, "shop, 999 coins", "Right Down Down Down Up", "Upgrade ARROWS")]
     [InlineData(1280, 720, "shop, 999 coins", "", "Upgrade ARMOUR")]
+    [InlineData(1280, 720, "hub", "Up", "Records Button")]
+    [InlineData(1280, 720, "hub", "Up Up Down Down", "Enter Button")]
+    [InlineData(540, 960, "hub", "Up Up", "Quest Button")]
     public void Arrows_GoToTheNextControlThatWay_AtEveryWindowShape(int width, int height, string screen, string keys, string focused)
     {
         using var h = Open(screen, width, height);
@@ -105,7 +108,7 @@ public class ScreenFocusTests
     {
         switch (screen)
         {
-            case "hub": return Hub();
+            case "hub": return Hub(width: width, height: height);
             case "shop, 25 coins": return Pressed(Hub(25), "Shop Button");
             case "shop, 999 coins": return Pressed(Hub(999, width: width, height: height), "Shop Button");
             case "settings": return Pressed(Hub(width: width, height: height), "Settings Button");
