@@ -2,7 +2,7 @@ using Undercroft.Platform;
 
 /// <summary>
 /// The settings panel's export and import: to and from a file in the data folder named with the date. The
-/// sentence of the outcome shows under the buttons; an accepted import starts the hub again on the new progress.
+/// sentence of the outcome shows under the buttons; an accepted import starts the hub again on the new progress and says so there.
 /// </summary>
 public sealed class ProgressFiles : Behaviour
 {
@@ -36,6 +36,7 @@ public sealed class ProgressFiles : Behaviour
             // The bindings came with the settings; everything else is read again by the new hub.
             Input.Map = new InputMap(Store.Settings);
             Reload();
+            PendingAnnouncement.Show(world, "PROGRESS IMPORTED");
             return;
         }
         Say(message);

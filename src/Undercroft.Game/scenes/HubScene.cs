@@ -179,24 +179,27 @@ public static class HubScene
         UiScaleRow(general);
 
         var confirm = Confirmation.Build(canvas, "Confirm Reset", "RESET ALL PROGRESS?",
-            "Coins, upgrades, checkpoints, statistics\nand quests start again from the beginning.\nThe tutorial and the volumes stay as they are.",
+            "Coins, upgrades, checkpoints,  statistics and quests start again.\nThe tutorial and the volumes  stay as they are.",
             "Reset", "RESET", () => ResetProgress(ggm));
         Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
-        ProgressFileRows(general, ggm);
+        ProgressFileRows(canvas, scope, general, ggm);
         Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
         return settings;
     }
 
     /// <summary>Export and import of the whole progress, with the outcome said under them.</summary>
-    static void ProgressFileRows(GameObject general, GlobalGameManager ggm)
+    static void ProgressFileRows(GameObject canvas, Panel settings, GameObject general, GlobalGameManager ggm)
     {
         var files = general.AddComponent<ProgressFiles>();
         files.Reload = () => StartAgain(ggm);
+        var confirm = Confirmation.Build(canvas, "Confirm Import", "IMPORT PROGRESS?",
+            "Coins, upgrades, checkpoints, statistics, quests, runs and settings are replaced by the newest export in the data folder.",
+            "Accept Import", "IMPORT", files.Import);
         var row = SettingsPanel.Row(general, "Progress File", "PROGRESS FILE");
         var half = new Vec2(SettingsPanel.ControlSize.x / 2 - 3, SettingsPanel.ControlSize.y);
         Ui.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
-        Ui.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, files.Import, 16);
+        Ui.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16);
         files.Status = Ui.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
             13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 2 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);

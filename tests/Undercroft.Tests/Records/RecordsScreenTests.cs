@@ -157,8 +157,18 @@ public sealed class RecordsScreenTests
 
         store.WriteInt("Coin Count", 5);
         w.Input.Map.Bind(InputAction.Drink, Key.J);
+        // the import asks first, as a reset does; cancelled, nothing changes
         h.Click(w.Named("Import"));
+        Assert.True(w.Named("Confirm Import").activeSelf);
+        Assert.Equal("IMPORT PROGRESS?", w.Named("Confirm Import").FindChild("Question")!.GetComponent<Text>()!.text);
+        h.Click(w.Named("Confirm Import").FindChild("Cancel")!);
         h.Step(2);
+        Assert.Equal((false, 5), (w.Named("Confirm Import").activeSelf, store.ReadInt("Coin Count")));
+
+        h.Click(w.Named("Import"));
+        h.Click(w.Named("Accept Import"));
+        h.Step(2);
+        Assert.Equal("PROGRESS IMPORTED", w.FindObjectOfType<Announcer>()!.Showing);
         Assert.Equal(77, store.ReadInt("Coin Count"));
         Assert.Equal(Key.P, w.Input.Map.Keys(InputAction.Drink, InputDevice.Keyboard)[0]);
         Assert.Equal("x77", w.TextOf("Coin Counter"));
