@@ -273,7 +273,7 @@ public static class DungeonHud
         w.ResumeButton = Ui.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -76), new Vec2(300, 56), w.PauseMenu.Toggle);
         Ui.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), Asking(w.AskRestart, w.PauseMenu));
         var row = Ui.Node(panel, "StartLevel", Top, new Vec2(0, -206), new Vec2(360, 44));
-        Ui.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
+        ui.CycleButton = Ui.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
         // the checkpoint the next run starts from; the button steps it through the ones reached
         ui.StartLevelText = Ui.Label(row, "StartLevelText", "", 18, Left, Vec2.zero, new Vec2(240, 44), TextAnchor.MiddleLeft);
         Ui.Label(panel, "MusicCaption", "MUSIC", 16, Top, new Vec2(-130, -266), new Vec2(100, 30), TextAnchor.MiddleLeft);

@@ -18,6 +18,8 @@ public class UiManager : Behaviour
     public Text DamageText = null!;
     public Text DeathMenuText = null!;
     public Text StartLevelText = null!;
+    /// <summary>The pause menu's NEXT: disabled while there is no other level to start from.</summary>
+    public Button? CycleButton;
     public Text ReviveText = null!;
     public Button PotionButton = null!;
     public Button ArrowButton = null!;
@@ -71,6 +73,7 @@ public class UiManager : Behaviour
         CoinCount.text = Texts.Make($"x{StoredValue.Coins(Store)}");
         CrystalCount.text = Texts.Make($"x{Store.ReadInt(Keys.CrystalCount)}");
         StartLevelText.text = Texts.Make($"START LEVEL: {startLevel}");
+        if (CycleButton != null) CycleButton.interactable = GameManager.CanCycleLevel(Store);
         DamageText.text = Texts.Make($"{dp.Damage}-{dp.Damage + 2}");
         DeathMenuText.text = Texts.Make($"LEVELS CLEARED: {gm.Level - 1}\nDEEPEST LEVEL: {Store.ReadInt(Keys.DCScore)}\nCOINS COLLECTED: {dp.CurrentCoinCount}\nENEMIES KILLED: {dp.EnemiesKilled}");
     }

@@ -68,7 +68,8 @@ public class ScreenFocusTests
     [InlineData("tutorial", "Got It")]
     [InlineData("start panel", "Start Game, Back To Hub")]
     [InlineData("start panel, checkpoint reached", "Start Game, Back To Hub, Cycle Level")]
-    [InlineData("pause", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
+    [InlineData("pause", "ResumeButton, RestartButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
+    [InlineData("pause, checkpoint reached", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
     [InlineData("skills", "CloseButton")]
     [InlineData("skills, two points", "Skill0, Skill1, Skill2, Skill3, Skill4, CloseButton")]
     [InlineData("death", "ReviveButton, RestartButton, HubButton")]
@@ -124,9 +125,9 @@ public class ScreenFocusTests
             }
             case "start panel": return Dungeon(start: false);
             case "start panel, checkpoint reached": return Dungeon(s => s.WriteInt("Highest Level", 12), start: false);
-            case "pause":
+            case "pause" or "pause, checkpoint reached":
             {
-                var h = Dungeon();
+                var h = screen == "pause" ? Dungeon() : Dungeon(s => s.WriteInt("Highest Level", 12));
                 h.Press(Key.Escape);
                 return h;
             }
