@@ -28,7 +28,7 @@ public class StartPanelView : Behaviour
         }
         bool canChange = GameManager.CanCycleLevel(Store);
         if (Cycle != null) Cycle.interactable = canChange;
-        if (Hint != null) Hint.text = canChange ? "Every tenth level is a checkpoint." : "Reach level 10 to start from a checkpoint.";
+        if (Hint != null) Hint.text = canChange ? "Every tenth level is a checkpoint." : "Reach level 10 to unlock a checkpoint.";
         int level = StoredValue.StartLevel(Store);
         if (StartLevel == null || shown == level) return;
         shown = level;

@@ -323,7 +323,7 @@ public class ScreenFocusTests
         using var h = Open("start panel");
         var w = h.World;
         string Hint(World of) => of.Named("Start Panel").FindChild("Hint")!.GetComponent<Text>()!.text;
-        Assert.Equal("Reach level 10 to start from a checkpoint.", Hint(w));
+        Assert.Equal("Reach level 10 to unlock a checkpoint.", Hint(w));
         Assert.False(w.Get<Button>("Cycle Level").interactable);
         // the skills key and a tap on the pause button wait for the run
         h.Press(Key.K);
