@@ -110,8 +110,26 @@ public sealed class GameManager : Behaviour
     /// <summary>A swipe, already turned into a screen point on the swipe's side of the screen.</summary>
     public void SwipeToRoom(Vec3 SwipeDirection)
     {
-        MoveToRoom(SwipeDirection);
+        MoveToRoom(Aimed(SwipeDirection));
         if (world.Log.DebugEnabled) world.Log.Debug("Swipe to " + SwipeDirection);
+    }
+
+    /// <summary>
+    /// A swipe's fixed point lies on the neighbouring room on its side in every window up to about 1.9 : 1;
+    /// in a wider (or much taller) one the camera cannot frame all four, and the point falls rooms past the
+    /// neighbour. There the swipe aims at the middle of the neighbour on the point's side instead.
+    /// </summary>
+    Vec3 Aimed(Vec3 point)
+    {
+        if (MainCamera == null || State == GameState.Paused) return point;
+        var hit = world.Raycast(new Vec2(point.x, point.y));
+        if (hit != null && hit.gameObject.tag == "Room" && hit.gameObject.GetComponentInParent<Room>() is { nextToPlayer: true })
+            return point;
+        int w = Input.ScreenWidth, h = Input.ScreenHeight;
+        float dx = point.x - w * 0.5f, dy = point.y - h * 0.5f;
+        var step = MathF.Abs(dx) > MathF.Abs(dy) ? new Vec3(MathF.Sign(dx), 0, 0) : new Vec3(0, 0, MathF.Sign(dy));
+        var at = MainCamera.WorldToScreen(PlayerPosition + step, w, h);
+        return new Vec3(at.x, at.y, 0);
     }
 
     /// <summary>The revive button: by crystal, else by a rewarded advertisement.</summary>

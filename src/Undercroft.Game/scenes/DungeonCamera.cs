@@ -39,7 +39,8 @@ public sealed class DungeonCamera : Behaviour
     /// down from the centre, and each hits its neighbour while it lies between half a room and one and a half
     /// rooms out. Halfway between the largest and the smallest of those distances leaves the same margin at
     /// both ends, the most any framing can leave. A window wider than about 1.9 : 1 (or narrower than about
-    /// 0.23 : 1) leaves none that serves all four; then the pair along the window's short side is served.
+    /// 0.23 : 1) leaves none that serves all four; then the pair along the window's short side is served,
+    /// and the controller aims the other pair at the neighbours themselves.
     /// </summary>
     public static float PixelsPerRoom(int w, int h)
     {

@@ -39,4 +39,35 @@ public class DungeonCameraTests
         Assert.Equal(landing, string.Join(" ", landed));
         Assert.Equal(at, run.World.Raycast(new Vec2(w / 2f, h / 2f))!.gameObject.position);
     }
+
+    // Past about 1.9 : 1 no framing lets all four fixed points land, yet every key and swipe still takes
+    // the player to the neighbour on its side.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    [InlineData(300, 1600)]
+    [InlineData(270, 1200)]
+    public void AKey_StepsToTheNeighbourOnItsSide_AtEveryWindowShape(int w, int h)
+    {
+        foreach (var (key, step) in new[] { (Key.Right, Vec3.right), (Key.Left, -Vec3.right), (Key.Up, Vec3.forward), (Key.Down, -Vec3.forward) })
+        {
+            using var run = new DungeonRun(startBuilder: false, width: w, height: h);
+            var rooms = new List<(Room, float)>();
+            for (int x = -1; x <= 1; x++)
+                for (int z = -1; z <= 1; z++)
+                    rooms.Add((run.PlaceRoom(x, z), 4));
+            run.Wb.keyCreated = true;
+            run.Populate(rooms.ToArray());
+            run.Wb.state = WorldBuilder.gameState.Playing;
+            run.Player.CurrentRoom = run.RoomAt(0, 0);
+            // the start panel would take the arrows for its own focus
+            run.World.Find("Start Panel")!.SetActive(false);
+            run.H.Step();
+
+            run.H.Press(key);
+            run.H.Step(90);
+            Assert.True(step == run.Gm.PlayerPosition, $"{key} at {w}x{h} went to {run.Gm.PlayerPosition}");
+        }
+    }
 }
