@@ -2,8 +2,8 @@ using Undercroft.Platform;
 
 /// <summary>
 /// A settings control showing the keys of one action on one device. Pressed, it waits for the next key or
-/// button of that device and binds it (the input map swaps it away from any other action); a press of the
-/// other device, a pointer press or a few seconds without a key end the wait with nothing changed.
+/// button of that device and binds it (the input map swaps it away from any other action); Escape (B on the pad),
+/// a press of the other device, a pointer press or a few seconds without a key end the wait with nothing changed.
 /// </summary>
 public sealed class RebindButton : Behaviour
 {
@@ -46,9 +46,14 @@ public sealed class RebindButton : Behaviour
             return;
         }
         var key = Input.FirstKeyDown();
-        if (key != Key.None && KeyLabel.IsPad(key) == (Device == InputDevice.Gamepad)) Input.Map.Bind(Action, key);
-        else if (key == Key.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
-        Input.ReleaseCapture();
+        // The key a player tries first to get out cancels. Its capture then lapses by itself a frame later, so
+        // that press closes nothing either.
+        if (key != (Device == InputDevice.Keyboard ? Key.Escape : Key.PadEast))
+        {
+            if (key != Key.None && KeyLabel.IsPad(key) == (Device == InputDevice.Gamepad)) Input.Map.Bind(Action, key);
+            else if (key == Key.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
+            Input.ReleaseCapture();
+        }
         Waiting = false;
         Caption.color = Ui.TextColour;
         // Shown afresh whether or not anything changed.

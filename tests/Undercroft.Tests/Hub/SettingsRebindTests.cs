@@ -43,21 +43,20 @@ public sealed class SettingsRebindTests : IDisposable
             h.Step();
             Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
 
-            // Escape is taken as the key too: it neither closes the panel nor is lost.
-            h.Click(Control(h, "Keyboard", "Quests"));
-            h.Press(Key.Escape);
+            // Back itself takes another key; Escape is then free, and only the defaults give it back.
+            h.Click(Control(h, "Keyboard", "Back"));
+            h.Press(Key.P);
             h.Step();
-            Assert.True(h.World.Named("Settings").activeSelf);
-            Assert.Equal(("ESC", "Q"), (Caption(h, "Keyboard", "Quests"), Caption(h, "Keyboard", "Back")));
+            Assert.Equal("P", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
         }
         using (var h = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard"))
         {
             Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
-            Assert.Equal(("ESC", "Q"), (Caption(h, "Keyboard", "Quests"), Caption(h, "Keyboard", "Back")));
+            Assert.Equal("P", Caption(h, "Keyboard", "Back"));
 
             h.Click(h.World.Named("Keyboard Page").FindChild("Restore")!.FindChild("Restore Defaults")!);
-            Assert.Equal(("H", "B", "Q"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow"), Caption(h, "Keyboard", "Quests")));
+            Assert.Equal(("H", "B", "ESC"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow"), Caption(h, "Keyboard", "Back")));
             h.Store.Dispose();
         }
         using var again = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard");
@@ -94,17 +93,22 @@ public sealed class SettingsRebindTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Keyboard", Key.Escape)]
+    [InlineData("Gamepad", Key.PadEast)]
     [InlineData("Keyboard", Key.PadSouth)]
     [InlineData("Gamepad", Key.P)]
     [InlineData("Gamepad", Key.None)]
-    public void AWait_EndsWithNothingChanged_OnTheOtherDevice_APointerPress_OrTime(string page, Key key)
+    public void AWait_EndsWithNothingChanged_OnBack_TheOtherDevice_APointerPress_OrTime(string page, Key key)
     {
         using var h = OpenPage(ProgressStore.InMemory(), page);
         string before = Caption(h, page, "Drink");
         h.Click(Control(h, page, "Drink"));
         if (key != Key.None) h.Press(key);
         else h.Step(6 * 60);
+        h.Step();
         Assert.Equal(before, Caption(h, page, "Drink"));
+        // the press that cancels closes nothing
+        Assert.True(h.World.Named("Settings").activeSelf);
         h.Click(Control(h, page, "Drink"));
         h.Tap(new Vec2(5, 5));
         Assert.Equal(before, Caption(h, page, "Drink"));
