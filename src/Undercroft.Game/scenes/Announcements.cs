@@ -6,11 +6,20 @@ public static class Announcements
     /// <summary>Over the menus, the shop and the tutorial; under the closing circle and the advertisements.</summary>
     public const int SortingOrder = 60;
 
-    public static Announcer Build(World world)
+    /// <param name="atFoot">
+    /// The hub's: a still, lower banner at the foot of the window, clear of the panel (the shop) it speaks over.
+    /// </param>
+    public static Announcer Build(World world, bool atFoot = false)
     {
         var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), new Vec2(460, 200), new Vec2(460, 200));
         var announcer = canvas.AddComponent<Announcer>();
-        announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, 0.7f));
+        var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, atFoot ? 0 : 0.7f));
+        if (atFoot)
+        {
+            banner.GetComponent<RectTransform>()!.Set(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 2), new Vec2(440, 48), new Vec2(0.5f, 0));
+            banner.GetComponent<RisingBanner>()!.RiseSpeed = 0;
+            banner.GetComponentInChildren<Text>()!.fontSize = 24;
+        }
         return announcer;
     }
 

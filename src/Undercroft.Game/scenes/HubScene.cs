@@ -93,7 +93,7 @@ public static class HubScene
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
         QuestMenuScene.Build(world);
-        Announcements.Build(world);
+        Announcements.Build(world, atFoot: true);
         Tutorial(world);
         Notice(world);
         Vignette(world, walker);
@@ -112,17 +112,17 @@ public static class HubScene
     static void Counters(GameObject canvas, GlobalGameManager ggm)
     {
         var bar = Ui.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
-        ggm.CoinCounter = Counter(bar, 0, SpriteNames.IconCoin, "Coin Counter");
-        ggm.CrystalCounter = Counter(bar, 1, SpriteNames.IconCrystal, "Crystal Counter");
-        ggm.ArrowCounter = Counter(bar, 2, SpriteNames.IconArrow, "Arrow Counter");
-        ggm.BowDamageCounter = Counter(bar, 3, SpriteNames.IconBow, "Bow Damage Counter");
+        // the coins run to four digits and more, so their count has the widest place; the others stay short
+        ggm.CoinCounter = Counter(bar, 14, 118, SpriteNames.IconCoin, "Coin Counter");
+        ggm.CrystalCounter = Counter(bar, 188, 58, SpriteNames.IconCrystal, "Crystal Counter");
+        ggm.ArrowCounter = Counter(bar, 300, 58, SpriteNames.IconArrow, "Arrow Counter");
+        ggm.BowDamageCounter = Counter(bar, 412, 58, SpriteNames.IconBow, "Bow Damage Counter");
     }
 
-    static Text Counter(GameObject bar, int slot, string icon, string name)
+    static Text Counter(GameObject bar, float x, float width, string icon, string name)
     {
-        float x = 14 + slot * 128;
         Ui.Picture(bar, name + " Icon", icon, new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(40, 40));
-        return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(78, 40), TextAnchor.MiddleLeft);
+        return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 40), TextAnchor.MiddleLeft);
     }
 
     static GameObject Shop(GameObject canvas, out int cheapest)

@@ -65,6 +65,33 @@ static class LayoutFaults
 
         var pictures = root.GetProperty("pictures").EnumerateArray()
             .Select(p => ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect"))).ToList();
+        // a count of the hub's top bar, of four digits as of one, is drawn at the size of the others and keeps
+        // half a letter's height clear of the next icon
+        var counts = root.GetProperty("texts").EnumerateArray()
+            .Where(t => t.GetProperty("name").GetString()!.StartsWith("Canvas/Counters/", StringComparison.Ordinal)).ToList();
+        int countPixels = counts.Count == 0 ? 0 : counts.Max(t => t.GetProperty("pixels").GetInt32());
+        foreach (var t in counts)
+        {
+            var ink = ReadBox($"'{t.GetProperty("text").GetString()}' ({t.GetProperty("name").GetString()})", t.GetProperty("ink"));
+            int pixels = t.GetProperty("pixels").GetInt32();
+            if (pixels < countPixels) faults.Add($"{screen}: {ink} is drawn {pixels} pixels high beside counts of {countPixels}");
+            foreach (var p in pictures.Where(p => p.Name.StartsWith("Canvas/Counters/", StringComparison.Ordinal) && p.X > ink.X && p.X < ink.X + ink.W + pixels / 2f))
+                faults.Add($"{screen}: {ink} runs into the icon {p}");
+        }
+        // an announcement covers nothing a player reads or presses: the controls within reach, their captions and
+        // the texts beside them (a panel's title)
+        static string Parent(string name) => name[..Math.Max(name.LastIndexOf('/'), 0)];
+        foreach (var a in pictures.Where(p => p.Name.EndsWith("/Announcement", StringComparison.Ordinal)))
+        {
+            foreach (var c in controls.Where(a.Overlaps)) faults.Add($"{screen}: the announcement {a} covers {c}");
+            foreach (var t in root.GetProperty("texts").EnumerateArray())
+            {
+                string name = t.GetProperty("name").GetString()!;
+                if (!controls.Any(c => name.StartsWith(c.Name + "/", StringComparison.Ordinal) || Parent(name) == Parent(c.Name))) continue;
+                var ink = ReadBox($"'{t.GetProperty("text").GetString()}' ({name})", t.GetProperty("ink"));
+                if (a.Overlaps(ink)) faults.Add($"{screen}: the announcement {a} covers {ink}");
+            }
+        }
         foreach (var room in root.GetProperty("rooms").EnumerateArray().Select(r => ReadBox("room", r)))
         {
             if (screen != "dungeon") break;

@@ -32,13 +32,17 @@ public sealed class LayoutWindowTests : IDisposable
     internal static void PlayThroughEveryScreen(string dir, int width, int height, int percent, bool colourBlind = false)
     {
         using var run = new LockstepRun(seed: 5, width, height, percent / 100f);
-        if (colourBlind)
+        // coins of four digits, for the widest counter and a purchase, once the new game has set its defaults
+        run.Step();
+        run.H.Store.WriteInt("Coin Count", 1000);
+        if (colourBlind) run.H.Store.Settings.WriteBool("Colour Blind", true);
+        // the same progress in the program's store as in the world that writes its script
+        using (var log = new Log())
+        using (var store = ProgressStore.Open(dir, log))
         {
-            // the same setting in the program's store as in the world that writes its script
-            run.H.Store.Settings.WriteBool("Colour Blind", true);
-            using var log = new Log();
-            using var store = ProgressStore.Open(dir, log);
-            store.Settings.WriteBool("Colour Blind", true);
+            foreach (var (key, value) in run.H.Store.Ints) store.WriteInt(key, value);
+            foreach (var (key, value) in run.H.Store.Floats) store.WriteFloat(key, value);
+            if (colourBlind) store.Settings.WriteBool("Colour Blind", true);
         }
         var w = run.World;
         var shots = new List<string>();
@@ -48,7 +52,7 @@ public sealed class LayoutWindowTests : IDisposable
             run.Screenshot(file);
             shots.Add(file);
         }
-        run.Step(10);
+        run.Step(9);
         Shot("tutorial");
         run.Click("Got It");
         run.Step(10);
@@ -56,6 +60,9 @@ public sealed class LayoutWindowTests : IDisposable
         run.Click("Shop Button");
         run.Step(5);
         Shot("shop");
+        run.Click("Upgrade ARMOUR");
+        run.Step(5);
+        Shot("bought");
         run.Click("Shop/Shop Panel/Close");
         run.Click("Settings Button");
         run.Step(5);
