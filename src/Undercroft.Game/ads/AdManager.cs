@@ -41,6 +41,9 @@ public sealed class AdManager : Behaviour, IAdListener
         world.Ads.ShowBanner(placementId);
     }
 
+    /// <summary>A rewarded video can be asked for now: the service is up and has one.</summary>
+    public bool VideoReady => world.Ads.IsReady(rewardAd);
+
     public void PlayRewardAd()
     {
         if (world.Ads.IsReady(rewardAd)) world.Ads.Show(rewardAd);

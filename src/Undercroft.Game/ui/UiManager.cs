@@ -86,9 +86,11 @@ public class UiManager : Behaviour
         RetryIcon.sprite = byCrystal ? CrystalSprite : AdSprite;
         ReviveText.text = byCrystal ? ReviveByCrystal : ReviveByVideo;
         bool reviveUsed = gm.RetryCount != 0;
-        ReviveButton.interactable = !reviveUsed;
-        RetryIcon.color = reviveUsed ? DisabledColour : Colour.white;
-        ReviveText.color = reviveUsed ? DisabledColour : Colour.white;
+        // with no video to be had the button shows it, and the focus passes it by
+        bool canRevive = !reviveUsed && (byCrystal || gm.Ads?.VideoReady == true);
+        ReviveButton.interactable = canRevive;
+        RetryIcon.color = canRevive ? Colour.white : DisabledColour;
+        ReviveText.color = canRevive ? Colour.white : DisabledColour;
         // the crystal it would take, shown only where the revive takes one
         CrystalIcon.enabled = !reviveUsed && byCrystal;
 

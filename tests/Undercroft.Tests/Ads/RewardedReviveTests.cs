@@ -21,7 +21,8 @@ public class RewardedReviveTests
             run.H.Store.WriteFloat("Music Volume", 0.8f);
             Ads.Mode = mode;
             run.StepUntilPlaying();
-            Assert.True(run.H.StepUntil(() => Ads.IsInitialized, 300));
+            // offline, the service never comes up
+            Assert.Equal(mode != AdMode.Offline, run.H.StepUntil(() => Ads.IsInitialized, 300));
             Player.Health = 0;
             Assert.True(run.H.StepUntil(() => run.Gm.DeathMenu.Active, 60));
             run.H.Step(90); // the death menu slides in
@@ -29,6 +30,7 @@ public class RewardedReviveTests
         }
 
         public void PressRevive() => run.H.Click(revive);
+        public Button Revive => revive.GetComponent<Button>()!;
         public bool Alive => run.Gm.State == GameManager.GameState.Playing && Player.Health == Player.MaxHealth && !run.Gm.DeathMenu.Active;
         public int Watched => run.World.Log.Lines.Count(l => l == "User watched ad");
         public void Dispose() => run.Dispose();
@@ -71,10 +73,35 @@ public class RewardedReviveTests
         Assert.False(d.Alive);
 
         d.Ads.Mode = AdMode.Normal;
+        d.run.H.Step(); // the button is enabled again from the next frame
         d.PressRevive();
         Assert.True(d.run.H.StepUntil(() => d.Alive, 400));
         Assert.Equal(0.7f, d.Music.volume, 5);
         Assert.Equal(1, d.Watched);
+    }
+
+    [Theory]
+    [InlineData(AdMode.Offline)]
+    [InlineData(AdMode.NotReady)]
+    public void WithNoVideoToBeHad_TheReviveIsDisabled_AndTheKeysPassItBy(AdMode mode)
+    {
+        using var d = new DeadPlayer(mode);
+        Assert.False(d.Revive.interactable);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.NotNull(d.run.World.Focused);
+            Assert.NotSame(d.Revive, d.run.World.Focused);
+            d.run.H.Press(Key.Tab);
+        }
+        d.PressRevive();
+        d.run.H.Step();
+        Assert.False(d.Alive);
+
+        // a video that turns up enables it again
+        d.Ads.Mode = AdMode.Normal;
+        if (mode == AdMode.Offline) Assert.True(d.run.H.StepUntil(() => d.Ads.IsInitialized, 300));
+        d.run.H.Step();
+        Assert.True(d.Revive.interactable);
     }
 
     [Theory]

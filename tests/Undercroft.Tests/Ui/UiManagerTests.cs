@@ -53,13 +53,14 @@ public class UiManagerTests
     }
 
     [Theory]
-    // the video path shows no crystal anywhere on the button, and says "watch"
-    [InlineData(0, 0f, true, "icon_ad", "WATCH TO REVIVE", false)]
+    // the video path shows no crystal anywhere on the button, and says "watch"; this rig has no advertising,
+    // so there is no video to be had and it is greyed even unused
+    [InlineData(0, 0f, false, "icon_ad", "WATCH TO REVIVE", false)]
     [InlineData(1, 0f, true, "icon_crystal", "REVIVE", true)]
     [InlineData(2, 0f, true, "icon_crystal", "REVIVE", true)]
     [InlineData(2, 1f, false, "icon_crystal", "REVIVE", false)]
     [InlineData(0, 1f, false, "icon_ad", "WATCH TO REVIVE", false)]
-    public void ReviveButton_ShowsWhatTheReviveCosts_AndGreysOutOnceUsed(int crystals, float retries, bool available, string icon,
+    public void ReviveButton_ShowsWhatTheReviveCosts_AndGreysOutOnceUsedOrWithNoVideo(int crystals, float retries, bool available, string icon,
         string caption, bool crystalShown)
     {
         using var rig = new CombatRig(store: s => s.WriteInt("Crystal Count", crystals));
