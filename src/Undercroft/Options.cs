@@ -128,6 +128,12 @@ sealed class Options
                     return null;
             }
         }
+        // headless draws nothing, so any size does there; a window smaller than this lays its panels over each other
+        if (!o.Headless && (o.Width < Window.WindowRunner.MinWidth || o.Height < Window.WindowRunner.MinHeight))
+        {
+            error = $"--size needs at least {Window.WindowRunner.MinWidth}x{Window.WindowRunner.MinHeight} for the window, such as --size 540x960.";
+            return null;
+        }
         if (o.Headless && (o.InputScript != null || o.Screenshot != null))
         {
             error = $"{(o.Fuzz ? "--fuzz" : "--headless")} draws nothing and reads no devices, so it cannot take {(o.InputScript != null ? "--input-script" : "--screenshot")}; leave one of them out.";

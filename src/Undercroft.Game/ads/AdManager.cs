@@ -41,23 +41,33 @@ public sealed class AdManager : Behaviour, IAdListener
         world.Ads.ShowBanner(placementId);
     }
 
-    /// <summary>A rewarded video can be asked for now: the service is up and has one.</summary>
-    public bool VideoReady => world.Ads.IsReady(rewardAd);
+    // a video asked for and not yet over: the revive stays on offer beneath it
+    bool playing;
+
+    /// <summary>A rewarded video can be asked for now (the service is up and has one), or is playing.</summary>
+    public bool VideoReady => playing || world.Ads.IsReady(rewardAd);
 
     public void PlayRewardAd()
     {
-        if (world.Ads.IsReady(rewardAd)) world.Ads.Show(rewardAd);
+        if (!world.Ads.IsReady(rewardAd)) return;
+        playing = true;
+        world.Ads.Show(rewardAd);
     }
 
     public void OnAdReady(string placementId) { }
 
     /// <summary>A broken advertisement never leaves the player stuck dead.</summary>
-    public void OnAdError(string message) => gm.SuccessfulRevive();
+    public void OnAdError(string message)
+    {
+        playing = false;
+        gm.SuccessfulRevive();
+    }
 
     public void OnAdStarted(string placementId) { }
 
     public void OnAdFinished(string placementId, ShowResult result)
     {
+        playing = false;
         switch (result)
         {
             case ShowResult.Finished when placementId == rewardAd:

@@ -20,6 +20,7 @@ public sealed class ClearMessagesTests : IDisposable
     [InlineData("bot of no known kind", 2, "--autoplay takes keyboard or gamepad, or nothing for the pointer.")]
     [InlineData("headless with an input script", 2, "--headless draws nothing and reads no devices, so it cannot take --input-script; leave one of them out.")]
     [InlineData("headless with a screenshot", 2, "--headless draws nothing and reads no devices, so it cannot take --screenshot; leave one of them out.")]
+    [InlineData("window below its smallest size", 2, "--size needs at least 270x360 for the window, such as --size 540x960.")]
     [InlineData("input script past its bounds", 2, "line 2 of the input script (30 drag 1 1 2 2 100000000): a drag takes a whole number of 1 to 600 steps.")]
     [InlineData("no display", 1, "No window can be opened because no display is set (DISPLAY is empty); start the game from a desktop session, or run it with --headless.")]
     [InlineData("damaged store", 0, "error: Your saved progress could not be read, so a new game was started and the damaged file was kept as progress.db.damaged-")]
@@ -36,6 +37,7 @@ public sealed class ClearMessagesTests : IDisposable
             case "bot of no known kind": args = ["--autoplay", "mouse"]; break;
             case "headless with an input script": args = ["--headless", "--input-script", Path.Combine(dir, "script.txt")]; break;
             case "headless with a screenshot": args = ["--headless", "--screenshot", "shot.png"]; break;
+            case "window below its smallest size": args = ["--size", "200x359", "--frames", "1"]; break;
             case "input script past its bounds":
                 File.WriteAllText(Path.Combine(dir, "script.txt"), "10 key Right\n30 drag 1 1 2 2 100000000\n");
                 args = ["--input-script", Path.Combine(dir, "script.txt"), "--frames", "1"];
