@@ -31,8 +31,20 @@ public class Menu : Behaviour
         // Active is also set directly (a death opens the death menu, a revive closes it)
         ShowPanel();
         if (rect == null) return;
-        var target = Active ? ActivePosition : InactivePosition;
-        rect.anchoredPosition = Num.Glide(rect.anchoredPosition, new Vec2(target.x, target.y), TransitionSpeed, Time.deltaTime);
+        var target = Active ? new Vec2(ActivePosition.x, ActivePosition.y) : Parked();
+        rect.anchoredPosition = Num.Glide(rect.anchoredPosition, target, TransitionSpeed, Time.deltaTime);
+    }
+
+    /// <summary>
+    /// The parked place, lowered where a very tall window would still show the panel there: a drop of the
+    /// window's height and the panel's own puts it wholly below the bottom edge from any anchor.
+    /// </summary>
+    Vec2 Parked()
+    {
+        float y = InactivePosition.y;
+        if (gameObject.Parent is GameObject parent && world.TryGetCanvasRect(parent, out var area) && world.TryGetCanvasRect(gameObject, out var own))
+            y = MathF.Min(y, -(area.height + own.height));
+        return new Vec2(InactivePosition.x, y);
     }
 
     void ShowPanel()

@@ -56,6 +56,23 @@ public class MenuTests
     }
 
     [Theory]
+    [InlineData(270, 1200)]
+    [InlineData(270, 360)]
+    [InlineData(540, 960)]
+    [InlineData(3440, 1440)]
+    public void AHiddenMenu_IsWhollyOffScreen_AtEveryShape(int width, int height)
+    {
+        using var run = new Undercroft.Tests.Dungeon.DungeonRun(width: width, height: height);
+        run.StepUntilPlaying();
+        run.H.Step(120);
+        foreach (var name in new[] { "PauseMenu", "SkillsMenu", "DeathMenu" })
+        {
+            Assert.True(run.World.TryGetScreenRect(run.World.Find(name)!, out var r));
+            Assert.True(r.y + r.height <= 0 || r.y >= height, $"{name} shows at {r} in {width}x{height}");
+        }
+    }
+
+    [Theory]
     [InlineData(8f)]
     [InlineData(3f)]
     public void Slide_GoesItsTransitionSpeedTimesTheFrameOfTheWayLeft(float speed)
