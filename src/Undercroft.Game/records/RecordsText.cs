@@ -5,8 +5,8 @@ using Undercroft.Platform;
 /// <summary>The texts of the records screen, made from the store as it stands: built when the screen opens, never per frame.</summary>
 public static class RecordsText
 {
-    /// <summary>The statistics as two columns of lines: the names and, beside them, the figures.</summary>
-    public static (string Names, string Values) Statistics(ProgressStore store)
+    /// <summary>The statistics, each a name and its figure, shown side by side on one row.</summary>
+    public static (string Name, string Value)[] Statistics(ProgressStore store)
     {
         var runs = store.Records.Runs;
         long played = 0;
@@ -19,7 +19,7 @@ public static class RecordsText
             deaths += r.Revives + (r.Ending == RunRow.Death ? 1 : 0);
         }
         var best = Best(runs, 1);
-        (string, string)[] lines =
+        return
         [
             ("ENEMIES KILLED", Total(store, Keys.KillCount)),
             ("CHESTS OPENED", Total(store, Keys.ChestCount)),
@@ -38,7 +38,6 @@ public static class RecordsText
             ("TIME PLAYED", Duration(played)),
             ("BEST RUN", best.Count == 0 ? "-" : "LEVEL " + Num.Text(best[0].DeepestLevel)),
         ];
-        return (string.Join('\n', lines.Select(l => l.Item1)), string.Join('\n', lines.Select(l => l.Item2)));
     }
 
     static string Total(ProgressStore store, string key) => store.Records.LifetimeTotal(key).ToString(CultureInfo.InvariantCulture);

@@ -7,7 +7,8 @@ using Undercroft.Platform;
 /// </summary>
 public sealed class RecordsView : Behaviour
 {
-    public Text StatNames = null!, StatValues = null!, Best = null!, ListCaption = null!;
+    public Text Best = null!, ListCaption = null!;
+    public Text[] StatNames = [], StatValues = [];
     public Text[] Rows = [];
     public Image[] Bars = [];
     public Text ChartTop = null!;
@@ -24,7 +25,9 @@ public sealed class RecordsView : Behaviour
     public void Open()
     {
         var store = Store;
-        (StatNames.text, StatValues.text) = RecordsText.Statistics(store);
+        var stats = RecordsText.Statistics(store);
+        for (int i = 0; i < StatNames.Length; i++)
+            (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
         newestFirst.Clear();
         for (int i = store.Records.Runs.Count - 1; i >= 0; i--) newestFirst.Add(store.Records.Runs[i]);
         var best = RecordsText.Best(newestFirst, 3);

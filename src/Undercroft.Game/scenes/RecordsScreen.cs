@@ -7,8 +7,9 @@ using Undercroft.Platform;
 /// </summary>
 public static class RecordsScreen
 {
-    const int ChartRuns = 30, ListRows = 8;
-    const float RowHeight = 24;
+    const int ChartRuns = 30, ListRows = 8, StatRows = 16;
+    // A caption's line: room for the smallest text a small window draws.
+    const float RowHeight = 24, CaptionHeight = 27;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
     public static RecordsView Build(GameObject screen, GameObject panel, Action close)
@@ -17,20 +18,29 @@ public static class RecordsScreen
         var view = screen.AddComponent<RecordsView>();
         Ui.Label(panel, "Title", "RECORDS", 32, new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(480, 44)).color = Ui.Gold;
 
-        var stats = Ui.Wide(Ui.Node(panel, "Statistics", new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(480, 16 * 20)),
-            new Vec2(0, 1), new Vec2(16, -56), new Vec2(440, 16 * 20));
-        view.StatNames = Ui.Label(stats, "Statistic Names", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(330, 16 * 20), TextAnchor.UpperLeft);
-        view.StatValues = Ui.Label(stats, "Statistic Values", "", 16, new Vec2(1, 1), Vec2.zero, new Vec2(150, 16 * 20), TextAnchor.UpperRight);
-        view.StatValues.color = Ui.Gold;
+        var stats = Ui.Wide(Ui.Node(panel, "Statistics", new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(480, StatRows * 22)),
+            new Vec2(0, 1), new Vec2(16, -56), new Vec2(440, StatRows * 20));
+        // A row for each figure with its name, so a name that wraps keeps its figure beside it.
+        view.StatNames = new Text[StatRows];
+        view.StatValues = new Text[StatRows];
+        for (int i = 0; i < StatRows; i++)
+        {
+            var row = Ui.Node(stats, "Statistic " + Num.Text(i + 1), Vec2.zero, Vec2.zero, Vec2.zero);
+            row.GetComponent<RectTransform>()!.Set(new Vec2(0, 1 - (i + 1) / (float)StatRows), new Vec2(1, 1 - i / (float)StatRows),
+                Vec2.zero, Vec2.zero, new Vec2(0.5f, 0.5f));
+            view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", 16, new Vec2(0, 0.5f), Vec2.zero, new Vec2(350, 20), TextAnchor.MiddleLeft);
+            view.StatValues[i] = Ui.Label(row, "Statistic Value " + Num.Text(i + 1), "", 16, new Vec2(1, 0.5f), Vec2.zero, new Vec2(130, 20), TextAnchor.MiddleRight);
+            view.StatValues[i].color = Ui.Gold;
+        }
 
         // in landscape under the statistics, down to the panel's margin
-        var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -392), new Vec2(480, 110)),
+        var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -418), new Vec2(480, 72)),
             new Vec2(0, 1), new Vec2(16, -384), new Vec2(440, 120));
-        Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(340, 18), TextAnchor.UpperLeft).color = Ui.DimText;
-        view.ChartTop = Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), Vec2.zero, new Vec2(130, 18), TextAnchor.UpperRight);
+        Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(340, CaptionHeight), TextAnchor.UpperLeft).color = Ui.DimText;
+        view.ChartTop = Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), Vec2.zero, new Vec2(130, CaptionHeight), TextAnchor.UpperRight);
         view.ChartTop.color = Ui.DimText;
         var bars = Ui.Fill(chart, "Bars");
-        bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(0, -11), new Vec2(0, -22));
+        bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(0, -CaptionHeight / 2), new Vec2(0, -CaptionHeight));
         view.Bars = new Image[ChartRuns];
         for (int i = 0; i < ChartRuns; i++)
         {
@@ -45,16 +55,19 @@ public static class RecordsScreen
             image.raycastTarget = false;
         }
 
-        var best = Ui.Wide(Ui.Node(panel, "Best Runs", new Vec2(0.5f, 1), new Vec2(0, -514), new Vec2(480, 84)),
+        var best = Ui.Wide(Ui.Node(panel, "Best Runs", new Vec2(0.5f, 1), new Vec2(0, -496), new Vec2(480, 107)),
             new Vec2(1, 1), new Vec2(-16, -56), new Vec2(440, 84));
-        Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, 20), TextAnchor.UpperLeft).color = Ui.DimText;
-        view.Best = Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -22), new Vec2(480, 62), TextAnchor.UpperLeft);
+        Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight), TextAnchor.UpperLeft).color = Ui.DimText;
+        view.Best = Ui.Wide(Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(480, 80), TextAnchor.UpperLeft),
+            new Vec2(0, 1), new Vec2(0, -22), new Vec2(440, 62));
 
-        var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -602), new Vec2(480, 28 + ListRows * RowHeight)),
+        var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -609), new Vec2(480, 2 * CaptionHeight + ListRows * RowHeight + 4)),
             new Vec2(1, 1), new Vec2(-16, -152), new Vec2(440, 28 + ListRows * RowHeight));
-        view.ListCaption = Ui.Label(recent, "Recent Caption", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(230, 20), TextAnchor.UpperLeft);
+        view.ListCaption = Ui.Label(recent, "Recent Caption", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(230, CaptionHeight), TextAnchor.UpperLeft);
         view.ListCaption.color = Ui.DimText;
-        Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 12, new Vec2(1, 1), Vec2.zero, new Vec2(250, 20), TextAnchor.UpperRight).color = Ui.DimText;
+        // on a line of its own in a portrait window, too narrow for both beside each other
+        Ui.Wide(Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 12, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(480, CaptionHeight),
+            TextAnchor.UpperRight), new Vec2(1, 1), Vec2.zero, new Vec2(250, 20)).color = Ui.DimText;
         var list = Ui.Panel(recent, "Run List", new Vec2(0.5f, 0), Vec2.zero, new Vec2(480, ListRows * RowHeight + 4));
         Ui.Wide(list, new Vec2(0.5f, 0), Vec2.zero, new Vec2(440, ListRows * RowHeight + 4));
         list.GetComponent<Image>()!.color = new Colour(0.6f, 0.6f, 0.7f, 0.5f);

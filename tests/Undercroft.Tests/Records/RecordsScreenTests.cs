@@ -18,13 +18,9 @@ public sealed class RecordsScreenTests
         return h;
     }
 
-    static string[] Lines(Harness h)
-    {
-        var names = h.World.TextOf("Statistic Names").Split('\n');
-        var values = h.World.TextOf("Statistic Values").Split('\n');
-        Assert.Equal(names.Length, values.Length);
-        return names.Zip(values, (name, value) => name + " " + value).ToArray();
-    }
+    // Each name with the figure drawn on its row.
+    static string[] Lines(Harness h) => Enumerable.Range(1, 16)
+        .Select(i => h.World.TextOf("Statistic Name " + i) + " " + h.World.TextOf("Statistic Value " + i)).ToArray();
 
     public static TheoryData<string, string[]> Stores => new()
     {
