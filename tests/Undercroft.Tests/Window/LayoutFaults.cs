@@ -63,6 +63,18 @@ static class LayoutFaults
             for (int j = i + 1; j < inks.Count; j++)
                 if (inks[i].Overlaps(inks[j])) faults.Add($"{screen}: {inks[i]} is drawn over {inks[j]}");
 
+        // a figure of the records is drawn on its name's row, however either wraps
+        var texts = new Dictionary<string, Box>();
+        foreach (var t in root.GetProperty("texts").EnumerateArray())
+            texts[t.GetProperty("name").GetString()!] = ReadBox($"'{t.GetProperty("text").GetString()}'", t.GetProperty("ink"));
+        foreach (var (name, label) in texts.Where(t => t.Key.Contains("/Statistic Name ", StringComparison.Ordinal)))
+        {
+            var figure = texts.GetValueOrDefault(name.Replace("/Statistic Name ", "/Statistic Value ", StringComparison.Ordinal));
+            if (figure == null) faults.Add($"{screen}: {label} has no figure drawn beside it");
+            else if (figure.Y + figure.H / 2 < label.Y || figure.Y + figure.H / 2 > label.Y + label.H)
+                faults.Add($"{screen}: {figure} is not on the row of {label}");
+        }
+
         var pictures = root.GetProperty("pictures").EnumerateArray()
             .Select(p => ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect"))).ToList();
         // a count of the hub's top bar, of four digits as of one, is drawn at the size of the others and keeps
