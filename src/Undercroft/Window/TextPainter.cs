@@ -32,6 +32,8 @@ sealed class TextPainter
 
     // Visual lines of the last layout: start and end index into the text. Reused, so drawing allocates nothing.
     readonly List<(int start, int end)> lines = new(16);
+    // whether the last layout had to break a word: a smaller scale is tried first
+    bool brokeWord;
 
     /// <summary>
     /// The whole-number scale nearest the asked size at which the text, wrapped at spaces to the width,
@@ -44,7 +46,7 @@ sealed class TextPainter
         {
             int widest = Wrap(text, (int)((maxWidth + 1) / scale));
             int height = (lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight;
-            if (widest * scale <= maxWidth + 1 && height * scale <= maxHeight + 1) break;
+            if (!brokeWord && widest * scale <= maxWidth + 1 && height * scale <= maxHeight + 1) break;
         }
         Wrap(text, (int)((maxWidth + 1) / scale));
         return scale;
@@ -52,12 +54,13 @@ sealed class TextPainter
 
     /// <summary>
     /// Breaks the text into lines no wider than the width in font pixels, at spaces and at line breaks;
-    /// a single word wider than that stays whole. A double space parts phrases: a line breaks there first.
-    /// Returns the widest line's width.
+    /// a single word wider than that (a file name) breaks where the line is full. A double space parts phrases: a
+    /// line breaks there first. Returns the widest line's width.
     /// </summary>
     int Wrap(string text, int maxWidth)
     {
         lines.Clear();
+        brokeWord = false;
         int widest = 0, lineStart = 0, lastSpace = -1, lastGap = -1, width = 0;
         for (int i = 0; i <= text.Length; i++)
         {
@@ -76,12 +79,14 @@ sealed class TextPainter
                 else lastSpace = i;
             }
             width += font[text[i]].Advance;
-            if (width - 1 <= maxWidth || lastSpace <= lineStart) continue;
-            // too wide: break at the last gap between phrases, else the last space, and carry the rest on
-            int at = lastGap > lineStart ? lastGap : lastSpace;
+            if (width - 1 <= maxWidth || i == lineStart) continue;
+            // too wide: break at the last gap between phrases, else the last space, else inside the word, and carry the rest on
+            bool inWord = lastSpace <= lineStart;
+            brokeWord |= inWord;
+            int at = lastGap > lineStart ? lastGap : inWord ? i : lastSpace;
             widest = Math.Max(widest, LineWidth(text, lineStart, at));
             lines.Add((lineStart, at));
-            lineStart = at + 1;
+            lineStart = inWord ? i : at + 1;
             while (lineStart < i && text[lineStart] == ' ') lineStart++;
             lastSpace = lastGap = -1;
             width = LineWidth(text, lineStart, i + 1) + 1;

@@ -29,6 +29,20 @@ public sealed class TextPainterTests
         Assert.Equal(MathF.Max(Ink(first, 2000).Width, Ink(second, 2000).Width), two.Width);
     }
 
+    [Fact]
+    public void AWordWiderThanTheLine_IsShrunkFirst_AndAtTheMinimumScaleBrokenWhereTheLineIsFull()
+    {
+        const string name = "progress.db.damaged-20261223T212129Z";
+        float whole = Ink(name, 2000).Width;
+        // room for it whole at the smaller scale: shrunk, on one line
+        var shrunk = Ink(name, whole * 0.6f, minScale: 1);
+        Assert.Equal(8, shrunk.Height);
+        // no smaller scale left: broken into lines inside the width, none lost
+        var broken = Ink(name, whole * 0.6f, minScale: 2);
+        Assert.Equal(2 * 18, broken.Height);
+        Assert.True(broken.Width <= whole * 0.6f, $"{broken.Width} wide in {whole * 0.6f}");
+    }
+
     [Theory]
     [InlineData(2, 2)]
     [InlineData(1, 1)]
