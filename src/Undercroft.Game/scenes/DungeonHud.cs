@@ -261,9 +261,10 @@ public static class DungeonHud
             skill.CostText = Ui.Label(row, "CostText", "", 16, Right, new Vec2(-46, 0), new Vec2(30, 30), TextAnchor.MiddleRight);
             skill.PlusButton = Ui.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
         }
-        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 14, Bottom, new Vec2(0, 72), new Vec2(420, 110), TextAnchor.UpperLeft);
+        // the tooltip reaches down to just above CLOSE: five lines need all of it where the text is at its smallest size
+        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 14, Bottom, new Vec2(0, 56), new Vec2(420, 126), TextAnchor.UpperLeft);
         skills.ToolTipText.color = Ui.DimText;
-        Ui.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 14), new Vec2(200, 48), w.SkillsMenu.Disable);
+        Ui.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 8), new Vec2(200, 42), w.SkillsMenu.Disable);
     }
 
     static void BuildPauseMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)

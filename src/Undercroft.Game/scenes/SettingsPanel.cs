@@ -16,6 +16,8 @@ public static class SettingsPanel
     public static readonly Vec2 ControlAnchor = new(1, 0.5f), ControlSize = new(230, 34);
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
     public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
+    // a key's caption is short, so the binding rows leave their labels more room ("PRESS / CONFIRM" on one line)
+    static readonly Vec2 KeyControlSize = new(190, 34);
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
     const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440;
 
@@ -42,8 +44,11 @@ public static class SettingsPanel
         return pages[0];
     }
 
-    /// <summary>The next row of a page: its label on the left; its control goes at <see cref="ControlAnchor"/>.</summary>
-    public static GameObject Row(GameObject page, string name, string label)
+    /// <summary>
+    /// The next row of a page: its label on the left; its control goes at <see cref="ControlAnchor"/>, and is
+    /// <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>.
+    /// </summary>
+    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null)
     {
         int at = page.Children.Count;
         if (at >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
@@ -51,7 +56,7 @@ public static class SettingsPanel
         Ui.Wide(row, new Vec2(at < RowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % RowsPerWideColumn) * RowHeight), new Vec2(WideRowWidth, RowHeight));
         // the label takes the row but for its control, in either width of row
         Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft).GetComponent<RectTransform>()!
-            .Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-ControlSize.x - 10, 0), new Vec2(0, 0.5f));
+            .Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-(controlWidth ?? ControlSize.x) - 10, 0), new Vec2(0, 0.5f));
         return row;
     }
 
@@ -59,16 +64,17 @@ public static class SettingsPanel
     {
         foreach (var action in InputMap.Actions)
         {
-            var row = Row(page, action.ToString(), Name(action));
-            var button = Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, ControlSize, fontSize: 16);
+            var row = Row(page, action.ToString(), Name(action), KeyControlSize.x);
+            var button = Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: 16);
             var rebind = button.gameObject.AddComponent<RebindButton>();
             rebind.Action = action;
             rebind.Device = device;
             rebind.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>()!;
             button.onClick.AddListener(rebind.Begin);
         }
-        var restore = Row(page, "Restore", device == InputDevice.Keyboard ? "ALL KEYS" : "ALL BUTTONS");
-        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", ControlAnchor, Vec2.zero, ControlSize, fontSize: 16);
+        // the whole row, so its caption keeps to one line in the smallest window
+        var restore = Row(page, "Restore", "");
+        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, WideControlSize, fontSize: 16);
         reset.onClick.AddListener(() => reset.world.Input.Map.RestoreDefaults(device));
     }
 

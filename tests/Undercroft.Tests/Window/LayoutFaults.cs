@@ -57,6 +57,22 @@ static class LayoutFaults
             if (readable > 8 && !box.Contains(ink, pixels / 4f)) faults.Add($"{screen}: {ink} runs out of its box {box}");
             inks.Add(ink);
         }
+        static string Parent(string name) => name[..Math.Max(name.LastIndexOf('/'), 0)];
+        // no text is drawn over a control it is not part of, whatever the text size; and a control's caption, or
+        // the label of a control's row, given one line's height keeps to one line, so it crowds nothing next to it
+        foreach (var t in root.GetProperty("texts").EnumerateArray())
+        {
+            string name = t.GetProperty("name").GetString()!;
+            if (t.GetProperty("covered").GetBoolean()) continue;
+            string label = $"'{t.GetProperty("text").GetString()}' ({name})";
+            Box ink = ReadBox(label, t.GetProperty("ink")), box = ReadBox(label, t.GetProperty("rect"));
+            foreach (var c in controls.Where(c => ink.Overlaps(c) && !name.StartsWith(c.Name + "/", StringComparison.Ordinal)))
+                faults.Add($"{screen}: {ink} is drawn over {c}");
+            int pixels = t.GetProperty("pixels").GetInt32();
+            bool ofAControl = controls.Any(c => name.StartsWith(c.Name + "/", StringComparison.Ordinal)
+                || (name.EndsWith("/Label", StringComparison.Ordinal) && Parent(name) == Parent(c.Name)));
+            if (ofAControl && box.H < 2 * pixels && ink.H > 1.6f * pixels) faults.Add($"{screen}: {ink} wraps in its one-line box {box}");
+        }
         // texts shown together are read apart: no glyphs of one on another's (where the font is at its
         // smallest, as above, the boxes cannot promise it)
         for (int i = 0; i < (readable > 8 ? inks.Count : 0); i++)
@@ -92,7 +108,6 @@ static class LayoutFaults
         }
         // an announcement covers nothing a player reads or presses: the controls within reach, their captions and
         // the texts beside them (a panel's title)
-        static string Parent(string name) => name[..Math.Max(name.LastIndexOf('/'), 0)];
         foreach (var a in pictures.Where(p => p.Name.EndsWith("/Announcement", StringComparison.Ordinal)))
         {
             foreach (var c in controls.Where(a.Overlaps)) faults.Add($"{screen}: the announcement {a} covers {c}");

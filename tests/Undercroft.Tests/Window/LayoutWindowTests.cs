@@ -67,6 +67,9 @@ public sealed class LayoutWindowTests : IDisposable
         run.Click("Settings Button");
         run.Step(5);
         Shot("settings");
+        run.Click("Settings/Settings Panel/Keyboard Tab");
+        run.Step(5);
+        Shot("keyboard");
         run.Click("Settings/Settings Panel/Close");
         run.Click("Records Button");
         run.Step(5);
