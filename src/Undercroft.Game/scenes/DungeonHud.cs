@@ -157,12 +157,17 @@ public static class DungeonHud
         Ui.Wide(counter, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), size);
     }
 
-    /// <summary>A button of the bottom bar; <paramref name="slot"/> counts up the landscape column from its foot.</summary>
+    /// <summary>
+    /// A button of the bottom bar; <paramref name="slot"/> counts up the landscape column from its foot. A
+    /// <paramref name="glow"/> names a glow drawn behind the icon, so the lit button still shows what it is.
+    /// </summary>
     // The pause button's key is Back, which the menu keys handle, so it shows the key without being its hotkey.
-    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, int slot, Action? onClick, InputAction action, bool hotkey = true)
+    static Button IconButton(GameObject parent, string name, string icon, Vec2 at, int slot, Action? onClick, InputAction action,
+        bool hotkey = true, string? glow = null)
     {
         var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey ? action : null);
         Ui.Wide(b, Bottom, new Vec2(0, 4 + slot * 80), new Vec2(96, 72));
+        if (glow != null) Ui.Picture(b.gameObject, glow, SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(64, 64));
         Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, 6), new Vec2(40, 40));
         Ui.KeyHint(b.gameObject, action, new Vec2(0, 1), new Vec2(7, -5), new Vec2(70, 18));
         return b;
@@ -176,8 +181,9 @@ public static class DungeonHud
         w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
         ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
 
-        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow);
-        var marker = Ui.Picture(w.ArrowButton.gameObject, "ArrowEquipImage", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(64, 64));
+        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow,
+            glow: "ArrowEquipImage");
+        var marker = w.ArrowButton.gameObject.FindChild("ArrowEquipImage")!.GetComponent<Image>()!;
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
         ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
