@@ -9,7 +9,7 @@ public static class RecordsScreen
 {
     const int ChartRuns = 30, ListRows = 8, StatRows = 16;
     // A caption's line: room for the smallest text a small window draws.
-    const float RowHeight = 24, CaptionHeight = 27;
+    const float RowHeight = 24, CaptionHeight = 27, ChartTopWidth = 110;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
     public static RecordsView Build(GameObject screen, GameObject panel, Action close)
@@ -36,11 +36,16 @@ public static class RecordsScreen
         // in landscape under the statistics, down to the panel's margin
         var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -418), new Vec2(480, 72)),
             new Vec2(0, 1), new Vec2(16, -384), new Vec2(440, 120));
-        Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(340, CaptionHeight), TextAnchor.UpperLeft).color = Ui.DimText;
-        view.ChartTop = Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), Vec2.zero, new Vec2(130, CaptionHeight), TextAnchor.UpperRight);
+        // In a portrait window, too narrow for the caption and the top level on one line, the top level stands
+        // beside the top of the bars.
+        Ui.Wide(Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight),
+            TextAnchor.UpperLeft), new Vec2(0, 1), Vec2.zero, new Vec2(340, CaptionHeight)).color = Ui.DimText;
+        view.ChartTop = Ui.Wide(Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(ChartTopWidth, CaptionHeight),
+            TextAnchor.UpperRight), new Vec2(1, 1), Vec2.zero, new Vec2(130, CaptionHeight));
         view.ChartTop.color = Ui.DimText;
         var bars = Ui.Fill(chart, "Bars");
-        bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(0, -CaptionHeight / 2), new Vec2(0, -CaptionHeight));
+        bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(-ChartTopWidth / 2, -CaptionHeight / 2), new Vec2(-ChartTopWidth, -CaptionHeight));
+        Ui.Wide(bars, Vec2.zero, Vec2.zero, new Vec2(440, 120 - CaptionHeight));
         view.Bars = new Image[ChartRuns];
         for (int i = 0; i < ChartRuns; i++)
         {
@@ -58,7 +63,7 @@ public static class RecordsScreen
         var best = Ui.Wide(Ui.Node(panel, "Best Runs", new Vec2(0.5f, 1), new Vec2(0, -496), new Vec2(480, 107)),
             new Vec2(1, 1), new Vec2(-16, -56), new Vec2(440, 84));
         Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight), TextAnchor.UpperLeft).color = Ui.DimText;
-        view.Best = Ui.Wide(Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(480, 80), TextAnchor.UpperLeft),
+        view.Best = Ui.Wide(Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(500, 80), TextAnchor.UpperLeft),
             new Vec2(0, 1), new Vec2(0, -22), new Vec2(440, 62));
 
         var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -609), new Vec2(480, 2 * CaptionHeight + ListRows * RowHeight + 4)),
