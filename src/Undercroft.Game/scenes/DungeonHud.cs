@@ -180,6 +180,7 @@ public static class DungeonHud
         Ui.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
         w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
         ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
+        EmptyWord(w.PotionButton, "NO POTIONS");
 
         w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow,
             glow: "ArrowEquipImage");
@@ -187,6 +188,7 @@ public static class DungeonHud
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
         ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
+        EmptyWord(w.ArrowButton, "NO ARROWS");
 
         w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);
         var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(80, 80));
@@ -194,6 +196,18 @@ public static class DungeonHud
         shine.gameObject.SetActive(false);
 
         w.PauseButton = IconButton(bar, "PauseButton", SpriteNames.IconPause, new Vec2(198, 4), 3, null, InputAction.Back, hotkey: false);
+    }
+
+    /// <summary>The word a bar button shows for a moment when its key finds it with nothing to give.</summary>
+    static void EmptyWord(Button button, string word)
+    {
+        var cue = button.gameObject.AddComponent<EmptyCue>();
+        cue.Button = button;
+        cue.Action = button.hotkey!.Value;
+        // two short lines over the greyed icon, a little wider than the button where the text is at its smallest
+        cue.Word = Ui.Label(button.gameObject, "EmptyCue", word, 14, Centre, new Vec2(0, 6), new Vec2(112, 40));
+        cue.Word.color = Ui.Gold;
+        cue.Word.enabled = false;
     }
 
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)

@@ -181,7 +181,7 @@ public partial class World
     }
 
     /// <summary>The top panel when it is modal: then presses anywhere outside it are its own.</summary>
-    Panel? ModalTop => TopPanel is Panel top && top.modal ? top : null;
+    public Panel? ModalTop => TopPanel is Panel top && top.modal ? top : null;
 
     static bool IsInside(GameObject o, GameObject root)
     {

@@ -131,4 +131,31 @@ public class MenuTests
         rig.H.Press(Key.B);
         Assert.Equal((6f, true), (rig.Player.Health, rig.Player.ArrowEquipped));
     }
+
+    [Fact]
+    public void Hotkeys_WithNothingToGive_SayItForAMoment_AndChangeNothing()
+    {
+        using var rig = new CombatRig(store: s => { s.WriteInt("Potion Count", 0); s.WriteInt("Arrow Count", 0); });
+        rig.Player.Health = 2;
+        rig.Step();
+        Text Word(Button b) => b.gameObject.FindChild("EmptyCue")!.GetComponent<Text>()!;
+        var (potion, bow) = (Word(rig.Hud.PotionButton), Word(rig.Hud.ArrowButton));
+        Assert.Equal(("NO POTIONS", "NO ARROWS"), (potion.text, bow.text));
+        Assert.False(potion.enabled || bow.enabled);
+
+        rig.H.Press(Key.H);
+        Assert.True(potion.enabled);
+        Assert.False(bow.enabled);
+        rig.H.Press(Key.B);
+        Assert.True(bow.enabled);
+        Assert.Equal((2f, false), (rig.Player.Health, rig.Player.ArrowEquipped));
+        rig.Step(90);
+        Assert.False(potion.enabled || bow.enabled);
+
+        // behind an open panel the keys do not reach the bar
+        rig.Hud.SkillsMenu.Toggle();
+        rig.Step();
+        rig.H.Press(Key.H);
+        Assert.False(potion.enabled);
+    }
 }
