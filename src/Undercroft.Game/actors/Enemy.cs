@@ -26,6 +26,7 @@ public class Enemy : Behaviour
     public bool Mimic;
     public Vec3 TargetPosition;
     public Vec3 RetreatPosition;
+    Vec3 barOffset;
     public Vec3 AttackPosition;
     public GameManager GameManager = null!;
     public GameObject LabelPrefab = null!;
@@ -40,6 +41,7 @@ public class Enemy : Behaviour
     public override void Start()
     {
         TargetPosition = gameObject.position;
+        if (Canvas != null) barOffset = Canvas.position - gameObject.position;
         MaxHealth += GameManager.Level;
         Health = MaxHealth;
         Damage += GameManager.Level;
@@ -65,6 +67,9 @@ public class Enemy : Behaviour
         ShowHud();
 
         gameObject.position = Num.Glide(gameObject.position, TargetPosition, Speed, dt);
+        // the bar keeps to the enemy's room while it lunges, so it never lies over the hero
+        if (Canvas != null)
+            Canvas.position = (State == EnemyState.Idle ? gameObject.position : RetreatPosition) + barOffset;
 
         if (Health <= 0) Death();
 

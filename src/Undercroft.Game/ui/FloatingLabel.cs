@@ -13,11 +13,37 @@ public sealed class FloatingLabel : Behaviour
     /// <summary>Makes a label from a template at a spot with a rotation and gives it its text and colour.</summary>
     public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour)
     {
-        var label = world.Instantiate(template, position, eulerAngles).GetComponent<FloatingLabel>()!;
+        var label = world.Instantiate(template, Clear(world, position), eulerAngles).GetComponent<FloatingLabel>()!;
         if (Look.ColourBlind(world.Store)) (text, colour) = Look.Label(text, colour);
         label.text.text = text;
         label.text.color = colour;
         return label;
+    }
+
+    /// <summary>World units between the lines of labels that appear together.</summary>
+    public const float LineStep = 0.28f;
+    /// <summary>Labels nearer than this across the screen would run into each other.</summary>
+    const float Across = 0.9f;
+    static readonly List<FloatingLabel> live = new();
+
+    /// <summary>The spot itself, or a line above every label still rising near it, so labels that appear together stack apart.</summary>
+    static Vec3 Clear(World world, Vec3 at)
+    {
+        world.FindObjectsOfType(live);
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            foreach (var other in live)
+            {
+                var p = other.gameObject.position;
+                // a hair under the step, so a label set a step above one is clear of it despite rounding
+                if (MathF.Abs(p.x - at.x) >= Across || MathF.Abs(p.z - at.z) >= LineStep - 0.001f) continue;
+                at.z = p.z + LineStep;
+                moved = true;
+            }
+        }
+        live.Clear();
+        return at;
     }
 
     public override void Start()

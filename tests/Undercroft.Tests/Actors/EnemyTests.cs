@@ -64,6 +64,26 @@ public class EnemyTests
         Assert.True(room.containsEnemy);
     }
 
+    [Fact]
+    public void InAnExchange_TheEnemysBarKeepsToItsRoom_WhileTheEnemyLungesAtTheHero()
+    {
+        using var rig = new CombatRig();
+        var room = rig.AddRoom(North);
+        var enemy = rig.StartedEnemy(room, health: 50, damage: 2);
+        var rest = enemy.Canvas!.position;
+        rig.Player.Attack(room.gameObject.position, enemy);
+        float nearest = float.MaxValue;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            rig.Step();
+            // it may settle the last hair of its way home with it, never a step towards the hero
+            Assert.InRange(Vec3.Distance(enemy.Canvas.position, rest), 0, 0.06f);
+            nearest = MathF.Min(nearest, Vec3.Distance(enemy.gameObject.position, Vec3.zero));
+        }
+        // it did come at the hero's room
+        Assert.InRange(nearest, 0, 0.2f);
+    }
+
     [Theory]
     [InlineData(8f, 1)]  // a drop chance of 10 in 10
     [InlineData(-2f, 0)] // a drop chance of 0
@@ -91,7 +111,10 @@ public class EnemyTests
         Assert.True(room.empty);
         Assert.False(room.containsEnemy);
         var xpLabel = rig.Label("+6 XP")!;
-        Assert.Equal(p.gameObject.position.z + 0.25f, xpLabel.gameObject.position.z, 3);
+        // over the player, or a line above the blow's label that appeared with it
+        var blowLabel = Assert.Single(rig.LabelObjects(), l => l != xpLabel);
+        Assert.True(xpLabel.gameObject.position.z >= p.gameObject.position.z + 0.25f - 0.001f);
+        Assert.InRange(xpLabel.gameObject.position.z - blowLabel.gameObject.position.z, 0.25f, 0.35f);
         Assert.Equal(drops, room.room.Children.Count(c => c.GetComponent<global::Dungeon.Item>()?.dp == p));
         var puff = Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
         // four pictures of 0.08 s each, then it is gone
