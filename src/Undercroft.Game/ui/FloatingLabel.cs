@@ -24,13 +24,11 @@ public sealed class FloatingLabel : Behaviour
     public const float LineStep = 0.28f;
     /// <summary>Labels nearer than this across the screen would run into each other.</summary>
     const float Across = 0.9f;
-    // a buffer of each thread's own: worlds may step side by side on several
-    [ThreadStatic] static List<FloatingLabel>? live;
-
     /// <summary>The spot itself, or a line above every label still rising near it, so labels that appear together stack apart.</summary>
     static Vec3 Clear(World world, Vec3 at)
     {
-        var live = FloatingLabel.live ??= new();
+        // the world's own buffer: worlds may step side by side, and nothing mutable is static
+        var live = world.Service<List<FloatingLabel>>();
         world.FindObjectsOfType(live);
         for (bool moved = true; moved;)
         {
