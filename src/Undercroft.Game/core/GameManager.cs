@@ -47,12 +47,9 @@ public sealed class GameManager : Behaviour
     {
         if (State == GameState.Paused) return;
         if (world.Log.DebugEnabled) world.Log.Debug("Touch at " + touchPos);
-        var hit = world.Raycast(new Vec2(touchPos.x, touchPos.y));
-        if (hit == null) return;
-        var target = hit.gameObject;
-        if (target.tag != "Room") return;
-        var room = target.GetComponentInParent<Room>();
-        if (room == null || !room.nextToPlayer) return;
+        var target = RoomBesideAt(touchPos);
+        if (target == null) return;
+        var room = target.GetComponentInParent<Room>()!;
 
         if (Player.CurrentRoom != room) SFX.PlayStepSound();
         Player.CurrentRoom = room;
@@ -114,6 +111,15 @@ public sealed class GameManager : Behaviour
         if (world.Log.DebugEnabled) world.Log.Debug("Swipe to " + SwipeDirection);
     }
 
+    /// <summary>What was hit of a room under a screen point when the player may step or strike into it, else null.</summary>
+    GameObject? RoomBesideAt(Vec3 point)
+    {
+        var hit = world.Raycast(new Vec2(point.x, point.y));
+        if (hit == null || hit.gameObject.tag != "Room") return null;
+        var room = hit.gameObject.GetComponentInParent<Room>();
+        return room != null && room.nextToPlayer ? hit.gameObject : null;
+    }
+
     /// <summary>
     /// A swipe's fixed point lies on the neighbouring room on its side in every window up to about 1.9 : 1;
     /// in a wider (or much taller) one the camera cannot frame all four, and the point falls rooms past the
@@ -122,9 +128,7 @@ public sealed class GameManager : Behaviour
     Vec3 Aimed(Vec3 point)
     {
         if (MainCamera == null || State == GameState.Paused) return point;
-        var hit = world.Raycast(new Vec2(point.x, point.y));
-        if (hit != null && hit.gameObject.tag == "Room" && hit.gameObject.GetComponentInParent<Room>() is { nextToPlayer: true })
-            return point;
+        if (RoomBesideAt(point) != null) return point;
         int w = Input.ScreenWidth, h = Input.ScreenHeight;
         float dx = point.x - w * 0.5f, dy = point.y - h * 0.5f;
         var step = MathF.Abs(dx) > MathF.Abs(dy) ? new Vec3(MathF.Sign(dx), 0, 0) : new Vec3(0, 0, MathF.Sign(dy));
