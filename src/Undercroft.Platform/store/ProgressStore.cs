@@ -19,12 +19,11 @@ public sealed class ProgressStore : IDisposable
     readonly Log? log;
     InstanceLock? instanceLock;
     SqliteConnection? connection;
-    SqliteCommand? intWriter, floatWriter, settingWriter, settingEraser;
+    StoreStatement? intWriter, floatWriter, settingWriter, settingEraser, begin, commit, rollback;
     WalCheckpointer? checkpointer;
-    SqliteTransaction? batch;
     int batchDepth;
     string file = "";
-    bool writeFailed, disposed;
+    bool inBatch, writeFailed, disposed;
 
     /// <summary>What the player should be told about their saved progress, or null when all is well.</summary>
     public string? Notice { get; private set; }
@@ -127,12 +126,12 @@ public sealed class ProgressStore : IDisposable
     public Batch Together()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (batchDepth++ == 0 && connection != null && intWriter != null)
+        if (batchDepth++ == 0 && begin != null)
         {
             try
             {
-                batch = connection.BeginTransaction();
-                Enlist(batch);
+                begin.Run();
+                inBatch = true;
             }
             catch (SqliteException e)
             {
@@ -153,20 +152,30 @@ public sealed class ProgressStore : IDisposable
 
     void EndBatch()
     {
-        if (batchDepth == 0 || --batchDepth > 0 || batch == null) return;
+        if (batchDepth == 0 || --batchDepth > 0 || !inBatch) return;
+        inBatch = false;
         try
         {
-            batch.Commit();
+            commit!.Run();
         }
         catch (SqliteException e)
         {
             Failed("a batch of values", e);
+            RollBack();
         }
-        finally
+    }
+
+    // Undoes what a transaction that could not be committed left open, if SQLite has not undone it already.
+    void RollBack()
+    {
+        if (connection == null || SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0) return;
+        try
         {
-            Enlist(null);
-            batch.Dispose();
-            batch = null;
+            rollback!.Run();
+        }
+        catch (SqliteException e)
+        {
+            log?.Info($"Undoing an unfinished transaction in the progress store {file} failed: {e.Message}");
         }
     }
 
@@ -279,7 +288,7 @@ public sealed class ProgressStore : IDisposable
                     "the game closes; make the file writable to save again.", "opened read-only");
                 return;
             }
-            checkpointer = new WalCheckpointer(path, log);
+            checkpointer = new WalCheckpointer(path, connection!, log);
             log?.Info($"Progress store {path}: {ValueCount} values.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -327,17 +336,17 @@ public sealed class ProgressStore : IDisposable
         StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
             "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 524288;");
         StoreFile.Upgrade(connection);
-        intWriter = PrepareWriter("INSERT INTO ints(key, value, sum) VALUES ($key, $value, $sum) " +
+        // Parameters: the key, the value, its check value.
+        intWriter = new StoreStatement(connection, "INSERT INTO ints(key, value, sum) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
-        floatWriter = PrepareWriter("INSERT INTO floats(key, bits, sum) VALUES ($key, $value, $sum) " +
+        floatWriter = new StoreStatement(connection, "INSERT INTO floats(key, bits, sum) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits, sum = excluded.sum");
-        settingWriter = PrepareWriter("INSERT INTO settings(key, value, sum) VALUES ($key, $value, $sum) " +
-            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum", SqliteType.Text);
-        settingEraser = connection.CreateCommand();
-        settingEraser.CommandText = "DELETE FROM settings WHERE key = $key";
-        settingEraser.Parameters.Add("$key", SqliteType.Text);
-        settingEraser.CommandTimeout = 1;
-        settingEraser.Prepare();
+        settingWriter = new StoreStatement(connection, "INSERT INTO settings(key, value, sum) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
+        settingEraser = new StoreStatement(connection, "DELETE FROM settings WHERE key = ?1");
+        begin = new StoreStatement(connection, "BEGIN");
+        commit = new StoreStatement(connection, "COMMIT");
+        rollback = new StoreStatement(connection, "ROLLBACK");
         Records.Attach(connection);
         return true;
     }
@@ -366,35 +375,13 @@ public sealed class ProgressStore : IDisposable
         Records.Clear();
     }
 
-    // Every writer takes part in a batch, so none of them runs outside the open transaction.
-    void Enlist(SqliteTransaction? transaction)
-    {
-        foreach (var writer in new[] { intWriter, floatWriter, settingWriter, settingEraser })
-            if (writer != null) writer.Transaction = transaction;
-        Records.Enlist(transaction);
-    }
-
-    SqliteCommand PrepareWriter(string sql, SqliteType valueType = SqliteType.Integer)
-    {
-        var command = connection!.CreateCommand();
-        command.CommandText = sql;
-        command.Parameters.Add("$key", SqliteType.Text);
-        command.Parameters.Add("$value", valueType);
-        command.Parameters.Add("$sum", SqliteType.Integer);
-        // A write that waits on another program's lock would freeze the frame; give up quickly instead.
-        command.CommandTimeout = 1;
-        command.Prepare();
-        return command;
-    }
-
-    void Save(SqliteCommand? writer, string key, int value)
+    void Save(StoreStatement? writer, string key, int value)
     {
         if (writer == null) return;
-        Bind(writer, key, value);
         try
         {
-            writer.ExecuteNonQuery();
-            checkpointer?.Wrote(connection!, batch == null);
+            Put(writer, key, value);
+            checkpointer?.Wrote(!inBatch);
         }
         catch (SqliteException e)
         {
@@ -410,15 +397,14 @@ public sealed class ProgressStore : IDisposable
         {
             if (value == null)
             {
-                settingEraser.Parameters[0].Value = key;
-                settingEraser.ExecuteNonQuery();
+                settingEraser.Bind(1, key);
+                settingEraser.Run();
             }
             else
             {
-                BindSetting(key, value);
-                settingWriter.ExecuteNonQuery();
+                PutSetting(key, value);
             }
-            checkpointer?.Wrote(connection!, batch == null);
+            checkpointer?.Wrote(!inBatch);
         }
         catch (SqliteException e)
         {
@@ -426,11 +412,12 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    void BindSetting(string key, string value)
+    void PutSetting(string key, string value)
     {
-        settingWriter!.Parameters[0].Value = key;
-        settingWriter.Parameters[1].Value = value;
-        settingWriter.Parameters[2].Value = RowSum.Of(key, value);
+        settingWriter!.Bind(1, key);
+        settingWriter.Bind(2, value);
+        settingWriter.Bind(3, RowSum.Of(key, value));
+        settingWriter.Run();
     }
 
     void Failed(string what, SqliteException e)
@@ -445,51 +432,38 @@ public sealed class ProgressStore : IDisposable
         writeFailed = true;
     }
 
-    // Sets a writer's key, value and the check value that goes with them.
-    void Bind(SqliteCommand writer, string key, int value)
+    // Writes a key, its value and the check value that goes with them.
+    void Put(StoreStatement writer, string key, int value)
     {
-        writer.Parameters[0].Value = key;
-        writer.Parameters[1].Value = value;
-        writer.Parameters[2].Value = RowSum.Of(writer == floatWriter, key, value);
+        writer.Bind(1, key);
+        writer.Bind(2, value);
+        writer.Bind(3, RowSum.Of(writer == floatWriter, key, value));
+        writer.Run();
     }
 
     /// <summary>Writes every value held in memory, in one transaction; false when that failed.</summary>
     bool WriteAll()
     {
-        if (connection == null || intWriter == null || floatWriter == null || settingWriter == null) return false;
+        if (connection == null || intWriter == null || floatWriter == null || begin == null) return false;
         try
         {
-            using var transaction = connection.BeginTransaction();
-            Enlist(transaction);
+            begin.Run();
             // In place of everything the file holds: a key no longer held must not come back.
-            StoreFile.Execute(connection, "DELETE FROM ints; DELETE FROM floats;", transaction);
+            StoreFile.Execute(connection, "DELETE FROM ints; DELETE FROM floats;");
             foreach (var (key, value) in ints) Put(intWriter, key, value);
             foreach (var (key, value) in floats) Put(floatWriter, key, BitConverter.SingleToInt32Bits(value));
             // Settings can be removed, so the table is written afresh rather than over what it held.
-            StoreFile.Execute(connection, "DELETE FROM settings", transaction);
-            foreach (var (key, value) in settings)
-            {
-                BindSetting(key, value);
-                settingWriter.ExecuteNonQuery();
-            }
-            Records.WriteAll(connection, transaction);
-            transaction.Commit();
+            StoreFile.Execute(connection, "DELETE FROM settings");
+            foreach (var (key, value) in settings) PutSetting(key, value);
+            Records.WriteAll(connection);
+            commit!.Run();
             return true;
         }
         catch (SqliteException e)
         {
             log?.Warn($"Writing all values to the progress store {file} failed: {e.Message}");
+            RollBack();
             return false;
-        }
-        finally
-        {
-            Enlist(null);
-        }
-
-        void Put(SqliteCommand writer, string key, int value)
-        {
-            Bind(writer, key, value);
-            writer.ExecuteNonQuery();
         }
     }
 
@@ -512,13 +486,12 @@ public sealed class ProgressStore : IDisposable
     {
         checkpointer?.Dispose();
         checkpointer = null;
-        intWriter?.Dispose();
-        floatWriter?.Dispose();
-        settingWriter?.Dispose();
-        settingEraser?.Dispose();
+        // Before the connection: an unfinished statement would keep the file open after it closed.
+        foreach (var statement in new[] { intWriter, floatWriter, settingWriter, settingEraser, begin, commit, rollback })
+            statement?.Dispose();
         Records.Detach();
         connection?.Dispose();
-        intWriter = floatWriter = settingWriter = settingEraser = null;
+        intWriter = floatWriter = settingWriter = settingEraser = begin = commit = rollback = null;
         connection = null;
     }
 

@@ -24,7 +24,7 @@ public sealed class RunRecords
     readonly Dictionary<string, long> lifetime = new(StringComparer.Ordinal);
     readonly HashSet<string> tracked = new(StringComparer.Ordinal);
     readonly Action<string, SqliteException> failed;
-    SqliteCommand? runWriter, lifetimeWriter;
+    StoreStatement? runWriter, lifetimeWriter;
 
     internal RunRecords(Action<string, SqliteException> failed) => this.failed = failed;
 
@@ -58,7 +58,8 @@ public sealed class RunRecords
     {
         if (row.Id == 0) row = row with { Id = runs.Count == 0 ? 1 : runs[^1].Id + 1 };
         if (!row.IsSound) throw new ArgumentException($"A run cannot be kept as {row}.", nameof(row));
-        int at = runs.FindLastIndex(r => r.Id <= row.Id);
+        int at = runs.Count - 1;
+        while (at >= 0 && runs[at].Id > row.Id) at--;
         if (at >= 0 && runs[at].Id == row.Id) runs[at] = row;
         else runs.Insert(at + 1, row);
         Put(row);
@@ -76,8 +77,7 @@ public sealed class RunRecords
         if (runWriter == null) return;
         try
         {
-            BindRun(row);
-            runWriter.ExecuteNonQuery();
+            PutRun(row);
         }
         catch (SqliteException e)
         {
@@ -90,8 +90,7 @@ public sealed class RunRecords
         if (lifetimeWriter == null) return;
         try
         {
-            BindLifetime(key, value);
-            lifetimeWriter.ExecuteNonQuery();
+            PutLifetime(key, value);
         }
         catch (SqliteException e)
         {
@@ -99,18 +98,20 @@ public sealed class RunRecords
         }
     }
 
-    void BindRun(RunRow r)
+    void PutRun(RunRow r)
     {
-        var p = runWriter!.Parameters;
-        p[0].Value = r.Id; p[1].Value = r.Began; p[2].Value = r.StartLevel; p[3].Value = r.DeepestLevel;
-        p[4].Value = r.LevelsCleared; p[5].Value = r.Kills; p[6].Value = r.Chests; p[7].Value = r.Coins;
-        p[8].Value = r.Revives; p[9].Value = r.Ending; p[10].Value = r.PlayMillis; p[11].Value = Sum(r);
+        var w = runWriter!;
+        w.Bind(1, r.Id); w.Bind(2, r.Began); w.Bind(3, r.StartLevel); w.Bind(4, r.DeepestLevel);
+        w.Bind(5, r.LevelsCleared); w.Bind(6, r.Kills); w.Bind(7, r.Chests); w.Bind(8, r.Coins);
+        w.Bind(9, r.Revives); w.Bind(10, r.Ending); w.Bind(11, r.PlayMillis); w.Bind(12, Sum(r));
+        w.Run();
     }
 
-    void BindLifetime(string key, long value)
+    void PutLifetime(string key, long value)
     {
-        var p = lifetimeWriter!.Parameters;
-        p[0].Value = key; p[1].Value = value; p[2].Value = Sum(key, value);
+        var w = lifetimeWriter!;
+        w.Bind(1, key); w.Bind(2, value); w.Bind(3, Sum(key, value));
+        w.Run();
     }
 
     static int Sum(RunRow r) => RowSum.Of(RunTable, r.Ending, stackalloc long[]
@@ -122,29 +123,9 @@ public sealed class RunRecords
 
     internal void Attach(SqliteConnection connection)
     {
-        runWriter = Prepare(connection, "INSERT OR REPLACE INTO runs(id, began, start_level, deepest_level, levels_cleared, kills, " +
-            "chests, coins, revives, ending, play_ms, sum) VALUES ($id, $began, $start, $deepest, $cleared, $kills, $chests, $coins, " +
-            "$revives, $ending, $play, $sum)", "$id", "$began", "$start", "$deepest", "$cleared", "$kills", "$chests", "$coins",
-            "$revives", "$ending", "$play", "$sum");
-        lifetimeWriter = Prepare(connection, "INSERT OR REPLACE INTO lifetime(key, value, sum) VALUES ($key, $value, $sum)",
-            "$key", "$value", "$sum");
-    }
-
-    static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] names)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (string name in names) command.Parameters.Add(name, name is "$ending" or "$key" ? SqliteType.Text : SqliteType.Integer);
-        // As the store's own writers: a write that waits on another program's lock gives up rather than freeze a frame.
-        command.CommandTimeout = 1;
-        command.Prepare();
-        return command;
-    }
-
-    internal void Enlist(SqliteTransaction? transaction)
-    {
-        if (runWriter != null) runWriter.Transaction = transaction;
-        if (lifetimeWriter != null) lifetimeWriter.Transaction = transaction;
+        runWriter = new StoreStatement(connection, "INSERT OR REPLACE INTO runs(id, began, start_level, deepest_level, levels_cleared, " +
+            "kills, chests, coins, revives, ending, play_ms, sum) VALUES (?1, ?2, ?3, ?4, ?5, ?6, ?7, ?8, ?9, ?10, ?11, ?12)");
+        lifetimeWriter = new StoreStatement(connection, "INSERT OR REPLACE INTO lifetime(key, value, sum) VALUES (?1, ?2, ?3)");
     }
 
     internal void Detach()
@@ -219,19 +200,11 @@ public sealed class RunRecords
         return value is >= int.MinValue and <= int.MaxValue ? (int)value : -1;
     }
 
-    /// <summary>Writes every row held, in place of what the tables hold, inside the store's transaction.</summary>
-    internal void WriteAll(SqliteConnection connection, SqliteTransaction transaction)
+    /// <summary>Writes every row held, in place of what the tables hold, inside the store's open transaction.</summary>
+    internal void WriteAll(SqliteConnection connection)
     {
-        StoreFile.Execute(connection, "DELETE FROM runs; DELETE FROM lifetime;", transaction);
-        foreach (var row in runs)
-        {
-            BindRun(row);
-            runWriter!.ExecuteNonQuery();
-        }
-        foreach (var (key, value) in lifetime)
-        {
-            BindLifetime(key, value);
-            lifetimeWriter!.ExecuteNonQuery();
-        }
+        StoreFile.Execute(connection, "DELETE FROM runs; DELETE FROM lifetime;");
+        foreach (var row in runs) PutRun(row);
+        foreach (var (key, value) in lifetime) PutLifetime(key, value);
     }
 }

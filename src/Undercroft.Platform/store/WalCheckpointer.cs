@@ -22,7 +22,12 @@ internal sealed class WalCheckpointer : IDisposable
     const long HardLimit = 1 << 20;
 
     readonly SqliteConnection connection;
-    readonly string walPath;
+    // Passive never holds up the writer; frames still in use are left for the next round.
+    const string CheckpointSql = "PRAGMA wal_checkpoint(PASSIVE)";
+    // One on the thread's own connection, one on the writer's: the writer copies the log back itself when it must.
+    readonly StoreStatement checkpoint, writerCheckpoint;
+    // One for each thread, looked at again each time: a new FileInfo for each look would allocate on the frame.
+    readonly FileInfo walSeenByWriter, walSeenByThread;
     readonly Log? log;
     readonly AutoResetEvent due = new(false);
     readonly ManualResetEventSlim stop = new(false);
@@ -31,28 +36,31 @@ internal sealed class WalCheckpointer : IDisposable
     volatile bool overgrown;
     int writes;
 
-    public WalCheckpointer(string path, Log? log)
+    public WalCheckpointer(string path, SqliteConnection writer, Log? log)
     {
         this.log = log;
-        walPath = path + "-wal";
+        walSeenByWriter = new FileInfo(path + "-wal");
+        walSeenByThread = new FileInfo(path + "-wal");
         connection = StoreFile.Connect(path, SqliteOpenMode.ReadWrite);
         StoreFile.Execute(connection, "PRAGMA synchronous = NORMAL");
+        checkpoint = new StoreStatement(connection, CheckpointSql);
+        writerCheckpoint = new StoreStatement(writer, CheckpointSql);
         thread = new Thread(Run) { IsBackground = true, Name = "progress checkpoints" };
         thread.Start();
     }
 
     /// <summary>
-    /// Called on the frame thread after each write that reached the log through <paramref name="writer"/>; with
+    /// Called on the frame thread after each write that reached the log through the writer's connection; with
     /// <paramref name="between"/> no transaction of the writer is open, so it may copy the log back.
     /// </summary>
-    public void Wrote(SqliteConnection writer, bool between)
+    public void Wrote(bool between)
     {
         int n = Interlocked.Increment(ref writes);
         if (n == WritesPerCheckpoint) due.Set();
         // The writer looks at the size itself now and then: on a loaded machine the thread may get no time
         // at all, and the log must stay bounded all the same.
-        if (n % WritesPerCheckpoint == 0 && LogLength() > HardLimit) overgrown = true;
-        if (overgrown && between) overgrown = !Checkpoint(writer);
+        if (n % WritesPerCheckpoint == 0 && LogLength(walSeenByWriter) > HardLimit) overgrown = true;
+        if (overgrown && between) overgrown = !Checkpoint(writerCheckpoint);
     }
 
     void Run()
@@ -64,8 +72,8 @@ internal sealed class WalCheckpointer : IDisposable
             while (!stop.IsSet)
             {
                 Interlocked.Exchange(ref writes, 0);
-                Checkpoint(connection);
-                if (LogLength() > HardLimit) overgrown = true;
+                Checkpoint(checkpoint);
+                if (LogLength(walSeenByThread) > HardLimit) overgrown = true;
                 if (Volatile.Read(ref writes) == 0) break;
                 // Another round once the writes pause, or sooner when they keep coming and the log grows.
                 WaitHandle.WaitAny([due, stop.WaitHandle], QuietMilliseconds);
@@ -75,15 +83,13 @@ internal sealed class WalCheckpointer : IDisposable
     }
 
     // True when every frame of the log was copied back, so the next write starts the log again.
-    bool Checkpoint(SqliteConnection through)
+    bool Checkpoint(StoreStatement through)
     {
         try
         {
-            // Passive never holds up the writer; frames still in use are left for the next round.
-            using var command = through.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-            using var reader = command.ExecuteReader();
-            return reader.Read() && reader.GetInt64(0) == 0 && reader.GetInt64(1) == reader.GetInt64(2);
+            // Whether it was held up, the frames in the log, the frames copied back.
+            Span<long> result = stackalloc long[3];
+            return through.Run(result) && result[0] == 0 && result[1] == result[2];
         }
         catch (SqliteException e)
         {
@@ -93,9 +99,13 @@ internal sealed class WalCheckpointer : IDisposable
         }
     }
 
-    long LogLength()
+    static long LogLength(FileInfo wal)
     {
-        try { return new FileInfo(walPath).Length; }
+        try
+        {
+            wal.Refresh();
+            return wal.Exists ? wal.Length : 0;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
@@ -104,6 +114,8 @@ internal sealed class WalCheckpointer : IDisposable
         stop.Set();
         due.Set();
         thread.Join();
+        checkpoint.Dispose();
+        writerCheckpoint.Dispose();
         connection.Dispose();
         due.Dispose();
         stop.Dispose();
