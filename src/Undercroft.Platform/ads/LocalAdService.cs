@@ -261,7 +261,7 @@ public sealed class LocalAdService : IAdService
         if (banner.IsAlive()) return;
         banner = world.CreateObject("Banner");
         banner.AddComponent<Canvas>().sortingOrder = BannerOrder;
-        var strip = Widget(world, banner, "Strip", Half, Half, Vec2.zero, new Vec2(468, 60));
+        var strip = Widget(world, banner, "Strip", Half, Half, Vec2.zero, new Vec2(528, 60));
         Paint(world, strip, new Colour(0.12f, 0.09f, 0.14f, 0.92f));
         var line = Caption(world, strip, "Text", "Torchbearers' Guild: lamp oil, half price!", 18, Vec2.zero, new Colour(1, 0.84f, 0.3f, 1));
         // as wide as the strip, less a margin, so the line wraps inside it in a narrow strip
@@ -272,8 +272,10 @@ public sealed class LocalAdService : IAdService
     void PlaceBanner(RectTransform strip)
     {
         if (!strip.IsAlive()) { bannerStrip = null; return; }
-        var edge = BannerPosition == BannerPosition.TopCenter ? new Vec2(0.5f, 1) : new Vec2(0.5f, 0);
-        strip.anchorMin = strip.anchorMax = strip.pivot = edge;
+        float edge = BannerPosition == BannerPosition.TopCenter ? 1 : 0;
+        // across a tall window less a margin, as wide as the game's top bar in the usual one: in a small window
+        // the text keeps its smallest size while the canvas shrinks, and the line still fits
+        strip.Set(new Vec2(0, edge), new Vec2(1, edge), Vec2.zero, new Vec2(-12, 60), new Vec2(0.5f, edge));
         // a wide window's middle lines belong to the game's view: there the strip sits in a corner, narrower
         strip.Landscape(Vec2.zero, new Vec2(8, 8), new Vec2(380, 60));
     }

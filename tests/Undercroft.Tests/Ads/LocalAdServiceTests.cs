@@ -138,9 +138,9 @@ public class LocalAdServiceTests
             var banners = h.World.Objects.Count(o => o.name == "Banner");
             Assert.Equal(1, banners);
             var strip = h.World.Find("Banner")!.FindChild("Strip")!.GetComponent<RectTransform>()!;
-            Assert.Equal(new Vec2(0.5f, 1), strip.anchorMin);
+            // across the top of the window less a margin at each side
             Assert.True(h.World.TryGetScreenRect(strip.gameObject, out var r));
-            Assert.Equal(960f, r.y + r.height, 1);
+            Assert.Equal((6f, 528f, 960f), (r.x, r.width, r.y + r.height));
 
             h.World.Scenes = [w => { }];
             h.World.LoadScene(0);

@@ -69,9 +69,7 @@ static class LayoutFaults
             foreach (var c in controls.Where(c => ink.Overlaps(c) && !name.StartsWith(c.Name + "/", StringComparison.Ordinal)))
                 faults.Add($"{screen}: {ink} is drawn over {c}");
             int pixels = t.GetProperty("pixels").GetInt32();
-            bool ofAControl = controls.Any(c => name.StartsWith(c.Name + "/", StringComparison.Ordinal)
-                || (name.EndsWith("/Label", StringComparison.Ordinal) && Parent(name) == Parent(c.Name)));
-            if (ofAControl && box.H < 2 * pixels && ink.H > 1.6f * pixels) faults.Add($"{screen}: {ink} wraps in its one-line box {box}");
+            if (box.H < 2 * pixels && ink.H > 1.6f * pixels) faults.Add($"{screen}: {ink} wraps in its one-line box {box}");
         }
         // texts shown together are read apart: no glyphs of one on another's (where the font is at its
         // smallest, as above, the boxes cannot promise it)
