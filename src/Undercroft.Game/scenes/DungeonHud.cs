@@ -204,8 +204,10 @@ public static class DungeonHud
         var cue = button.gameObject.AddComponent<EmptyCue>();
         cue.Button = button;
         cue.Action = button.hotkey!.Value;
-        // two short lines over the greyed icon, a little wider than the button where the text is at its smallest
-        cue.Word = Ui.Label(button.gameObject, "EmptyCue", word, 14, Centre, new Vec2(0, 6), new Vec2(112, 40));
+        // one line just above the button of the row, where the small window has no room in it between the key and
+        // the count; in the landscape column, over the greyed icon
+        cue.Word = Ui.Wide(Ui.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 28), new Vec2(150, 24)),
+            Centre, new Vec2(0, 6), new Vec2(88, 24));
         cue.Word.color = Ui.Gold;
         cue.Word.enabled = false;
     }

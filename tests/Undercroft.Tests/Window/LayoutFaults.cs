@@ -77,6 +77,15 @@ static class LayoutFaults
             for (int j = i + 1; j < inks.Count; j++)
                 if (inks[i].Overlaps(inks[j])) faults.Add($"{screen}: {inks[i]} is drawn over {inks[j]}");
 
+        // the word a bar button shows when its key finds nothing is read apart from the button's key and count at
+        // every size, the smallest included
+        var shown = root.GetProperty("texts").EnumerateArray().Where(t => !t.GetProperty("covered").GetBoolean())
+            .Select(t => (name: t.GetProperty("name").GetString()!,
+                ink: ReadBox($"'{t.GetProperty("text").GetString()}' ({t.GetProperty("name").GetString()})", t.GetProperty("ink")))).ToList();
+        foreach (var cue in shown.Where(t => t.name.EndsWith("/EmptyCue", StringComparison.Ordinal)))
+            foreach (var other in shown.Where(t => t.name != cue.name && Parent(t.name) == Parent(cue.name) && t.ink.Overlaps(cue.ink)))
+                faults.Add($"{screen}: {cue.ink} is drawn over {other.ink}");
+
         // a figure of the records is drawn on its name's row, however either wraps
         var texts = new Dictionary<string, Box>();
         foreach (var t in root.GetProperty("texts").EnumerateArray())

@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Undercroft.Platform;
 using Xunit;
 
@@ -84,6 +85,11 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.True(run.StepUntil(() => builder.state == WorldBuilder.gameState.Playing, 900), "the level never opened");
         run.Step(90);
         Shot("dungeon");
+        // nothing to drink and nothing to shoot: each key says so on its button
+        run.Key(KeyboardKey.H);
+        run.Key(KeyboardKey.B);
+        run.Step(5);
+        Shot("empty");
         run.Click("SkillsButton");
         run.Step(60);
         Shot("skills");
@@ -105,5 +111,6 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.True(faults.Count == 0, $"at {width}x{height}, {percent} %{(colourBlind ? ", colour-blind safe" : "")}:\n" + string.Join("\n", faults));
         // the program drew the safe look: its bars carry their captions
         if (colourBlind) Assert.Contains("HpCaption", File.ReadAllText(Path.Combine(dir, "dungeon.layout.json")));
+        Assert.Contains("\"NO ARROWS\"", File.ReadAllText(Path.Combine(dir, "empty.layout.json")));
     }
 }

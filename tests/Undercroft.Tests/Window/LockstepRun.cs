@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Raylib_cs;
 using Undercroft.Input;
 using Undercroft.Platform;
 using Undercroft.Tests.Input;
@@ -67,6 +68,16 @@ sealed class LockstepRun : IDisposable
         devices.Down = false;
         devices.Released = true;
         Step();
+    }
+
+    /// <summary>Presses a key for one frame, as the script will.</summary>
+    public void Key(KeyboardKey key)
+    {
+        script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} key {key}"));
+        devices.KeysPressed.Add(key);
+        devices.KeysDown.Add(key);
+        Step();
+        devices.KeysDown.Remove(key);
     }
 
     static bool EndsWith(GameObject? o, string[] names)
