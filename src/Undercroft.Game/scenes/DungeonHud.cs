@@ -204,10 +204,10 @@ public static class DungeonHud
         var cue = button.gameObject.AddComponent<EmptyCue>();
         cue.Button = button;
         cue.Action = button.hotkey!.Value;
-        // one line just above the button of the row, where the small window has no room in it between the key and
-        // the count; in the landscape column, over the greyed icon
+        // one line beside the button, never in it: a small button has no room between its key and its count for a
+        // line that keeps its readable size; above it in the row, to its left in the landscape column
         cue.Word = Ui.Wide(Ui.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 28), new Vec2(150, 24)),
-            Centre, new Vec2(0, 6), new Vec2(88, 24));
+            Left, new Vec2(-116, 0), new Vec2(112, 24));
         cue.Word.color = Ui.Gold;
         cue.Word.enabled = false;
     }

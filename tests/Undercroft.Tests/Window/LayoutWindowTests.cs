@@ -85,7 +85,8 @@ public sealed class LayoutWindowTests : IDisposable
         Assert.True(run.StepUntil(() => builder.state == WorldBuilder.gameState.Playing, 900), "the level never opened");
         run.Step(90);
         Shot("dungeon");
-        // nothing to drink and nothing to shoot: each key says so on its button
+        // nothing to drink and nothing to shoot: each key says so by its button
+        run.Step();
         run.Key(KeyboardKey.H);
         run.Key(KeyboardKey.B);
         run.Step(5);
