@@ -36,13 +36,30 @@ public sealed class Canvas : Component
     {
         bool wide = Landscape(screenWidth, screenHeight);
         var r = wide ? landscapeResolution : referenceResolution;
-        float fit = MathF.Min(screenWidth / r.x, screenHeight / r.y);
+        float fit = Fit(screenWidth, screenHeight);
         float uiScale = gameObject?.World?.UiScale ?? 1;
         if (uiScale <= 1) return MathF.Max(fit * uiScale, MathF.Min(fit, readableScale));
         var need = wide ? landscapeContent : content;
         if (need.x <= 0 || need.y <= 0) need = r;
         float room = MathF.Min(screenWidth / need.x, screenHeight / need.y);
         return MathF.Max(fit, MathF.Min(fit * uiScale, room));
+    }
+
+    /// <summary>
+    /// How much larger than their canvas units its texts are asked to be: the part of a UI scale above one that
+    /// the canvas could not take, its layout being as large as the window allows. The text grows inside its boxes.
+    /// </summary>
+    public float TextGrowth(int screenWidth, int screenHeight)
+    {
+        float uiScale = gameObject?.World?.UiScale ?? 1;
+        return uiScale <= 1 ? 1 : MathF.Max(1, Fit(screenWidth, screenHeight) * uiScale / ScaleFactor(screenWidth, screenHeight));
+    }
+
+    // the reference area of the window's shape fitted inside the window
+    float Fit(int screenWidth, int screenHeight)
+    {
+        var r = Landscape(screenWidth, screenHeight) ? landscapeResolution : referenceResolution;
+        return MathF.Min(screenWidth / r.x, screenHeight / r.y);
     }
 }
 

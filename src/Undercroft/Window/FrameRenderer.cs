@@ -29,12 +29,13 @@ sealed class FrameRenderer : IDisposable
 
     /// <summary>Writes where the frame just drawn put its widgets, measured as it drew them.</summary>
     public void SaveLayout(string file, World world, int width, int height, Log log) =>
-        LayoutDump.Save(file, world, text, width, height, log);
+        LayoutDump.Save(file, world, text, ui.Texts, width, height, log);
 
     public void Draw(World world, int width, int height, bool held)
     {
         painter.BeginFrame(width, height);
         text.MinScale = TextPainter.ReadableScale(width, height);
+        ui.Texts.BeginFrame();
         var cam = world.MainCamera;
         // a camera that fills the window paints its background by the clear, not by a quad over it
         bool fills = cam != null && cam.backgroundColor.a >= 1 && cam.viewport.x <= 0 && cam.viewport.y <= 0
@@ -63,8 +64,10 @@ sealed class FrameRenderer : IDisposable
         ui.Focus = world.FocusVisible ? world.Focused : null;
         foreach (var o in canvases)
         {
-            float s = o.GetComponent<Canvas>()!.ScaleFactor(width, height);
-            ui.Draw(o, new Rect(0, 0, width / s, height / s), new UiPainter.CanvasSpace(0, height, s, Canvas.Landscape(width, height)));
+            var canvas = o.GetComponent<Canvas>()!;
+            float s = canvas.ScaleFactor(width, height);
+            ui.Draw(o, new Rect(0, 0, width / s, height / s),
+                new UiPainter.CanvasSpace(0, height, s, Canvas.Landscape(width, height), canvas.TextGrowth(width, height)));
         }
         ui.Focus = null;
     }

@@ -20,14 +20,14 @@ static class LayoutDump
     /// <summary>The layout file beside a screenshot: shot.png gives shot.layout.json.</summary>
     public static string FileFor(string screenshot) => System.IO.Path.ChangeExtension(screenshot, ".layout.json");
 
-    public static void Save(string file, World world, TextPainter text, int width, int height, Log log)
+    public static void Save(string file, World world, TextPainter text, TextGroups sizes, int width, int height, Log log)
     {
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(file));
             if (folder != null) Directory.CreateDirectory(folder);
             using var stream = File.Create(file);
-            Write(stream, world, text, width, height);
+            Write(stream, world, text, sizes, width, height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,7 +35,7 @@ static class LayoutDump
         }
     }
 
-    static void Write(Stream stream, World world, TextPainter text, int width, int height)
+    static void Write(Stream stream, World world, TextPainter text, TextGroups sizes, int width, int height)
     {
         var drawn = new List<Drawn>();
         foreach (var canvas in ScreenCanvases(world))
@@ -64,18 +64,17 @@ static class LayoutDump
         {
             var o = drawn[i].Object;
             var t = o.GetComponent<Text>();
-            if (t == null || !t.enabled || string.IsNullOrWhiteSpace(t.text) || t.color.a <= 0) continue;
+            if (t == null || string.IsNullOrWhiteSpace(t.text) || !sizes.TryGetDrawn(t, out int scale, out var group)) continue;
             var r = drawn[i].Rect;
-            float pixelHeight = t.fontSize * o.GetComponentInParent<Canvas>()!.ScaleFactor(width, height);
-            var area = new Rectangle(r.x, r.y, r.width, r.height);
-            int scale = text.ScaleFor(t.text, pixelHeight, r.width, r.height);
-            var ink = text.Bounds(t.text, area, pixelHeight, t.alignment);
+            var ink = text.Bounds(t.text, new Rectangle(r.x, r.y, r.width, r.height), scale * PixelFont.GlyphHeight, t.alignment, scale);
             w.WriteStartObject();
             w.WriteString("name", Path(o));
             w.WriteString("text", t.text);
             WriteRect(w, "rect", r);
             WriteRect(w, "ink", new Rect(ink.X, ink.Y, ink.Width, ink.Height));
             w.WriteNumber("pixels", scale * PixelFont.GlyphHeight);
+            w.WriteNumber("fontSize", t.fontSize);
+            w.WriteString("panel", Path(group));
             w.WriteBoolean("covered", Covered(drawn, i, d => d.Opaque, centreOnly: false));
             w.WriteEndObject();
         }

@@ -36,12 +36,13 @@ sealed class TextPainter
     bool brokeWord;
 
     /// <summary>
-    /// The whole-number scale nearest the asked size at which the text, wrapped at spaces to the width,
-    /// fits the rectangle; smaller only when a word or the whole block would not fit, down to the minimum.
+    /// The whole-number scale nearest the asked size, at most <paramref name="maxScale"/>, at which the text,
+    /// wrapped at spaces to the width, fits the rectangle; smaller only when a word or the whole block would not
+    /// fit, down to the minimum.
     /// </summary>
-    public int ScaleFor(string text, float pixelHeight, float maxWidth, float maxHeight = float.MaxValue)
+    public int ScaleFor(string text, float pixelHeight, float maxWidth, float maxHeight = float.MaxValue, int maxScale = int.MaxValue)
     {
-        int scale = Math.Max(MinScale, (int)MathF.Round(pixelHeight / PixelFont.GlyphHeight));
+        int scale = Math.Max(MinScale, Math.Min(maxScale, Nearest(pixelHeight)));
         for (; scale > MinScale; scale--)
         {
             int widest = Wrap(text, (int)((maxWidth + 1) / scale));
@@ -50,6 +51,18 @@ sealed class TextPainter
         }
         Wrap(text, (int)((maxWidth + 1) / scale));
         return scale;
+    }
+
+    /// <summary>
+    /// The whole scale nearest the asked height; between the font's own size and twice it the nearer in
+    /// proportion, so text asked at three quarters of the readable size in a small window is drawn readable
+    /// rather than at half.
+    /// </summary>
+    static int Nearest(float pixelHeight)
+    {
+        int scale = (int)MathF.Round(pixelHeight / PixelFont.GlyphHeight);
+        const float twice = 2 * PixelFont.GlyphHeight;
+        return scale < 2 && pixelHeight * pixelHeight >= twice * twice / 2 ? 2 : scale;
     }
 
     /// <summary>
@@ -95,10 +108,10 @@ sealed class TextPainter
     }
 
     /// <summary>The block the glyphs of a text would cover, laid out exactly as <see cref="Draw"/> lays it out.</summary>
-    public Rectangle Bounds(string text, Rectangle area, float pixelHeight, TextAnchor alignment)
+    public Rectangle Bounds(string text, Rectangle area, float pixelHeight, TextAnchor alignment, int maxScale = int.MaxValue)
     {
         if (string.IsNullOrEmpty(text)) return new Rectangle(area.X, area.Y, 0, 0);
-        var (scale, top, blockHeight) = Layout(text, area, pixelHeight, alignment);
+        var (scale, top, blockHeight) = Layout(text, area, pixelHeight, alignment, maxScale);
         float left = float.MaxValue, right = float.MinValue;
         foreach (var (lineStart, lineEnd) in lines)
         {
@@ -110,11 +123,14 @@ sealed class TextPainter
         return new Rectangle(left, top, right - left, blockHeight);
     }
 
-    /// <summary>Text inside a window rectangle (top-left origin), wrapped to its width, at the given alignment.</summary>
-    public void Draw(string text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline)
+    /// <summary>
+    /// Text inside a window rectangle (top-left origin), wrapped to its width, at the given alignment; returns
+    /// the scale it was drawn at, zero when nothing was drawn.
+    /// </summary>
+    public int Draw(string text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline, int maxScale = int.MaxValue)
     {
-        if (string.IsNullOrEmpty(text) || colour.A == 0) return;
-        var (scale, y, _) = Layout(text, area, pixelHeight, alignment);
+        if (string.IsNullOrEmpty(text) || colour.A == 0) return 0;
+        var (scale, y, _) = Layout(text, area, pixelHeight, alignment, maxScale);
         var glyphs = painter.Atlas[sheet].Picture;
         var outlines = painter.Atlas[outlineSheet].Picture;
         var shade = new Color((byte)16, (byte)12, (byte)20, colour.A);
@@ -126,12 +142,13 @@ sealed class TextPainter
             Pen(text, lineStart, lineEnd, x, y, scale, glyphs, colour, outlined: false);
             y += PixelFont.LineHeight * scale;
         }
+        return scale;
     }
 
     /// <summary>Wraps the text into <see cref="lines"/> and places the block vertically in the area.</summary>
-    (int scale, float top, int blockHeight) Layout(string text, Rectangle area, float pixelHeight, TextAnchor alignment)
+    (int scale, float top, int blockHeight) Layout(string text, Rectangle area, float pixelHeight, TextAnchor alignment, int maxScale)
     {
-        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height);
+        int scale = ScaleFor(text, pixelHeight, area.Width, area.Height, maxScale);
         int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
         float top = ((int)alignment / 3) switch
         {

@@ -16,13 +16,16 @@ sealed class UiPainter
     /// Window pixels of canvas point (0, 0), window pixels per canvas unit, and whether widgets take their
     /// landscape places.
     /// </summary>
-    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale, bool Wide = false);
+    /// <paramref name="TextGrowth"/> is how much larger than its units the canvas's text is asked to be.
+    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale, bool Wide = false, float TextGrowth = 1);
 
     /// <summary>The share of the mask picture's width its clear opening spans (52 of its 64 pixels).</summary>
     const float OpeningShare = 52f / 64f;
 
     readonly Painter painter;
     readonly TextPainter text;
+    // a canvas is walked twice: once to measure its texts, once to draw
+    bool measuring;
     readonly Sprite? button, buttonHover, buttonPressed, buttonDisabled, track, knob, bar;
     Sprite? clearRadiusOf;
     float clearRadius;
@@ -47,24 +50,31 @@ sealed class UiPainter
         bar = Find(SpriteNames.UiBar);
     }
 
+    /// <summary>The sizes the texts of this frame were drawn at.</summary>
+    public TextGroups Texts { get; } = new();
+
     /// <summary>Draws the canvas object's tree; <paramref name="root"/> is the canvas's own rectangle in its units.</summary>
     public void Draw(GameObject canvasObject, Rect root, CanvasSpace space)
     {
         var canvasRect = ToWindow(root, space);
-        Node(canvasObject, root, space, canvasRect, 0);
+        measuring = true;
+        Node(canvasObject, root, space, canvasRect, 0, canvasObject);
+        measuring = false;
+        Node(canvasObject, root, space, canvasRect, 0, canvasObject);
     }
 
     static Rectangle ToWindow(Rect r, CanvasSpace s) =>
         new(s.OriginX + r.x * s.Scale, s.OriginY - (r.y + r.height) * s.Scale, r.width * s.Scale, r.height * s.Scale);
 
-    void Node(GameObject o, Rect parent, CanvasSpace space, Rectangle canvasRect, float pressShift)
+    void Node(GameObject o, Rect parent, CanvasSpace space, Rectangle canvasRect, float pressShift, GameObject group)
     {
         if (!o.activeSelf || !o.IsAlive()) return;
         var rt = o.GetComponent<RectTransform>();
         bool isCanvas = o.GetComponent<Canvas>() != null;
         var rect = rt == null || isCanvas ? parent : rt.Within(parent, space.Wide);
         var panel = o.GetComponent<Panel>();
-        if (panel != null && panel.shade && panel.shown) painter.Fill(canvasRect, Shade);
+        if (panel != null) group = o;
+        if (panel != null && panel.shade && panel.shown && !measuring) painter.Fill(canvasRect, Shade);
         // A canvas's own scale is already in its canvas space (a world canvas's units per world unit).
         if (rt != null && !isCanvas && (o.localScale.x != 1 || o.localScale.y != 1))
         {
@@ -79,21 +89,25 @@ sealed class UiPainter
         var win = ToWindow(shifted, space);
 
         var img = o.GetComponent<Image>();
-        if (img != null && img.enabled) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z, rt != null && !isCanvas ? MathF.Abs(o.localScale.x) : 1);
+        if (img != null && img.enabled && !measuring) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z, rt != null && !isCanvas ? MathF.Abs(o.localScale.x) : 1);
         var slider = o.GetComponent<Slider>();
-        if (slider != null) DrawSlider(slider, win, space);
+        if (slider != null && !measuring) DrawSlider(slider, win, space);
         var label = o.GetComponent<Text>();
-        if (label != null && label.enabled)
+        if (label != null && label.enabled && label.color.a > 0 && !string.IsNullOrEmpty(label.text))
         {
-            var c = label.color;
-            if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
-            float size = label.fontSize * space.Scale * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
-            text.Draw(label.text, win, size, label.alignment, Painter.ToColor(c), label.outline);
+            float size = label.fontSize * space.Scale * space.TextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
+            if (measuring) Texts.Measure(group, size, text.ScaleFor(label.text, size, win.Width, win.Height));
+            else
+            {
+                var c = label.color;
+                if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
+                Texts.Drew(label, text.Draw(label.text, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(group, size)), group);
+            }
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            Node(children[i], rect, space, canvasRect, pressShift);
-        if (Focus != null && Focus.gameObject == o) DrawFocusFrame(win, ArtPixel(space));
+            Node(children[i], rect, space, canvasRect, pressShift, group);
+        if (Focus != null && Focus.gameObject == o && !measuring) DrawFocusFrame(win, ArtPixel(space));
     }
 
     /// <summary>
