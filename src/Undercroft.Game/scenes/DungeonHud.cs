@@ -123,10 +123,11 @@ public static class DungeonHud
         Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
         bool safe = Look.ColourBlind(canvas.World!.Store);
         ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), Look.HealthBar(safe));
-        ui.HpText = Ui.Label(bar, "HpText", "", 16, tl, new Vec2(42, -12), new Vec2(150, 20));
+        // a little taller than its bar, so the figures stay readable where the HUD is drawn small
+        ui.HpText = Ui.Label(bar, "HpText", "", 16, tl, new Vec2(42, -10), new Vec2(150, 24));
         Ui.Picture(bar, "XpIcon", SpriteNames.IconXp, tl, new Vec2(12, -38), new Vec2(24, 24));
         ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), Look.XpBar(safe));
-        ui.XpText = Ui.Label(bar, "XpText", "", 16, tl, new Vec2(42, -40), new Vec2(150, 20));
+        ui.XpText = Ui.Label(bar, "XpText", "", 16, tl, new Vec2(42, -38), new Vec2(150, 24));
         if (safe)
         {
             // the bars say which is which in words too, not by their colour alone
@@ -179,7 +180,7 @@ public static class DungeonHud
         var bar = Ui.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
         Ui.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
         w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
-        ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
+        ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 22), TextAnchor.LowerRight);
         EmptyWord(w.PotionButton, "NO POTIONS");
 
         w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow,
@@ -187,7 +188,7 @@ public static class DungeonHud
         var marker = w.ArrowButton.gameObject.FindChild("ArrowEquipImage")!.GetComponent<Image>()!;
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
-        ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 20), TextAnchor.LowerRight);
+        ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 22), TextAnchor.LowerRight);
         EmptyWord(w.ArrowButton, "NO ARROWS");
 
         w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);

@@ -244,20 +244,22 @@ public static class HubScene
         overlay.SetActive(true);
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
         Ui.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = Ui.Gold;
+        // a double space parts a paragraph's two phrases: a line breaks there first
         string[] lines =
         [
-            "Tap or click a room beside you\nto walk into it.",
-            "Or drag towards it, or press\nthe arrow keys.",
-            "Tap an enemy's room to fight it\nwith your sword.",
-            "The bow button swaps sword and bow:\narrows strike from a room away.",
-            "The potion button drinks a potion\nand heals you.",
-            "Find the key, then step onto the\nexit to go down a level.",
-            "Every tenth level is a checkpoint\nthat later runs can start from.",
-            "Coins buy upgrades in the shop.\nQuests pay coins, claimed in the hub.",
+            "Tap or click a room beside you  to walk into it.",
+            "Or drag towards it, or press  the arrow keys.",
+            "Tap an enemy's room to fight it  with your sword.",
+            "The bow button swaps sword and bow:  arrows strike from a room away.",
+            "The potion button drinks a potion  and heals you.",
+            "Find the key, then step onto the  exit to go down a level.",
+            "Every tenth level is a checkpoint  that later runs can start from.",
+            "Coins buy upgrades in the shop.  Quests pay coins, claimed in the hub.",
         ];
         for (int i = 0; i < lines.Length; i++)
             Ui.Wide(Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(510, 64)),
-                new Vec2(i < 4 ? 0 : 1, 1), new Vec2(i < 4 ? 10 : -10, -78 - i % 4 * 72), new Vec2(440, 64));
+                // room for a third line, where a short window draws the text large for its columns
+                new Vec2(i < 4 ? 0 : 1, 1), new Vec2(i < 4 ? 10 : -10, -78 - i % 4 * 80), new Vec2(440, 76));
         void Finish()
         {
             tutorial.FinishTutorial();

@@ -10,6 +10,8 @@ public static class RecordsScreen
     const int ChartRuns = 30, ListRows = 8, StatRows = 16;
     // A caption's line: room for the smallest text a small window draws.
     const float RowHeight = 24, CaptionHeight = 27, ChartTopWidth = 110;
+    // a statistic's row: room for readable text in a window as small as 400 on its short side
+    const float StatRow = 22, WideChartHeight = 520 - 56 - StatRows * StatRow - 16;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
     public static RecordsView Build(GameObject screen, GameObject panel, Action close)
@@ -18,8 +20,8 @@ public static class RecordsScreen
         var view = screen.AddComponent<RecordsView>();
         Ui.Label(panel, "Title", "RECORDS", 32, new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(480, 44)).color = Ui.Gold;
 
-        var stats = Ui.Wide(Ui.Node(panel, "Statistics", new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(480, StatRows * 22)),
-            new Vec2(0, 1), new Vec2(16, -56), new Vec2(440, StatRows * 20));
+        var stats = Ui.Wide(Ui.Node(panel, "Statistics", new Vec2(0.5f, 1), new Vec2(0, -60), new Vec2(480, StatRows * StatRow)),
+            new Vec2(0, 1), new Vec2(16, -56), new Vec2(440, StatRows * StatRow));
         // A row for each figure with its name, so a name that wraps keeps its figure beside it.
         view.StatNames = new Text[StatRows];
         view.StatValues = new Text[StatRows];
@@ -28,14 +30,17 @@ public static class RecordsScreen
             var row = Ui.Node(stats, "Statistic " + Num.Text(i + 1), Vec2.zero, Vec2.zero, Vec2.zero);
             row.GetComponent<RectTransform>()!.Set(new Vec2(0, 1 - (i + 1) / (float)StatRows), new Vec2(1, 1 - i / (float)StatRows),
                 Vec2.zero, Vec2.zero, new Vec2(0.5f, 0.5f));
-            view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", 16, new Vec2(0, 0.5f), Vec2.zero, new Vec2(350, 20), TextAnchor.MiddleLeft);
-            view.StatValues[i] = Ui.Label(row, "Statistic Value " + Num.Text(i + 1), "", 16, new Vec2(1, 0.5f), Vec2.zero, new Vec2(130, 20), TextAnchor.MiddleRight);
+            // the name may run on under the figure's box: figures are short, and the longest name then keeps to
+            // one line where the panel is drawn small
+            view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", 16, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
+            view.StatNames[i].GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-80, 0), new Vec2(0, 0.5f));
+            view.StatValues[i] = Ui.Label(row, "Statistic Value " + Num.Text(i + 1), "", 16, new Vec2(1, 0.5f), Vec2.zero, new Vec2(130, StatRow), TextAnchor.MiddleRight);
             view.StatValues[i].color = Ui.Gold;
         }
 
         // in landscape under the statistics, down to the panel's margin
         var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -418), new Vec2(480, 72)),
-            new Vec2(0, 1), new Vec2(16, -384), new Vec2(440, 120));
+            new Vec2(0, 1), new Vec2(16, -60 - StatRows * StatRow), new Vec2(440, WideChartHeight));
         // In a portrait window, too narrow for the caption and the top level on one line, the top level stands
         // beside the top of the bars.
         Ui.Wide(Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight),
@@ -45,7 +50,7 @@ public static class RecordsScreen
         view.ChartTop.color = Ui.DimText;
         var bars = Ui.Fill(chart, "Bars");
         bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(-ChartTopWidth / 2, -CaptionHeight / 2), new Vec2(-ChartTopWidth, -CaptionHeight));
-        Ui.Wide(bars, Vec2.zero, Vec2.zero, new Vec2(440, 120 - CaptionHeight));
+        Ui.Wide(bars, Vec2.zero, Vec2.zero, new Vec2(440, WideChartHeight - CaptionHeight));
         view.Bars = new Image[ChartRuns];
         for (int i = 0; i < ChartRuns; i++)
         {
@@ -63,7 +68,7 @@ public static class RecordsScreen
         var best = Ui.Wide(Ui.Node(panel, "Best Runs", new Vec2(0.5f, 1), new Vec2(0, -496), new Vec2(480, 107)),
             new Vec2(1, 1), new Vec2(-16, -56), new Vec2(440, 84));
         Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight), TextAnchor.UpperLeft).color = Ui.DimText;
-        view.Best = Ui.Wide(Ui.Label(best, "Best", "", 15, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(500, 80), TextAnchor.UpperLeft),
+        view.Best = Ui.Wide(Ui.Label(best, "Best", "", 16, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(500, 80), TextAnchor.UpperLeft),
             new Vec2(0, 1), new Vec2(0, -22), new Vec2(440, 62));
 
         var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -609), new Vec2(480, 2 * CaptionHeight + ListRows * RowHeight + 4)),
@@ -80,7 +85,7 @@ public static class RecordsScreen
         view.List.View = view;
         view.Rows = new Text[ListRows];
         for (int i = 0; i < ListRows; i++)
-            view.Rows[i] = Ui.Label(list, "Run Row " + Num.Text(i + 1), "", 15, new Vec2(0, 1), new Vec2(8, -2 - i * RowHeight),
+            view.Rows[i] = Ui.Label(list, "Run Row " + Num.Text(i + 1), "", 16, new Vec2(0, 1), new Vec2(8, -2 - i * RowHeight),
                 new Vec2(464, RowHeight), TextAnchor.MiddleLeft);
 
         // in landscape under the runs, clear of the chart

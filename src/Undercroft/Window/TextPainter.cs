@@ -93,10 +93,12 @@ sealed class TextPainter
             }
             width += font[text[i]].Advance;
             if (width - 1 <= maxWidth || i == lineStart) continue;
-            // too wide: break at the last gap between phrases, else the last space, else inside the word, and carry the rest on
+            // too wide: break at the last gap between phrases (unless that leaves the line less than half full, the
+            // end of a phrase that was broken already), else the last space, else inside the word, and carry the rest on
             bool inWord = lastSpace <= lineStart;
             brokeWord |= inWord;
-            int at = lastGap > lineStart ? lastGap : inWord ? i : lastSpace;
+            bool atGap = lastGap > lineStart && (inWord || 2 * LineWidth(text, lineStart, lastGap) >= maxWidth);
+            int at = atGap ? lastGap : inWord ? i : lastSpace;
             widest = Math.Max(widest, LineWidth(text, lineStart, at));
             lines.Add((lineStart, at));
             lineStart = inWord ? i : at + 1;

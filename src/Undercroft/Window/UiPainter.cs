@@ -165,8 +165,9 @@ sealed class UiPainter
         if (img.preserveAspect)
         {
             float k = MathF.Min(win.Width / sprite.Width, win.Height / sprite.Height);
-            // Whole multiples keep small icons crisp when there is room for them.
-            if (k >= 1) k = MathF.Floor(k);
+            // Whole multiples keep small icons crisp when there is room for them: the nearest, where it passes
+            // the box by no more than an eighth, so an icon does not halve in a box a little short of twice it.
+            if (k >= 1) k = MathF.Round(k) <= k * 1.125f ? MathF.Round(k) : MathF.Floor(k);
             float w = sprite.Width * k, h = sprite.Height * k;
             win = new Rectangle(MathF.Round(win.X + (win.Width - w) / 2), MathF.Round(win.Y + (win.Height - h) / 2), w, h);
         }
