@@ -64,7 +64,8 @@ static class LayoutDump
         {
             var o = drawn[i].Object;
             var t = o.GetComponent<Text>();
-            if (t == null || string.IsNullOrWhiteSpace(t.text) || !sizes.TryGetDrawn(t, out int scale, out var group)) continue;
+            if (t == null || string.IsNullOrWhiteSpace(t.text) || !sizes.TryGetDrawn(t, out var how)) continue;
+            int scale = how.Scale;
             var r = drawn[i].Rect;
             var ink = text.Bounds(t.text, new Rectangle(r.x, r.y, r.width, r.height), scale * PixelFont.GlyphHeight, t.alignment, scale);
             w.WriteStartObject();
@@ -73,8 +74,8 @@ static class LayoutDump
             WriteRect(w, "rect", r);
             WriteRect(w, "ink", new Rect(ink.X, ink.Y, ink.Width, ink.Height));
             w.WriteNumber("pixels", scale * PixelFont.GlyphHeight);
-            w.WriteNumber("fontSize", t.fontSize);
-            w.WriteString("panel", Path(group));
+            w.WriteNumber("asked", MathF.Round(how.Asked, 1));
+            w.WriteString("panel", Path(how.Group));
             w.WriteBoolean("covered", Covered(drawn, i, d => d.Opaque, centreOnly: false));
             w.WriteEndObject();
         }

@@ -10,7 +10,10 @@ namespace Undercroft.Window;
 sealed class TextGroups
 {
     readonly Dictionary<(GameObject group, float pixelHeight), int> smallest = new();
-    readonly Dictionary<Text, (int scale, GameObject group)> drawn = new();
+    readonly Dictionary<Text, Drawn> drawn = new();
+
+    /// <summary>How a text was drawn: its scale, the height it was asked for in pixels, its group.</summary>
+    public readonly record struct Drawn(int Scale, float Asked, GameObject Group);
 
     public void BeginFrame()
     {
@@ -28,13 +31,8 @@ sealed class TextGroups
     public int ScaleOf(GameObject group, float pixelHeight) =>
         smallest.TryGetValue((group, pixelHeight), out int s) ? s : int.MaxValue;
 
-    public void Drew(Text text, int scale, GameObject group) => drawn[text] = (scale, group);
+    public void Drew(Text text, int scale, float pixelHeight, GameObject group) => drawn[text] = new Drawn(scale, pixelHeight, group);
 
-    /// <summary>The scale a text was drawn at in the last frame, and its group; false when it was not drawn.</summary>
-    public bool TryGetDrawn(Text text, out int scale, out GameObject group)
-    {
-        bool found = drawn.TryGetValue(text, out var d);
-        (scale, group) = d;
-        return found && scale > 0;
-    }
+    /// <summary>How a text was drawn in the last frame; false when it was not drawn.</summary>
+    public bool TryGetDrawn(Text text, out Drawn how) => drawn.TryGetValue(text, out how) && how.Scale > 0;
 }

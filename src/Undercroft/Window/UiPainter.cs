@@ -101,7 +101,7 @@ sealed class UiPainter
             {
                 var c = label.color;
                 if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
-                Texts.Drew(label, text.Draw(label.text, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(group, size)), group);
+                Texts.Drew(label, text.Draw(label.text, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(group, size)), size, group);
             }
         }
         var children = o.Children;

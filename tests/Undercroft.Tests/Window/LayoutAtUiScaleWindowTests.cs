@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Xunit;
+
 namespace Undercroft.Tests.Window;
 
 /// <summary>The same at the smallest and the largest UI scale, in a class of its own so the two sets run side by side.</summary>
@@ -12,9 +15,49 @@ public sealed class LayoutAtUiScaleWindowTests : IDisposable
 
     [DisplayTheory]
     [InlineData(540, 960, 75)]
-    [InlineData(540, 960, 150)]
     [InlineData(1280, 720, 75)]
     [InlineData(1280, 720, 150)]
+    [InlineData(400, 1400, 150)]
     public void EveryScreen_AtTheSmallestAndLargestUiScale_StillFitsAndStaysReadable(int width, int height, int percent) =>
         LayoutWindowTests.PlayThroughEveryScreen(dir, width, height, percent);
+
+    /// <summary>
+    /// At 540x960 the portrait layout already fills the window, so 150 % grows the text inside its boxes: on every
+    /// screen some text the player reads is drawn larger than at 100 %, and none smaller.
+    /// </summary>
+    [DisplayFact]
+    public void AtOneAndAHalf_In540x960_EveryScreensTextGrowsWhereItHasRoom_AndNoneShrinks()
+    {
+        string normal = Path.Combine(dir, "100"), large = Path.Combine(dir, "150");
+        LayoutWindowTests.PlayThroughEveryScreen(Directory.CreateDirectory(normal).FullName, 540, 960, 100);
+        LayoutWindowTests.PlayThroughEveryScreen(Directory.CreateDirectory(large).FullName, 540, 960, 150);
+        var faults = new List<string>();
+        foreach (var file in Directory.GetFiles(normal, "*.layout.json").Order())
+        {
+            string screen = Path.GetFileName(file).Split('.')[0];
+            var before = Shown(file);
+            var after = Shown(Path.Combine(large, Path.GetFileName(file)));
+            var both = before.Keys.Where(after.ContainsKey).ToList();
+            foreach (var name in both.Where(n => after[n].pixels < before[n].pixels))
+                faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at 150 %, {before[name].pixels} at 100 %");
+            if (!both.Any(n => after[n].pixels > before[n].pixels)) faults.Add($"{screen}: no text is larger at 150 % than at 100 %");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // the texts of a layout inside the window and uncovered, by name: their text and height
+    static Dictionary<string, (string text, int pixels)> Shown(string layout)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(layout));
+        int height = doc.RootElement.GetProperty("height").GetInt32();
+        var shown = new Dictionary<string, (string, int)>();
+        foreach (var t in doc.RootElement.GetProperty("texts").EnumerateArray())
+        {
+            var ink = t.GetProperty("ink");
+            float top = ink[1].GetSingle(), bottom = top + ink[3].GetSingle();
+            if (t.GetProperty("covered").GetBoolean() || bottom <= 0 || top >= height) continue;
+            shown[t.GetProperty("name").GetString()!] = (t.GetProperty("text").GetString()!, t.GetProperty("pixels").GetInt32());
+        }
+        return shown;
+    }
 }

@@ -86,6 +86,17 @@ static class LayoutFaults
             foreach (var other in shown.Where(t => t.name != cue.name && Parent(t.name) == Parent(cue.name) && t.ink.Overlaps(cue.ink)))
                 faults.Add($"{screen}: {cue.ink} is drawn over {other.ink}");
 
+        // the texts of one panel asked for at one size are drawn at one size, so a panel never mixes large rows
+        // with a tiny one that ran short of room
+        foreach (var kind in root.GetProperty("texts").EnumerateArray()
+            .GroupBy(t => (t.GetProperty("panel").GetString(), t.GetProperty("asked").GetSingle())))
+        {
+            var sizes = kind.GroupBy(t => t.GetProperty("pixels").GetInt32()).OrderBy(g => g.Key).ToList();
+            if (sizes.Count > 1)
+                faults.Add($"{screen}: in {kind.Key.Item1}, texts asked at {kind.Key.Item2} are drawn " + string.Join(" and ",
+                    sizes.Select(g => $"{g.Key} pixels high ('{g.First().GetProperty("text").GetString()}')")));
+        }
+
         // a figure of the records is drawn on its name's row, however either wraps
         var texts = new Dictionary<string, Box>();
         foreach (var t in root.GetProperty("texts").EnumerateArray())

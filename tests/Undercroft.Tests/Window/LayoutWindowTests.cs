@@ -22,6 +22,8 @@ public sealed class LayoutWindowTests : IDisposable
     [InlineData(1280, 720, 100)]
     [InlineData(1920, 1080, 100)]
     [InlineData(270, 360, 100)]
+    [InlineData(1000, 400, 100)]
+    [InlineData(400, 1400, 100)]
     [InlineData(1280, 720, 100, true)]
     public void EveryScreen_KeepsItsControlsApartAndInside_ItsTextReadable_AndTheRoomsBesideThePlayerClear(int width, int height, int percent,
         bool colourBlind = false) => PlayThroughEveryScreen(dir, width, height, percent, colourBlind);
