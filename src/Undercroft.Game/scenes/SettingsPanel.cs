@@ -4,7 +4,8 @@ using Undercroft.Platform;
 /// The settings panel's frame: tabs along the top choose a page, and a page is a column of rows, each a label on
 /// the left and its control on the right. The general page takes the rows of sound, look and progress; the
 /// keyboard and gamepad pages rebind every action, each with its own "restore defaults". In portrait a page is
-/// one column; in landscape it runs on into a second, so either shape holds <see cref="MostRows"/> rows.
+/// one column; in landscape a binding page runs on into a second, so either shape holds <see cref="MostRows"/> rows,
+/// and the general page, short enough for one, keeps its column in the middle under the tabs.
 /// </summary>
 public static class SettingsPanel
 {
@@ -20,6 +21,8 @@ public static class SettingsPanel
     static readonly Vec2 KeyControlSize = new(200, 34);
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
     const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440;
+    // the page of the rows made by Row, the first; the binding pages follow it
+    const int General = 0;
 
     /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
     public static GameObject Build(GameObject panel)
@@ -33,7 +36,7 @@ public static class SettingsPanel
         for (int i = 0; i < names.Length; i++)
         {
             pages[i] = Ui.Wide(Ui.Node(panel, names[i] + " Page", new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
-                new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(2 * WideRowWidth + 20, 0));
+                new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(i == General ? RowWidth : 2 * WideRowWidth + 20, 0));
             int page = i;
             tabs[i] = Ui.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
                 new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => strip.Show(page), 18);
@@ -45,15 +48,21 @@ public static class SettingsPanel
     }
 
     /// <summary>
-    /// The next row of a page: its label on the left; its control goes at <see cref="ControlAnchor"/>, and is
-    /// <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>.
+    /// The next row of the general page: its label on the left; its control goes at <see cref="ControlAnchor"/>, and
+    /// is <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>. The page is one column in
+    /// either shape.
     /// </summary>
-    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null)
+    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null) =>
+        Row(page, name, label, controlWidth, runsOn: false);
+
+    /// <summary>A row as above; with <paramref name="runsOn"/>, of a page that runs on into a second column in landscape.</summary>
+    static GameObject Row(GameObject page, string name, string label, float? controlWidth, bool runsOn)
     {
-        int at = page.Children.Count;
-        if (at >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
+        int at = page.Children.Count, most = runsOn ? MostRows : RowsPerWideColumn;
+        if (at >= most) throw new InvalidOperationException($"the settings page {page.name} holds {most} rows at most");
         var row = Ui.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -at * RowHeight), new Vec2(RowWidth, RowHeight));
-        Ui.Wide(row, new Vec2(at < RowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % RowsPerWideColumn) * RowHeight), new Vec2(WideRowWidth, RowHeight));
+        if (runsOn)
+            Ui.Wide(row, new Vec2(at < RowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % RowsPerWideColumn) * RowHeight), new Vec2(WideRowWidth, RowHeight));
         // the label takes the row but for its control, in either width of row
         Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft).GetComponent<RectTransform>()!
             .Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-(controlWidth ?? ControlSize.x) - 10, 0), new Vec2(0, 0.5f));
@@ -64,7 +73,7 @@ public static class SettingsPanel
     {
         foreach (var action in InputMap.Actions)
         {
-            var row = Row(page, action.ToString(), Name(action), KeyControlSize.x);
+            var row = Row(page, action.ToString(), Name(action), KeyControlSize.x, runsOn: true);
             var button = Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: 16);
             var rebind = button.gameObject.AddComponent<RebindButton>();
             rebind.Action = action;
@@ -73,7 +82,7 @@ public static class SettingsPanel
             button.onClick.AddListener(rebind.Begin);
         }
         // the whole row, so its caption keeps to one line in the smallest window
-        var restore = Row(page, "Restore", "");
+        var restore = Row(page, "Restore", "", null, runsOn: true);
         var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, WideControlSize, fontSize: 16);
         reset.onClick.AddListener(() => reset.world.Input.Map.RestoreDefaults(device));
     }
