@@ -34,18 +34,19 @@ static class Program
             running?.Quit();
         });
 
-        // The store, the pictures and the hub are made on another thread while the window opens, hidden until
-        // the game can run in it: the first frame waits for the slower of the two, not for both.
+        // The store, the pictures, the hub and the atlas's pixels are made on another thread while the window
+        // opens, hidden until the game can run in it: the first frame waits for the slower of the two, not for both.
         var opening = Task.Run(() =>
         {
             var opened = GameSession.Open(o);
             opened.World.Input.SetScreenSize(o.Width, o.Height);
             opened.World.LoadSceneNow(GameWorld.HubIndex);
-            return opened;
+            return (opened, atlas: o.Headless ? null : Window.AtlasPack.Make(opened.World.Assets, []));
         });
         using var window = o.Headless ? null : Window.GameWindow.Open(o);
         GameSession session;
-        try { session = opening.GetAwaiter().GetResult(); }
+        Window.AtlasPack? atlas;
+        try { (session, atlas) = opening.GetAwaiter().GetResult(); }
         catch (StoreLockedException e)
         {
             errors.WriteLine($"undercroft: {e.Message}");
@@ -65,7 +66,7 @@ static class Program
             {
                 return o.Fuzz ? Fuzz.FuzzRun.Run(session, o, output)
                     : o.Headless ? Headless.Run(session, o, output)
-                    : Window.WindowRunner.Run(session, o, window!);
+                    : Window.WindowRunner.Run(session, o, window!, atlas);
             }
             catch (Exception e)
             {

@@ -15,9 +15,9 @@ sealed class FrameRenderer : IDisposable
     readonly WorldPainter worldPainter;
     readonly List<GameObject> canvases = new(8);
 
-    public FrameRenderer(Assets assets)
+    public FrameRenderer(Assets assets, AtlasPack? atlas = null)
     {
-        painter = new Painter(new Atlas(assets));
+        painter = new Painter(new Atlas(assets, atlas));
         text = new TextPainter(painter, assets);
         ui = new UiPainter(painter, text, assets);
         worldPainter = new WorldPainter(painter, ui);

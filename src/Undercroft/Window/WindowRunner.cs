@@ -17,7 +17,8 @@ static class WindowRunner
     /// <summary>The longest step a frame may take: after a stall the game slows down instead of jumping.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(GameSession session, Options o, GameWindow window)
+    /// <param name="atlas">The atlas packed ahead for the world's assets, or null to pack it at the first frame.</param>
+    public static int Run(GameSession session, Options o, GameWindow window, AtlasPack? atlas)
     {
         if (window.Failure != null)
         {
@@ -35,7 +36,7 @@ static class WindowRunner
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-        using var renderer = new FrameRenderer(world.Assets);
+        using var renderer = new FrameRenderer(world.Assets, atlas);
         using var sound = SoundOutput.Open(session.Log);
         Loop(session, o, renderer, sound, window.Script);
         return 0;
