@@ -18,11 +18,12 @@ sealed class GameSession : IDisposable
     public const string LogName = "undercroft.log";
 
     /// <summary>Opens everything; a store locked by another copy throws, with the message for the player.</summary>
-    public static GameSession Open(Options o)
+    /// <param name="assets">The pictures and sounds being made; null to start making them here.</param>
+    public static GameSession Open(Options o, Task<Assets>? assets = null)
     {
         var dataDir = DataFolder.Resolve(o.DataDir);
         // Pictures and sounds are made meanwhile: they need nothing of the store.
-        var assets = Task.Run(GameWorld.BuildAssets);
+        assets ??= Task.Run(GameWorld.BuildAssets);
         var log = new Log { Verbose = o.Verbose, DebugEnabled = o.Verbose };
         try
         {

@@ -34,19 +34,26 @@ static class Program
             running?.Quit();
         });
 
-        // The store, the pictures, the hub and the atlas's pixels are made on another thread while the window
-        // opens, hidden until the game can run in it: the first frame waits for the slower of the two, not for both.
+        // The pictures and sounds, the store and the hub are made on other threads while the window opens, hidden
+        // until the game can run in it: the first frame waits for the slowest of them, not for all in turn. The
+        // atlas's pixels are packed as soon as the pictures exist, beside the store and the hub.
+        var assets = Task.Run(GameWorld.BuildAssets);
+        var packing = o.Headless ? null : assets.ContinueWith(a => Window.AtlasPack.Make(a.Result, []), TaskScheduler.Default);
         var opening = Task.Run(() =>
         {
-            var opened = GameSession.Open(o);
+            var opened = GameSession.Open(o, assets);
             opened.World.Input.SetScreenSize(o.Width, o.Height);
             opened.World.LoadSceneNow(GameWorld.HubIndex);
-            return (opened, atlas: o.Headless ? null : Window.AtlasPack.Make(opened.World.Assets, []));
+            return opened;
         });
         using var window = o.Headless ? null : Window.GameWindow.Open(o);
         GameSession session;
         Window.AtlasPack? atlas;
-        try { (session, atlas) = opening.GetAwaiter().GetResult(); }
+        try
+        {
+            session = opening.GetAwaiter().GetResult();
+            atlas = packing?.GetAwaiter().GetResult();
+        }
         catch (StoreLockedException e)
         {
             errors.WriteLine($"undercroft: {e.Message}");
