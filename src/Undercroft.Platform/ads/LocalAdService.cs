@@ -39,19 +39,22 @@ public sealed class LocalAdService : IAdService
     public bool IsInitialized { get; private set; }
     public string? GameId { get; private set; }
     public BannerPosition BannerPosition { get; private set; } = BannerPosition.BottomCenter;
-    public bool IsShowingVideo => overlay.IsAlive();
+    public bool IsShowingVideo => overlay.IsAlive() && overlay!.activeSelf;
     public bool IsShowingBanner => banner.IsAlive();
     public float VideoSecondsLeft { get; private set; }
     /// <summary>The overlay's skip control while a video shows.</summary>
-    public Button? SkipButton { get; private set; }
+    public Button? SkipButton => IsShowingVideo ? skipButton : null;
 
     readonly List<IAdListener> listeners = new();
+    // the listeners as they were when a callback went out: one that adds or removes a listener changes only the next
+    readonly List<IAdListener> delivering = new();
     readonly Queue<Callback> pending = new();
     bool initRequested, refused;
     float initAt = -1;
     string? videoToShow, playing, bannerToShow;
-    bool skipRequested;
+    // built with the first video and hidden between videos, kept across scene loads, so a revive builds nothing
     GameObject? overlay, banner;
+    Button? skipButton;
     RectTransform? bannerStrip;
     Text? countdown;
     Image? progress;
@@ -115,7 +118,7 @@ public sealed class LocalAdService : IAdService
     /// <summary>The skip control: ends the video now, with no reward.</summary>
     public void Skip()
     {
-        if (IsShowingVideo) skipRequested = true;
+        if (IsShowingVideo) overlay!.SetActive(false);
     }
 
     public void Update(World world)
@@ -159,8 +162,11 @@ public sealed class LocalAdService : IAdService
         }
         playing = placement;
         VideoSecondsLeft = VideoSeconds;
-        skipRequested = false;
-        BuildOverlay(world);
+        if (overlay.IsAlive()) overlay!.SetActive(true);
+        else BuildOverlay(world);
+        progress!.fillAmount = 0;
+        shownSeconds = (int)MathF.Ceiling(VideoSeconds);
+        countdown!.text = world.Texts.Make($"Reward in {shownSeconds}");
         pending.Enqueue(new Callback(Started, placement, default));
     }
 
@@ -168,8 +174,8 @@ public sealed class LocalAdService : IAdService
     {
         if (playing == null) return;
         ShowResult? end = null;
-        if (!overlay.IsAlive()) end = ShowResult.Skipped; // a scene load took the overlay away
-        else if (skipRequested) end = ShowResult.Skipped;
+        // skipped, or a scene load closed every panel and so the overlay's scope too
+        if (!IsShowingVideo) end = ShowResult.Skipped;
         else
         {
             VideoSecondsLeft = MathF.Max(0, VideoSecondsLeft - world.Time.deltaTime);
@@ -177,9 +183,7 @@ public sealed class LocalAdService : IAdService
         }
         if (end is ShowResult result)
         {
-            world.Destroy(overlay);
-            overlay = null;
-            SkipButton = null;
+            overlay?.SetActive(false);
             pending.Enqueue(new Callback(Finished, playing, result));
             playing = null;
             return;
@@ -189,7 +193,7 @@ public sealed class LocalAdService : IAdService
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdown!.text = $"Reward in {seconds}";
+            countdown!.text = world.Texts.Make($"Reward in {seconds}");
         }
     }
 
@@ -198,8 +202,9 @@ public sealed class LocalAdService : IAdService
         while (pending.Count > 0)
         {
             var c = pending.Dequeue();
-            listeners.RemoveAll(l => l is Component component && !component.IsAlive());
-            foreach (var l in listeners.ToArray())
+            listeners.RemoveAll(static l => l is Component component && !component.IsAlive());
+            delivering.AddRange(listeners);
+            foreach (var l in delivering)
             {
                 try
                 {
@@ -216,6 +221,7 @@ public sealed class LocalAdService : IAdService
                     world.Log.Error($"An advertising listener failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
                 }
             }
+            delivering.Clear();
         }
     }
 
@@ -224,6 +230,7 @@ public sealed class LocalAdService : IAdService
     void BuildOverlay(World world)
     {
         overlay = world.CreateObject("Ad Overlay");
+        world.DontDestroyOnLoad(overlay);
         overlay.AddComponent<Canvas>().sortingOrder = OverlayOrder;
         var backdrop = Widget(world, overlay, "Backdrop", Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
         Paint(world, backdrop, new Colour(0.03f, 0.02f, 0.05f, 0.97f)).raycastTarget = true;
@@ -238,15 +245,13 @@ public sealed class LocalAdService : IAdService
         var bar = Widget(world, track, "Progress", Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
         progress = Paint(world, bar, new Colour(1, 0.84f, 0.3f, 1));
         progress.fillMethod = FillMethod.Horizontal;
-        progress.fillAmount = 0;
 
-        countdown = Caption(world, overlay, "Countdown", $"Reward in {(int)MathF.Ceiling(VideoSeconds)}", 24, new Vec2(0, -140), Colour.white, Half);
-        shownSeconds = (int)MathF.Ceiling(VideoSeconds);
+        countdown = Caption(world, overlay, "Countdown", "", 24, new Vec2(0, -140), Colour.white, Half);
 
         var skip = Widget(world, overlay, "Skip", new Vec2(1, 1), new Vec2(1, 1), new Vec2(-24, -24), new Vec2(140, 52));
         Paint(world, skip, new Colour(0.3f, 0.26f, 0.34f, 1));
-        SkipButton = skip.AddComponent<Button>();
-        SkipButton.onClick.AddListener(Skip);
+        skipButton = skip.AddComponent<Button>();
+        skipButton.onClick.AddListener(Skip);
         // a modal scope over everything: the keys reach Skip, and Back skips too
         var scope = overlay.AddComponent<Panel>();
         scope.layer = OverlayOrder;

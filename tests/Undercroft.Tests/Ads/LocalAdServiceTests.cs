@@ -4,13 +4,13 @@ namespace Undercroft.Tests.Ads;
 
 public class LocalAdServiceTests
 {
-    static (Harness h, LocalAdService ads, AdJournal journal) Service(AdMode mode = AdMode.Normal)
+    static (Harness h, LocalAdService ads, AdJournal journal) Service(AdMode mode = AdMode.Normal, bool listening = true)
     {
         var h = new Harness();
         var ads = new LocalAdService(mode) { InitDelay = 1f, VideoSeconds = 3f };
         h.World.Ads = ads;
         var journal = h.World.CreateObject("Listener").AddComponent<AdJournal>();
-        ads.AddListener(journal);
+        if (listening) ads.AddListener(journal);
         ads.Initialize("1234567", testMode: false);
         return (h, ads, journal);
     }
@@ -62,6 +62,57 @@ public class LocalAdServiceTests
             h.Step();
             Assert.Null(h.World.Find("Ad Overlay"));
             Assert.True(ads.IsReady("Revive"));
+        }
+    }
+
+    [Fact]
+    public void ASecondVideo_PlaysFromItsStart_AndAllocatesNothing()
+    {
+        // no journal: it would make a string of each callback
+        var (h, ads, _) = Service(listening: false);
+        using (h)
+        {
+            h.Step(70);
+            Func<bool> over = () => !ads.IsShowingVideo;
+            ads.Show("Revive");
+            h.Step();
+            var countdown = h.World.Find("Ad Overlay")!.FindChild("Countdown")!.GetComponent<Text>()!;
+            Assert.True(h.StepUntil(over, 400));
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ads.Show("Revive");
+            h.Step();
+            string first = countdown.text;
+            bool showing = ads.IsShowingVideo;
+            bool ended = h.StepUntil(over, 400);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(("Reward in 3", true, true, 0L), (first, showing, ended, bytes));
+        }
+    }
+
+    [Fact]
+    public void ASceneLoad_EndsTheVideoAsSkipped_AndTheNextVideoPlaysAgain()
+    {
+        var (h, ads, journal) = Service();
+        using (h)
+        {
+            h.World.DontDestroyOnLoad(journal.gameObject);
+            h.Step(70);
+            ads.Show("Revive");
+            h.Step(90);
+
+            h.World.Scenes = [w => { }];
+            h.World.LoadScene(0);
+            h.Step(2);
+
+            Assert.False(ads.IsShowingVideo);
+            Assert.Null(h.World.Find("Ad Overlay"));
+            Assert.Equal(["ready Revive", "started Revive", "Skipped Revive"], journal.entries);
+            ads.Show("Revive");
+            h.Step();
+            Assert.True(ads.IsShowingVideo);
+            Assert.Equal("Reward in 3", h.World.Find("Ad Overlay")!.FindChild("Countdown")!.GetComponent<Text>()!.text);
         }
     }
 
