@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Undercroft.Platform;
 
 /// <summary>
@@ -11,6 +13,8 @@ public sealed class Log : IDisposable
     readonly List<string> recent = new();
     StreamWriter? file;
     string? path;
+    // The file's line is put together here, so a line in the middle of play (a revive) makes no string.
+    char[] stamped = new char[256];
     public bool Verbose { get; set; }
     /// <summary>
     /// Routine lines (every tap and swipe) are kept only when this is on; callers test it before building
@@ -64,7 +68,7 @@ public sealed class Log : IDisposable
                     Rotate();
                     Reopen();
                 }
-                file?.WriteLine($"{DateTime.UtcNow:O} {level}: {line}");
+                file?.WriteLine(Stamped(level, line));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
             try
@@ -74,6 +78,22 @@ public sealed class Log : IDisposable
             }
             catch (IOException) { }
         }
+    }
+
+    // By hand: an interpolated line would box the time.
+    ReadOnlySpan<char> Stamped(string level, string line)
+    {
+        int need = 40 + level.Length + line.Length;
+        if (stamped.Length < need) stamped = new char[Math.Max(need, stamped.Length * 2)];
+        var into = stamped.AsSpan();
+        DateTime.UtcNow.TryFormat(into, out int n, "O", CultureInfo.InvariantCulture);
+        into[n++] = ' ';
+        level.CopyTo(into[n..]);
+        n += level.Length;
+        into[n++] = ':';
+        into[n++] = ' ';
+        line.CopyTo(into[n..]);
+        return into[..(n + line.Length)];
     }
 
     // undercroft.log becomes undercroft.log.1, .1 becomes .2, and so on; the oldest goes.

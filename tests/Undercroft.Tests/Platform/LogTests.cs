@@ -24,6 +24,25 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void ALineWrittenInPlay_AllocatesNothing_AndReachesTheFileStamped()
+    {
+        string longLine = "a line longer than any before it " + new string('z', 300);
+        using (var log = new Log())
+        {
+            log.OpenFile(LogFile);
+            // the lines kept in memory are at their bound from here on, and the longest line has been seen
+            for (int i = 0; i <= Log.RecentLimit; i++) log.Info(longLine);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) log.Info("User watched ad");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var lines = File.ReadAllLines(LogFile);
+        Assert.Equal(Log.RecentLimit + 101, lines.Length);
+        Assert.EndsWith(" info: " + longLine, lines[0]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{7}Z info: User watched ad$", lines[^1]);
+    }
+
+    [Fact]
     public void AnOldLogPastTheBound_IsRotatedOnOpening()
     {
         File.WriteAllText(LogFile, new string('y', 5000));
