@@ -12,6 +12,8 @@ sealed class InputFuzzer
 {
     readonly Random random;
     readonly InputQueue queue = new();
+    // the widgets on screen, gathered anew for each pick
+    readonly List<GameObject> shown = new();
     readonly Key[] keys = Enum.GetValues<Key>();
     World world;
 
@@ -66,27 +68,27 @@ sealed class InputFuzzer
             ((float)random.NextDouble() * (1 + 2 * margin) - margin) * h);
     }
 
-    // A tap on a shown button, or a drag along a slider, picked at random from the scene's widgets.
+    // A tap on a shown button, or a drag along a slider, picked at random from the widgets on screen; hidden ones
+    // (a menu kept for later) change nothing about the pick.
     bool Widget()
     {
-        var objects = world.Objects;
-        if (objects.Count == 0) return false;
-        int start = random.Next(objects.Count);
-        for (int n = 0; n < objects.Count; n++)
+        shown.Clear();
+        foreach (var o in world.Objects)
         {
-            var o = objects[(start + n) % objects.Count];
             if (!o.activeInHierarchy || !o.IsAlive()) continue;
-            bool button = o.GetComponent<Button>() != null, slider = !button && o.GetComponent<Slider>() != null;
-            if (!button && !slider) continue;
+            bool button = o.GetComponent<Button>() != null;
+            if (!button && o.GetComponent<Slider>() == null) continue;
             // Players seldom quit or wipe their progress: the quit controls and the reset's own yes are left alone
             // most times, or the deep levels would hardly be seen.
             if (button && o.name is "Quit Button" or "QuitButton" or "Reset" && random.Next(50) != 0) continue;
-            if (!world.TryGetScreenRect(o, out var r)) continue;
-            var p = new Vec2(r.x + (float)random.NextDouble() * r.width, r.y + (float)random.NextDouble() * r.height);
-            if (button) queue.Tap(p);
-            else queue.Swipe(p, new Vec2(r.x + (float)random.NextDouble() * r.width, p.y), random.Next(1, 9));
-            return true;
+            if (world.TryGetScreenRect(o, out _)) shown.Add(o);
         }
-        return false;
+        if (shown.Count == 0) return false;
+        var widget = shown[random.Next(shown.Count)];
+        world.TryGetScreenRect(widget, out var r);
+        var p = new Vec2(r.x + (float)random.NextDouble() * r.width, r.y + (float)random.NextDouble() * r.height);
+        if (widget.GetComponent<Button>() != null) queue.Tap(p);
+        else queue.Swipe(p, new Vec2(r.x + (float)random.NextDouble() * r.width, p.y), random.Next(1, 9));
+        return true;
     }
 }
