@@ -92,13 +92,13 @@ public class Enemy : Behaviour
         {
             shownHealth = Health;
             shownMaxHealth = MaxHealth;
-            HpText.text = Texts.Make($"{Health}/{MaxHealth}");
+            Texts.Write(HpText, $"{Health}/{MaxHealth}");
         }
         HealthBar.fillAmount = Health / MaxHealth;
         if (Damage != shownDamage)
         {
             shownDamage = Damage;
-            Stats.text = Texts.Make($"{Damage}");
+            Texts.Write(Stats, $"{Damage}");
         }
     }
 

@@ -57,7 +57,7 @@ public class Quest : Behaviour
         {
             Completed = false;
             if (shownCount != Count && buttonText != null)
-                buttonText.text = Texts.Make($"{QuestName} {Count}/{MaxCount}");
+                Texts.Write(buttonText, $"{QuestName} {Count}/{MaxCount}");
             shownCount = Count;
             if (button != null) button.interactable = false;
             return;
@@ -70,7 +70,7 @@ public class Quest : Behaviour
             SfxManager = world.FindObjectOfType<SoundEffectManager>()?.GetComponent<AudioSource>();
             SfxManager?.PlayOneShot(QuestCompleteSound);
             Completed = true;
-            if (buttonText != null) buttonText.text = QuestName + " (COMPLETE)";
+            if (buttonText != null) Texts.Write(buttonText, $"{QuestName} (COMPLETE)");
             shownCount = null;
         }
         if (button != null) button.interactable = !InGame;

@@ -59,23 +59,24 @@ public class UiManager : Behaviour
         if (dp == null) return;
         // a killing blow takes the health below zero; what is left to show is none
         float health = MathF.Max(0, dp.Health);
-        // every text through the world's cache: a refresh that shows what it showed before allocates nothing
-        HpText.text = Texts.Make($"{health}/{dp.MaxHealth}");
-        XpText.text = Texts.Make($"{dp.Xp}/{dp.MaxXp}");
-        PotionCount.text = Texts.Make($"{Store.ReadInt(Keys.PotionCount)}");
-        ArrowCount.text = Texts.Make($"{Store.ReadInt(Keys.ArrowCount)}");
-        LevelCount.text = Texts.Make($"{dp.Level}");
-        ArrowDamage.text = Texts.Make($"{Store.ReadInt(Keys.ArrowDamage)}");
+        // every text written into its label: a refresh allocates nothing, whatever it shows
+        Texts.Write(HpText, $"{health}/{dp.MaxHealth}");
+        Texts.Write(XpText, $"{dp.Xp}/{dp.MaxXp}");
+        Texts.Write(PotionCount, $"{Store.ReadInt(Keys.PotionCount)}");
+        Texts.Write(ArrowCount, $"{Store.ReadInt(Keys.ArrowCount)}");
+        Texts.Write(LevelCount, $"{dp.Level}");
+        Texts.Write(ArrowDamage, $"{Store.ReadInt(Keys.ArrowDamage)}");
         if (HealthBar != null) HealthBar.fillAmount = health / dp.MaxHealth;
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
         int startLevel = StoredValue.StartLevel(Store);
-        StageText.text = gm.Level > startLevel ? Texts.Make($"LEVEL: {gm.Level}") : Texts.Make($"LEVEL: {startLevel}");
-        CoinCount.text = Texts.Make($"x{StoredValue.Coins(Store)}");
-        CrystalCount.text = Texts.Make($"x{Store.ReadInt(Keys.CrystalCount)}");
-        StartLevelText.text = Texts.Make($"START LEVEL: {startLevel}");
+        if (gm.Level > startLevel) Texts.Write(StageText, $"LEVEL: {gm.Level}");
+        else Texts.Write(StageText, $"LEVEL: {startLevel}");
+        Texts.Write(CoinCount, $"x{StoredValue.Coins(Store)}");
+        Texts.Write(CrystalCount, $"x{Store.ReadInt(Keys.CrystalCount)}");
+        Texts.Write(StartLevelText, $"START LEVEL: {startLevel}");
         if (CycleButton != null) CycleButton.interactable = GameManager.CanCycleLevel(Store);
-        DamageText.text = Texts.Make($"{dp.Damage}-{dp.Damage + 2}");
-        DeathMenuText.text = Texts.Make($"LEVELS CLEARED: {gm.Level - 1}\nDEEPEST LEVEL: {Store.ReadInt(Keys.DCScore)}\nCOINS COLLECTED: {dp.CurrentCoinCount}\nENEMIES KILLED: {dp.EnemiesKilled}");
+        Texts.Write(DamageText, $"{dp.Damage}-{dp.Damage + 2}");
+        Texts.Write(DeathMenuText, $"LEVELS CLEARED: {gm.Level - 1}\nDEEPEST LEVEL: {Store.ReadInt(Keys.DCScore)}\nCOINS COLLECTED: {dp.CurrentCoinCount}\nENEMIES KILLED: {dp.EnemiesKilled}");
     }
 
     public override void Update()

@@ -166,7 +166,7 @@ public sealed class LocalAdService : IAdService
         else BuildOverlay(world);
         progress!.fillAmount = 0;
         shownSeconds = (int)MathF.Ceiling(VideoSeconds);
-        countdown!.text = world.Texts.Make($"Reward in {shownSeconds}");
+        world.Texts.Write(countdown!, $"Reward in {shownSeconds}");
         pending.Enqueue(new Callback(Started, placement, default));
     }
 
@@ -193,7 +193,7 @@ public sealed class LocalAdService : IAdService
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            countdown!.text = world.Texts.Make($"Reward in {seconds}");
+            world.Texts.Write(countdown!, $"Reward in {seconds}");
         }
     }
 

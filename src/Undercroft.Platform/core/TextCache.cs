@@ -7,7 +7,8 @@ namespace Undercroft.Platform;
 /// Texts made on events (a label's "-3", the HUD's "7/10", "x25") written into one buffer and made into a string
 /// only the first time that text is seen; after that the same string comes back, so play that keeps showing
 /// the same few numbers allocates nothing. Numbers are written as <see cref="Num.Text(float)"/> writes them,
-/// in the invariant culture. The world keeps one; it forgets everything once it holds too many texts.
+/// in the invariant culture. The world keeps one; it forgets everything once it holds too many texts. A count that
+/// keeps reaching new values (coins, experience) is written into its label instead, with no string made at all.
 /// </summary>
 public sealed class TextCache
 {
@@ -33,6 +34,12 @@ public sealed class TextCache
         texts[made] = made;
         return made;
     }
+
+    /// <summary>
+    /// Writes an interpolated string into the label itself, such as <c>Texts.Write(coinCount, $"x{coins}")</c>: for a
+    /// count that keeps reaching new values, where each would be a string kept for good.
+    /// </summary>
+    public void Write(Text label, [InterpolatedStringHandlerArgument("")] ref TextBuilder text) => label.Write(buffer.AsSpan(0, length));
 
     internal void Begin() => length = 0;
 

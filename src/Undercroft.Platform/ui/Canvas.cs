@@ -117,10 +117,33 @@ public readonly record struct Placement(Vec2 anchorMin, Vec2 anchorMax, Vec2 piv
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 
-/// <summary>A text label. Numbers reach it through <see cref="Num.Text(float)"/>.</summary>
+/// <summary>
+/// A text label. Numbers reach it through <see cref="Num.Text(float)"/>, or are written into the label itself by
+/// <see cref="TextCache.Write"/>, which makes no string for a count that keeps changing.
+/// </summary>
 public sealed class Text : Component
 {
-    public string text = "";
+    // The string last given, or null while what was written in place is newer: then it is made when first read.
+    string? given = "";
+    TextChars written = new();
+
+    public string text
+    {
+        get => given ??= new string(written.Chars);
+        set => given = value ?? "";
+    }
+
+    /// <summary>What the label says, with no string made.</summary>
+    public ReadOnlySpan<char> Chars => given ?? written.Chars;
+
+    /// <summary>Says these characters from now on, copied into the label's own buffer.</summary>
+    public void Write(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Chars)) return;
+        written.Set(chars);
+        given = null;
+    }
+
     public Colour color = Colour.white;
     /// <summary>Glyph height in canvas units.</summary>
     public float fontSize = 24;
@@ -129,6 +152,32 @@ public sealed class Text : Component
     /// <summary>A dark outline behind the glyphs, for text over busy pictures.</summary>
     public bool outline = true;
     public bool raycastTarget;
+}
+
+/// <summary>The characters a label was given in place; a copy of the label gets them in a buffer of its own, kept from copy to copy.</summary>
+sealed class TextChars : ICopiedWithOwner
+{
+    char[] buffer = [];
+    int length;
+
+    public ReadOnlySpan<char> Chars => buffer.AsSpan(0, length);
+
+    public void Set(ReadOnlySpan<char> chars)
+    {
+        // room for a HUD's line at once, so a count that gains a digit seldom needs more
+        if (chars.Length > buffer.Length) buffer = new char[Math.Max(chars.Length, Math.Max(32, 2 * buffer.Length))];
+        chars.CopyTo(buffer);
+        length = chars.Length;
+    }
+
+    public object CopyFor(Func<object?, object?> remap) => CopyFor(remap, null);
+
+    public object CopyFor(Func<object?, object?> remap, object? into)
+    {
+        var copy = into is TextChars kept && kept != this ? kept : new TextChars();
+        copy.Set(Chars);
+        return copy;
+    }
 }
 
 public enum FillMethod { None, Horizontal, Vertical, Radial }

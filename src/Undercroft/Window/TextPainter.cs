@@ -40,7 +40,7 @@ sealed class TextPainter
     /// wrapped at spaces to the width, fits the rectangle; smaller only when a word or the whole block would not
     /// fit, down to the minimum.
     /// </summary>
-    public int ScaleFor(string text, float pixelHeight, float maxWidth, float maxHeight = float.MaxValue, int maxScale = int.MaxValue)
+    public int ScaleFor(ReadOnlySpan<char> text, float pixelHeight, float maxWidth, float maxHeight = float.MaxValue, int maxScale = int.MaxValue)
     {
         int scale = Math.Max(MinScale, Math.Min(maxScale, Nearest(pixelHeight)));
         for (; scale > MinScale; scale--)
@@ -70,7 +70,7 @@ sealed class TextPainter
     /// a single word wider than that (a file name) breaks where the line is full. A double space parts phrases: a
     /// line breaks there first. Returns the widest line's width.
     /// </summary>
-    int Wrap(string text, int maxWidth)
+    int Wrap(ReadOnlySpan<char> text, int maxWidth)
     {
         lines.Clear();
         brokeWord = false;
@@ -110,9 +110,9 @@ sealed class TextPainter
     }
 
     /// <summary>The block the glyphs of a text would cover, laid out exactly as <see cref="Draw"/> lays it out.</summary>
-    public Rectangle Bounds(string text, Rectangle area, float pixelHeight, TextAnchor alignment, int maxScale = int.MaxValue)
+    public Rectangle Bounds(ReadOnlySpan<char> text, Rectangle area, float pixelHeight, TextAnchor alignment, int maxScale = int.MaxValue)
     {
-        if (string.IsNullOrEmpty(text)) return new Rectangle(area.X, area.Y, 0, 0);
+        if (text.IsEmpty) return new Rectangle(area.X, area.Y, 0, 0);
         var (scale, top, blockHeight) = Layout(text, area, pixelHeight, alignment, maxScale);
         float left = float.MaxValue, right = float.MinValue;
         foreach (var (lineStart, lineEnd) in lines)
@@ -129,9 +129,9 @@ sealed class TextPainter
     /// Text inside a window rectangle (top-left origin), wrapped to its width, at the given alignment; returns
     /// the scale it was drawn at, zero when nothing was drawn.
     /// </summary>
-    public int Draw(string text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline, int maxScale = int.MaxValue)
+    public int Draw(ReadOnlySpan<char> text, Rectangle area, float pixelHeight, TextAnchor alignment, Color colour, bool outline, int maxScale = int.MaxValue)
     {
-        if (string.IsNullOrEmpty(text) || colour.A == 0) return 0;
+        if (text.IsEmpty || colour.A == 0) return 0;
         var (scale, y, _) = Layout(text, area, pixelHeight, alignment, maxScale);
         var glyphs = painter.Atlas[sheet].Picture;
         var outlines = painter.Atlas[outlineSheet].Picture;
@@ -148,7 +148,7 @@ sealed class TextPainter
     }
 
     /// <summary>Wraps the text into <see cref="lines"/> and places the block vertically in the area.</summary>
-    (int scale, float top, int blockHeight) Layout(string text, Rectangle area, float pixelHeight, TextAnchor alignment, int maxScale)
+    (int scale, float top, int blockHeight) Layout(ReadOnlySpan<char> text, Rectangle area, float pixelHeight, TextAnchor alignment, int maxScale)
     {
         int scale = ScaleFor(text, pixelHeight, area.Width, area.Height, maxScale);
         int blockHeight = ((lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight) * scale;
@@ -168,7 +168,7 @@ sealed class TextPainter
         _ => area.X + area.Width - width,
     });
 
-    void Pen(string text, int start, int end, float x, float y, int scale, Rectangle sheetRect, Color colour, bool outlined)
+    void Pen(ReadOnlySpan<char> text, int start, int end, float x, float y, int scale, Rectangle sheetRect, Color colour, bool outlined)
     {
         for (int i = start; i < end; i++)
         {
@@ -184,7 +184,7 @@ sealed class TextPainter
         }
     }
 
-    int LineWidth(string text, int start, int end)
+    int LineWidth(ReadOnlySpan<char> text, int start, int end)
     {
         int w = 0;
         for (int i = start; i < end; i++) w += font[text[i]].Advance;

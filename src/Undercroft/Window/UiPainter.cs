@@ -93,15 +93,15 @@ sealed class UiPainter
         var slider = o.GetComponent<Slider>();
         if (slider != null && !measuring) DrawSlider(slider, win, space);
         var label = o.GetComponent<Text>();
-        if (label != null && label.enabled && label.color.a > 0 && !string.IsNullOrEmpty(label.text))
+        if (label != null && label.enabled && label.color.a > 0 && !label.Chars.IsEmpty)
         {
             float size = label.fontSize * space.Scale * space.TextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
-            if (measuring) Texts.Measure(group, size, text.ScaleFor(label.text, size, win.Width, win.Height));
+            if (measuring) Texts.Measure(group, size, text.ScaleFor(label.Chars, size, win.Width, win.Height));
             else
             {
                 var c = label.color;
                 if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
-                Texts.Drew(label, text.Draw(label.text, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(group, size)), size, group);
+                Texts.Drew(label, text.Draw(label.Chars, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(group, size)), size, group);
             }
         }
         var children = o.Children;

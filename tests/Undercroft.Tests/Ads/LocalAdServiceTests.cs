@@ -82,10 +82,13 @@ public class LocalAdServiceTests
             long before = GC.GetAllocatedBytesForCurrentThread();
             ads.Show("Revive");
             h.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // read outside the count: reading a text written in place makes its string
             string first = countdown.text;
             bool showing = ads.IsShowingVideo;
+            before = GC.GetAllocatedBytesForCurrentThread();
             bool ended = h.StepUntil(over, 400);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
             Assert.Equal(("Reward in 3", true, true, 0L), (first, showing, ended, bytes));
         }

@@ -50,6 +50,26 @@ public sealed class CopyPoolTests
     }
 
     [Fact]
+    public void ALabelWrittenInPlace_IsCopiedWithItsWords_AndEveryCopyWritesOnlyItsOwn()
+    {
+        using var h = new Harness();
+        var template = new GameObject("Label") { Pool = "Label" };
+        var words = template.AddComponent<Text>();
+        h.World.Texts.Write(words, $"x{41}");
+
+        var used = h.World.Instantiate(template).GetComponent<Text>()!;
+        var beside = h.World.Instantiate(template).GetComponent<Text>()!;
+        h.World.Texts.Write(used, $"x{1234567}");
+        Assert.Equal(("x41", "x1234567", "x41"), (words.text, used.text, beside.text));
+        h.World.Destroy(used.gameObject);
+        h.Step();
+
+        var again = h.World.Instantiate(template).GetComponent<Text>()!;
+        Assert.Same(used, again);
+        Assert.Equal("x41", again.text);
+    }
+
+    [Fact]
     public void AKeptCopy_ComesBackLikeANewCopy_InEveryField()
     {
         using var h = new Harness();

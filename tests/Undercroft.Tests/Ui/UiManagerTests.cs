@@ -29,6 +29,31 @@ public class UiManagerTests
         Assert.Equal("LEVELS CLEARED: 5\nDEEPEST LEVEL: 0\nCOINS COLLECTED: 12\nENEMIES KILLED: 4", ui.DeathMenuText.text);
     }
 
+    [Fact]
+    public void Refresh_ShowingCountsNeverShownBefore_AllocatesNothing()
+    {
+        using var rig = new CombatRig();
+        var (p, ui) = (rig.Player, rig.Ui);
+        var shown = new List<string>();
+        long bytes = 0;
+        // the first round is the longest: what a label holds grows only with the longest text it has shown
+        foreach (var (coins, xp, kills, counts) in new[] { (99999, 9.75f, 9999, false), (12, 3.5f, 4, true), (54321, 0.25f, 250, true) })
+        {
+            (p.CurrentCoinCount, p.Xp, p.EnemiesKilled) = (coins, xp, kills);
+            rig.Store.WriteInt("Coin Count", coins);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ui.UpdateUi();
+            if (counts) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            shown.Add($"{ui.CoinCount.text} {ui.XpText.text} | {ui.DeathMenuText.text.Replace('\n', '|')}");
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal([
+            "x99999 9.75/10 | LEVELS CLEARED: 0|DEEPEST LEVEL: 0|COINS COLLECTED: 99999|ENEMIES KILLED: 9999",
+            "x12 3.5/10 | LEVELS CLEARED: 0|DEEPEST LEVEL: 0|COINS COLLECTED: 12|ENEMIES KILLED: 4",
+            "x54321 0.25/10 | LEVELS CLEARED: 0|DEEPEST LEVEL: 0|COINS COLLECTED: 54321|ENEMIES KILLED: 250",
+        ], shown);
+    }
+
     [Theory]
     [InlineData(12, 10, "LEVEL: 12")]
     [InlineData(10, 10, "LEVEL: 10")]
