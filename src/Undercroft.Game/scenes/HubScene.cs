@@ -122,7 +122,8 @@ public static class HubScene
     static Text Counter(GameObject bar, float x, float width, string icon, string name)
     {
         Ui.Picture(bar, name + " Icon", icon, new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(40, 40));
-        return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 40), TextAnchor.MiddleLeft);
+        // a little lower than the icon, so a count grown by the UI scale keeps half a letter clear of the next icon
+        return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 36), TextAnchor.MiddleLeft);
     }
 
     static GameObject Shop(GameObject canvas, out int cheapest)

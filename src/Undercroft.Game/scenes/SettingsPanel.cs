@@ -18,7 +18,7 @@ public static class SettingsPanel
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
     public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
     // a key's caption is short, so the binding rows leave their labels more room ("PRESS / CONFIRM" on one line)
-    static readonly Vec2 KeyControlSize = new(200, 34);
+    static readonly Vec2 KeyControlSize = new(204, 34);
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
     const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440;
     // the page of the rows made by Row, the first; the binding pages follow it

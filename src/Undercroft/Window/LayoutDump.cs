@@ -64,8 +64,7 @@ static class LayoutDump
         {
             var o = drawn[i].Object;
             var t = o.GetComponent<Text>();
-            if (t == null || string.IsNullOrWhiteSpace(t.text) || !sizes.TryGetDrawn(t, out var how)) continue;
-            int scale = how.Scale;
+            if (t == null || string.IsNullOrWhiteSpace(t.text) || !sizes.TryGetDrawn(t, out int scale, out var kind)) continue;
             var r = drawn[i].Rect;
             var ink = text.Bounds(t.text, new Rectangle(r.x, r.y, r.width, r.height), scale * PixelFont.GlyphHeight, t.alignment, scale);
             w.WriteStartObject();
@@ -74,8 +73,9 @@ static class LayoutDump
             WriteRect(w, "rect", r);
             WriteRect(w, "ink", new Rect(ink.X, ink.Y, ink.Width, ink.Height));
             w.WriteNumber("pixels", scale * PixelFont.GlyphHeight);
-            w.WriteNumber("asked", MathF.Round(how.Asked, 1));
-            w.WriteString("panel", Path(how.Group));
+            w.WriteNumber("asked", MathF.Round(kind.Asked, 1));
+            w.WriteString("panel", Path(kind.Group));
+            w.WriteBoolean("caption", kind.Caption);
             w.WriteBoolean("covered", Covered(drawn, i, d => d.Opaque, centreOnly: false));
             w.WriteEndObject();
         }

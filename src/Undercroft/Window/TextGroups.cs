@@ -3,17 +3,18 @@ using Undercroft.Platform;
 namespace Undercroft.Window;
 
 /// <summary>
-/// Texts asked for at one size under one panel are drawn at one size: the smallest scale any of them needs to
-/// fit its box, so a panel never mixes large rows with a tiny one that ran short of room. A frame measures every
-/// text of a canvas first, then draws each at its group's scale; it remembers the scale each text was drawn at.
+/// Texts of one kind under one panel are drawn at one size: the smallest scale any of them needs to fit its box,
+/// so a panel never mixes large rows with a tiny one that ran short of room. A kind is the height asked for, and
+/// whether the text is a button's caption or stands on its own (a row's label). A frame measures every text of a
+/// canvas first, then draws each at its kind's scale; it remembers how each text was drawn.
 /// </summary>
 sealed class TextGroups
 {
-    readonly Dictionary<(GameObject group, float pixelHeight), int> smallest = new();
-    readonly Dictionary<Text, Drawn> drawn = new();
+    /// <summary>A kind of text: its panel (the nearest open scope above it, else its canvas), its asked height in pixels, caption or not.</summary>
+    public readonly record struct Kind(GameObject Group, float Asked, bool Caption);
 
-    /// <summary>How a text was drawn: its scale, the height it was asked for in pixels, its group.</summary>
-    public readonly record struct Drawn(int Scale, float Asked, GameObject Group);
+    readonly Dictionary<Kind, int> smallest = new();
+    readonly Dictionary<Text, (int scale, Kind kind)> drawn = new();
 
     public void BeginFrame()
     {
@@ -21,18 +22,19 @@ sealed class TextGroups
         drawn.Clear();
     }
 
-    /// <summary>Counts a text of the group (its nearest panel, else its canvas) that fits its box at this scale.</summary>
-    public void Measure(GameObject group, float pixelHeight, int scale)
+    /// <summary>Counts a text of the kind that fits its box at this scale.</summary>
+    public void Measure(Kind kind, int scale) =>
+        smallest[kind] = smallest.TryGetValue(kind, out int s) ? Math.Min(s, scale) : scale;
+
+    public int ScaleOf(Kind kind) => smallest.TryGetValue(kind, out int s) ? s : int.MaxValue;
+
+    public void Drew(Text text, int scale, Kind kind) => drawn[text] = (scale, kind);
+
+    /// <summary>The scale a text was drawn at in the last frame, and its kind; false when it was not drawn.</summary>
+    public bool TryGetDrawn(Text text, out int scale, out Kind kind)
     {
-        var key = (group, pixelHeight);
-        smallest[key] = smallest.TryGetValue(key, out int s) ? Math.Min(s, scale) : scale;
+        bool found = drawn.TryGetValue(text, out var d);
+        (scale, kind) = d;
+        return found && scale > 0;
     }
-
-    public int ScaleOf(GameObject group, float pixelHeight) =>
-        smallest.TryGetValue((group, pixelHeight), out int s) ? s : int.MaxValue;
-
-    public void Drew(Text text, int scale, float pixelHeight, GameObject group) => drawn[text] = new Drawn(scale, pixelHeight, group);
-
-    /// <summary>How a text was drawn in the last frame; false when it was not drawn.</summary>
-    public bool TryGetDrawn(Text text, out Drawn how) => drawn.TryGetValue(text, out how) && how.Scale > 0;
 }

@@ -96,12 +96,17 @@ sealed class UiPainter
         if (label != null && label.enabled && label.color.a > 0 && !label.Chars.IsEmpty)
         {
             float size = label.fontSize * space.Scale * space.TextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
-            if (measuring) Texts.Measure(group, size, text.ScaleFor(label.Chars, size, win.Width, win.Height));
+            // a button's caption spans the button; its other texts (a count, a key's hint) keep to a corner
+            bool caption = o.Parent?.GetComponent<Button>() is not null && rt is { anchorMin: { x: 0, y: 0 }, anchorMax: { x: 1, y: 1 } };
+            var kind = new TextGroups.Kind(group, size, caption);
+            // a caption is measured two art pixels in from either side, so it never crowds its button's border
+            float inset = caption ? 4 * ArtPixel(space) : 0;
+            if (measuring) Texts.Measure(kind, text.ScaleFor(label.Chars, size, win.Width - inset, win.Height));
             else
             {
                 var c = label.color;
                 if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
-                Texts.Drew(label, text.Draw(label.Chars, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(group, size)), size, group);
+                Texts.Drew(label, text.Draw(label.Chars, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(kind)), kind);
             }
         }
         var children = o.Children;

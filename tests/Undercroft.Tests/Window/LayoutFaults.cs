@@ -86,14 +86,14 @@ static class LayoutFaults
             foreach (var other in shown.Where(t => t.name != cue.name && Parent(t.name) == Parent(cue.name) && t.ink.Overlaps(cue.ink)))
                 faults.Add($"{screen}: {cue.ink} is drawn over {other.ink}");
 
-        // the texts of one panel asked for at one size are drawn at one size, so a panel never mixes large rows
-        // with a tiny one that ran short of room
+        // the texts of one kind in one panel (asked for at one size, captions of buttons or not) are drawn at one
+        // size, so a panel never mixes large rows with a tiny one that ran short of room
         foreach (var kind in root.GetProperty("texts").EnumerateArray()
-            .GroupBy(t => (t.GetProperty("panel").GetString(), t.GetProperty("asked").GetSingle())))
+            .GroupBy(t => (panel: t.GetProperty("panel").GetString(), asked: t.GetProperty("asked").GetSingle(), caption: t.GetProperty("caption").GetBoolean())))
         {
             var sizes = kind.GroupBy(t => t.GetProperty("pixels").GetInt32()).OrderBy(g => g.Key).ToList();
             if (sizes.Count > 1)
-                faults.Add($"{screen}: in {kind.Key.Item1}, texts asked at {kind.Key.Item2} are drawn " + string.Join(" and ",
+                faults.Add($"{screen}: in {kind.Key.panel}, {(kind.Key.caption ? "captions" : "texts")} asked at {kind.Key.asked} are drawn " + string.Join(" and ",
                     sizes.Select(g => $"{g.Key} pixels high ('{g.First().GetProperty("text").GetString()}')")));
         }
 
