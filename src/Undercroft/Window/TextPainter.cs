@@ -91,7 +91,7 @@ sealed class TextPainter
                 if (i > lineStart && text[i - 1] == ' ') lastGap = i - 1;
                 else lastSpace = i;
             }
-            width += font[text[i]].Advance;
+            width += Advance(text, i, lineStart);
             if (width - 1 <= maxWidth || i == lineStart) continue;
             // too wide: break at the last gap between phrases (unless that leaves the line less than half full, the
             // end of a phrase that was broken already), else the last space, else inside the word, and carry the rest on
@@ -180,14 +180,18 @@ sealed class TextPainter
                 var source = new Rectangle(sheetRect.X + gx, sheetRect.Y + gy, gw, gh);
                 painter.Quad(source, new Rectangle(x + ox, y + ox, gw * scale, gh * scale), colour);
             }
-            x += g.Advance * scale;
+            x += Advance(text, i, start) * scale;
         }
     }
+
+    // the second space of a gap between phrases takes no room: the gap is where a line breaks, not a wider space
+    int Advance(ReadOnlySpan<char> text, int i, int lineStart) =>
+        text[i] == ' ' && i > lineStart && text[i - 1] == ' ' ? 0 : font[text[i]].Advance;
 
     int LineWidth(ReadOnlySpan<char> text, int start, int end)
     {
         int w = 0;
-        for (int i = start; i < end; i++) w += font[text[i]].Advance;
+        for (int i = start; i < end; i++) w += Advance(text, i, start);
         return Math.Max(0, w - 1);
     }
 }

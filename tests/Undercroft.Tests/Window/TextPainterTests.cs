@@ -53,6 +53,33 @@ public sealed class TextPainterTests
     }
 
     [Theory]
+    // asked nearer twice the font than the font in proportion (above 11.3 pixels), drawn at twice where it fits
+    [InlineData(11.85f, 400, int.MaxValue, 2)]
+    [InlineData(11f, 400, int.MaxValue, 1)]
+    // too narrow for twice: at the font's own size
+    [InlineData(11.85f, 60, int.MaxValue, 1)]
+    // above that, the nearest whole scale, at most the one its kind is drawn at
+    [InlineData(27f, 400, int.MaxValue, 3)]
+    [InlineData(27f, 400, 2, 2)]
+    public void TheScale_IsTheNearestThatFits_AtMostItsKinds(float pixelHeight, float width, int maxScale, int scale)
+    {
+        Text.MinScale = 1;
+        Assert.Equal(scale, Text.ScaleFor("SKILL POINTS", pixelHeight, width, 400, maxScale));
+    }
+
+    [Fact]
+    public void APhraseThatHadToWrap_RunsOnIntoTheNextPhrase_RatherThanLeavingAWordAlone()
+    {
+        // "Every tenth level is a" / "checkpoint  that later runs can" / "start from.", not "checkpoint" on its own
+        var ink = Ink("Every tenth level is a checkpoint  that later runs can start from.", Ink("checkpoint that later runs can", 2000).Width + 1);
+        Assert.Equal((2 * 10 + 8) * 2, ink.Height);
+    }
+
+    [Fact]
+    public void AGapBetweenPhrases_InsideALine_IsOneSpaceWide() =>
+        Assert.Equal(Ink("+2 HEALTH (NOW 10)", 2000).Width, Ink("+2 HEALTH  (NOW 10)", 2000).Width);
+
+    [Theory]
     [InlineData(540, 960, 2)]
     [InlineData(960, 540, 2)]
     [InlineData(1920, 1080, 2)]
