@@ -269,6 +269,8 @@ public static class DungeonHud
         skills.LevelText = Ui.Label(panel, "LevelText", "", 20, new Vec2(0, 1), new Vec2(24, -24), new Vec2(120, 30), TextAnchor.MiddleLeft);
         const float rowHeight = 38, textTop = -66;
         skills.SkillText = Ui.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, 26), TextAnchor.MiddleLeft);
+        // the column of the points each next level takes, named over it: an icon and a figure alone say little
+        Ui.Label(panel, "CostCaption", "COST", 14, new Vec2(1, 1), new Vec2(-57, textTop), new Vec2(70, 26), TextAnchor.MiddleCenter).color = Ui.DimText;
         skills.SkillLines = new Text[5];
         for (int i = 0; i < 5; i++)
         {

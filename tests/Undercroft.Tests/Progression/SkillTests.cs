@@ -26,6 +26,8 @@ public class SkillTests
         Assert.Equal(Enum.GetValues<Skill.SkillType>(), rows.Select(r => r.type));
         var s = rig.Hud.Skills;
         Assert.Equal(("LEVEL:1", SkillsAtZero, TipsAtZero), (s.LevelText.text, Shown(s), s.ToolTipText.text));
+        // the column of the next level's costs is named
+        Assert.Equal("COST", s.gameObject.FindChild("CostCaption")!.GetComponent<Text>()!.text);
     }
 
     [Fact]
