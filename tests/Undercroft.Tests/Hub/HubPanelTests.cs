@@ -62,4 +62,32 @@ public class HubPanelTests
         Assert.False(Quests(h).Active);
         Assert.True(h.World.Named("Settings").activeSelf);
     }
+
+    // A quest done says so in a banner that stays where it is read: not under the quests button, not behind the
+    // quests panel that the player opens on reading it, nor over any other control of the hub.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(270, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void AQuestDone_IsAnnouncedClearOfEveryControlAndOfTheQuestsPanel(int width, int height)
+    {
+        using var h = HubWorld.Start(tutorialDone: true, width: width, height: height);
+        h.Store.WriteInt("Kill Count", 15);
+        h.Step();
+        var banner = h.World.Named("Quest Complete");
+        h.Press(Key.Q);
+        string[] controls = ["Quest Button", "Quit Button", "Settings Button", "Records Button", "Shop Button", "Enter Button"];
+        for (int frame = 0; frame < 150 && banner.IsAlive(); frame += 5)
+        {
+            Assert.True(h.World.TryGetScreenRect(banner, out var b));
+            foreach (var c in controls.Append(QuestMenuScene.MenuName))
+            {
+                Assert.True(h.World.TryGetScreenRect(h.World.Named(c), out var r));
+                bool apart = b.x >= r.xMax || r.x >= b.xMax || b.y >= r.yMax || r.y >= b.yMax;
+                Assert.True(apart, $"frame {frame}: the banner {b} lies over {c} {r}");
+            }
+            h.Step(5);
+        }
+    }
 }

@@ -124,10 +124,14 @@ static class LayoutFaults
             foreach (var p in pictures.Where(p => p.Name.StartsWith("Canvas/Counters/", StringComparison.Ordinal) && p.X > ink.X && p.X < ink.X + ink.W + pixels / 2f))
                 faults.Add($"{screen}: {ink} runs into the icon {p}");
         }
-        // an announcement covers nothing a player reads or presses: the controls within reach, their captions and
-        // the texts beside them (a panel's title)
-        foreach (var a in pictures.Where(p => p.Name.EndsWith("/Announcement", StringComparison.Ordinal)))
+        // an announcement (a purchase, a quest done) covers nothing a player reads or presses, nor hides under it: the
+        // controls within reach, their captions and the texts beside them (a panel's title); one wholly behind a panel
+        // drawn later is not seen at all
+        for (int i = 0; i < pictures.Count; i++)
         {
+            var a = pictures[i];
+            if (!a.Name.EndsWith("/Announcement", StringComparison.Ordinal) && !a.Name.EndsWith("/Quest Complete", StringComparison.Ordinal)) continue;
+            if (pictures.Skip(i + 1).Any(p => p.Contains(a, 0))) continue;
             foreach (var c in controls.Where(a.Overlaps)) faults.Add($"{screen}: the announcement {a} covers {c}");
             foreach (var t in root.GetProperty("texts").EnumerateArray())
             {

@@ -38,6 +38,8 @@ public sealed class LayoutWindowTests : IDisposable
         // coins of four digits, for the widest counter and a purchase, once the new game has set its defaults
         run.Step();
         run.H.Store.WriteInt("Coin Count", 1000);
+        // a quest done and not yet claimed, which says so when the quests open
+        run.H.Store.WriteInt("Kill Count", 15);
         if (colourBlind) run.H.Store.Settings.WriteBool("Colour Blind", true);
         // the same progress in the program's store as in the world that writes its script
         using (var log = new Log())
@@ -78,6 +80,11 @@ public sealed class LayoutWindowTests : IDisposable
         run.Step(5);
         Shot("records");
         run.Click("Records/Records Panel/Close");
+        run.Click("Quest Button");
+        run.Step(60);
+        Shot("quests");
+        run.Click("Quest Menu/Close");
+        run.Step(60);
         run.Click("Enter Button");
         Assert.True(run.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 900), "the walk never reached the dungeon");
         run.Step(20);
