@@ -6,6 +6,9 @@ public static class DungeonScene
     /// <summary>Rooms per level; 11 or more, so that some room has an id above 10 to hold the key.</summary>
     public const float MaxRooms = 20;
 
+    /// <summary>Labels a busy fight has up at once (hits, a kill, its experience, a drop), made before play needs them.</summary>
+    public const int MostLabels = 16;
+
     public static void Build(World world)
     {
         var assets = world.Assets;
@@ -71,6 +74,7 @@ public static class DungeonScene
         foreach (var t in new[] { label, item, explosion, gm.ArrowPrefab, contents.Key, contents.Exit, contents.Chest, contents.Coin }) t.Pool = t.name;
         foreach (var enemy in enemies.Enemies) enemy.Pool = "Enemy";
         foreach (var style in wb.roomPrefabs) style.Pool = style.GetComponent<Room>()!.roomPrefab.Pool = "Room";
+        world.Prewarm(label, MostLabels);
 
         var hud = DungeonHud.Build(world);
         // a run begins on the start panel, whose START enables the level builder

@@ -118,6 +118,9 @@ public static class QuestMenuScene
         var banner = Announcements.Banner(world, "Quest Complete", "QUEST COMPLETE!", new Vec2(0.5f, 0.62f));
         banner.GetComponent<RisingBanner>()!.RiseSpeed = 0;
         banner.GetComponent<RectTransform>()!.Landscape(new Vec2(0, 0.5f), new Vec2(12, -40), new Vec2(210, 48));
+        // shown seldom, and then in the middle of play: one copy is made now and kept from banner to banner
+        banner.Pool = banner.name;
+        world.Prewarm(banner, 1);
         return banner;
     }
 }

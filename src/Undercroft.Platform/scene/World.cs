@@ -55,6 +55,17 @@ public sealed partial class World
     /// <summary>Destroyed copies of pooled templates kept for reuse, in one pool or in all.</summary>
     public int PooledCount(string? name = null) => pool.Count(name);
 
+    /// <summary>
+    /// Makes copies of a pooled template now, while a scene is built, until its pool keeps <paramref name="count"/>:
+    /// the most play has at once (labels of a fight) or the copy it makes only now and then (a quest's banner), so
+    /// the first time play needs them takes them from the pool rather than making them.
+    /// </summary>
+    public void Prewarm(GameObject template, int count)
+    {
+        if (template.Pool == null) throw new ArgumentException($"The template '{template.name}' has no pool to fill.", nameof(template));
+        for (int n = pool.Count(template.Pool); n < count; n++) pool.Keep(copier.Copy(template));
+    }
+
     // ---- creation and destruction ----
 
     /// <summary>Creates an empty object in the scene, optionally under a parent.</summary>

@@ -50,6 +50,23 @@ public sealed class CopyPoolTests
     }
 
     [Fact]
+    public void APrewarmedPool_GivesPlayItsCopies_AndIsToppedUpOnlyWithWhatItLacks()
+    {
+        using var h = new Harness();
+        var (template, _) = Pooled(h.World);
+        var fresh = TreeState.Of(h.World.Instantiate(template, Vec3.zero, Vec3.zero));
+
+        h.World.Prewarm(template, 3);
+        h.World.Prewarm(template, 2);
+        int kept = h.World.PooledCount("T");
+        var taken = h.World.Instantiate(template, Vec3.zero, Vec3.zero);
+
+        Assert.Equal((3, 2), (kept, h.World.PooledCount("T")));
+        Assert.Equal(fresh, TreeState.Of(taken));
+        Assert.Throws<ArgumentException>(() => h.World.Prewarm(new GameObject("unpooled"), 1));
+    }
+
+    [Fact]
     public void ALabelWrittenInPlace_IsCopiedWithItsWords_AndEveryCopyWritesOnlyItsOwn()
     {
         using var h = new Harness();
