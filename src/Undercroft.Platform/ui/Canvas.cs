@@ -164,8 +164,8 @@ sealed class TextChars : ICopiedWithOwner
 
     public void Set(ReadOnlySpan<char> chars)
     {
-        // room for a HUD's line at once, so a count that gains a digit seldom needs more
-        if (chars.Length > buffer.Length) buffer = new char[Math.Max(chars.Length, Math.Max(32, 2 * buffer.Length))];
+        // twice the room the text needs, so a count that gains digits (a kill count, the coins) seldom needs more
+        if (chars.Length > buffer.Length) buffer = new char[Math.Max(32, 2 * chars.Length)];
         chars.CopyTo(buffer);
         length = chars.Length;
     }
