@@ -13,6 +13,12 @@ public sealed class GameObject
     internal World? world;
     internal readonly List<Component> components = new(4);
     internal readonly List<GameObject> children = new();
+
+    /// <summary>
+    /// Gives the list of children room for a few more than it holds: play adds some (a drop in a room, a banner on a
+    /// canvas), and a list that had to grow then would allocate in the middle of a frame.
+    /// </summary>
+    internal void MakeRoomForChildren(int held) => children.EnsureCapacity(held + 4);
     GameObject? parent;
     internal long creationIndex;
     internal bool destroyed;

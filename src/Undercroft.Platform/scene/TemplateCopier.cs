@@ -148,6 +148,7 @@ sealed class TemplateCopier
             localScale = src.localScale,
         };
         o.SetActive(src.activeSelf);
+        o.MakeRoomForChildren(src.children.Count);
         objectMap[src] = o;
         foreach (var c in src.components)
         {

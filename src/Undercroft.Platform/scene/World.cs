@@ -363,6 +363,8 @@ public sealed partial class World
         Compact();
         ActiveSceneIndex = index;
         Scenes[index](this);
+        foreach (var o in objects)
+            if (o.children.Count > 0) o.MakeRoomForChildren(o.children.Count);
     }
 
     void Compact()

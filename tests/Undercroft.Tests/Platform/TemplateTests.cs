@@ -110,4 +110,35 @@ public class TemplateTests
         Assert.Equal(new[] { "copy.start", "copy.start", "copy.update", "copy.update" }, j);
         Assert.True(t.IsTemplate);
     }
+
+    // play adds children to what was built (a drop in a room, a banner on a canvas): that must not grow a list mid-frame
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACopyOrAnObjectASceneBuilt_TakesFourChildrenMore_WithoutAllocating(bool copy)
+    {
+        using var h = new Harness();
+        GameObject parent = null!;
+        if (copy)
+        {
+            var template = new GameObject("T");
+            for (int i = 0; i < 4; i++) new GameObject("child").SetParent(template, keepWorldPosition: false);
+            parent = h.World.Instantiate(template);
+        }
+        else
+        {
+            h.World.Scenes = [w =>
+            {
+                parent = w.CreateObject("Canvas");
+                for (int i = 0; i < 4; i++) w.CreateObject("child", parent);
+            }];
+            h.World.LoadSceneNow(0);
+        }
+        var added = Enumerable.Range(0, 4).Select(_ => h.World.CreateObject("added")).ToArray();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in added) o.SetParent(parent, keepWorldPosition: false);
+
+        Assert.Equal((0L, 8), (GC.GetAllocatedBytesForCurrentThread() - before, parent.Children.Count));
+    }
 }
