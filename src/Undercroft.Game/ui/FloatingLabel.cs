@@ -29,6 +29,8 @@ public sealed class FloatingLabel : Behaviour
     {
         // the world's own buffer: worlds may step side by side, and nothing mutable is static
         var live = world.Service<List<FloatingLabel>>();
+        // as many as a busy fight has up, so a fight busier than any before does not grow it
+        live.EnsureCapacity(DungeonScene.MostLabels);
         world.FindObjectsOfType(live);
         for (bool moved = true; moved;)
         {

@@ -1,4 +1,5 @@
 using Undercroft.Platform;
+using Undercroft.Tests.Dungeon;
 
 namespace Undercroft.Tests.Actors;
 
@@ -23,5 +24,24 @@ public class FloatingLabelTests
         // rising, they keep apart
         rig.Step(10);
         Assert.InRange(third.gameObject.position.z - second.gameObject.position.z, 0.25f, 1);
+    }
+
+    [Fact]
+    public void TheLabelsOfABusyFight_ComeFromCopiesMadeWithTheDungeon_AllocatingNothing()
+    {
+        using var run = new DungeonRun(seed: 5);
+        run.StepUntilPlaying();
+        var at = run.Player.gameObject.position;
+        var labels = new List<FloatingLabel>(16);
+        // the first label of a world makes the list the stacking looks through; it goes back to its pool
+        run.World.Destroy(FloatingLabel.Spawn(run.World, run.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red).gameObject);
+        run.H.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++) labels.Add(FloatingLabel.Spawn(run.World, run.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(16, labels.Select(l => MathF.Round(l.gameObject.position.z, 2)).Distinct().Count());
     }
 }
