@@ -28,22 +28,32 @@ static class WindowRunner
             return window.FailureStatus;
         }
         var world = session.World;
-        // Escape is the pause key here, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        WindowIcon.Apply(world.Assets);
-        window.Show();
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-        using var renderer = new FrameRenderer(world.Assets, atlas);
-        using var sound = SoundOutput.Open(session.Log);
-        Loop(session, o, renderer, sound, window.Script);
+        // The sound device can take a while to answer: it opens beside the first frame's step, and only that
+        // frame's sounds wait for it.
+        var sound = Task.Run(() => SoundOutput.Open(session.Log));
+        try
+        {
+            // Escape is the pause key here, not a way out.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
+            WindowIcon.Apply(world.Assets);
+            window.Show();
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
+            using var renderer = new FrameRenderer(world.Assets, atlas);
+            Loop(session, o, renderer, sound, window.Script);
+        }
+        finally
+        {
+            sound.GetAwaiter().GetResult().Dispose();
+        }
         return 0;
     }
 
-    static void Loop(GameSession session, Options o, FrameRenderer renderer, SoundOutput sound, ScriptedDevices? script)
+    static void Loop(GameSession session, Options o, FrameRenderer renderer, Task<SoundOutput> opening, ScriptedDevices? script)
     {
+        SoundOutput? sound = null;
         var world = session.World;
         var input = new DeviceInput(script ?? (IDevices)new RaylibDevices());
         var stats = new FrameStats();
@@ -75,6 +85,7 @@ static class WindowRunner
                 world.Step(scripted ? o.Dt : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 bot?.View.AfterFrame();
             }
+            sound ??= opening.GetAwaiter().GetResult();
             sound.Follow(world);
 
             Raylib.BeginDrawing();
