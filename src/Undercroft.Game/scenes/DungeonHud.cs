@@ -135,7 +135,8 @@ public static class DungeonHud
             Ui.Label(bar, "XpCaption", "XP", 14, tl, new Vec2(46, -40), new Vec2(30, 20), TextAnchor.MiddleLeft);
         }
         Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -68), new Vec2(30, 22), TextAnchor.MiddleLeft).color = Ui.DimText;
-        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(42, -68), new Vec2(40, 22), TextAnchor.MiddleLeft);
+        // a letter's gap after LV where the HUD is drawn small and its caption fills its box
+        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(46, -68), new Vec2(40, 22), TextAnchor.MiddleLeft);
         ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -68), 60);
         ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -68), 40);
 
@@ -286,8 +287,8 @@ public static class DungeonHud
             skill.CostText = Ui.Label(row, "CostText", "", 16, Right, new Vec2(-46, 0), new Vec2(30, 30), TextAnchor.MiddleRight);
             skill.PlusButton = Ui.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
         }
-        // the tooltip reaches down to just above CLOSE: five lines need all of it where the text is at its smallest size
-        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 14, Bottom, new Vec2(0, 56), new Vec2(420, 126), TextAnchor.UpperLeft);
+        // the tooltip takes all between the last row and CLOSE: five lines need it to stay readable in a small window
+        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 16, Bottom, new Vec2(0, 54), new Vec2(420, 132), TextAnchor.UpperLeft);
         skills.ToolTipText.color = Ui.DimText;
         Ui.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 8), new Vec2(200, 42), w.SkillsMenu.Disable);
     }
