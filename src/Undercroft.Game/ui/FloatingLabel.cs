@@ -14,7 +14,7 @@ public sealed class FloatingLabel : Behaviour
     public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour)
     {
         var label = world.Instantiate(template, Clear(world, position), eulerAngles).GetComponent<FloatingLabel>()!;
-        if (Look.ColourBlind(world.Store)) (text, colour) = Look.Label(text, colour);
+        if (Look.ColourBlind(world.Store)) (text, colour) = Look.Label(world.Texts, text, colour);
         label.text.text = text;
         label.text.color = colour;
         return label;

@@ -25,10 +25,10 @@ public static class Look
     /// A floating label as the safe look shows it: red (harm) turns orange and yellow (a gain) blue, and a bare
     /// loss ("-4") is said in words ("-4 HP"), as every gain already is.
     /// </summary>
-    public static (string text, Colour colour) Label(string text, Colour colour)
+    public static (string text, Colour colour) Label(TextCache texts, string text, Colour colour)
     {
         if (colour == Colour.red)
-            return (IsBareLoss(text) ? text + " HP" : text, SafeHarm);
+            return (IsBareLoss(text) ? texts.Make($"{text} HP") : text, SafeHarm);
         return (text, colour == Colour.yellow ? SafeGain : colour);
     }
 

@@ -1,4 +1,5 @@
 using Undercroft.Platform;
+using Undercroft.Tests.Dungeon;
 using Undercroft.Tests.Hub;
 
 namespace Undercroft.Tests.Hud; // not ".Ui": that would hide the interface builders from every test
@@ -30,6 +31,24 @@ public class ColourBlindLookTests
         Safe(h.Store, safe);
         var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(), Vec3.zero, Vec3.zero, text, colour);
         Assert.Equal((shown, tint), (label.text.text, label.text.color));
+    }
+
+    [Fact]
+    public void InTheSafeLook_ALossSaidInWords_AllocatesNothingOnceSeen()
+    {
+        using var run = new DungeonRun(seed: 5);
+        Safe(run.Store, true);
+        run.StepUntilPlaying();
+        var at = run.Player.gameObject.position;
+        FloatingLabel Loss() => FloatingLabel.Spawn(run.World, run.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red);
+        run.World.Destroy(Loss().gameObject);
+        run.H.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var label = Loss();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(("-4 HP", 0L), (label.text.text, bytes));
     }
 
     [Theory]
