@@ -20,10 +20,8 @@ public static class StartPanel
     public static GameObject Build(GameObject canvas, GameManager gm, GlobalGameManager ggm, params Selectable[] runOnly)
     {
         // a little below the middle, clear of the quest button on the left edge
-        var panel = Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 420));
-        // two thirds of the canvas's width and 80: 440 in the usual window, wider in a squatter one, whose canvas
-        // runs wider while the text keeps its smallest size, so the hint still reads on one line
-        panel.GetComponent<RectTransform>()!.Set(new Vec2(1 / 6f, 0.5f), new Vec2(5 / 6f, 0.5f), new Vec2(0, -50), new Vec2(80, 420));
+        // wider in a squat window, so the hint reads on one line there too
+        var panel = Ui.WidensWithTheCanvas(Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 420)));
         // in a wide window, a little above the middle: the advertising strip keeps the bottom-left corner
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(440, 420));
         Ui.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = Ui.Gold;
@@ -36,8 +34,7 @@ public static class StartPanel
         view.Builder = gm.WorldBuilder;
         view.StartLevel = level;
         view.RunOnly = runOnly;
-        view.Hint = Ui.Label(panel, "Hint", "", 16, new Vec2(0.5f, 1), new Vec2(0, -122), new Vec2(420, 28));
-        view.Hint.GetComponent<RectTransform>()!.Set(new Vec2(0, 1), new Vec2(1, 1), new Vec2(0, -122), new Vec2(-20, 28), new Vec2(0.5f, 1));
+        view.Hint = Ui.Across(Ui.Label(panel, "Hint", "", 16, new Vec2(0.5f, 1), new Vec2(0, -122), new Vec2(420, 28)), 10);
         view.Hint.color = Ui.DimText;
         view.Cycle = Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -166), new Vec2(320, 60), gm.CycleLevel);
         scope.firstSelected = Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -240), new Vec2(320, 72), gm.StartGame, 28);

@@ -77,6 +77,23 @@ static class LayoutFaults
             for (int j = i + 1; j < inks.Count; j++)
                 if (inks[i].Overlaps(inks[j])) faults.Add($"{screen}: {inks[i]} is drawn over {inks[j]}");
 
+        // a text parted into phrases (by a double space or a line break) whose every phrase fits its box's width breaks
+        // only between them: it has no more lines than phrases; a question's warning is given that width at every size
+        var font = new PixelFont();
+        foreach (var t in root.GetProperty("texts").EnumerateArray())
+        {
+            string text = t.GetProperty("text").GetString()!;
+            if (t.GetProperty("covered").GetBoolean() || !text.Contains("  ", StringComparison.Ordinal)) continue;
+            var ink = ReadBox($"'{text}' ({t.GetProperty("name").GetString()})", t.GetProperty("ink"));
+            var box = ReadBox("", t.GetProperty("rect"));
+            int scale = t.GetProperty("pixels").GetInt32() / PixelFont.GlyphHeight;
+            var phrases = text.Split(["  ", "\n"], StringSplitOptions.RemoveEmptyEntries).Where(p => p.Trim().Length > 0).ToList();
+            bool warning = t.GetProperty("name").GetString()!.EndsWith("/Warning", StringComparison.Ordinal);
+            if (!warning && phrases.Any(p => font.Measure(p.Trim()) * scale > box.W + 1)) continue;
+            int lines = (int)MathF.Round((ink.H + (PixelFont.LineHeight - PixelFont.GlyphHeight) * scale) / (PixelFont.LineHeight * scale));
+            if (lines > phrases.Count) faults.Add($"{screen}: {ink} takes {lines} lines for {phrases.Count} phrases");
+        }
+
         // the word a bar button shows when its key finds nothing is read apart from the button's key and count at
         // every size, the smallest included
         var shown = root.GetProperty("texts").EnumerateArray().Where(t => !t.GetProperty("covered").GetBoolean())

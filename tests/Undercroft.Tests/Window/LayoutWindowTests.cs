@@ -72,6 +72,11 @@ public sealed class LayoutWindowTests : IDisposable
         run.Click("Settings Button");
         run.Step(5);
         Shot("settings");
+        run.Click("Reset Progress");
+        run.Step(5);
+        Shot("reset");
+        run.Click("Confirm Reset Panel/Cancel");
+        run.Step(5);
         run.Click("Settings/Settings Panel/Keyboard Tab");
         run.Step(5);
         Shot("keyboard");
