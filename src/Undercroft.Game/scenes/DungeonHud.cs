@@ -134,9 +134,9 @@ public static class DungeonHud
             Ui.Label(bar, "HpCaption", "HP", 14, tl, new Vec2(46, -12), new Vec2(30, 20), TextAnchor.MiddleLeft);
             Ui.Label(bar, "XpCaption", "XP", 14, tl, new Vec2(46, -40), new Vec2(30, 20), TextAnchor.MiddleLeft);
         }
-        Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -68), new Vec2(30, 22), TextAnchor.MiddleLeft).color = Ui.DimText;
-        // a letter's gap after LV where the HUD is drawn small and its caption fills its box
-        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(46, -68), new Vec2(40, 22), TextAnchor.MiddleLeft);
+        // room for LV to grow with the UI scale, and a letter's gap after it where the HUD is drawn small
+        Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -68), new Vec2(36, 26), TextAnchor.MiddleLeft).color = Ui.DimText;
+        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(50, -68), new Vec2(40, 26), TextAnchor.MiddleLeft);
         ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -68), 60);
         ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -68), 40);
 
@@ -181,7 +181,7 @@ public static class DungeonHud
         var bar = Ui.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
         Ui.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
         w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
-        ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 22), TextAnchor.LowerRight);
+        ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
         EmptyWord(w.PotionButton, "NO POTIONS");
 
         w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow,
@@ -189,7 +189,7 @@ public static class DungeonHud
         var marker = w.ArrowButton.gameObject.FindChild("ArrowEquipImage")!.GetComponent<Image>()!;
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
-        ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 22), TextAnchor.LowerRight);
+        ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
         EmptyWord(w.ArrowButton, "NO ARROWS");
 
         w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);

@@ -80,6 +80,9 @@ public sealed class LayoutWindowTests : IDisposable
         run.Click("Settings/Settings Panel/Keyboard Tab");
         run.Step(5);
         Shot("keyboard");
+        run.Click("Settings/Settings Panel/Gamepad Tab");
+        run.Step(5);
+        Shot("gamepad");
         run.Click("Settings/Settings Panel/Close");
         run.Click("Records Button");
         run.Step(5);
