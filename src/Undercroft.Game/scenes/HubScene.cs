@@ -278,11 +278,13 @@ public static class HubScene
         var canvas = Ui.Content(Ui.Canvas(world, NoticeCanvasName, 50), new Vec2(520, 440), new Vec2(520, 440));
         world.DontDestroyOnLoad(canvas);
         var scope = Ui.Overlay(canvas, "Notice", new Vec2(500, 420), out var panel, layer: 3);
+        // wider in a squat window, where the kept file's name would otherwise break inside
+        Ui.Wide(Ui.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(500, 420));
         var notice = canvas.AddComponent<StoreNotice>();
         notice.Panel = scope.gameObject;
         scope.onClose.AddListener(notice.Dismiss);
         Ui.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = Ui.Gold;
-        notice.Message = Ui.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250));
+        notice.Message = Ui.Across(Ui.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250)), 20);
         Ui.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);
     }
 

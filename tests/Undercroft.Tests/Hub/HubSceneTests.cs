@@ -65,6 +65,25 @@ public class HubSceneTests
         Assert.False(h.World.Named("Notice").activeSelf);
     }
 
+    // The kept file's name is one long word: the message is wide enough for it on a line at the smallest text size
+    // (one font pixel a pixel below 540 on the short side), so it is never broken inside.
+    [Theory]
+    [InlineData(270, 360, 1)]
+    [InlineData(540, 960, 2)]
+    [InlineData(1280, 720, 2)]
+    public void ADamagedStore_NamesItsKeptFileOnALineOfItsOwnWidth(int width, int height, int fontPixel)
+    {
+        using var folder = new StoreTempFolder();
+        File.WriteAllText(folder.StoreFile, "this is not a progress store");
+        using var log = new Log();
+        var store = ProgressStore.Open(folder.Path, log);
+        using var h = HubWorld.Start(tutorialDone: true, store: store, width: width, height: height);
+        h.Step();
+        string kept = store.Notice!.Split(' ').Single(w => w.StartsWith("progress.db.damaged-", StringComparison.Ordinal));
+        Assert.True(h.World.TryGetScreenRect(h.World.Named("Message"), out var box));
+        Assert.True(new PixelFont().Measure(kept) * fontPixel <= box.width, $"{kept} does not fit the message's {box.width} pixels");
+    }
+
     [Fact]
     public void AHealthyStore_ShowsNoNotice()
     {
