@@ -60,9 +60,10 @@ public static class HubScene
         // in landscape the counters leave room beside them for the two corner buttons
         var quit = Ui.Wide(Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20),
             new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
-        var settingsButton = Ui.Wide(Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(140, 48), fontSize: 20),
+        // in portrait wide enough for their captions to grow with the UI scale as the quests button's does
+        var settingsButton = Ui.Wide(Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(160, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -16), new Vec2(140, 48));
-        var recordsButton = Ui.Wide(Ui.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(140, 48), fontSize: 20),
+        var recordsButton = Ui.Wide(Ui.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(160, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -72), new Vec2(140, 48));
 
         // The shine glows behind the shop button while something is affordable. In landscape the two buttons
