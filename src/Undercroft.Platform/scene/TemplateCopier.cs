@@ -19,8 +19,11 @@ sealed class TemplateCopier
     // Reflection metadata and the copy methods made from it: the same for every world, made once per type.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     static readonly ConcurrentDictionary<Type, FieldCopy> CopiersByType = new();
-    /// <summary>Whether a list type holds values rather than references; asking the type itself makes an array each time.</summary>
-    static readonly ConcurrentDictionary<Type, bool> ValueElementsByType = new();
+    /// <summary>
+    /// For a type of list, whether it holds values rather than references; null for a type that is no list. Asked of
+    /// the type itself, each answer would make an array, or after a collection the type's reflection data again.
+    /// </summary>
+    static readonly ConcurrentDictionary<Type, bool?> ListElementsByType = new();
 
     /// <summary>
     /// Copies every field of one component to another of its type, references through the remap, which is
@@ -125,18 +128,20 @@ sealed class TemplateCopier
                     for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(arr.GetValue(i), null), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when ListElements(value.GetType()) is bool valueElements:
             {
                 IList copy;
                 if (current is IList into && into != list && into.GetType() == value.GetType()) { into.Clear(); copy = into; }
                 else copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                bool valueElements = ValueElementsByType.GetOrAdd(value.GetType(), static t => t.GetGenericArguments()[0].IsValueType);
                 for (int i = 0; i < list.Count; i++) copy.Add(valueElements ? list[i] : Remap(list[i], null));
                 return copy;
             }
             default: return value;
         }
     }
+
+    static bool? ListElements(Type type) => ListElementsByType.GetOrAdd(type, static t =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0].IsValueType : null);
 
     static GameObject CopyTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> objectMap, Dictionary<Component, Component> componentMap)
     {

@@ -49,6 +49,30 @@ public sealed class CopyPoolTests
         rend.material.SetColor("_EmissionColor", Colour.yellow);
     }
 
+    // the game collects at each scene load: a kept copy made new after one must not make the types' reflection data again
+    [Fact]
+    public void AKeptCopy_MadeNewAfterACollection_AllocatesNoMoreThanBefore()
+    {
+        using var h = new Harness();
+        var (template, _) = Pooled(h.World);
+        long Refill(bool collect)
+        {
+            h.World.Destroy(h.World.Instantiate(template, Vec3.zero, Vec3.zero));
+            h.Step();
+            if (collect) GC.Collect();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var copy = h.World.Instantiate(template, Vec3.zero, Vec3.zero);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            h.World.Destroy(copy);
+            h.Step();
+            return bytes;
+        }
+        Refill(collect: false);
+
+        long plain = Refill(collect: false);
+        Assert.Equal(plain, Refill(collect: true));
+    }
+
     [Fact]
     public void APrewarmedPool_GivesPlayItsCopies_AndIsToppedUpOnlyWithWhatItLacks()
     {
