@@ -51,6 +51,7 @@ sealed class GameSession : IDisposable
         // The first collection of a process is the dear one (milliseconds, against a tenth of one later):
         // take it now, with the start-up garbage of making every picture and sound, before any frame runs.
         GC.Collect();
+        world.CollectOnLoads = true;
         return new GameSession(dataDir, log, store, world);
     }
 

@@ -150,6 +150,14 @@ public sealed partial class World
 
     // ---- scenes and application ----
 
+    /// <summary>
+    /// Takes a collection of the young objects at each scene load, once the old scene is let go. Play allocates
+    /// nothing, so the collector would run only where something does: in a level's turnover or a scene's build.
+    /// Taken here, in a frame that is long anyway, it leaves the turnovers after it clear.
+    /// The game turns it on; the tests, which load scenes by the thousand, leave it off.
+    /// </summary>
+    public bool CollectOnLoads { get; set; }
+
     /// <summary>Loads the scene with this index at the end of the frame.</summary>
     public void LoadScene(int index)
     {
@@ -362,6 +370,7 @@ public sealed partial class World
         }
         Compact();
         ActiveSceneIndex = index;
+        if (CollectOnLoads) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         Scenes[index](this);
         foreach (var o in objects)
             if (o.children.Count > 0) o.MakeRoomForChildren(o.children.Count);

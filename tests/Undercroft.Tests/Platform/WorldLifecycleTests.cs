@@ -177,4 +177,19 @@ public class WorldLifecycleTests
         Assert.Equal(new Vec3(2, 2, 2), child.lossyScale);
         Assert.Equal(90f, child.eulerAngles.y, 4);
     }
+
+    // play allocates nothing, so the game has the collector run at scene loads rather than in a level's turnover
+    [Fact]
+    public void ASceneLoad_TakesACollection_WhenTheGameAsksForOne()
+    {
+        using var h = new Harness();
+        h.World.Scenes = [w => w.CreateObject("Floor")];
+        h.World.CollectOnLoads = true;
+        int before = GC.CollectionCount(0);
+
+        h.World.LoadSceneNow(0);
+
+        Assert.True(GC.CollectionCount(0) > before, "no collection at the load");
+        Assert.NotNull(h.World.Find("Floor"));
+    }
 }
