@@ -41,16 +41,15 @@ public static class RecordsScreen
         // in landscape under the statistics, down to the panel's margin
         var chart = Ui.Wide(Ui.Node(panel, "Chart", new Vec2(0.5f, 1), new Vec2(0, -418), new Vec2(480, 72)),
             new Vec2(0, 1), new Vec2(16, -60 - StatRows * StatRow), new Vec2(440, WideChartHeight));
-        // In a portrait window, too narrow for the caption and the top level on one line, the top level stands
+        // The caption takes a line of its own, at the size of the panel's other texts, and the top level stands
         // beside the top of the bars.
-        Ui.Wide(Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 14, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight),
-            TextAnchor.UpperLeft), new Vec2(0, 1), Vec2.zero, new Vec2(340, CaptionHeight)).color = Ui.DimText;
-        view.ChartTop = Ui.Wide(Ui.Label(chart, "Chart Top", "", 14, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(ChartTopWidth, CaptionHeight),
-            TextAnchor.UpperRight), new Vec2(1, 1), Vec2.zero, new Vec2(130, CaptionHeight));
+        Ui.Wide(Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(480, CaptionHeight),
+            TextAnchor.UpperLeft), new Vec2(0, 1), Vec2.zero, new Vec2(440, CaptionHeight)).color = Ui.DimText;
+        view.ChartTop = Ui.Label(chart, "Chart Top", "", 16, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(ChartTopWidth, CaptionHeight),
+            TextAnchor.UpperRight);
         view.ChartTop.color = Ui.DimText;
         var bars = Ui.Fill(chart, "Bars");
         bars.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, new Vec2(-ChartTopWidth / 2, -CaptionHeight / 2), new Vec2(-ChartTopWidth, -CaptionHeight));
-        Ui.Wide(bars, Vec2.zero, Vec2.zero, new Vec2(440, WideChartHeight - CaptionHeight));
         view.Bars = new Image[ChartRuns];
         for (int i = 0; i < ChartRuns; i++)
         {
@@ -72,12 +71,12 @@ public static class RecordsScreen
             new Vec2(0, 1), new Vec2(0, -22), new Vec2(440, 62));
 
         var recent = Ui.Wide(Ui.Node(panel, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, -609), new Vec2(480, 2 * CaptionHeight + ListRows * RowHeight + 4)),
-            new Vec2(1, 1), new Vec2(-16, -152), new Vec2(440, 28 + ListRows * RowHeight));
+            new Vec2(1, 1), new Vec2(-16, -152), new Vec2(440, 2 * CaptionHeight + ListRows * RowHeight + 4));
         view.ListCaption = Ui.Label(recent, "Recent Caption", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(230, CaptionHeight), TextAnchor.UpperLeft);
         view.ListCaption.color = Ui.DimText;
-        // on a line of its own in a portrait window, too narrow for both beside each other
-        Ui.Wide(Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 12, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(480, CaptionHeight),
-            TextAnchor.UpperRight), new Vec2(1, 1), Vec2.zero, new Vec2(250, 20)).color = Ui.DimText;
+        // on a line of its own, so it is drawn at the size of the caption beside it in a small window too
+        Ui.Wide(Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 16, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(480, CaptionHeight),
+            TextAnchor.UpperRight), new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(440, CaptionHeight)).color = Ui.DimText;
         var list = Ui.Panel(recent, "Run List", new Vec2(0.5f, 0), Vec2.zero, new Vec2(480, ListRows * RowHeight + 4));
         Ui.Wide(list, new Vec2(0.5f, 0), Vec2.zero, new Vec2(440, ListRows * RowHeight + 4));
         list.GetComponent<Image>()!.color = new Colour(0.6f, 0.6f, 0.7f, 0.5f);
