@@ -13,7 +13,10 @@ public static class Announcements
     {
         var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), new Vec2(460, 200), new Vec2(460, 200));
         var announcer = canvas.AddComponent<Announcer>();
-        var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, atFoot ? 0 : 0.7f));
+        var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, atFoot ? 0 : 0.79f));
+        // the dungeon's: between the top bar and the panels that slide into the middle, which a level gained sends
+        // the player to, so it covers none of them
+        if (!atFoot) KeptClear(banner);
         if (atFoot)
         {
             banner.GetComponent<RectTransform>()!.Set(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 2), new Vec2(440, 48), new Vec2(0.5f, 0));
@@ -21,6 +24,17 @@ public static class Announcements
             banner.GetComponentInChildren<Text>()!.fontSize = 24;
         }
         return announcer;
+    }
+
+    /// <summary>
+    /// Keeps a banner still where it was placed, so it does not rise into what stands above it; in a wide window it
+    /// stands in the left-hand column below the quests button, as the panels take the middle.
+    /// </summary>
+    public static GameObject KeptClear(GameObject banner)
+    {
+        banner.GetComponent<RisingBanner>()!.RiseSpeed = 0;
+        banner.GetComponent<RectTransform>()!.Landscape(new Vec2(0, 0.5f), new Vec2(12, -40), new Vec2(210, 48));
+        return banner;
     }
 
     /// <summary>A framed banner template with one line of gold text that lets taps through.</summary>

@@ -108,19 +108,7 @@ public static class QuestMenuScene
         return quest;
     }
 
-    /// <summary>
-    /// The banner template a completed quest shows over the interface. It keeps still, clear of the quests button
-    /// and of the quests panel that opens under it; in a wide window it stands in the left-hand column, below the
-    /// button, as the panel takes the middle.
-    /// </summary>
-    static GameObject CompletionEffect(World world)
-    {
-        var banner = Announcements.Banner(world, "Quest Complete", "QUEST COMPLETE!", new Vec2(0.5f, 0.62f));
-        banner.GetComponent<RisingBanner>()!.RiseSpeed = 0;
-        banner.GetComponent<RectTransform>()!.Landscape(new Vec2(0, 0.5f), new Vec2(12, -40), new Vec2(210, 48));
-        // shown seldom, and then in the middle of play: one copy is made now and kept from banner to banner
-        banner.Pool = banner.name;
-        world.Prewarm(banner, 1);
-        return banner;
-    }
+    /// <summary>The banner template a completed quest shows over the interface, clear of the quests button and panel.</summary>
+    static GameObject CompletionEffect(World world) =>
+        Announcements.KeptClear(Announcements.Banner(world, "Quest Complete", "QUEST COMPLETE!", new Vec2(0.5f, 0.62f)));
 }
