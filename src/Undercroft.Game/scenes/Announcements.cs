@@ -7,32 +7,30 @@ public static class Announcements
     public const int SortingOrder = 60;
 
     /// <param name="atFoot">
-    /// The hub's: a still, lower banner at the foot of the window, clear of the panel (the shop) it speaks over.
+    /// The hub's: a lower banner at the foot of the window, clear of the panel (the shop) it speaks over.
     /// </param>
     public static Announcer Build(World world, bool atFoot = false)
     {
         var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), new Vec2(460, 200), new Vec2(460, 200));
         var announcer = canvas.AddComponent<Announcer>();
         var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, atFoot ? 0 : 0.79f));
-        // the dungeon's: between the top bar and the panels that slide into the middle, which a level gained sends
-        // the player to, so it covers none of them
-        if (!atFoot) KeptClear(banner);
         if (atFoot)
         {
             banner.GetComponent<RectTransform>()!.Set(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 2), new Vec2(440, 48), new Vec2(0.5f, 0));
-            banner.GetComponent<RisingBanner>()!.RiseSpeed = 0;
             banner.GetComponentInChildren<Text>()!.fontSize = 24;
         }
+        // the dungeon's: between the top bar and the panels that slide into the middle, which a level gained sends
+        // the player to, so it covers none of them
+        else KeptClear(banner);
         return announcer;
     }
 
     /// <summary>
-    /// Keeps a banner still where it was placed, so it does not rise into what stands above it; in a wide window it
-    /// stands in the left-hand column below the quests button, as the panels take the middle.
+    /// Places a banner in a wide window in the left-hand column below the quests button, as the panels take the
+    /// middle.
     /// </summary>
     public static GameObject KeptClear(GameObject banner)
     {
-        banner.GetComponent<RisingBanner>()!.RiseSpeed = 0;
         banner.GetComponent<RectTransform>()!.Landscape(new Vec2(0, 0.5f), new Vec2(12, -40), new Vec2(210, 48));
         return banner;
     }
@@ -46,7 +44,7 @@ public static class Announcements
         image.sprite = world.Assets.FindSprite(SpriteNames.UiPanel);
         image.sliceBorder = 4;
         image.raycastTarget = false;
-        banner.AddComponent<RisingBanner>();
+        banner.AddComponent<FadingBanner>();
         var caption = new GameObject("Text");
         caption.SetParent(banner, keepWorldPosition: false);
         caption.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);

@@ -6,7 +6,7 @@ using Undercroft.Platform;
 /// </summary>
 public sealed class Announcer : Behaviour
 {
-    /// <summary>A banner with a <see cref="RisingBanner"/> and one text, made under this object.</summary>
+    /// <summary>A banner with a <see cref="FadingBanner"/> and one text, made under this object.</summary>
     public GameObject Template = null!;
     GameObject? shown;
     Panel? shownOver;

@@ -2,10 +2,10 @@ using Undercroft.Platform;
 
 namespace Undercroft.Tests.Hud;
 
-public class RisingBannerTests
+public class FadingBannerTests
 {
     [Fact]
-    public void AnAnnouncement_Rises40UnitsASecond_FadesInItsLastThird_AndIsGoneAfterTwoAndAHalfSeconds()
+    public void AnAnnouncement_KeepsItsPlace_FadesInItsLastThird_AndIsGoneAfterTwoAndAHalfSeconds()
     {
         using var h = new Harness(gameScenes: true);
         var announcer = Announcements.Build(h.World);
@@ -15,10 +15,11 @@ public class RisingBannerTests
         var place = banner.GetComponent<RectTransform>()!;
         var text = banner.GetComponentInChildren<Text>()!;
         var frame = banner.GetComponent<Image>()!;
-        float startY = place.anchoredPosition.y, textAlpha = text.color.a, frameAlpha = frame.color.a;
+        var start = place.anchoredPosition;
+        float textAlpha = text.color.a, frameAlpha = frame.color.a;
 
         h.Step(60);
-        Assert.Equal(startY + 40, place.anchoredPosition.y, 1);
+        Assert.Equal(start, place.anchoredPosition);
         Assert.Equal((textAlpha, frameAlpha), (text.color.a, frame.color.a));
         h.Step(60); // two seconds old: 0.5 s of its last 5/6 s left
         Assert.Equal(0.6f * textAlpha, text.color.a, 2);

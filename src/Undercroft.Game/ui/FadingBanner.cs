@@ -1,21 +1,17 @@
 using Undercroft.Platform;
 
-/// <summary>A banner over the interface (a completed quest, an announcement): it drifts up, fades out and removes itself.</summary>
-public class RisingBanner : Behaviour
+/// <summary>A banner over the interface (a completed quest, an announcement): it keeps its place, fades out and removes itself.</summary>
+public class FadingBanner : Behaviour
 {
-    /// <summary>Canvas units a second.</summary>
-    public float RiseSpeed = 40;
     /// <summary>Seconds on screen; the last third fades.</summary>
     public float Lifetime = 2.5f;
     float age;
-    RectTransform? rect;
     readonly List<Text> texts = new(2);
     readonly List<Image> images = new(2);
     readonly List<float> textAlpha = new(2), imageAlpha = new(2);
 
     public override void Start()
     {
-        rect = GetComponent<RectTransform>();
         gameObject.GetComponentsInChildren(texts);
         gameObject.GetComponentsInChildren(images);
         foreach (var t in texts) textAlpha.Add(t.color.a);
@@ -30,7 +26,6 @@ public class RisingBanner : Behaviour
             world.Destroy(gameObject);
             return;
         }
-        if (rect != null) rect.anchoredPosition += new Vec2(0, RiseSpeed * Time.deltaTime);
         float fade = Num.Clamp01((Lifetime - age) / (Lifetime / 3));
         for (int i = 0; i < texts.Count; i++) texts[i].color.a = textAlpha[i] * fade;
         for (int i = 0; i < images.Count; i++) images[i].color.a = imageAlpha[i] * fade;
