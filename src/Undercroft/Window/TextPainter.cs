@@ -47,7 +47,8 @@ sealed class TextPainter
         {
             int widest = Wrap(text, (int)((maxWidth + 1) / scale));
             int height = (lines.Count - 1) * PixelFont.LineHeight + PixelFont.GlyphHeight;
-            if (!brokeWord && widest * scale <= maxWidth + 1 && height * scale <= maxHeight + 1) break;
+            // the lines are already those of this scale
+            if (!brokeWord && widest * scale <= maxWidth + 1 && height * scale <= maxHeight + 1) return scale;
         }
         Wrap(text, (int)((maxWidth + 1) / scale));
         return scale;
