@@ -109,6 +109,12 @@ public static class QuestMenuScene
     }
 
     /// <summary>The banner template a completed quest shows over the interface, clear of the quests button and panel.</summary>
-    static GameObject CompletionEffect(World world) =>
-        Announcements.KeptClear(Announcements.Banner(world, "Quest Complete", "QUEST COMPLETE!", new Vec2(0.5f, 0.62f)));
+    static GameObject CompletionEffect(World world)
+    {
+        var banner = Announcements.KeptClear(Announcements.Banner(world, "Quest Complete", "QUEST COMPLETE!", new Vec2(0.5f, 0.62f)));
+        // shown seldom, and then in the middle of play: one copy is made now and kept from banner to banner
+        banner.Pool = banner.name;
+        world.Prewarm(banner, 1);
+        return banner;
+    }
 }

@@ -26,6 +26,16 @@ public sealed class LevelPoolTests
         Assert.True(bytes < 16384, $"a level change allocated {bytes} bytes");
     }
 
+    // What play shows all at once or seldom is made as the dungeon opens, so a busy fight or a first quest done
+    // makes no copy in the middle of a frame.
+    [Fact]
+    public void TheDungeon_MakesItsLabelsAndTheQuestBanner_BeforePlay()
+    {
+        using var run = new DungeonRun(seed: 2);
+        run.StepUntilPlaying();
+        Assert.Equal((16, 1), (run.World.PooledCount("Floating Label"), run.World.PooledCount("Quest Complete")));
+    }
+
     [Fact]
     public void ARoomOfALevelPlayedThrough_ComesBackLikeANewRoom_InEveryField()
     {
