@@ -15,11 +15,13 @@ sealed class FrameRenderer : IDisposable
     readonly WorldPainter worldPainter;
     readonly List<GameObject> canvases = new(8);
 
-    public FrameRenderer(Assets assets, AtlasPack? atlas = null)
+    /// <param name="layout">Whether frames keep where they drew each text, for <see cref="SaveLayout"/>.</param>
+    public FrameRenderer(Assets assets, AtlasPack? atlas = null, bool layout = false)
     {
         painter = new Painter(new Atlas(assets, atlas));
         text = new TextPainter(painter, assets);
         ui = new UiPainter(painter, text, assets);
+        ui.Texts.Remembering = layout;
         worldPainter = new WorldPainter(painter, ui);
     }
 

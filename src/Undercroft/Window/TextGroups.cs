@@ -28,7 +28,13 @@ sealed class TextGroups
 
     public int ScaleOf(Kind kind) => smallest.TryGetValue(kind, out int s) ? s : int.MaxValue;
 
-    public void Drew(Text text, int scale, Kind kind) => drawn[text] = (scale, kind);
+    /// <summary>Whether frames keep how each text was drawn, for a layout file; otherwise drawing keeps no record.</summary>
+    public bool Remembering { get; set; }
+
+    public void Drew(Text text, int scale, Kind kind)
+    {
+        if (Remembering) drawn[text] = (scale, kind);
+    }
 
     /// <summary>The scale a text was drawn at in the last frame, and its kind; false when it was not drawn.</summary>
     public bool TryGetDrawn(Text text, out int scale, out Kind kind)

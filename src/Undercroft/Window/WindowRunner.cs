@@ -41,7 +41,7 @@ static class WindowRunner
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-            using var renderer = new FrameRenderer(world.Assets, atlas);
+            using var renderer = new FrameRenderer(world.Assets, atlas, o.Layout);
             Loop(session, o, renderer, sound, window.Script);
         }
         finally
