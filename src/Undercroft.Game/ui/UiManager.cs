@@ -69,8 +69,7 @@ public class UiManager : Behaviour
         if (HealthBar != null) HealthBar.fillAmount = health / dp.MaxHealth;
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
         int startLevel = StoredValue.StartLevel(Store);
-        if (gm.Level > startLevel) Texts.Write(StageText, $"LEVEL: {gm.Level}");
-        else Texts.Write(StageText, $"LEVEL: {startLevel}");
+        Texts.Write(StageText, $"LEVEL: {Math.Max(gm.Level, startLevel)}");
         Texts.Write(CoinCount, $"x{StoredValue.Coins(Store)}");
         Texts.Write(CrystalCount, $"x{Store.ReadInt(Keys.CrystalCount)}");
         Texts.Write(StartLevelText, $"START LEVEL: {startLevel}");
