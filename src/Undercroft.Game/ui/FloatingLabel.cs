@@ -13,8 +13,8 @@ public sealed class FloatingLabel : Behaviour
     /// <summary>Makes a label from a template at a spot with a rotation and gives it its text and colour.</summary>
     public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour)
     {
-        var label = world.Instantiate(template, Clear(world, position), eulerAngles).GetComponent<FloatingLabel>()!;
         if (Look.ColourBlind(world.Store)) (text, colour) = Look.Label(world.Texts, text, colour);
+        var label = world.Instantiate(template, Clear(world, position, text.Length), eulerAngles).GetComponent<FloatingLabel>()!;
         label.text.text = text;
         label.text.color = colour;
         return label;
@@ -22,10 +22,14 @@ public sealed class FloatingLabel : Behaviour
 
     /// <summary>World units between the lines of labels that appear together.</summary>
     public const float LineStep = 0.28f;
-    /// <summary>Labels nearer than this across the screen would run into each other.</summary>
-    const float Across = 0.9f;
-    /// <summary>The spot itself, or a line above every label still rising near it, so labels that appear together stack apart.</summary>
-    static Vec3 Clear(World world, Vec3 at)
+    /// <summary>About one character's width in world units at the labels' size, a little over what is drawn.</summary>
+    const float CharWidth = 0.16f;
+    /// <summary>
+    /// The spot itself, or a line above every label still rising whose line would run into this one's, so labels
+    /// that appear together stack apart; a long "+1 Max.Health" a room away from another needs a line, two short
+    /// damage numbers a room apart do not.
+    /// </summary>
+    static Vec3 Clear(World world, Vec3 at, int chars)
     {
         // the world's own buffer: worlds may step side by side, and nothing mutable is static
         var live = world.Service<List<FloatingLabel>>();
@@ -39,7 +43,8 @@ public sealed class FloatingLabel : Behaviour
             {
                 var p = other.gameObject.position;
                 // a hair under the step, so a label set a step above one is clear of it despite rounding
-                if (MathF.Abs(p.x - at.x) >= Across || MathF.Abs(p.z - at.z) >= LineStep - 0.001f) continue;
+                float across = (chars + other.text.text.Length) * CharWidth / 2;
+                if (MathF.Abs(p.x - at.x) >= across || MathF.Abs(p.z - at.z) >= LineStep - 0.001f) continue;
                 at.z = p.z + LineStep;
                 moved = true;
             }

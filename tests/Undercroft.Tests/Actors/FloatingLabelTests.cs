@@ -6,7 +6,7 @@ namespace Undercroft.Tests.Actors;
 public class FloatingLabelTests
 {
     [Fact]
-    public void LabelsThatAppearTogether_StackALineApart_AndOneARoomAwayStaysWhereItIs()
+    public void LabelsThatAppearTogether_StackALineApart_AndKeepApartAsTheyRise()
     {
         using var rig = new CombatRig();
         var w = rig.World;
@@ -14,16 +14,34 @@ public class FloatingLabelTests
         var first = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at, Vec3.zero, "CRITICAL!: 23", Colour.yellow);
         var second = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red);
         var third = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at + new Vec3(0, 0, 0.1f), Vec3.zero, "+1 XP", Colour.yellow);
-        var nextRoom = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at + new Vec3(1, 0, 0), Vec3.zero, "-1", Colour.red);
 
         float[] heights = [first.gameObject.position.z, second.gameObject.position.z, third.gameObject.position.z];
         Assert.Equal(at.z, heights[0], 3);
         Assert.All(heights.Skip(1).Zip(heights), pair => Assert.InRange(pair.First - pair.Second, 0.25f, 0.35f));
-        Assert.Equal(at.z, nextRoom.gameObject.position.z, 3);
 
         // rising, they keep apart
         rig.Step(10);
         Assert.InRange(third.gameObject.position.z - second.gameObject.position.z, 0.25f, 1);
+    }
+
+    [Theory]
+    // two damage numbers a room apart have room on one line
+    [InlineData("-4", "-1", 1f, false)]
+    [InlineData("+1 XP", "-3", 1f, false)]
+    // a long label runs into one a room away, as two pickups of neighbouring rooms would
+    [InlineData("+1 Max.Health", "+1 Max.Health", 1f, true)]
+    [InlineData("+1 Max.Health", "-2", 1f, true)]
+    [InlineData("CRITICAL!: 23", "+5 Coins", 1f, true)]
+    // two rooms apart even long ones pass
+    [InlineData("+1 Max.Health", "+5 Coins", 2f, false)]
+    public void ALabelBesideAnother_TakesALineAbove_OnlyWhereTheirTextsWouldMeet(string firstText, string secondText, float across, bool stacks)
+    {
+        using var rig = new CombatRig();
+        var at = rig.Player.gameObject.position;
+        FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at, Vec3.zero, firstText, Colour.yellow);
+        var second = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at + new Vec3(across, 0, 0), Vec3.zero, secondText, Colour.yellow);
+
+        Assert.Equal(stacks, second.gameObject.position.z > at.z + 0.2f);
     }
 
     [Fact]
