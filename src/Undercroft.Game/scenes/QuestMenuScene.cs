@@ -13,7 +13,7 @@ public static class QuestMenuScene
     public static readonly Vec2 ButtonAnchor = new(0, 0.72f);
     /// <summary>In landscape: the left edge below the dungeon's block of numbers, above the rooms' row.</summary>
     static readonly Vec2 WideButtonAnchor = new(0, 1);
-    const float WideButtonTop = -186;
+    const float WideButtonTop = -200;
 
     // low enough that the whole panel shows in a landscape window too
     static readonly Vec3 Shown = new(0, 20, 0);
