@@ -228,7 +228,6 @@ public partial class World
     }
 
     static float Top(Rect r) => r.y + r.height;
-    static bool Overlap(float a, float aSize, float b, float bSize) => a < b + bSize && b < a + aSize;
 
     Selectable? First(Panel p)
     {
@@ -249,11 +248,11 @@ public partial class World
     }
 
     /// <summary>
-    /// The named neighbour if there is one, else by reading rows: up and down go to the nearest row that way with
-    /// a control within this one's width across, and in it to the control nearest across, so a row close by is
-    /// not skipped for one further on that lines up better;
-    /// left and right stay in the row, and only when nothing is that way in it take the nearest control whose
-    /// middle lies that way, counting distance across double.
+    /// The named neighbour if there is one, else by place. Up and down go to the nearest row that way with a control
+    /// within this one's width across, and in it to the control sharing most of this one's column (then the nearest
+    /// across, then the first in reading order), so a row close by is not skipped for one further on that lines up
+    /// better. Left and right go to the nearest control level with this one and stop at the row's end: a row's
+    /// neighbour above or below is not a step sideways.
     /// </summary>
     Selectable? Neighbour(Panel p, Selectable from, InputAction dir)
     {
@@ -274,32 +273,37 @@ public partial class World
         var dx = dir switch { InputAction.Left => -1f, InputAction.Right => 1f, _ => 0f };
         var dy = dir switch { InputAction.Down => -1f, InputAction.Up => 1f, _ => 0f };
         Selectable? best = null;
-        (float, float, float) bestScore = (float.MaxValue, 0, 0);
+        (float, float, float, float) bestScore = (float.MaxValue, 0, 0, 0);
         var c0 = fr.center;
+        // candidates are in reading order, so on a tie the first in it wins
         foreach (var c in candidates)
         {
             if (c.widget == from) continue;
             var d = c.rect.center - c0;
             float along = d.x * dx + d.y * dy;
             if (along <= 1) continue;
-            (float, float, float) score;
+            (float, float, float, float) score;
             if (vertical)
             {
                 int rows = dir == InputAction.Up ? fromRow - c.row : c.row - fromRow;
                 if (rows <= 0) continue;
-                float gap = MathF.Max(0, MathF.Max(c.rect.x - (fr.x + fr.width), fr.x - (c.rect.x + c.rect.width)));
+                // whole pixels, so two controls placed alike tie and reading order settles it
+                float shared = MathF.Round(Shared(fr.x, fr.width, c.rect.x, c.rect.width));
+                float gap = MathF.Max(0, -shared);
                 // a row whose controls all lie far off to one side is passed over while one further on lines up
-                score = (rows + (gap > fr.width ? 1000 : 0), gap, MathF.Abs(d.x));
+                score = (rows + (gap > fr.width ? 1000 : 0), -MathF.Max(0, shared), gap, MathF.Round(MathF.Abs(d.x)));
             }
             else
             {
-                // a control level with this one (their spans across the direction overlap) is straight ahead
-                bool level = Overlap(fr.y, fr.height, c.rect.y, c.rect.height);
-                float across = level ? 0 : MathF.Abs(d.y);
-                score = (c.row == fromRow ? 0 : 1, along + 2 * across, 0);
+                // level: the two share at least half the shorter one's height
+                if (Shared(fr.y, fr.height, c.rect.y, c.rect.height) < MathF.Min(fr.height, c.rect.height) / 2) continue;
+                score = (MathF.Round(along), MathF.Round(MathF.Abs(d.y)), 0, 0);
             }
             if (score.CompareTo(bestScore) < 0) { bestScore = score; best = c.widget; }
         }
         return best;
     }
+
+    /// <summary>How much two spans share; less than zero is the gap between them.</summary>
+    static float Shared(float a, float aSize, float b, float bSize) => MathF.Min(a + aSize, b + bSize) - MathF.Max(a, b);
 }

@@ -7,14 +7,24 @@ namespace Undercroft.Tests.Hud;
 /// <summary>Every screen played with keys alone: what has the focus, where Tab takes it, what Enter and Escape do.</summary>
 public class ScreenFocusTests
 {
-    /// <summary>The focused control's name; the skills' rows all call their button "PlusButton", so theirs is the row's.</summary>
-    static string Focused(World w) => w.Focused is { } s ? s.gameObject.name == "PlusButton" ? s.gameObject.Parent!.name : s.gameObject.name : "none";
+    /// <summary>
+    /// The focused control's name; the skills' rows all call their button "PlusButton", so theirs is the row's, and a
+    /// binding row's button is "Rebind" and its action's name.
+    /// </summary>
+    static string Focused(World w) => w.Focused is { } s ? Name(s) : "none";
 
-    /// <summary>The focus now and after each Tab until it comes round again (at most a dozen steps).</summary>
+    static string Name(Selectable s) => s.gameObject.name switch
+    {
+        "PlusButton" => s.gameObject.Parent!.name,
+        "Rebind" => "Rebind " + s.gameObject.Parent!.name,
+        var name => name,
+    };
+
+    /// <summary>The focus now and after each Tab until it comes round again (at most two dozen steps).</summary>
     static string TabOrder(Harness h)
     {
         var seen = new List<string> { Focused(h.World) };
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < 24; i++)
         {
             h.Press(Key.Tab);
             var name = Focused(h.World);
@@ -36,9 +46,9 @@ public class ScreenFocusTests
     }
 
     /// <summary>Into the dungeon by keys: ENTER THE DUNGEON has the focus in the hub, START on the start panel.</summary>
-    static Harness Dungeon(Action<ProgressStore>? store = null, bool start = true)
+    static Harness Dungeon(Action<ProgressStore>? store = null, bool start = true, int width = 540, int height = 960)
     {
-        var h = Hub(store: store);
+        var h = Hub(store: store, width: width, height: height);
         h.Press(Key.Enter);
         Assert.True(h.StepUntil(() => h.World.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
         h.Step(2);
@@ -110,19 +120,24 @@ public class ScreenFocusTests
 
     static Harness Open(string screen, int width = 540, int height = 960)
     {
+        Harness Hub(int coins = 0, Action<ProgressStore>? store = null) => ScreenFocusTests.Hub(coins, store, width, height);
+        Harness Dungeon(Action<ProgressStore>? store = null, bool start = true) => ScreenFocusTests.Dungeon(store, start, width, height);
         switch (screen)
         {
-            case "hub": return Hub(width: width, height: height);
+            case "hub": return Hub();
             case "shop, 25 coins": return Pressed(Hub(25), "Shop Button");
-            case "shop, 999 coins": return Pressed(Hub(999, width: width, height: height), "Shop Button");
-            case "settings": return Pressed(Hub(width: width, height: height), "Settings Button");
+            case "shop, 999 coins": return Pressed(Hub(999), "Shop Button");
+            case "settings": return Pressed(Hub(), "Settings Button");
+            case "keyboard page": return Pressed(Pressed(Hub(), "Settings Button"), "Keyboard Tab");
+            case "gamepad page": return Pressed(Pressed(Hub(), "Settings Button"), "Gamepad Tab");
             case "reset question": return Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
             case "quit question": return Pressed(Hub(), "Quit Button");
+            case "records": return Pressed(Hub(), "Records Button");
             case "quests": return Pressed(Hub(), "Quest Button");
             case "quests, one complete": return Pressed(Hub(store: s => s.WriteInt("Kill Count", 15)), "Quest Button");
             case "tutorial":
             {
-                var h = HubWorld.Start();
+                var h = HubWorld.Start(width: width, height: height);
                 h.Step();
                 return h;
             }
@@ -167,11 +182,119 @@ public class ScreenFocusTests
     /// <summary>Moves the focus to a control by Tab and presses it with Enter, as a player would.</summary>
     static Harness Pressed(Harness h, string control)
     {
-        for (int i = 0; i < 12 && Focused(h.World) != control; i++) h.Press(Key.Tab);
-        Assert.Equal(control, Focused(h.World));
+        TabTo(h, control);
         h.Press(Key.Enter);
         h.Step();
         return h;
+    }
+
+    static void TabTo(Harness h, string control)
+    {
+        for (int i = 0; i < 24 && Focused(h.World) != control; i++) h.Press(Key.Tab);
+        Assert.Equal(control, Focused(h.World));
+    }
+
+    /// <summary>
+    /// One press from a control, by keys and by the pad: left and right go along the row and stop at its end rather
+    /// than jump to another row; up and down go to the next row, into the control in the same column.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, "settings", "Import", "Right", "Import")]
+    [InlineData(540, 960, "settings", "Gamepad Tab", "Right", "Gamepad Tab")]
+    [InlineData(540, 960, "settings", "Colour Blind", "Left", "Colour Blind")]
+    [InlineData(540, 960, "settings", "Export", "A", "Export")]
+    [InlineData(540, 960, "settings", "Export", "Right", "Import")]
+    [InlineData(540, 960, "settings", "Close", "PadRight", "Close")]
+    [InlineData(540, 960, "settings", "Smaller", "Right", "Larger")]
+    [InlineData(1280, 720, "settings", "Import", "PadRight", "Import")]
+    [InlineData(1280, 720, "settings", "Larger", "PadLeft", "Smaller")]
+    [InlineData(1280, 720, "settings", "Reset Progress", "Up", "Smaller")]
+    [InlineData(1280, 720, "settings", "Reset Progress", "PadDown", "Export")]
+    [InlineData(1280, 720, "settings", "Larger", "Down", "Reset Progress")]
+    [InlineData(1920, 1080, "settings", "Import", "Right", "Import")]
+    [InlineData(270, 360, "settings", "Import", "D", "Import")]
+    [InlineData(540, 960, "keyboard page", "Rebind Drink", "Left", "Rebind Drink")]
+    [InlineData(540, 960, "keyboard page", "Rebind Up", "Right", "Rebind Up")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Up", "Right", "Rebind Bow")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Bow", "Right", "Rebind Bow")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Up", "Left", "Rebind Up")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Right", "Restore Defaults")]
+    [InlineData(1280, 720, "keyboard page", "Restore Defaults", "Right", "Restore Defaults")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Down", "Close")]
+    [InlineData(1920, 1080, "gamepad page", "Rebind Skills", "PadLeft", "Rebind Down")]
+    [InlineData(540, 960, "shop, 999 coins", "Upgrade SWORD", "Right", "Upgrade SWORD")]
+    [InlineData(540, 960, "shop, 999 coins", "Upgrade ARROWS", "Right", "Upgrade CRYSTAL")]
+    [InlineData(1280, 720, "shop, 999 coins", "Upgrade BOW", "PadRight", "Upgrade BOW")]
+    [InlineData(1280, 720, "shop, 999 coins", "Upgrade SWORD", "Right", "Upgrade BOW")]
+    [InlineData(1280, 720, "shop, 999 coins", "Upgrade POTION", "PadUp", "Upgrade ARMOUR")]
+    [InlineData(1280, 720, "shop, 999 coins", "Upgrade ARROWS", "Down", "Close")]
+    [InlineData(1280, 720, "shop, 999 coins", "Close", "Left", "Close")]
+    [InlineData(540, 960, "hub", "Records Button", "Left", "Records Button")]
+    [InlineData(540, 960, "hub", "Shop Button", "PadLeft", "Shop Button")]
+    [InlineData(540, 960, "hub", "Quit Button", "Right", "Settings Button")]
+    [InlineData(1280, 720, "hub", "Quest Button", "Right", "Quest Button")]
+    [InlineData(1280, 720, "hub", "Shop Button", "Right", "Enter Button")]
+    [InlineData(1280, 720, "hub", "Records Button", "Left", "Records Button")]
+    [InlineData(540, 960, "pause, checkpoint reached", "CycleButton", "Left", "CycleButton")]
+    [InlineData(540, 960, "pause, checkpoint reached", "ResumeButton", "PadRight", "ResumeButton")]
+    [InlineData(540, 960, "pause, checkpoint reached", "HubButton", "Right", "HubButton")]
+    [InlineData(1280, 720, "death", "ReviveButton", "Right", "ReviveButton")]
+    [InlineData(1280, 720, "death", "RestartButton", "PadRight", "HubButton")]
+    [InlineData(1280, 720, "death", "ReviveButton", "Down", "RestartButton")]
+    [InlineData(1920, 1080, "skills, two points", "Skill2", "Left", "Skill2")]
+    [InlineData(1920, 1080, "skills, two points", "CloseButton", "PadRight", "CloseButton")]
+    [InlineData(1280, 720, "start panel, checkpoint reached", "Start Game", "PadUp", "Cycle Level")]
+    public void OnePress_FromAControl_MovesTheFocusWhereAPlayerExpects(int width, int height, string screen, string from, string key, string expected)
+    {
+        using var h = Open(screen, width, height);
+        TabTo(h, from);
+        h.Press(Enum.Parse<Key>(key));
+        Assert.Equal(expected, Focused(h.World));
+    }
+
+    /// <summary>
+    /// From the control a screen opens with, the arrows alone reach every control Tab reaches, and each step lands
+    /// on a control of the top panel inside the window.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(270, 360)]
+    public void EveryControl_IsReachedByTheArrows_OnEveryScreen(int width, int height)
+    {
+        string[] screens = ["hub", "shop, 999 coins", "settings", "keyboard page", "gamepad page", "reset question", "quit question",
+            "records", "quests, one complete", "tutorial", "start panel, checkpoint reached", "pause, checkpoint reached",
+            "skills, two points", "death", "rewarded video"];
+        var faults = new List<string>();
+        foreach (var screen in screens)
+        {
+            using var h = Open(screen, width, height);
+            // sliding menus come to rest first
+            h.Step(120);
+            var w = h.World;
+            var tabbed = new List<Selectable>();
+            for (var s = w.Focused; s != null && !tabbed.Contains(s); s = w.Focused)
+            {
+                tabbed.Add(s);
+                h.Press(Key.Tab);
+            }
+            var reached = new List<Selectable> { tabbed[0] };
+            for (int i = 0; i < reached.Count; i++)
+                foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+                {
+                    w.Focus(reached[i]);
+                    h.Press(key);
+                    if (w.Focused is not { } to || reached.Contains(to)) continue;
+                    if (!tabbed.Contains(to)) faults.Add($"{screen}: {key} from {Name(reached[i])} left the panel for {Name(to)}");
+                    else if (!w.TryGetScreenRect(to.gameObject, out var r) || r.x < -1 || r.y < -1 || r.x + r.width > width + 1 || r.y + r.height > height + 1)
+                        faults.Add($"{screen}: {key} from {Name(reached[i])} went to {Name(to)} outside the window");
+                    reached.Add(to);
+                }
+            foreach (var s in tabbed)
+                if (!reached.Contains(s)) faults.Add($"{screen}: {Name(s)} cannot be reached by the arrows");
+        }
+        Assert.Empty(faults);
     }
 
     [Fact]
