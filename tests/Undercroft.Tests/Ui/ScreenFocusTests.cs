@@ -294,7 +294,7 @@ public class ScreenFocusTests
             foreach (var s in tabbed)
                 if (!reached.Contains(s)) faults.Add($"{screen}: {Name(s)} cannot be reached by the arrows");
         }
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
