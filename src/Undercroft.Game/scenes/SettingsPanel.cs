@@ -71,6 +71,7 @@ public static class SettingsPanel
 
     static void Bindings(GameObject page, InputDevice device)
     {
+        page.AddComponent<ColumnFlow>();
         foreach (var action in InputMap.Actions)
         {
             var row = Row(page, action.ToString(), Name(action), KeyControlSize.x, runsOn: true);

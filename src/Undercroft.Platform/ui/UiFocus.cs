@@ -11,12 +11,17 @@ public partial class World
     readonly List<Panel> panelStack = new(8);
     readonly List<Panel> opening = new(4);
     readonly List<Candidate> candidates = new(32);
+    readonly List<Candidate> flowing = new(32);
+    readonly List<int> flowPlaces = new(32);
 
     struct Candidate
     {
         public Selectable widget;
         public Rect rect;
         public int row;
+        /// <summary>The column flow the control is in, if any, and the index of its row there.</summary>
+        public ColumnFlow? flow;
+        public int line;
     }
 
     /// <summary>The control that Enter or the pad's bottom button presses; null when no panel is open.</summary>
@@ -192,14 +197,18 @@ public partial class World
 
     // ---- order ----
 
-    /// <summary>The panel's focusable controls in reading order: rows from the top, left to right in a row.</summary>
+    /// <summary>
+    /// The panel's focusable controls in reading order: rows from the top, left to right in a row, but a column flow's
+    /// controls in its rows' order.
+    /// </summary>
     void Collect(Panel p)
     {
         candidates.Clear();
         foreach (var s in selectables)
         {
             if (!s.CanFocus || !InScope(s, p) || !TryGetScreenRect(s.gameObject, out var r)) continue;
-            var c = new Candidate { widget = s, rect = r };
+            var c = new Candidate { widget = s, rect = r, flow = s.GetComponentInParent<ColumnFlow>() };
+            if (c.flow != null) c.line = Line(s.gameObject, c.flow.gameObject);
             // by the top edge, highest first
             int at = candidates.Count;
             while (at > 0 && Top(candidates[at - 1].rect) < Top(r)) at--;
@@ -225,6 +234,41 @@ public partial class World
             }
             candidates[j] = c;
         }
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].flow is ColumnFlow flow && FirstOf(flow) == i) FollowFlow(flow);
+    }
+
+    /// <summary>The index of the flow's row that holds the object.</summary>
+    static int Line(GameObject o, GameObject flow)
+    {
+        while (o.Parent != null && o.Parent != flow) o = o.Parent;
+        for (int i = 0; i < flow.Children.Count; i++)
+            if (flow.Children[i] == o) return i;
+        return 0;
+    }
+
+    int FirstOf(ColumnFlow flow)
+    {
+        for (int i = 0; i < candidates.Count; i++)
+            if (candidates[i].flow == flow) return i;
+        return -1;
+    }
+
+    /// <summary>The flow's controls keep the places in reading order they hold between them, taken in the rows' order.</summary>
+    void FollowFlow(ColumnFlow flow)
+    {
+        flowing.Clear();
+        flowPlaces.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].flow != flow) continue;
+            var c = candidates[i];
+            int at = flowing.Count;
+            while (at > 0 && flowing[at - 1].line > c.line) at--;
+            flowing.Insert(at, c);
+            flowPlaces.Add(i);
+        }
+        for (int i = 0; i < flowPlaces.Count; i++) candidates[flowPlaces[i]] = flowing[i];
     }
 
     static float Top(Rect r) => r.y + r.height;

@@ -91,6 +91,23 @@ public class ScreenFocusTests
         Assert.Equal(order, TabOrder(h));
     }
 
+    /// <summary>Tab reads a list that runs on into a second column down the first column before the second; a grid row by row.</summary>
+    [Theory]
+    [InlineData(1280, 720, "keyboard page", "Keyboard Tab, Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
+        "Rebind Previous, Rebind Confirm, Rebind Back, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, Rebind Quests, " +
+        "Rebind NextTrack, Rebind AddCoins, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Close, General Tab")]
+    [InlineData(540, 960, "gamepad page", "Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
+        "Rebind Previous, Rebind Confirm, Rebind Back, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, Rebind Quests, " +
+        "Rebind NextTrack, Rebind AddCoins, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Close, General Tab, Keyboard Tab")]
+    [InlineData(1920, 1080, "shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
+    [InlineData(1280, 720, "settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
+    [InlineData(1280, 720, "hub", "Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
+    public void Tab_ReadsEachScreenInReadingOrder_InAWideWindowToo(int width, int height, string screen, string order)
+    {
+        using var h = Open(screen, width, height);
+        Assert.Equal(order, TabOrder(h));
+    }
+
     /// <summary>Arrows from the control a screen opens with, at window shapes where the focus once went astray.</summary>
     [Theory]
     [InlineData(1280, 720, "settings", "Right", "Keyboard Tab")]
@@ -222,6 +239,10 @@ public class ScreenFocusTests
     [InlineData(1280, 720, "keyboard page", "Restore Defaults", "Right", "Restore Defaults")]
     [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Down", "Close")]
     [InlineData(1920, 1080, "gamepad page", "Rebind Skills", "PadLeft", "Rebind Down")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Tab", "Rebind Bow")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Bow", "ShiftTab", "Rebind Drink")]
+    [InlineData(1280, 720, "gamepad page", "Rebind Up", "PadRightTrigger", "Rebind Down")]
+    [InlineData(1280, 720, "gamepad page", "Restore Defaults", "PadLeftTrigger", "Rebind Screenshot")]
     [InlineData(540, 960, "shop, 999 coins", "Upgrade SWORD", "Right", "Upgrade SWORD")]
     [InlineData(540, 960, "shop, 999 coins", "Upgrade ARROWS", "Right", "Upgrade CRYSTAL")]
     [InlineData(1280, 720, "shop, 999 coins", "Upgrade BOW", "PadRight", "Upgrade BOW")]
