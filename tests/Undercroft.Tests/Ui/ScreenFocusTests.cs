@@ -318,6 +318,24 @@ public class ScreenFocusTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    /// <summary>A panel opened from the hub takes the focus on its first control and gives it back to its opener, however it closes.</summary>
+    [Theory]
+    [InlineData(1280, 720, "Shop Button", "Close", "Enter")]
+    [InlineData(1920, 1080, "Settings Button", "General Tab", "ShiftTab Enter")]
+    [InlineData(540, 960, "Records Button", "Run List", "PadEast")]
+    [InlineData(270, 360, "Quest Button", "Close", "PadSouth")]
+    [InlineData(1280, 720, "Quit Button", "Cancel", "Escape")]
+    [InlineData(1280, 720, "Records Button", "Run List", "PadLeftTrigger PadSouth")]
+    public void APanel_TakesTheFocusOnItsFirstControl_AndGivesItBackToItsOpener(int width, int height, string opener, string first, string close)
+    {
+        using var h = Pressed(Open("hub", width, height), opener);
+        Assert.Equal(first, Focused(h.World));
+        foreach (var k in close.Split(' ')) h.Press(Enum.Parse<Key>(k));
+        h.Step(3);
+        Assert.Single(h.World.OpenPanels);
+        Assert.Equal(opener, Focused(h.World));
+    }
+
     [Fact]
     public void Escape_ClosesOneStepAtATime_AndTheFocusGoesBackToWhatOpenedEach()
     {
