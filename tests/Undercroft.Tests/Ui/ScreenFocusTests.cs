@@ -159,6 +159,12 @@ public class ScreenFocusTests
                 return h;
             }
             case "start panel": return Dungeon(start: false);
+            case "quests in the dungeon":
+            {
+                var h = Dungeon();
+                h.Press(Key.Q);
+                return h;
+            }
             case "start panel, checkpoint reached": return Dungeon(s => s.WriteInt("Highest Level", 12), start: false);
             case "pause" or "pause, checkpoint reached":
             {
@@ -500,6 +506,24 @@ public class ScreenFocusTests
 
         using var reached = Open("start panel, checkpoint reached");
         Assert.Equal("Every tenth level is a checkpoint.", Hint(reached.World));
+    }
+
+    /// <summary>An arrow the focus has no use for (at a row's end) is left to the screen: under an open panel it moves no hero.</summary>
+    [Theory]
+    [InlineData("skills, two points", "Left Right Left")]
+    [InlineData("pause", "Right Left")]
+    [InlineData("death", "Left Right")]
+    [InlineData("start panel", "Left Right")]
+    [InlineData("quests in the dungeon", "Left Right Up Down")]
+    public void AnArrowAtARowsEnd_UnderAnOpenPanel_LeavesTheHeroWhereHeIs(string screen, string keys)
+    {
+        using var h = Open(screen);
+        var gm = h.World.Get<GameManager>("Game Manager");
+        var from = gm.PlayerPosition;
+        foreach (var k in keys.Split(' ')) h.Press(Enum.Parse<Key>(k));
+        h.Step(30);
+        Assert.NotNull(h.World.TopPanel);
+        Assert.Equal(from, gm.PlayerPosition);
     }
 
     [Fact]
