@@ -284,11 +284,13 @@ public class ScreenFocusTests
     /// on a control of the top panel inside the window.
     /// </summary>
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(270, 360)]
-    public void EveryControl_IsReachedByTheArrows_OnEveryScreen(int width, int height)
+    [InlineData(540, 960, 100)]
+    [InlineData(1280, 720, 100)]
+    [InlineData(1920, 1080, 100)]
+    [InlineData(270, 360, 100)]
+    [InlineData(540, 960, 150)]
+    [InlineData(1280, 720, 75)]
+    public void EveryControl_IsReachedByTheArrows_OnEveryScreen(int width, int height, int uiScale)
     {
         string[] screens = ["hub", "shop, 999 coins", "settings", "keyboard page", "gamepad page", "reset question", "quit question",
             "records", "quests, one complete", "tutorial", "start panel, checkpoint reached", "pause, checkpoint reached",
@@ -297,6 +299,7 @@ public class ScreenFocusTests
         foreach (var screen in screens)
         {
             using var h = Open(screen, width, height);
+            h.World.UiScale = uiScale / 100f;
             // sliding menus come to rest first
             h.Step(120);
             var w = h.World;
