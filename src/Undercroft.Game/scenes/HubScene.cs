@@ -237,6 +237,8 @@ public static class HubScene
         ggm.LoadLevel(GameWorld.HubIndex);
     }
 
+    const int LinesPerPage = 4;
+
     static void Tutorial(World world)
     {
         var canvas = Ui.Content(Ui.Canvas(world, "Tutorial Canvas", 40), new Vec2(530, 820), new Vec2(940, 500));
@@ -258,16 +260,25 @@ public static class HubScene
             "Every tenth level is a checkpoint  that later runs can start from.",
             "Coins buy upgrades in the shop.  Quests pay coins, claimed in the hub.",
         ];
+        // Four paragraphs a page, so each has the height to wrap into when the UI scale grows the text: in
+        // portrait a column, in landscape two columns of two.
+        var pages = new GameObject[lines.Length / LinesPerPage];
+        for (int p = 0; p < pages.Length; p++)
+            pages[p] = Ui.Fill(panel, "Page " + Num.Text(p + 1));
         for (int i = 0; i < lines.Length; i++)
-            Ui.Wide(Ui.Label(panel, "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - i * 72), new Vec2(510, 64)),
-                // room for a third line, where a short window draws the text large for its columns
-                new Vec2(i < 4 ? 0 : 1, 1), new Vec2(i < 4 ? 10 : -10, -78 - i % 4 * 80), new Vec2(440, 76));
+        {
+            int at = i % LinesPerPage;
+            Ui.Wide(Ui.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - at * 152),
+                new Vec2(480, 140)), new Vec2(at < 2 ? 0 : 1, 1), new Vec2(at < 2 ? 24 : -24, -78 - at % 2 * 145), new Vec2(420, 135));
+        }
         void Finish()
         {
             tutorial.FinishTutorial();
             overlay.SetActive(false);
         }
-        Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(220, 60), Finish, 24);
+        // GOT IT on every page, so a player who knows the game need not page through
+        scope.firstSelected = Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), Finish, 24);
+        Ui.Pager(panel, (Button)scope.firstSelected, pages);
         // Back ends it as GOT IT does: the hub behind it needs the keys next
         scope.onClose.AddListener(Finish);
     }

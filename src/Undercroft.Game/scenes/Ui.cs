@@ -170,6 +170,58 @@ public static class Ui
         return b;
     }
 
+    /// <summary>
+    /// Pages shown one at a time, turned by BACK and NEXT either side of the panel's own <paramref name="middle"/> button
+    /// (in portrait and in landscape), with the count over that button. The turn buttons belong to <paramref name="owner"/>,
+    /// which spans the middle button's parent, so they show while it does.
+    /// </summary>
+    public static Pager Pager(GameObject owner, Button middle, params GameObject[] pages)
+    {
+        var pager = owner.AddComponent<Pager>();
+        pager.Pages = pages;
+        pager.Middle = middle;
+        var rt = middle.GetComponent<RectTransform>()!;
+        var portrait = new Placement(rt.anchorMin, rt.anchorMax, rt.pivot, rt.anchoredPosition, rt.sizeDelta);
+        var wide = rt.landscape ?? portrait;
+        Button Turn(string name, string caption, int by)
+        {
+            var p = Beside(portrait, by);
+            var b = Button(owner, name, caption, p.anchorMin, p.anchoredPosition, p.sizeDelta, () => pager.Turn(by), 20);
+            var w = Beside(wide, by);
+            return Wide(b, w.anchorMin, w.anchoredPosition, w.sizeDelta);
+        }
+        pager.Back = Turn("Page Back", "< BACK", -1);
+        pager.Next = Turn("Page Next", "NEXT >", 1);
+        Placement count = Over(portrait), wideCount = Over(wide);
+        pager.Count = Wide(Label(owner, "Page Count", "", 16, count.anchorMin, count.anchoredPosition, count.sizeDelta),
+            wideCount.anchorMin, wideCount.anchoredPosition, wideCount.sizeDelta);
+        pager.Count.color = DimText;
+        return pager;
+    }
+
+    const float TurnWidth = 130, TurnGap = 12;
+    static readonly Vec2 PageCountSize = new(80, 24);
+
+    // a turn button as high as the placed one, to its left (by < 0) or right, hung from the same anchor
+    static Placement Beside(Placement m, int by)
+    {
+        float left = m.anchoredPosition.x - m.pivot.x * m.sizeDelta.x, right = left + m.sizeDelta.x;
+        float x = by < 0 ? left - TurnGap - (1 - m.pivot.x) * TurnWidth : right + TurnGap + m.pivot.x * TurnWidth;
+        return m with { anchoredPosition = new Vec2(x, m.anchoredPosition.y), sizeDelta = new Vec2(TurnWidth, m.sizeDelta.y) };
+    }
+
+    // the count's line just over the placed button, centred on it
+    static Placement Over(Placement m)
+    {
+        float middle = m.anchoredPosition.x + (0.5f - m.pivot.x) * m.sizeDelta.x;
+        float top = m.anchoredPosition.y + (1 - m.pivot.y) * m.sizeDelta.y + 6;
+        return m with
+        {
+            anchoredPosition = new Vec2(middle - (0.5f - m.pivot.x) * PageCountSize.x, top + m.pivot.y * PageCountSize.y),
+            sizeDelta = PageCountSize,
+        };
+    }
+
     /// <summary>A small label naming the key or pad button of <paramref name="action"/>; it follows the device in use.</summary>
     public static KeyHint KeyHint(GameObject parent, InputAction action, Vec2 anchor, Vec2 offset, Vec2 size)
     {

@@ -75,7 +75,7 @@ public class ScreenFocusTests
     [InlineData("quit question", "Cancel, Quit")]
     [InlineData("quests", "Close")]
     [InlineData("quests, one complete", "Quest 1, Close")]
-    [InlineData("tutorial", "Got It")]
+    [InlineData("tutorial", "Got It, Page Next")]
     [InlineData("start panel", "Start Game, Back To Hub")]
     [InlineData("start panel, checkpoint reached", "Start Game, Back To Hub, Cycle Level")]
     [InlineData("pause", "ResumeButton, RestartButton, MusicSlider, SoundSlider, HubButton, QuitButton")]

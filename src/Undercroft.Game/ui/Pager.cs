@@ -1,0 +1,36 @@
+using Undercroft.Platform;
+
+/// <summary>
+/// A panel's content in pages shown one at a time, so each page has the room for its text to grow with the UI
+/// scale. BACK and NEXT turn them (dimmed at either end) and the count between says which shows ("1/2"). A page
+/// turned to its end by keys leaves the focus on the panel's own button (GOT IT, CLOSE) rather than on a dimmed one.
+/// </summary>
+public sealed class Pager : Behaviour
+{
+    public GameObject[] Pages = [];
+    public Button Back = null!, Next = null!;
+    /// <summary>The panel's button the two flank; the focus goes there from a turn button dimmed at its end.</summary>
+    public Button Middle = null!;
+    public Text Count = null!;
+
+    public int Shown { get; private set; }
+
+    // the pages are filled after the pager is built, so the first showing waits for the first frame
+    public override void Start() => Show(Shown);
+
+    public void Show(int page)
+    {
+        Shown = Math.Clamp(page, 0, Math.Max(Pages.Length - 1, 0));
+        for (int i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == Shown);
+        Back.interactable = Shown > 0;
+        Next.interactable = Shown < Pages.Length - 1;
+        Count.text = Num.Text(Shown + 1) + "/" + Num.Text(Pages.Length);
+    }
+
+    public void Turn(int by)
+    {
+        bool held = world.Focused is Button b && (b == Back || b == Next);
+        Show(Shown + by);
+        if (held && !world.Focused!.interactable) world.Focus(Middle);
+    }
+}
