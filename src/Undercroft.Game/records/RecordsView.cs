@@ -1,7 +1,7 @@
 using Undercroft.Platform;
 
 /// <summary>
-/// The records screen at work: fills its texts and chart from the store when it opens, and scrolls the list of
+/// The records screen at work: fills its texts and chart from the store when it opens on its first page, and scrolls the list of
 /// recent runs (newest first) by the mouse wheel, a drag over the list, and the keys or pad while the list has
 /// the focus.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class RecordsView : Behaviour
     public Image[] Bars = [];
     public Text ChartTop = null!;
     public RunList List = null!;
+    public Pager Pages = null!;
 
     /// <summary>How many of the newest runs the list has scrolled past.</summary>
     public int Scrolled { get; private set; }
@@ -37,6 +38,7 @@ public sealed class RecordsView : Behaviour
         ShowChart();
         Scrolled = 0;
         ShowRows();
+        Pages.Show(0);
         gameObject.SetActive(true);
     }
 
@@ -74,6 +76,8 @@ public sealed class RecordsView : Behaviour
 
     public override void Update()
     {
+        // the list's page may be the other one
+        if (!List.gameObject.activeInHierarchy) return;
         if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
         if (!world.TryGetScreenRect(List.gameObject, out var area)) return;
         // The pointer, not the touches: a press on the interface is the interface's, and never reaches the touches.
