@@ -13,7 +13,8 @@ public static class RecordsScreen
     // its phrases part when the text grows; a statistic's row for one.
     const float CaptionHeight = 27, ChartTopWidth = 160, ChartHeight = 127, BestHeight = 207, Gap = 12;
     const float RowHeight = 56, WideRowHeight = 48, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
-    const float Column = 480, WideColumn = 440;
+    // in landscape the two columns of statistics keep a gap between a figure and the next column's name
+    const float Column = 480, WideColumn = 440, WideStatColumn = WideColumn - 11, RowInset = 14;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
     public static RecordsView Build(GameObject screen, GameObject panel, Action close)
@@ -41,7 +42,7 @@ public static class RecordsScreen
         {
             int at = i % WideStatRows;
             var row = Ui.Wide(Ui.Node(stats, "Statistic " + Num.Text(i + 1), new Vec2(0.5f, 1), new Vec2(0, -i * StatRow), new Vec2(Column, StatRow)),
-                new Vec2(i < WideStatRows ? 0 : 1, 1), new Vec2(0, -at * WideStatRow), new Vec2(WideColumn, WideStatRow));
+                new Vec2(i < WideStatRows ? 0 : 1, 1), new Vec2(0, -at * WideStatRow), new Vec2(WideStatColumn, WideStatRow));
             // the name may run on under the figure's box: figures are short, and the longest name then keeps to
             // one line where the panel is drawn small
             view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", 16, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
@@ -107,8 +108,8 @@ public static class RecordsScreen
         view.List.View = view;
         view.Rows = new Text[ListRows];
         for (int i = 0; i < ListRows; i++)
-            view.Rows[i] = Ui.Wide(Ui.Label(list, "Run Row " + Num.Text(i + 1), "", 16, new Vec2(0, 1), new Vec2(8, -2 - i * RowHeight),
-                new Vec2(Column - 16, RowHeight), TextAnchor.MiddleLeft), new Vec2(0, 1), new Vec2(8, -2 - i * WideRowHeight),
-                new Vec2(WideColumn - 16, WideRowHeight));
+            view.Rows[i] = Ui.Wide(Ui.Label(list, "Run Row " + Num.Text(i + 1), "", 16, new Vec2(0, 1), new Vec2(RowInset, -2 - i * RowHeight),
+                new Vec2(Column - 2 * RowInset, RowHeight), TextAnchor.MiddleLeft), new Vec2(0, 1), new Vec2(RowInset, -2 - i * WideRowHeight),
+                new Vec2(WideColumn - 2 * RowInset, WideRowHeight));
     }
 }
