@@ -165,7 +165,8 @@ public static class HubScene
     {
         var scope = Ui.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
         var settings = scope.gameObject;
-        var general = SettingsPanel.Build(panel);
+        var close = Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
+        var general = SettingsPanel.Build(panel, close);
         var music = Ui.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
         ggm.MusicSlider = music;
@@ -186,7 +187,6 @@ public static class HubScene
         Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
         ProgressFileRows(canvas, scope, general, ggm);
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
         return settings;
     }
 

@@ -2,30 +2,33 @@ using Undercroft.Platform;
 
 /// <summary>
 /// The settings panel's frame: tabs along the top choose a page, and a page is a column of rows, each a label on
-/// the left and its control on the right. The general page takes the rows of sound, look and progress; the
-/// keyboard and gamepad pages rebind every action, each with its own "restore defaults". In portrait a page is
-/// one column; in landscape a binding page runs on into a second, so either shape holds <see cref="MostRows"/> rows,
-/// and the general page, short enough for one, keeps its column in the middle under the tabs.
+/// the left and its control on the right. The general page takes the rows of sound, look and progress, one column
+/// in either shape, in the middle under the tabs in landscape. The keyboard and gamepad pages rebind every action, in
+/// two pages each turned by BACK and NEXT beside CLOSE, with their own "restore defaults" under them: a binding row has
+/// the height for its label and its keys to grow with the UI scale. In landscape a binding page runs on into a second column.
 /// </summary>
 public static class SettingsPanel
 {
     public static readonly Vec2 Size = new(500, 910), WideSize = new(940, 530);
     public const float RowHeight = 36;
-    const int RowsPerWideColumn = 9;
-    public const int MostRows = 2 * RowsPerWideColumn;
+    const int MostRows = 9;
     /// <summary>Where a row's control hangs, and how big it is.</summary>
     public static readonly Vec2 ControlAnchor = new(1, 0.5f), ControlSize = new(230, 34);
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
     public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
-    // a key's caption is short, so the binding rows leave their labels more room ("PRESS / CONFIRM" on one line)
-    static readonly Vec2 KeyControlSize = new(204, 34);
+    // A key's row: a label that may take two lines, where its words part when the text grows ("PRESS /" over
+    // "CONFIRM"), and keys that keep to one ("ENTER / SPACE").
+    // In landscape the keys are narrower, so a label keeps to one line at the usual size.
+    static readonly Vec2 KeyControlSize = new(240, 40), WideKeyControlSize = new(204, 40);
+    const float KeyRowHeight = 64, WideKeyRowHeight = 60;
+    const int KeyRowsPerWideColumn = 5;
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
-    const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440;
+    const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440, WideColumnsWidth = 2 * WideRowWidth + 20;
     // the page of the rows made by Row, the first; the binding pages follow it
     const int General = 0;
 
     /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
-    public static GameObject Build(GameObject panel)
+    public static GameObject Build(GameObject panel, Button close)
     {
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
         Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
@@ -33,59 +36,83 @@ public static class SettingsPanel
         var strip = panel.AddComponent<SettingsTabs>();
         var pages = strip.Pages = new GameObject[names.Length];
         var tabs = strip.Tabs = new Button[names.Length];
+        pages[General] = Column(panel, "General Page", RowWidth);
+        pages[1] = Bindings(panel, "Keyboard Page", InputDevice.Keyboard, close);
+        pages[2] = Bindings(panel, "Gamepad Page", InputDevice.Gamepad, close);
         for (int i = 0; i < names.Length; i++)
         {
-            pages[i] = Ui.Wide(Ui.Node(panel, names[i] + " Page", new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
-                new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(i == General ? RowWidth : 2 * WideRowWidth + 20, 0));
             int page = i;
             tabs[i] = Ui.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
                 new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => strip.Show(page), 18);
         }
-        Bindings(pages[1], InputDevice.Keyboard);
-        Bindings(pages[2], InputDevice.Gamepad);
         strip.Show(0);
-        return pages[0];
+        return pages[General];
     }
+
+    // a column of rows hung under the tabs, as wide as both columns of a landscape page where it runs on into a second
+    static GameObject Column(GameObject parent, string name, float wideWidth) =>
+        Ui.Wide(Ui.Node(parent, name, new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
+            new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(wideWidth, 0));
 
     /// <summary>
     /// The next row of the general page: its label on the left; its control goes at <see cref="ControlAnchor"/>, and
-    /// is <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>. The page is one column in
-    /// either shape.
+    /// is <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>.
     /// </summary>
-    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null) =>
-        Row(page, name, label, controlWidth, runsOn: false);
-
-    /// <summary>A row as above; with <paramref name="runsOn"/>, of a page that runs on into a second column in landscape.</summary>
-    static GameObject Row(GameObject page, string name, string label, float? controlWidth, bool runsOn)
+    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null)
     {
-        int at = page.Children.Count, most = runsOn ? MostRows : RowsPerWideColumn;
-        if (at >= most) throw new InvalidOperationException($"the settings page {page.name} holds {most} rows at most");
+        int at = page.Children.Count;
+        if (at >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
         var row = Ui.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -at * RowHeight), new Vec2(RowWidth, RowHeight));
-        if (runsOn)
-            Ui.Wide(row, new Vec2(at < RowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % RowsPerWideColumn) * RowHeight), new Vec2(WideRowWidth, RowHeight));
-        // the label takes the row but for its control, in either width of row
-        Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft).GetComponent<RectTransform>()!
-            .Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-(controlWidth ?? ControlSize.x) - 10, 0), new Vec2(0, 0.5f));
+        Label(row, label, controlWidth ?? ControlSize.x);
         return row;
     }
 
-    static void Bindings(GameObject page, InputDevice device)
+    // the label takes the row but for its control, in either width of row
+    static Text Label(GameObject row, string label, float controlWidth)
     {
-        page.AddComponent<ColumnFlow>();
-        foreach (var action in InputMap.Actions)
+        var text = Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
+        text.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-controlWidth - 10, 0), new Vec2(0, 0.5f));
+        return text;
+    }
+
+    /// <summary>
+    /// A device's page: its actions' rows in two pages of a column each (two columns in landscape), the pager's
+    /// buttons either side of <paramref name="close"/>, and RESTORE DEFAULTS under the rows, the same on both pages.
+    /// </summary>
+    static GameObject Bindings(GameObject panel, string name, InputDevice device, Button close)
+    {
+        var page = Ui.Fill(panel, name);
+        var actions = InputMap.Actions;
+        // the keys that move and press in every screen first, then those of play and of the window
+        int first = Array.IndexOf(actions, InputAction.Back) + 1;
+        var columns = new[] { Column(page, "Keys 1", WideColumnsWidth), Column(page, "Keys 2", WideColumnsWidth) };
+        foreach (var column in columns) column.AddComponent<ColumnFlow>();
+        for (int i = 0; i < actions.Length; i++)
         {
-            var row = Row(page, action.ToString(), Name(action), KeyControlSize.x, runsOn: true);
-            var button = Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: 16);
+            var column = columns[i < first ? 0 : 1];
+            int at = column.Children.Count;
+            var row = Ui.Node(column, actions[i].ToString(), new Vec2(0.5f, 1), new Vec2(0, -at * KeyRowHeight), new Vec2(RowWidth, KeyRowHeight));
+            Ui.Wide(row, new Vec2(at < KeyRowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % KeyRowsPerWideColumn) * WideKeyRowHeight),
+                new Vec2(WideRowWidth, WideKeyRowHeight));
+            Ui.Wide(Label(row, Name(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
+                new Vec2(WideRowWidth - WideKeyControlSize.x - 10, WideKeyRowHeight));
+            var button = Ui.Wide(Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: 16),
+                ControlAnchor, Vec2.zero, WideKeyControlSize);
             var rebind = button.gameObject.AddComponent<RebindButton>();
-            rebind.Action = action;
+            rebind.Action = actions[i];
             rebind.Device = device;
             rebind.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>()!;
             button.onClick.AddListener(rebind.Begin);
         }
-        // the whole row, so its caption keeps to one line in the smallest window
-        var restore = Row(page, "Restore", "", null, runsOn: true);
-        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, WideControlSize, fontSize: 16);
+        // the whole width, so its caption keeps to one line in the smallest window; in landscape the last place of
+        // the second column, which neither page fills
+        var restore = Ui.Wide(Ui.Node(page, "Restore", new Vec2(0.5f, 0), new Vec2(0, 124), new Vec2(RowWidth, KeyControlSize.y)),
+            new Vec2(0.5f, 1), new Vec2(WideRowWidth / 2 + 10, WidePageTop - (KeyRowsPerWideColumn - 1) * WideKeyRowHeight), new Vec2(WideRowWidth, WideKeyRowHeight));
+        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, new Vec2(RowWidth, KeyControlSize.y), fontSize: 16);
+        Ui.Wide(reset, WideAnchor, Vec2.zero, new Vec2(WideRowWidth, KeyControlSize.y));
         reset.onClick.AddListener(() => reset.world.Input.Map.RestoreDefaults(device));
+        Ui.Pager(page, close, columns);
+        return page;
     }
 
     static string Name(InputAction action) => action switch

@@ -24,10 +24,18 @@ public sealed class SettingsTabs : Behaviour
             Tabs[i].gameObject.FindChild("Text")!.GetComponent<Text>()!.color = i == page ? Ui.Gold : Ui.DimText;
             Tabs[i].GetComponent<Image>()!.color = i == page ? Colour.white : new Colour(0.6f, 0.6f, 0.6f, 1);
         }
-        var rows = Pages[page].Children;
+        // a page in pages of its own has a first row on each
+        if (Pages[page].GetComponent<Pager>() is Pager pager)
+            foreach (var column in pager.Pages) LinkFirstRow(column, Tabs[page]);
+        else LinkFirstRow(Pages[page], Tabs[page]);
+    }
+
+    void LinkFirstRow(GameObject column, Button tab)
+    {
+        var rows = column.Children;
         if (rows.Count == 0) return;
         found.Clear();
         rows[0].GetComponentsInChildren(found, includeInactive: true);
-        foreach (var s in found) s.navUp = Tabs[page];
+        foreach (var s in found) s.navUp = tab;
     }
 }

@@ -30,11 +30,15 @@ public sealed class SettingsRebindTests : IDisposable
         return h;
     }
 
+    // The actions of play are on a device's second page, those that move and press on its first.
+    static void Turn(Harness h, string page, string to) => h.Click(h.World.Named(page + " Page").FindChild(to)!);
+
     [Fact]
     public void AKeyBoundElsewhere_IsSwapped_AndTheBindingsSurviveARestart()
     {
         using (var h = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard"))
         {
+            Turn(h, "Keyboard", "Page Next");
             Assert.Equal(("H", "B"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
             h.Click(Control(h, "Keyboard", "Drink"));
             Assert.Equal("PRESS A KEY", Caption(h, "Keyboard", "Drink"));
@@ -44,6 +48,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
 
             // Back itself takes another key; Escape is then free, and only the defaults give it back.
+            Turn(h, "Keyboard", "Page Back");
             h.Click(Control(h, "Keyboard", "Back"));
             h.Press(Key.P);
             h.Step();
@@ -52,14 +57,19 @@ public sealed class SettingsRebindTests : IDisposable
         }
         using (var h = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard"))
         {
-            Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
             Assert.Equal("P", Caption(h, "Keyboard", "Back"));
+            Turn(h, "Keyboard", "Page Next");
+            Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
 
+            // the defaults of the whole device, from either page
             h.Click(h.World.Named("Keyboard Page").FindChild("Restore")!.FindChild("Restore Defaults")!);
-            Assert.Equal(("H", "B", "ESC"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow"), Caption(h, "Keyboard", "Back")));
+            Assert.Equal(("H", "B"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
+            Turn(h, "Keyboard", "Page Back");
+            Assert.Equal("ESC", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
         }
         using var again = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard");
+        Turn(again, "Keyboard", "Page Next");
         Assert.Equal("H", Caption(again, "Keyboard", "Drink"));
         again.Store.Dispose();
     }
@@ -82,6 +92,8 @@ public sealed class SettingsRebindTests : IDisposable
         h.Press(press);
         FocusOn(h, h.World.Named(page + " Tab"), next);
         h.Press(press);
+        FocusOn(h, h.World.Named(page + " Page").FindChild("Page Next")!, next);
+        h.Press(press);
         FocusOn(h, Control(h, page, "Drink"), next);
         h.Press(press);
         h.Press(taken);
@@ -101,7 +113,9 @@ public sealed class SettingsRebindTests : IDisposable
     public void AWait_EndsWithNothingChanged_OnBack_TheOtherDevice_APointerPress_OrTime(string page, Key key)
     {
         using var h = OpenPage(ProgressStore.InMemory(), page);
+        Turn(h, page, "Page Next");
         string before = Caption(h, page, "Drink");
+        Assert.NotEqual("", before);
         h.Click(Control(h, page, "Drink"));
         if (key != Key.None) h.Press(key);
         else h.Step(6 * 60);

@@ -3,22 +3,13 @@ using Undercroft.Tests.Hub;
 
 namespace Undercroft.Tests.Hud;
 
-/// <summary>Panels in pages: BACK and NEXT turn them by click, keys or pad, the count says which shows, and the ends hold.</summary>
+/// <summary>
+/// The panels in pages (the tutorial, the records, the key pages of the settings): BACK and NEXT turn them by click,
+/// keys or pad, the count says which shows, a turn button is dimmed at its end, and the panel closes as before.
+/// </summary>
 public class PagerTests
 {
     static string Focused(World w) => w.Focused?.gameObject.name ?? "none";
-
-    // the first text of the page on show, and the count
-    static (string first, string count) Showing(World w, GameObject panel, string textPrefix)
-    {
-        var first = w.Objects.First(o => o.name.StartsWith(textPrefix, StringComparison.Ordinal) && o.activeInHierarchy && IsIn(o, panel));
-        var count = w.Objects.Single(o => o.name == "Page Count" && o.activeInHierarchy && IsIn(o, panel));
-        return (first.GetComponent<Text>()!.text, count.GetComponent<Text>()!.text);
-    }
-
-    // the turn buttons that can be pressed: the one towards an end is dimmed there
-    static string Lit(GameObject panel) =>
-        string.Join(", ", new[] { "Page Back", "Page Next" }.Where(n => panel.FindChild(n)!.GetComponent<Button>()!.interactable));
 
     static bool IsIn(GameObject o, GameObject root)
     {
@@ -27,16 +18,48 @@ public class PagerTests
         return false;
     }
 
-    /// <summary>Plays the steps: "click NAME" clicks a shown control of the panel, any other word presses that key.</summary>
+    static IEnumerable<GameObject> Shown(World w, GameObject panel) => w.Objects.Where(o => o.activeInHierarchy && IsIn(o, panel));
+
+    static GameObject ShownNamed(World w, GameObject panel, string name) => Shown(w, panel).Single(o => o.name == name);
+
+    // the first text of the page on show: not the title, the count, nor a button's caption
+    static string FirstText(World w, GameObject panel) => Shown(w, panel)
+        .Where(o => o.name is not ("Title" or "Page Count") && o.Parent?.GetComponent<Button>() == null)
+        .Select(o => o.GetComponent<Text>()?.text).First(t => !string.IsNullOrEmpty(t))!;
+
+    // the turn buttons that can be pressed
+    static string Lit(World w, GameObject panel) => string.Join(", ",
+        new[] { "Page Back", "Page Next" }.Where(n => ShownNamed(w, panel, n).GetComponent<Button>()!.interactable));
+
+    static (Harness h, GameObject panel) Open(string screen)
+    {
+        if (screen == "tutorial")
+        {
+            var first = HubWorld.Start();
+            return (first, first.World.Named("Tutorial Panel"));
+        }
+        var h = HubWorld.Start(tutorialDone: true);
+        h.Step();
+        if (screen == "records")
+        {
+            h.Click(h.World.Named("Records Button"));
+            return (h, h.World.Named("Records Panel"));
+        }
+        h.Click(h.World.Named("Settings Button"));
+        h.Click(h.World.Named(screen == "keyboard" ? "Keyboard Tab" : "Gamepad Tab"));
+        return (h, h.World.Named("Settings Panel"));
+    }
+
+    /// <summary>
+    /// Plays the steps: "click NAME" clicks a shown control of the panel ('_' for a space); other words are keys. After a
+    /// click the first key only shows the focus again, so a panel opened by the pointer takes one more.
+    /// </summary>
     static void Play(Harness h, GameObject panel, string steps)
     {
         foreach (var step in steps.Split(", ", StringSplitOptions.RemoveEmptyEntries))
         {
             if (step.StartsWith("click ", StringComparison.Ordinal))
-            {
-                var name = step["click ".Length..].Replace('_', ' ');
-                h.Click(h.World.Objects.Single(o => o.name == name && o.activeInHierarchy && IsIn(o, panel)));
-            }
+                h.Click(ShownNamed(h.World, panel, step["click ".Length..].Replace('_', ' ')));
             else
                 foreach (var key in step.Split(' ')) h.Press(Enum.Parse<Key>(key));
         }
@@ -44,22 +67,35 @@ public class PagerTests
     }
 
     [Theory]
-    [InlineData("", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
-    [InlineData("click Page_Next", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
-    [InlineData("click Page_Next, click Page_Back", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
-    [InlineData("click Page_Back", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
-    [InlineData("Right Enter", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
-    [InlineData("Right Enter Left Enter", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
-    [InlineData("Right Enter Right", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
-    [InlineData("PadRight PadSouth", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
-    [InlineData("PadRight PadSouth PadLeft PadSouth", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
-    public void Tutorial_TurnsItsPages_ByClickKeysAndPad(string steps, string first, string count, string lit, string focused)
+    [InlineData("tutorial", "", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "click Page_Next", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
+    [InlineData("tutorial", "click Page_Next, click Page_Back", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "click Page_Back", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "Right Enter", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
+    [InlineData("tutorial", "Right Enter Left Enter", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "Right Enter Right", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
+    [InlineData("tutorial", "PadRight PadSouth", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
+    [InlineData("tutorial", "PadRight PadSouth PadLeft PadSouth", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("records", "", "ENEMIES KILLED", "1/2", "Page Next", "Close")]
+    [InlineData("records", "click Page_Next", "DEEPEST LEVEL, LATEST RUNS", "2/2", "Page Back", "Close")]
+    [InlineData("records", "Right Right Enter", "DEEPEST LEVEL, LATEST RUNS", "2/2", "Page Back", "Close")]
+    [InlineData("records", "PadRight PadRight PadSouth PadLeft PadSouth", "ENEMIES KILLED", "1/2", "Page Next", "Close")]
+    [InlineData("keyboard", "", "MOVE UP", "1/2", "Page Next", "Keyboard Tab")]
+    [InlineData("keyboard", "click Page_Next", "DRINK A POTION", "2/2", "Page Back", "Close")]
+    [InlineData("keyboard", "click Page_Next, click Gamepad_Tab", "MOVE UP", "1/2", "Page Next", "Gamepad Tab")]
+    // Up from a page's first row goes back to the lit tab, on either page
+    [InlineData("keyboard", "Down Down Up", "MOVE UP", "1/2", "Page Next", "Keyboard Tab")]
+    [InlineData("keyboard", "click Page_Next, Up Up Up Up Up Up Up Up Up Up Up Up", "DRINK A POTION", "2/2", "Page Back", "Keyboard Tab")]
+    [InlineData("gamepad", "PadLeftTrigger PadLeftTrigger PadLeftTrigger PadLeftTrigger PadSouth", "DRINK A POTION", "2/2", "Page Back", "Close")]
+    public void Pages_TurnByClickKeysAndPad(string screen, string steps, string first, string count, string lit, string focused)
     {
-        using var h = HubWorld.Start();
-        var panel = h.World.Named("Tutorial Panel");
-        Play(h, panel, steps);
-        var (shownFirst, shownCount) = Showing(h.World, panel, "Line ");
-        Assert.Equal((first, count, lit, focused), (shownFirst, shownCount, Lit(panel), Focused(h.World)));
+        var (h, panel) = Open(screen);
+        using (h)
+        {
+            Play(h, panel, steps);
+            var shownCount = ShownNamed(h.World, panel, "Page Count").GetComponent<Text>()!.text;
+            Assert.Equal((first, count, lit, focused), (FirstText(h.World, panel), shownCount, Lit(h.World, panel), Focused(h.World)));
+        }
     }
 
     [Fact]
@@ -70,6 +106,21 @@ public class PagerTests
             using var h = HubWorld.Start();
             Play(h, h.World.Named("Tutorial Panel"), steps);
             Assert.Equal((false, 1), (h.World.Named("Tutorial").activeSelf, h.Store.ReadInt("Tutorial")));
+        }
+    }
+
+    [Theory]
+    [InlineData("records", "Records", "Escape")]
+    [InlineData("records", "Records", "PadEast")]
+    [InlineData("keyboard", "Settings", "Escape")]
+    [InlineData("gamepad", "Settings", "PadEast")]
+    public void APanelInPages_ClosesByBack_OnItsSecondPage(string screen, string scope, string back)
+    {
+        var (h, panel) = Open(screen);
+        using (h)
+        {
+            Play(h, panel, "click Page_Next, " + back);
+            Assert.False(h.World.Named(scope).activeSelf);
         }
     }
 }
