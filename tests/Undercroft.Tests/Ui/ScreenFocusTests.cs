@@ -94,11 +94,11 @@ public class ScreenFocusTests
     /// <summary>Tab reads a list that runs on into a second column down the first column before the second; a grid row by row.</summary>
     [Theory]
     [InlineData(1280, 720, "keyboard page", "Keyboard Tab, Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
-        "Rebind Previous, Rebind Confirm, Rebind Back, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, Rebind Quests, " +
-        "Rebind NextTrack, Rebind AddCoins, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Close, General Tab")]
+        "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab")]
+    [InlineData(1280, 720, "keyboard page 2", "Close, General Tab, Keyboard Tab, Gamepad Tab, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, " +
+        "Rebind Quests, Rebind NextTrack, Rebind AddCoins, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Page Back")]
     [InlineData(540, 960, "gamepad page", "Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
-        "Rebind Previous, Rebind Confirm, Rebind Back, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, Rebind Quests, " +
-        "Rebind NextTrack, Rebind AddCoins, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Close, General Tab, Keyboard Tab")]
+        "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab, Keyboard Tab")]
     [InlineData(1920, 1080, "shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
     [InlineData(1280, 720, "settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData(1280, 720, "hub", "Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
@@ -147,6 +147,8 @@ public class ScreenFocusTests
             case "settings": return Pressed(Hub(), "Settings Button");
             case "keyboard page": return Pressed(Pressed(Hub(), "Settings Button"), "Keyboard Tab");
             case "gamepad page": return Pressed(Pressed(Hub(), "Settings Button"), "Gamepad Tab");
+            // the actions of play, on the second page
+            case "keyboard page 2" or "gamepad page 2": return Pressed(Open(screen[..^2], width, height), "Page Next");
             case "reset question": return Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
             case "quit question": return Pressed(Hub(), "Quit Button");
             case "records": return Pressed(Hub(), "Records Button");
@@ -236,19 +238,23 @@ public class ScreenFocusTests
     [InlineData(1280, 720, "settings", "Larger", "Down", "Reset Progress")]
     [InlineData(1920, 1080, "settings", "Import", "Right", "Import")]
     [InlineData(270, 360, "settings", "Import", "D", "Import")]
-    [InlineData(540, 960, "keyboard page", "Rebind Drink", "Left", "Rebind Drink")]
+    [InlineData(540, 960, "keyboard page 2", "Rebind Drink", "Left", "Rebind Drink")]
     [InlineData(540, 960, "keyboard page", "Rebind Up", "Right", "Rebind Up")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Up", "Right", "Rebind Bow")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Bow", "Right", "Rebind Bow")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Up", "Right", "Rebind Previous")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Previous", "Right", "Rebind Previous")]
+    [InlineData(1280, 720, "keyboard page 2", "Rebind Drink", "Right", "Rebind NextTrack")]
     [InlineData(1280, 720, "keyboard page", "Rebind Up", "Left", "Rebind Up")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Right", "Restore Defaults")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Next", "Right", "Restore Defaults")]
     [InlineData(1280, 720, "keyboard page", "Restore Defaults", "Right", "Restore Defaults")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Down", "Close")]
-    [InlineData(1920, 1080, "gamepad page", "Rebind Skills", "PadLeft", "Rebind Down")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Drink", "Tab", "Rebind Bow")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Bow", "ShiftTab", "Rebind Drink")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Next", "Down", "Close")]
+    [InlineData(1920, 1080, "gamepad page", "Rebind Confirm", "PadLeft", "Rebind Down")]
+    [InlineData(1920, 1080, "gamepad page 2", "Rebind Skills", "PadLeft", "Rebind Skills")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Next", "Tab", "Rebind Previous")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Previous", "ShiftTab", "Rebind Next")]
+    [InlineData(1280, 720, "keyboard page 2", "Rebind Quests", "Tab", "Rebind NextTrack")]
     [InlineData(1280, 720, "gamepad page", "Rebind Up", "PadRightTrigger", "Rebind Down")]
-    [InlineData(1280, 720, "gamepad page", "Restore Defaults", "PadLeftTrigger", "Rebind Screenshot")]
+    [InlineData(1280, 720, "gamepad page", "Restore Defaults", "PadLeftTrigger", "Rebind Back")]
+    [InlineData(1280, 720, "gamepad page 2", "Restore Defaults", "PadLeftTrigger", "Rebind Screenshot")]
     [InlineData(540, 960, "shop, 999 coins", "Upgrade SWORD", "Right", "Upgrade SWORD")]
     [InlineData(540, 960, "shop, 999 coins", "Upgrade ARROWS", "Right", "Upgrade CRYSTAL")]
     [InlineData(1280, 720, "shop, 999 coins", "Upgrade BOW", "PadRight", "Upgrade BOW")]
@@ -331,10 +337,10 @@ public class ScreenFocusTests
     [Theory]
     [InlineData(1280, 720, "Shop Button", "Close", "Enter")]
     [InlineData(1920, 1080, "Settings Button", "General Tab", "ShiftTab Enter")]
-    [InlineData(540, 960, "Records Button", "Run List", "PadEast")]
+    [InlineData(540, 960, "Records Button", "Close", "PadEast")]
     [InlineData(270, 360, "Quest Button", "Close", "PadSouth")]
     [InlineData(1280, 720, "Quit Button", "Cancel", "Escape")]
-    [InlineData(1280, 720, "Records Button", "Run List", "PadLeftTrigger PadSouth")]
+    [InlineData(1280, 720, "Records Button", "Close", "PadRightTrigger PadRightTrigger PadSouth")]
     public void APanel_TakesTheFocusOnItsFirstControl_AndGivesItBackToItsOpener(int width, int height, string opener, string first, string close)
     {
         using var h = Pressed(Open("hub", width, height), opener);
