@@ -31,6 +31,8 @@ public sealed class RecordsView : Behaviour
             (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
         newestFirst.Clear();
         for (int i = store.Records.Runs.Count - 1; i >= 0; i--) newestFirst.Add(store.Records.Runs[i]);
+        // a list with nothing to scroll takes no focus, so the screen opens on CLOSE
+        List.interactable = newestFirst.Count > Rows.Length;
         var best = RecordsText.Best(newestFirst, 3);
         Best.text = best.Count == 0 ? "NO RUNS YET: ENTER THE DUNGEON!"
             : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r)));

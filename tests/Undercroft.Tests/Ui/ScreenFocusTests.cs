@@ -73,6 +73,8 @@ public class ScreenFocusTests
     [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData("reset question", "Cancel, Reset")]
     [InlineData("quit question", "Cancel, Quit")]
+    [InlineData("records", "Close")]
+    [InlineData("records, 20 runs", "Run List, Close")]
     [InlineData("quests", "Close")]
     [InlineData("quests, one complete", "Quest 1, Close")]
     [InlineData("tutorial", "Got It, Page Next")]
@@ -152,6 +154,11 @@ public class ScreenFocusTests
             case "reset question": return Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
             case "quit question": return Pressed(Hub(), "Quit Button");
             case "records": return Pressed(Hub(), "Records Button");
+            case "records, 20 runs":
+                return Pressed(Hub(store: s =>
+                {
+                    for (int i = 0; i < 20; i++) s.Records.Save(new RunRow(0, 1798055436 + i, 1, 3, 2, 4, 1, 2, 0, "death", 60_000));
+                }), "Records Button");
             case "quests": return Pressed(Hub(), "Quest Button");
             case "quests, one complete": return Pressed(Hub(store: s => s.WriteInt("Kill Count", 15)), "Quest Button");
             case "tutorial":
@@ -299,7 +306,7 @@ public class ScreenFocusTests
     public void EveryControl_IsReachedByTheArrows_OnEveryScreen(int width, int height, int uiScale)
     {
         string[] screens = ["hub", "shop, 999 coins", "settings", "keyboard page", "gamepad page", "reset question", "quit question",
-            "records", "quests, one complete", "tutorial", "start panel, checkpoint reached", "pause, checkpoint reached",
+            "records", "records, 20 runs", "quests, one complete", "tutorial", "start panel, checkpoint reached", "pause, checkpoint reached",
             "skills, two points", "death", "rewarded video"];
         var faults = new List<string>();
         foreach (var screen in screens)
@@ -320,7 +327,8 @@ public class ScreenFocusTests
                 foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
                 {
                     w.Focus(reached[i]);
-                    h.Press(key);
+                    // a control that uses a direction itself (a list scrolling) takes it until its end
+                    for (int press = 0; press < 16 && w.Focused == reached[i]; press++) h.Press(key);
                     if (w.Focused is not { } to || reached.Contains(to)) continue;
                     if (!tabbed.Contains(to)) faults.Add($"{screen}: {key} from {Name(reached[i])} left the panel for {Name(to)}");
                     else if (!w.TryGetScreenRect(to.gameObject, out var r) || r.x < -1 || r.y < -1 || r.x + r.width > width + 1 || r.y + r.height > height + 1)
