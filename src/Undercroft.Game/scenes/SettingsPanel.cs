@@ -36,6 +36,7 @@ public static class SettingsPanel
         var strip = panel.AddComponent<SettingsTabs>();
         var pages = strip.Pages = new GameObject[names.Length];
         var tabs = strip.Tabs = new Button[names.Length];
+        strip.WideColumnRows = KeyRowsPerWideColumn;
         pages[General] = Column(panel, "General Page", RowWidth);
         pages[1] = Bindings(panel, "Keyboard Page", InputDevice.Keyboard, close);
         pages[2] = Bindings(panel, "Gamepad Page", InputDevice.Gamepad, close);

@@ -73,8 +73,9 @@ public class ScreenFocusTests
     [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData("reset question", "Cancel, Reset")]
     [InlineData("quit question", "Cancel, Quit")]
-    [InlineData("records", "Close")]
-    [InlineData("records, 20 runs", "Run List, Close")]
+    [InlineData("records", "Close, Page Next")]
+    [InlineData("records' runs", "Close, Page Back")]
+    [InlineData("records' runs, 20 runs", "Close, Run List, Page Back")]
     [InlineData("quests", "Close")]
     [InlineData("quests, one complete", "Quest 1, Close")]
     [InlineData("tutorial", "Got It, Page Next")]
@@ -154,11 +155,12 @@ public class ScreenFocusTests
             case "reset question": return Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
             case "quit question": return Pressed(Hub(), "Quit Button");
             case "records": return Pressed(Hub(), "Records Button");
-            case "records, 20 runs":
-                return Pressed(Hub(store: s =>
+            case "records' runs": return Pressed(Pressed(Hub(), "Records Button"), "Page Next");
+            case "records' runs, 20 runs":
+                return Pressed(Pressed(Hub(store: s =>
                 {
                     for (int i = 0; i < 20; i++) s.Records.Save(new RunRow(0, 1798055436 + i, 1, 3, 2, 4, 1, 2, 0, "death", 60_000));
-                }), "Records Button");
+                }), "Records Button"), "Page Next");
             case "quests": return Pressed(Hub(), "Quest Button");
             case "quests, one complete": return Pressed(Hub(store: s => s.WriteInt("Kill Count", 15)), "Quest Button");
             case "tutorial":
@@ -259,6 +261,11 @@ public class ScreenFocusTests
     [InlineData(1280, 720, "keyboard page", "Rebind Next", "Tab", "Rebind Previous")]
     [InlineData(1280, 720, "keyboard page", "Rebind Previous", "ShiftTab", "Rebind Next")]
     [InlineData(1280, 720, "keyboard page 2", "Rebind Quests", "Tab", "Rebind NextTrack")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Previous", "Up", "Keyboard Tab")]
+    [InlineData(1920, 1080, "gamepad page 2", "Rebind NextTrack", "PadUp", "Gamepad Tab")]
+    [InlineData(1280, 720, "gamepad page", "Rebind Confirm", "PadUp", "Rebind Previous")]
+    [InlineData(540, 960, "keyboard page", "Rebind Previous", "Up", "Rebind Next")]
+    [InlineData(540, 960, "gamepad page", "Rebind Up", "PadUp", "Gamepad Tab")]
     [InlineData(1280, 720, "gamepad page", "Rebind Up", "PadRightTrigger", "Rebind Down")]
     [InlineData(1280, 720, "gamepad page", "Restore Defaults", "PadLeftTrigger", "Rebind Back")]
     [InlineData(1280, 720, "gamepad page 2", "Restore Defaults", "PadLeftTrigger", "Rebind Screenshot")]
@@ -292,6 +299,26 @@ public class ScreenFocusTests
         Assert.Equal(expected, Focused(h.World));
     }
 
+    [Fact]
+    public void UpFromTheTopOfABindingColumn_GoesToTheLitTab_AsTheWindowTurnsWideAndBack()
+    {
+        using var h = Open("keyboard page");
+        var w = h.World;
+        string UpFromPrevious()
+        {
+            TabTo(h, "Rebind Previous");
+            h.Press(Key.Up);
+            return Focused(w);
+        }
+        Assert.Equal("Rebind Next", UpFromPrevious());
+        w.Input.SetScreenSize(1280, 720);
+        h.Step(2);
+        Assert.Equal("Keyboard Tab", UpFromPrevious());
+        w.Input.SetScreenSize(540, 960);
+        h.Step(2);
+        Assert.Equal("Rebind Next", UpFromPrevious());
+    }
+
     /// <summary>
     /// From the control a screen opens with, the arrows alone reach every control Tab reaches, and each step lands
     /// on a control of the top panel inside the window.
@@ -306,7 +333,7 @@ public class ScreenFocusTests
     public void EveryControl_IsReachedByTheArrows_OnEveryScreen(int width, int height, int uiScale)
     {
         string[] screens = ["hub", "shop, 999 coins", "settings", "keyboard page", "gamepad page", "reset question", "quit question",
-            "records", "records, 20 runs", "quests, one complete", "tutorial", "start panel, checkpoint reached", "pause, checkpoint reached",
+            "records", "records' runs", "records' runs, 20 runs", "quests, one complete", "tutorial", "start panel, checkpoint reached", "pause, checkpoint reached",
             "skills, two points", "death", "rewarded video"];
         var faults = new List<string>();
         foreach (var screen in screens)
