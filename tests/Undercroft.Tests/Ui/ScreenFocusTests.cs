@@ -439,35 +439,38 @@ public class ScreenFocusTests
         Assert.Equal("Enter Button", Focused(h.World));
     }
 
-    [Fact]
-    public void DeathMenu_ByKeysAlone_Revives_ThenAsksBeforeGoingBackToTheHub()
+    /// <summary>The death menu by the keys alone, and by the pad alone in a wide window.</summary>
+    [Theory]
+    [InlineData(540, 960, Key.Enter, Key.Escape, Key.Right, Key.Left)]
+    [InlineData(1280, 720, Key.PadSouth, Key.PadEast, Key.PadRight, Key.PadLeft)]
+    public void DeathMenu_ByKeysOrPadAlone_Revives_ThenAsksBeforeGoingBackToTheHub(int width, int height, Key press, Key back, Key right, Key left)
     {
-        using var h = Dungeon(s => s.WriteInt("Crystal Count", 5));
+        using var h = Dungeon(s => s.WriteInt("Crystal Count", 5), width: width, height: height);
         var w = h.World;
         var player = w.Get<Player>("Player");
         Die(h);
-        // Escape leaves the death menu where it is
-        h.Press(Key.Escape);
+        // Back leaves the death menu where it is
+        h.Press(back);
         Assert.True(w.Get<Menu>("DeathMenu").Active);
         Assert.Equal("ReviveButton", Focused(w));
-        h.Press(Key.Enter);
+        h.Press(press);
         Assert.Equal((player.MaxHealth, 4), (player.Health, h.Store.ReadInt("Crystal Count")));
         h.Step(2);
         Assert.Null(w.TopPanel);
 
         Die(h);
         Assert.Equal("RestartButton", Focused(w));
-        h.Press(Key.Right);
-        h.Press(Key.Enter);
+        h.Press(right);
+        h.Press(press);
         h.Step();
         Assert.Equal("Cancel", Focused(w));
-        h.Press(Key.Enter);
+        h.Press(press);
         h.Step();
         Assert.Equal(("HubButton", GameWorld.DungeonIndex), (Focused(w), w.ActiveSceneIndex));
-        h.Press(Key.Enter);
+        h.Press(press);
         h.Step();
-        h.Press(Key.Left);
-        h.Press(Key.Enter);
+        h.Press(left);
+        h.Press(press);
         h.Step();
         Assert.Equal(GameWorld.HubIndex, w.ActiveSceneIndex);
         Assert.Equal("Enter Button", Focused(w));
