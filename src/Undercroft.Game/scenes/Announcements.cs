@@ -6,15 +6,19 @@ public static class Announcements
     /// <summary>Over the menus, the shop and the tutorial; under the closing circle and the advertisements.</summary>
     public const int SortingOrder = 60;
 
-    /// <param name="atFoot">
-    /// The hub's: a lower banner at the foot of the window, clear of the panel (the shop) it speaks over.
+    /// <param name="panels">
+    /// The hub's canvas of panels: the banner goes at the foot of the window, in the band those panels leave below
+    /// them (the shop's, which it speaks over), and its canvas takes their canvas's size, so at every shape and UI
+    /// scale the band holds it.
     /// </param>
-    public static Announcer Build(World world, bool atFoot = false)
+    public static Announcer Build(World world, GameObject? panels = null)
     {
-        var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), new Vec2(460, 200), new Vec2(460, 200));
+        var under = panels?.GetComponent<Canvas>();
+        var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), under?.content ?? new Vec2(460, 200),
+            under?.landscapeContent ?? new Vec2(460, 200));
         var announcer = canvas.AddComponent<Announcer>();
-        var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, atFoot ? 0 : 0.79f));
-        if (atFoot)
+        var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, under != null ? 0 : 0.79f));
+        if (under != null)
         {
             banner.GetComponent<RectTransform>()!.Set(new Vec2(0.5f, 0), new Vec2(0.5f, 0), new Vec2(0, 2), new Vec2(440, 48), new Vec2(0.5f, 0));
             banner.GetComponentInChildren<Text>()!.fontSize = 24;

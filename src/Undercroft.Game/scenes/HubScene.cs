@@ -94,7 +94,7 @@ public static class HubScene
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
         QuestMenuScene.Build(world);
-        Announcements.Build(world, atFoot: true);
+        Announcements.Build(world, overlays);
         Tutorial(world);
         Notice(world);
         Vignette(world, walker);

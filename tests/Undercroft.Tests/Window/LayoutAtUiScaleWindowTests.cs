@@ -18,6 +18,7 @@ public sealed class LayoutAtUiScaleWindowTests : IDisposable
     [InlineData(1280, 720, 75)]
     [InlineData(1280, 720, 150)]
     [InlineData(400, 1400, 150)]
+    [InlineData(1000, 400, 150)]
     public void EveryScreen_AtTheSmallestAndLargestUiScale_StillFitsAndStaysReadable(int width, int height, int percent) =>
         LayoutWindowTests.PlayThroughEveryScreen(dir, width, height, percent);
 
