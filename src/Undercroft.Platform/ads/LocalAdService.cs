@@ -269,8 +269,8 @@ public sealed class LocalAdService : IAdService
         var strip = Widget(world, banner, "Strip", Half, Half, Vec2.zero, new Vec2(528, 60));
         Paint(world, strip, new Colour(0.12f, 0.09f, 0.14f, 0.92f));
         var line = Caption(world, strip, "Text", "Torchbearers' Guild: lamp oil, half price!", 18, Vec2.zero, new Colour(1, 0.84f, 0.3f, 1));
-        // as wide as the strip, less a margin, so the line wraps inside it in a narrow strip
-        line.gameObject.GetComponent<RectTransform>()!.Set(new Vec2(0, 0.5f), new Vec2(1, 0.5f), Vec2.zero, new Vec2(-16, 40));
+        // the strip less a margin, so the line wraps inside it in a narrow strip and keeps to one line in a thin one
+        line.gameObject.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-16, -8));
         bannerStrip = strip.GetComponent<RectTransform>();
     }
 
@@ -281,8 +281,9 @@ public sealed class LocalAdService : IAdService
         // across a tall window less a margin, as wide as the game's top bar in the usual one: in a small window
         // the text keeps its smallest size while the canvas shrinks, and the line still fits
         strip.Set(new Vec2(0, edge), new Vec2(1, edge), Vec2.zero, new Vec2(-12, 60), new Vec2(0.5f, edge));
-        // a wide window's middle lines belong to the game's view: there the strip sits in a corner, narrower
-        strip.Landscape(Vec2.zero, new Vec2(8, 8), new Vec2(380, 60));
+        // a wide window's middle belongs to the game's view: there the strip is one line in a corner, below the rooms
+        // beside the hero and long enough for the line at the readable size in a squat window
+        strip.Landscape(Vec2.zero, new Vec2(8, 4), new Vec2(584, 30));
     }
 
     static readonly Vec2 Half = new(0.5f, 0.5f);

@@ -94,6 +94,14 @@ static class LayoutFaults
             if (lines > phrases.Count) faults.Add($"{screen}: {ink} takes {lines} lines for {phrases.Count} phrases");
         }
 
+        // in a wide window the advert keeps to its corner in one line, read at a glance beside the play
+        foreach (var t in root.GetProperty("texts").EnumerateArray())
+        {
+            if (width <= height || t.GetProperty("covered").GetBoolean() || t.GetProperty("name").GetString() != "Banner/Strip/Text") continue;
+            var ink = ReadBox($"'{t.GetProperty("text").GetString()}'", t.GetProperty("ink"));
+            if (ink.H > 1.6f * t.GetProperty("pixels").GetInt32()) faults.Add($"{screen}: the advert {ink} takes more than one line");
+        }
+
         // the word a bar button shows when its key finds nothing is read apart from the button's key and count at
         // every size, the smallest included
         var shown = root.GetProperty("texts").EnumerateArray().Where(t => !t.GetProperty("covered").GetBoolean())
