@@ -13,7 +13,7 @@ public static class Confirmation
         // wider in a squat window, so the warning's phrases keep to their lines there too
         Ui.Wide(Ui.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(460, 320));
         Ui.Label(panel, "Question", question, 28, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(420, 44)).color = Ui.Gold;
-        Ui.Across(Ui.Label(panel, "Warning", detail, 17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 110)), 20);
+        Ui.Across(Ui.Label(panel, "Warning", detail, 17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 130)), 20);
         Ui.Button(panel, confirmName, confirmCaption, new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () =>
         {
             ask.gameObject.SetActive(false);

@@ -23,6 +23,8 @@ public static class DungeonHud
 
     static readonly Vec2 Top = new(0.5f, 1), Bottom = new(0.5f, 0), Centre = new(0.5f, 0.5f);
     static readonly Vec2 Left = new(0, 0.5f), Right = new(1, 0.5f);
+    // how far a bar button's icon stands above its middle
+    const float IconRise = 12;
 
     public sealed class Widgets
     {
@@ -169,9 +171,11 @@ public static class DungeonHud
     {
         var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey ? action : null);
         Ui.Wide(b, Bottom, new Vec2(0, 4 + slot * 80), new Vec2(96, 72));
-        if (glow != null) Ui.Picture(b.gameObject, glow, SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(64, 64));
-        Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, 6), new Vec2(40, 40));
-        Ui.KeyHint(b.gameObject, action, new Vec2(0, 1), new Vec2(7, -5), new Vec2(70, 18));
+        // the icon stands high, the key's hint and the count in the corners below it, so neither runs into the icon
+        // where the hint keeps its readable size on a small button
+        if (glow != null) Ui.Picture(b.gameObject, glow, SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(64, 64));
+        Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, IconRise), new Vec2(40, 40));
+        Ui.KeyHint(b.gameObject, action, Vec2.zero, new Vec2(7, 5), new Vec2(70, 22));
         return b;
     }
 
@@ -193,7 +197,7 @@ public static class DungeonHud
         EmptyWord(w.ArrowButton, "NO ARROWS");
 
         w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);
-        var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, 6), new Vec2(80, 80));
+        var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(80, 80));
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
 
@@ -206,10 +210,11 @@ public static class DungeonHud
         var cue = button.gameObject.AddComponent<EmptyCue>();
         cue.Button = button;
         cue.Action = button.hotkey!.Value;
-        // one line beside the button, never in it: a small button has no room between its key and its count for a
-        // line that keeps its readable size; above it in the row, to its left in the landscape column
-        cue.Word = Ui.Wide(Ui.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 28), new Vec2(150, 24)),
-            Left, new Vec2(-116, 0), new Vec2(112, 24));
+        // beside the button, never in it: a small button has no room between its key and its count for a line that
+        // keeps its readable size; above it in the row, to its left in the landscape column. Its box holds two lines,
+        // where a small window keeps the word at the readable size and its neighbour's word stands close
+        cue.Word = Ui.Wide(Ui.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 54), new Vec2(128, 50)),
+            Left, new Vec2(-116, 0), new Vec2(112, 50));
         cue.Word.color = Ui.Gold;
         cue.Word.enabled = false;
     }

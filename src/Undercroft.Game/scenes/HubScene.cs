@@ -182,7 +182,7 @@ public static class HubScene
         UiScaleRow(general);
 
         var confirm = Confirmation.Build(canvas, "Confirm Reset", "RESET ALL PROGRESS?",
-            "Coins, upgrades, checkpoints,  statistics and quests start again.\nThe tutorial and the volumes  stay as they are.",
+            "Coins, upgrades, checkpoints,  statistics and quests  start again.\nThe tutorial and the volumes  stay as they are.",
             "Reset", "RESET", () => ResetProgress(ggm));
         Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
@@ -204,7 +204,7 @@ public static class HubScene
         Ui.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16);
         files.Status = Ui.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
-            13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 2 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
+            13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
         files.Status.color = Ui.DimText;
     }
 

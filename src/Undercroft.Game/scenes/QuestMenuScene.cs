@@ -13,7 +13,8 @@ public static class QuestMenuScene
     public static readonly Vec2 ButtonAnchor = new(0, 0.72f);
     /// <summary>In landscape: the left edge below the dungeon's block of numbers, above the rooms' row.</summary>
     static readonly Vec2 WideButtonAnchor = new(0, 1);
-    const float WideButtonTop = -200;
+    // a gap below the block for the key's hint at its readable size in a squat window
+    const float WideButtonTop = -210;
 
     // low enough that the whole panel shows in a landscape window too
     static readonly Vec3 Shown = new(0, 20, 0);
@@ -32,7 +33,7 @@ public static class QuestMenuScene
         var open = Ui.Wide(Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
             hotkey: InputAction.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
         // the key hint stands just above the button: inside it a long pad glyph would crowd the caption
-        Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(2, 18), new Vec2(112, 16));
+        Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(2, 24), new Vec2(112, 22));
         var toggler = open.gameObject.AddComponent<QuestButton>();
         var cue = open.gameObject.AddComponent<ClaimCue>();
         cue.Shine = shine;

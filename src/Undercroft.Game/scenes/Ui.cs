@@ -225,7 +225,13 @@ public static class Ui
     /// <summary>A small label naming the key or pad button of <paramref name="action"/>; it follows the device in use.</summary>
     public static KeyHint KeyHint(GameObject parent, InputAction action, Vec2 anchor, Vec2 offset, Vec2 size)
     {
-        var text = Label(parent, "KeyHint", "", 14, anchor, offset, size, anchor.x < 0.5f ? TextAnchor.UpperLeft : TextAnchor.UpperRight);
+        var text = Label(parent, "KeyHint", "", 14, anchor, offset, size, (anchor.x < 0.5f, anchor.y < 0.5f) switch
+        {
+            (true, true) => TextAnchor.LowerLeft,
+            (true, false) => TextAnchor.UpperLeft,
+            (false, true) => TextAnchor.LowerRight,
+            _ => TextAnchor.UpperRight,
+        });
         text.color = Gold;
         var hint = text.gameObject.AddComponent<KeyHint>();
         hint.Action = action;

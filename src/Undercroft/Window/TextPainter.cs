@@ -25,10 +25,10 @@ sealed class TextPainter
     public int MinScale { get; set; } = 1;
 
     /// <summary>
-    /// Twice the font's pixels in a window of at least 540 on its short side, where one would be too small
+    /// Twice the font's pixels in a window of at least 400 on its short side, where one would be too small
     /// to read at a desktop's distance; smaller windows have no room for more.
     /// </summary>
-    public static int ReadableScale(int width, int height) => Math.Min(width, height) >= 540 ? 2 : 1;
+    public static int ReadableScale(int width, int height) => Math.Min(width, height) >= 400 ? 2 : 1;
 
     // Visual lines of the last layout: start and end index into the text. Reused, so drawing allocates nothing.
     readonly List<(int start, int end)> lines = new(16);

@@ -41,7 +41,9 @@ static class LayoutFaults
             for (int j = i + 1; j < controls.Count; j++)
                 if (controls[i].Overlaps(controls[j])) faults.Add($"{screen}: {controls[i]} overlaps {controls[j]}");
 
-        int readable = root.GetProperty("readablePixels").GetInt32();
+        // twice the font's pixels wherever the window is at least 400 on its short side; only a smaller one may fall
+        // to the font's own 8
+        int readable = Math.Min(width, height) >= 400 ? 16 : 8;
         var inks = new List<Box>();
         foreach (var t in root.GetProperty("texts").EnumerateArray())
         {
@@ -110,6 +112,13 @@ static class LayoutFaults
         foreach (var cue in shown.Where(t => t.name.EndsWith("/EmptyCue", StringComparison.Ordinal)))
             foreach (var other in shown.Where(t => t.name != cue.name && Parent(t.name) == Parent(cue.name) && t.ink.Overlaps(cue.ink)))
                 faults.Add($"{screen}: {cue.ink} is drawn over {other.ink}");
+        // and a button's key hint keeps off the button's icon, however long the key's name
+        var icons = root.GetProperty("pictures").EnumerateArray()
+            .Select(p => ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect")))
+            .Where(p => p.Name.EndsWith("/Icon", StringComparison.Ordinal)).ToList();
+        foreach (var hint in shown.Where(t => t.name.EndsWith("/KeyHint", StringComparison.Ordinal)))
+            foreach (var icon in icons.Where(i => Parent(i.Name) == Parent(hint.name) && i.Overlaps(hint.ink)))
+                faults.Add($"{screen}: the key hint {hint.ink} is drawn over the icon {icon}");
 
         // the texts of one kind in one panel (asked for at one size, captions of buttons or not) are drawn at one
         // size, so a panel never mixes large rows with a tiny one that ran short of room

@@ -83,8 +83,11 @@ public sealed class TextPainterTests
     [InlineData(540, 960, 2)]
     [InlineData(960, 540, 2)]
     [InlineData(1920, 1080, 2)]
-    [InlineData(539, 960, 1)]
+    [InlineData(1000, 400, 2)]
+    [InlineData(400, 1400, 2)]
+    [InlineData(399, 960, 1)]
+    [InlineData(1000, 399, 1)]
     [InlineData(270, 360, 1)]
-    public void TheReadableScale_IsTwiceTheFont_InWindowsOfAtLeast540OnTheShortSide(int width, int height, int scale) =>
+    public void TheReadableScale_IsTwiceTheFont_InWindowsOfAtLeast400OnTheShortSide(int width, int height, int scale) =>
         Assert.Equal(scale, TextPainter.ReadableScale(width, height));
 }
