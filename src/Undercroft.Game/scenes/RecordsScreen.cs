@@ -46,7 +46,7 @@ public static class RecordsScreen
             // the name may run on under the figure's box: figures are short, and the longest name then keeps to
             // one line where the panel is drawn small
             view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", 16, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
-            view.StatNames[i].GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-80, 0), new Vec2(0, 0.5f));
+            view.StatNames[i].GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-72, 0), new Vec2(0, 0.5f));
             view.StatValues[i] = Ui.Label(row, "Statistic Value " + Num.Text(i + 1), "", 16, new Vec2(1, 0.5f), Vec2.zero, new Vec2(130, StatRow), TextAnchor.MiddleRight);
             view.StatValues[i].GetComponent<RectTransform>()!.Set(new Vec2(1, 0), Vec2.one, Vec2.zero, new Vec2(130, 0), new Vec2(1, 0.5f));
             view.StatValues[i].color = Ui.Gold;
