@@ -247,6 +247,9 @@ public class ScreenFocusTests
     [InlineData(1280, 720, "settings", "Larger", "Down", "Reset Progress")]
     [InlineData(1920, 1080, "settings", "Import", "Right", "Import")]
     [InlineData(270, 360, "settings", "Import", "D", "Import")]
+    [InlineData(3440, 1440, "settings", "Import", "PadRight", "Import")]
+    [InlineData(3440, 1440, "shop, 999 coins", "Upgrade BOW", "Right", "Upgrade BOW")]
+    [InlineData(3440, 1440, "shop, 999 coins", "Upgrade ARROWS", "Up", "Upgrade SWORD")]
     [InlineData(540, 960, "keyboard page 2", "Rebind Drink", "Left", "Rebind Drink")]
     [InlineData(540, 960, "keyboard page", "Rebind Up", "Right", "Rebind Up")]
     [InlineData(1280, 720, "keyboard page", "Rebind Up", "Right", "Rebind Previous")]
@@ -330,6 +333,9 @@ public class ScreenFocusTests
     [InlineData(270, 360, 100)]
     [InlineData(540, 960, 150)]
     [InlineData(1280, 720, 75)]
+    [InlineData(3440, 1440, 100)]
+    [InlineData(1000, 400, 100)]
+    [InlineData(400, 1400, 150)]
     public void EveryControl_IsReachedByTheArrows_OnEveryScreen(int width, int height, int uiScale)
     {
         string[] screens = ["hub", "shop, 999 coins", "settings", "keyboard page", "gamepad page", "reset question", "quit question",
