@@ -22,9 +22,18 @@ public sealed class LayoutAtUiScaleWindowTests : IDisposable
     public void EveryScreen_AtTheSmallestAndLargestUiScale_StillFitsAndStaysReadable(int width, int height, int percent) =>
         LayoutWindowTests.PlayThroughEveryScreen(dir, width, height, percent);
 
+    // the body of the screens in pages, not only their titles and buttons: every paragraph, row and key caption
+    static readonly (string screen, string name)[] Body =
+    [
+        ("tutorial", "/Line "), ("tutorial-2", "/Line "),
+        ("records", "/Statistic Name "), ("records", "/Statistic Value "), ("records-2", "/Run Row "), ("records-2", "/Best Runs/Best"),
+        ("keyboard", "/Label"), ("keyboard", "/Rebind/Text"), ("keyboard-2", "/Label"), ("keyboard-2", "/Rebind/Text"), ("gamepad", "/Rebind/Text"),
+    ];
+
     /// <summary>
     /// At 540x960 the portrait layout already fills the window, so 150 % grows the text inside its boxes: on every
-    /// screen some text the player reads is drawn larger than at 100 %, and none smaller.
+    /// screen some text the player reads is drawn larger than at 100 %, and none smaller; on the screens in pages, all
+    /// of their body.
     /// </summary>
     [DisplayFact]
     public void AtOneAndAHalf_In540x960_EveryScreensTextGrowsWhereItHasRoom_AndNoneShrinks()
@@ -42,7 +51,16 @@ public sealed class LayoutAtUiScaleWindowTests : IDisposable
             foreach (var name in both.Where(n => after[n].pixels < before[n].pixels))
                 faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at 150 %, {before[name].pixels} at 100 %");
             if (!both.Any(n => after[n].pixels > before[n].pixels)) faults.Add($"{screen}: no text is larger at 150 % than at 100 %");
+            foreach (var (_, part) in Body.Where(b => b.screen == screen))
+            {
+                var body = both.Where(n => n.Contains(part, StringComparison.Ordinal)).ToList();
+                if (body.Count == 0) faults.Add($"{screen}: no text named '{part}' is shown");
+                foreach (var name in body.Where(n => after[n].pixels <= before[n].pixels))
+                    faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at 150 % as at 100 %");
+            }
         }
+        foreach (var screen in Body.Select(b => b.screen).Distinct())
+            if (!File.Exists(Path.Combine(normal, screen + ".layout.json"))) faults.Add($"{screen}: no picture was taken");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

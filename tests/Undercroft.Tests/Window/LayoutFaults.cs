@@ -19,6 +19,13 @@ static class LayoutFaults
     static Box ReadBox(string name, JsonElement a) =>
         new(name, a[0].GetSingle(), a[1].GetSingle(), a[2].GetSingle(), a[3].GetSingle());
 
+    /// <summary>The texts a frame drew, as they read.</summary>
+    public static List<string> Texts(string layoutFile)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(layoutFile));
+        return doc.RootElement.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString()!).ToList();
+    }
+
     /// <summary>What is wrong with one frame's layout, one line a fault.</summary>
     public static List<string> Of(string shot)
     {

@@ -41,6 +41,10 @@ public sealed class LayoutWindowTests : IDisposable
         // a quest done and not yet claimed, which says so when the quests open
         run.H.Store.WriteInt("Kill Count", 15);
         if (colourBlind) run.H.Store.Settings.WriteBool("Colour Blind", true);
+        // runs for the records' lists, with the longest lines they say: five-figure kills, an hour's play, the longest ending
+        var runs = Enumerable.Range(1, 12).Select(i => new RunRow(0, 1798055436 + i, 10, 10 + i, i, 10000 + i, 1, 2, 0,
+            i % 2 == 0 ? RunRow.Restart : RunRow.Death, 3_723_000)).ToList();
+        foreach (var r in runs) run.H.Store.Records.Save(r);
         // the same progress in the program's store as in the world that writes its script
         using (var log = new Log())
         using (var store = ProgressStore.Open(dir, log))
@@ -48,6 +52,7 @@ public sealed class LayoutWindowTests : IDisposable
             foreach (var (key, value) in run.H.Store.Ints) store.WriteInt(key, value);
             foreach (var (key, value) in run.H.Store.Floats) store.WriteFloat(key, value);
             if (colourBlind) store.Settings.WriteBool("Colour Blind", true);
+            foreach (var r in runs) store.Records.Save(r);
         }
         var w = run.World;
         var shots = new List<string>();
@@ -59,6 +64,10 @@ public sealed class LayoutWindowTests : IDisposable
         }
         run.Step(9);
         Shot("tutorial");
+        // the panels in pages turn by click, by keys and by the pad
+        run.Click("Tutorial Panel/Page Next");
+        run.Step(3);
+        Shot("tutorial-2");
         run.Click("Got It");
         run.Step(10);
         Shot("hub");
@@ -80,6 +89,11 @@ public sealed class LayoutWindowTests : IDisposable
         run.Click("Settings/Settings Panel/Keyboard Tab");
         run.Step(5);
         Shot("keyboard");
+        // after the click the first press shows the focus on the tab; then back round to the last control, NEXT
+        foreach (var press in new[] { GamepadButton.LeftTrigger2, GamepadButton.LeftTrigger2, GamepadButton.LeftTrigger2, GamepadButton.RightFaceDown })
+            run.Pad(press);
+        run.Step(5);
+        Shot("keyboard-2");
         run.Click("Settings/Settings Panel/Gamepad Tab");
         run.Step(5);
         Shot("gamepad");
@@ -87,6 +101,11 @@ public sealed class LayoutWindowTests : IDisposable
         run.Click("Records Button");
         run.Step(5);
         Shot("records");
+        // the focus shows on CLOSE, goes right to NEXT and presses it
+        foreach (var key in new[] { KeyboardKey.Right, KeyboardKey.Right, KeyboardKey.Enter })
+            run.Key(key);
+        run.Step(5);
+        Shot("records-2");
         run.Click("Records/Records Panel/Close");
         run.Click("Quest Button");
         run.Step(60);
@@ -130,5 +149,17 @@ public sealed class LayoutWindowTests : IDisposable
         // the program drew the safe look: its bars carry their captions
         if (colourBlind) Assert.Contains("HpCaption", File.ReadAllText(Path.Combine(dir, "dungeon.layout.json")));
         Assert.Contains("\"NO ARROWS\"", File.ReadAllText(Path.Combine(dir, "empty.layout.json")));
+        // each turn showed the second page in the program's own frames, and not the first
+        foreach (var (screen, second, first) in new[]
+        {
+            ("tutorial-2", "The potion button drinks a potion  and heals you.", "Tap or click a room beside you  to walk into it."),
+            ("records-2", "DEEPEST LEVEL, LATEST RUNS", "ENEMIES KILLED"),
+            ("keyboard-2", "DRINK A POTION", "MOVE UP"),
+        })
+        {
+            var texts = LayoutFaults.Texts(Path.Combine(dir, screen + ".layout.json"));
+            Assert.True(texts.Contains(second) && texts.Contains("2/2") && !texts.Contains(first), $"at {width}x{height}, {percent} %, {screen} shows: " +
+                string.Join(" | ", texts));
+        }
     }
 }

@@ -80,6 +80,19 @@ sealed class LockstepRun : IDisposable
         devices.KeysDown.Remove(key);
     }
 
+    /// <summary>Presses a pad button for one frame, as the script will.</summary>
+    public void Pad(GamepadButton button)
+    {
+        script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} pad {button}"));
+        devices.Pad = true;
+        devices.ButtonsPressed.Add(button);
+        devices.ButtonsDown.Add(button);
+        Step();
+        // the script's pad is there only in the frames of its presses
+        devices.ButtonsDown.Remove(button);
+        devices.Pad = false;
+    }
+
     static bool EndsWith(GameObject? o, string[] names)
     {
         for (int i = names.Length - 1; i >= 0; i--, o = o.Parent)
