@@ -8,11 +8,11 @@ using Undercroft.Platform;
 /// </summary>
 public static class RecordsScreen
 {
-    const int ChartRuns = 30, ListRows = 6, StatRows = 16, WideStatRows = StatRows / 2;
+    const int ChartRuns = 30, ListRows = 5, StatRows = 16, WideStatRows = StatRows / 2;
     // A caption's line: room for the smallest text a small window draws. A run's row has room for two lines, where
     // its phrases part when the text grows; a statistic's row for one.
     const float CaptionHeight = 27, ChartTopWidth = 160, ChartHeight = 127, BestHeight = 207, Gap = 12;
-    const float RowHeight = 56, WideRowHeight = 48, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
+    const float RowHeight = 64, WideRowHeight = 57, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
     // in landscape the two columns of statistics keep a gap between a figure and the next column's name
     const float Column = 480, WideColumn = 440, WideStatColumn = WideColumn - 11, RowInset = 14;
 

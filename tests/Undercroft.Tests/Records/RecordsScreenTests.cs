@@ -81,7 +81,7 @@ public sealed class RecordsScreenTests
         Assert.All(bars.Skip(4), b => Assert.False(b.enabled));
     }
 
-    static string[] Shown(Harness h) => Enumerable.Range(1, 6).Select(i => h.World.TextOf("Run Row " + i)).ToArray();
+    static string[] Shown(Harness h) => Enumerable.Range(1, 5).Select(i => h.World.TextOf("Run Row " + i)).ToArray();
 
     static string Number(string row) => row.Split(' ')[0];
 
@@ -96,7 +96,7 @@ public sealed class RecordsScreenTests
         // the runs are the second page
         h.Click(w.Named("Records Panel").FindChild("Page Next")!);
         Assert.Equal("RECENT RUNS (20)", w.TextOf("Recent Caption"));
-        Assert.Equal(["#20", "#19", "#18", "#17", "#16", "#15"], Shown(h).Select(Number));
+        Assert.Equal(["#20", "#19", "#18", "#17", "#16"], Shown(h).Select(Number));
         Assert.Equal("#20  LEVEL 1  20 KILLS  1:00  DIED", Shown(h)[0]);
 
         void Wheel(float turn)
@@ -114,7 +114,7 @@ public sealed class RecordsScreenTests
         // Dragging the list up by three rows' height shows three older runs.
         Assert.True(w.TryGetScreenRect(w.Named("Run List"), out var list));
         var at = list.center;
-        h.Input.Swipe(at, new Vec2(at.x, at.y + list.height * 3 / 6 + 1));
+        h.Input.Swipe(at, new Vec2(at.x, at.y + list.height * 3 / 5 + 1));
         h.Step(8);
         Assert.Equal("#16", Number(Shown(h)[0]));
 
@@ -127,7 +127,7 @@ public sealed class RecordsScreenTests
         h.Press(Key.PadDown);
         Assert.Equal("#14", Number(Shown(h)[0]));
         for (int i = 0; i < 30; i++) h.Press(Key.Down);
-        Assert.Equal(["#6", "#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
+        Assert.Equal(["#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
         for (int i = 0; i < 30; i++) Wheel(1);
         Assert.Equal("#20", Number(Shown(h)[0]));
 
