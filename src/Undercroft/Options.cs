@@ -55,6 +55,18 @@ sealed class Options
           --help              print this help and exit
         """;
 
+    /// <summary>The largest side of a window size the game takes, in pixels.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Reads a window size written WIDTHxHEIGHT, each side from 1 to <see cref="MaxSide"/> pixels.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 } && int.TryParse(parts[0], CultureInfo.InvariantCulture, out width) && int.TryParse(parts[1], CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= MaxSide && height is >= 1 and <= MaxSide;
+    }
+
     /// <summary>Parses the arguments; on a mistake returns null with a message for the player.</summary>
     public static Options? Parse(string[] args, out string? error)
     {
@@ -115,14 +127,8 @@ sealed class Options
                     if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out o.Dt) || !(o.Dt > 0) || o.Dt > 1) { error = "--dt needs a duration in seconds above 0 and at most 1, such as 0.0166."; return null; }
                     break;
                 case "--size":
-                {
-                    var v = Value();
-                    var parts = v?.Split('x', 'X');
-                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out o.Width) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out o.Height)
-                        || o.Width < 1 || o.Height < 1 || o.Width > 16384 || o.Height > 16384)
-                    { error = "--size needs a width and height, such as --size 540x960."; return null; }
+                    if (!TryParseSize(Value(), out o.Width, out o.Height)) { error = "--size needs a width and height, such as --size 540x960."; return null; }
                     break;
-                }
                 default:
                     error = $"There is no option '{a}'; run 'undercroft --help' to see the options.";
                     return null;

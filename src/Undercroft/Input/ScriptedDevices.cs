@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Undercroft.Window;
 
 namespace Undercroft.Input;
 
@@ -13,12 +14,13 @@ namespace Undercroft.Input;
 /// 90 key Right              a keyboard key for one frame (raylib's names: Up, W, Escape, F12...)
 /// 95 pad RightFaceDown      a gamepad button for one frame
 /// 120 screenshot hub.png    save what the window shows at the end of that frame
+/// 150 resize 1280x720       give the window this size, as a player dragging its corner would
 /// </code>
 /// Lines starting with # are comments.
 /// </summary>
 sealed class ScriptedDevices : IDevices
 {
-    enum Kind { Move, Press, Release, Key, Pad, Screenshot }
+    enum Kind { Move, Press, Release, Key, Pad, Screenshot, Resize }
 
     readonly record struct Event(long Frame, Kind Kind, Vector2 At, KeyboardKey Key, GamepadButton Button, string File);
 
@@ -128,14 +130,22 @@ sealed class ScriptedDevices : IDevices
                 case "pad" when parts.Length == 3 && Named(parts[2]) && Enum.TryParse<GamepadButton>(parts[2], ignoreCase: true, out var button) && button != GamepadButton.Unknown:
                     events.Add(new(frame, Kind.Pad, default, default, button, ""));
                     break;
+                case "resize" when parts.Length == 3:
+                    if (!Options.TryParseSize(parts[2], out int w, out int h) || w < WindowRunner.MinWidth || h < WindowRunner.MinHeight)
+                    {
+                        error = Problem($"a window size is WIDTHxHEIGHT, from {WindowRunner.MinWidth}x{WindowRunner.MinHeight} to {Options.MaxSide}x{Options.MaxSide}");
+                        return null;
+                    }
+                    events.Add(new(frame, Kind.Resize, new Vector2(w, h), default, default, ""));
+                    break;
                 case "screenshot" when parts.Length >= 3:
                     events.Add(new(frame, Kind.Screenshot, default, default, default, string.Join(' ', parts.Skip(2))));
                     break;
-                case "click" or "drag" or "key" or "pad" or "screenshot":
+                case "click" or "drag" or "key" or "pad" or "screenshot" or "resize":
                     error = Problem($"the values for '{parts[1]}' are not right (see --help)");
                     return null;
                 default:
-                    error = Problem($"'{Shown(parts[1])}' is not an action; use click, drag, key, pad or screenshot");
+                    error = Problem($"'{Shown(parts[1])}' is not an action; use click, drag, key, pad, screenshot or resize");
                     return null;
             }
             if (events.Count > MaxEvents)
@@ -157,10 +167,14 @@ sealed class ScriptedDevices : IDevices
     /// <summary>Screenshots the script asks for at the end of the current frame.</summary>
     public IReadOnlyList<string> Screenshots => screenshots;
 
+    /// <summary>The window size the script asks for at this frame, if it asks for one.</summary>
+    public (int width, int height)? Resize { get; private set; }
+
     /// <summary>Plays the script's events of this frame; call once a frame before the input is read.</summary>
     public void Advance(long frame)
     {
         MousePressed = MouseReleased = false;
+        Resize = null;
         keys.Clear();
         buttons.Clear();
         screenshots.Clear();
@@ -175,6 +189,7 @@ sealed class ScriptedDevices : IDevices
                 case Kind.Key: keys.Add(e.Key); break;
                 case Kind.Pad: buttons.Add(e.Button); break;
                 case Kind.Screenshot: screenshots.Add(e.File); break;
+                case Kind.Resize: Resize = ((int)e.At.X, (int)e.At.Y); break;
             }
         }
     }

@@ -69,6 +69,8 @@ static class WindowRunner
         {
             if (Raylib.WindowShouldClose()) break;
             double start = clock.Elapsed.TotalMilliseconds;
+            script?.Advance(frame);
+            if (script?.Resize is var (toWidth, toHeight)) Resize(toWidth, toHeight);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             bool focused = Raylib.IsWindowFocused();
             everFocused |= focused;
@@ -76,7 +78,6 @@ static class WindowRunner
             bool held = !scripted && (Raylib.IsWindowMinimized() || (everFocused && !focused));
 
             world.Input.ClearFrame();
-            script?.Advance(frame);
             input.Write(world.Input, width, height, focused: !held);
             if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             if (!held && o.Frames != 0)
@@ -111,6 +112,20 @@ static class WindowRunner
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
         }
         session.Log.Info(stats.Summary());
+    }
+
+    /// <summary>
+    /// Gives the window a new size, as a player dragging its corner would, and waits for the display to say it has it,
+    /// so the frame is laid out and drawn for the new shape.
+    /// </summary>
+    static void Resize(int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        for (int tries = 0; tries < 100 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); tries++)
+        {
+            Raylib.WaitTime(0.01);
+            Raylib.PollInputEvents();
+        }
     }
 
     /// <summary>The log's line about how long the first frame took to come, which the bench reads.</summary>

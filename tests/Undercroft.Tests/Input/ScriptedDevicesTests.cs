@@ -56,6 +56,20 @@ public class ScriptedDevicesTests
         Assert.Empty(s.Screenshots);
     }
 
+    [Fact]
+    public void Resize_AsksForItsSizeAtItsFrameOnly()
+    {
+        var s = Script("7 resize 1280x720", "9 resize 270X360");
+        s.Advance(6);
+        Assert.Null(s.Resize);
+        s.Advance(7);
+        Assert.Equal((1280, 720), s.Resize);
+        s.Advance(8);
+        Assert.Null(s.Resize);
+        s.Advance(9);
+        Assert.Equal((270, 360), s.Resize);
+    }
+
     [Theory]
     [InlineData("click 1 2", "line 1", "frame number")]
     [InlineData("-1 click 1 2", "line 1", "frame number")]
@@ -72,6 +86,12 @@ public class ScriptedDevicesTests
     [InlineData("3 drag 1 1 -20000 2", "between -16384 and 16384")]
     [InlineData("3 key 99999", "values for 'key'")]
     [InlineData("3 pad 7", "values for 'pad'")]
+    [InlineData("3 resize", "values for 'resize'")]
+    [InlineData("3 resize 1280 720", "values for 'resize'")]
+    [InlineData("3 resize 269x360", "a window size is WIDTHxHEIGHT, from 270x360 to 16384x16384")]
+    [InlineData("3 resize 540x359", "from 270x360")]
+    [InlineData("3 resize 16385x900", "to 16384x16384")]
+    [InlineData("3 resize wide", "a window size is WIDTHxHEIGHT")]
     public void BadLines_AreRefused_WithTheLineAndWhatIsWrong(string line, params string[] expected)
     {
         Assert.Null(ScriptedDevices.Parse([line], out var error));

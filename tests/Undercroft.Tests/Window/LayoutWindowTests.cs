@@ -29,10 +29,23 @@ public sealed class LayoutWindowTests : IDisposable
         bool colourBlind = false) => PlayThroughEveryScreen(dir, width, height, percent, colourBlind);
 
     /// <summary>
-    /// Plays from the tutorial through the hub's panels into the dungeon's start panel, a level, the skills and
-    /// the pause menu, in the real program, and judges the layout written beside each picture.
+    /// The window is given another shape while a panel is open and while a level is played; each screen is then laid
+    /// out for the shape it is seen in, not for the one it was opened in.
     /// </summary>
-    internal static void PlayThroughEveryScreen(string dir, int width, int height, int percent, bool colourBlind = false)
+    [DisplayTheory]
+    [InlineData(540, 960, "shop 1280x720, keyboard 270x360, records 1920x1080, start 540x960, dungeon 1280x720, skills 360x640, pause 2560x1080")]
+    [InlineData(1280, 720, "tutorial 540x960, settings 1000x400, quests 1024x768, dungeon 400x1400, empty 3440x1440, pause 1280x720")]
+    public void EveryScreen_ResizedWhileShown_IsLaidOutForItsNewShape(int width, int height, string resizes) =>
+        PlayThroughEveryScreen(dir, width, height, 100, resizes: resizes.Split(", ").Select(r => r.Split(' '))
+            .ToDictionary(r => r[0], r => (int.Parse(r[1].Split('x')[0]), int.Parse(r[1].Split('x')[1]))));
+
+    /// <summary>
+    /// Plays from the tutorial through the hub's panels into the dungeon's start panel, a level, the skills and
+    /// the pause menu, in the real program, and judges the layout written beside each picture. A screen named in
+    /// <paramref name="resizes"/> is given that window size just before its picture, and the tour goes on in it.
+    /// </summary>
+    internal static void PlayThroughEveryScreen(string dir, int width, int height, int percent, bool colourBlind = false,
+        IReadOnlyDictionary<string, (int width, int height)>? resizes = null)
     {
         using var run = new LockstepRun(seed: 5, width, height, percent / 100f);
         // coins of four digits, for the widest counter and a purchase, once the new game has set its defaults
@@ -58,6 +71,11 @@ public sealed class LayoutWindowTests : IDisposable
         var shots = new List<string>();
         void Shot(string name)
         {
+            if (resizes != null && resizes.TryGetValue(name, out var size))
+            {
+                run.Resize(size.width, size.height);
+                run.Step(5);
+            }
             var file = Path.Combine(dir, name + ".png");
             run.Screenshot(file);
             shots.Add(file);
@@ -145,7 +163,13 @@ public sealed class LayoutWindowTests : IDisposable
         var faults = new List<string>();
         foreach (var shot in shots)
             faults.AddRange(LayoutFaults.Of(shot));
-        Assert.True(faults.Count == 0, $"at {width}x{height}, {percent} %{(colourBlind ? ", colour-blind safe" : "")}:\n" + string.Join("\n", faults));
+        foreach (var (screen, size) in resizes ?? new Dictionary<string, (int, int)>())
+        {
+            var layout = File.ReadAllText(Path.Combine(dir, screen + ".layout.json"));
+            if (!layout.Contains($"\"width\": {size.width},") || !layout.Contains($"\"height\": {size.height},"))
+                faults.Add($"{screen}: not drawn at {size.width}x{size.height}");
+        }
+        Assert.True(faults.Count == 0, $"at {width}x{height}, {percent} %{(colourBlind ? ", colour-blind safe" : "")}{(resizes != null ? ", resized" : "")}:\n" + string.Join("\n", faults));
         // the program drew the safe look: its bars carry their captions
         if (colourBlind) Assert.Contains("HpCaption", File.ReadAllText(Path.Combine(dir, "dungeon.layout.json")));
         Assert.Contains("\"NO ARROWS\"", File.ReadAllText(Path.Combine(dir, "empty.layout.json")));

@@ -20,7 +20,7 @@ sealed class LockstepRun : IDisposable
     readonly FakeDevices devices = new() { OnScreen = false };
     readonly DeviceInput edge;
     readonly List<string> script = new();
-    readonly int width, height;
+    int width, height;
 
     public LockstepRun(long seed, int width, int height, float uiScale = 1)
     {
@@ -68,6 +68,14 @@ sealed class LockstepRun : IDisposable
         devices.Down = false;
         devices.Released = true;
         Step();
+    }
+
+    /// <summary>Gives the window a new size from this frame on, as the script will.</summary>
+    public void Resize(int newWidth, int newHeight)
+    {
+        script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} resize {newWidth}x{newHeight}"));
+        width = newWidth;
+        height = newHeight;
     }
 
     /// <summary>Presses a key for one frame, as the script will.</summary>
