@@ -31,11 +31,12 @@ public static class Announcements
 
     /// <summary>
     /// Places a banner in a wide window in the left-hand column below the quests button, as the panels take the
-    /// middle.
+    /// middle: as wide as the column, and two lines high, which its line needs at the readable size where the window is
+    /// narrower than the reference.
     /// </summary>
     public static GameObject KeptClear(GameObject banner)
     {
-        banner.GetComponent<RectTransform>()!.Landscape(new Vec2(0, 0.5f), new Vec2(12, -40), new Vec2(210, 48));
+        banner.GetComponent<RectTransform>()!.Landscape(new Vec2(0, 0.5f), new Vec2(12, -40), new Vec2(218, 68));
         return banner;
     }
 
@@ -51,7 +52,8 @@ public static class Announcements
         banner.AddComponent<FadingBanner>();
         var caption = new GameObject("Text");
         caption.SetParent(banner, keepWorldPosition: false);
-        caption.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+        // inside the frame, so the text is sized to keep off it
+        caption.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-8, -8));
         var label = caption.AddComponent<Text>();
         label.text = text;
         label.fontSize = 28;

@@ -119,7 +119,9 @@ public static class DungeonHud
     /// </summary>
     static void BuildTopBar(GameObject canvas, UiManager ui)
     {
-        var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -BannerHeight), new Vec2(528, 92));
+        // tall enough that its third row, drawn at the readable size where the HUD is drawn small, keeps inside the frame,
+        // and short enough to leave the level-up banner below it clear
+        var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -BannerHeight), new Vec2(528, 98));
         var tl = new Vec2(0, 1);
         Ui.Wide(bar, tl, new Vec2(8, -8), new Vec2(256, 170));
         Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
@@ -137,10 +139,10 @@ public static class DungeonHud
             Ui.Label(bar, "XpCaption", "XP", 14, tl, new Vec2(46, -40), new Vec2(30, 20), TextAnchor.MiddleLeft);
         }
         // room for LV to grow with the UI scale, and a letter's gap after it where the HUD is drawn small
-        Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -68), new Vec2(36, 26), TextAnchor.MiddleLeft).color = Ui.DimText;
-        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(50, -68), new Vec2(40, 26), TextAnchor.MiddleLeft);
-        ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -68), 60);
-        ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -68), 40);
+        Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -64), new Vec2(36, 26), TextAnchor.MiddleLeft).color = Ui.DimText;
+        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(50, -64), new Vec2(40, 26), TextAnchor.MiddleLeft);
+        ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -64), 60);
+        ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -64), 40);
 
         ui.StageText = Ui.Wide(Ui.Label(bar, "StageText", "", 24, Top, new Vec2(50, -10), new Vec2(150, 30)), tl, new Vec2(12, -98), new Vec2(190, 30));
         ui.StageText.color = Ui.Gold;

@@ -182,6 +182,24 @@ static class LayoutFaults
                 if (a.Overlaps(ink)) faults.Add($"{screen}: the announcement {a} covers {ink}");
             }
         }
+        // a text inside a framed picture (a panel, a banner, the HUD's bars) keeps off its frame, however large it is
+        // drawn; a control's caption and hint are judged with their control, above
+        var framed = new Dictionary<string, Box>();
+        foreach (var p in pictures) framed[p.Name] = p;
+        var controlNames = root.GetProperty("controls").EnumerateArray().Select(c => c.GetProperty("name").GetString()!).ToHashSet();
+        const float frame = 3;
+        foreach (var t in root.GetProperty("texts").EnumerateArray().Where(t => !t.GetProperty("covered").GetBoolean()))
+        {
+            string name = t.GetProperty("name").GetString()!;
+            for (string owner = Parent(name); owner.Length > 0 && !controlNames.Contains(owner); owner = Parent(owner))
+            {
+                if (!framed.TryGetValue(owner, out var picture)) continue;
+                var ink = ReadBox($"'{t.GetProperty("text").GetString()}' ({name})", t.GetProperty("ink"));
+                var inside = new Box(owner, picture.X + frame, picture.Y + frame, picture.W - 2 * frame, picture.H - 2 * frame);
+                if (ink.W > 0 && ink.Overlaps(window) && !inside.Contains(ink, 0)) faults.Add($"{screen}: {ink} runs onto the frame of {picture}");
+                break;
+            }
+        }
         foreach (var room in root.GetProperty("rooms").EnumerateArray().Select(r => ReadBox("room", r)))
         {
             if (screen != "dungeon") break;

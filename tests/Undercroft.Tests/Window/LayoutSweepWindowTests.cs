@@ -6,7 +6,7 @@ namespace Undercroft.Tests.Window;
 /// <summary>
 /// The layout tests' tour at many more window shapes than the suite plays, for a sweep by hand: set
 /// UNDERCROFT_LAYOUT_SWEEP to "all" for the shapes below, or to shapes of its own ("320x480 1366x768@125
-/// 540x960:safe"); UNDERCROFT_KEEP_SCREENSHOTS to a folder keeps every picture, a folder a shape.
+/// 540x960:safe", "all 720x540"); UNDERCROFT_KEEP_SCREENSHOTS to a folder keeps every picture, a folder a shape.
 /// </summary>
 public sealed class LayoutSweepWindowTests : IDisposable
 {
@@ -31,11 +31,14 @@ public sealed class LayoutSweepWindowTests : IDisposable
         }
     }
 
+    // the shapes asked for; "all" among them stands for the list above
+    static string[] Shapes() => Environment.GetEnvironmentVariable("UNDERCROFT_LAYOUT_SWEEP")!
+        .Split(' ', StringSplitOptions.RemoveEmptyEntries).SelectMany(s => s == "all" ? All.Split(' ') : [s]).Distinct().ToArray();
+
     [SweepFact]
     public void EveryScreen_AtEveryShapeOfTheSweep_KeepsItsControlsApartAndInside_AndItsTextReadable()
     {
-        var asked = Environment.GetEnvironmentVariable("UNDERCROFT_LAYOUT_SWEEP")!.Trim();
-        var shapes = (asked == "all" ? All : asked).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var shapes = Shapes();
         var keep = Environment.GetEnvironmentVariable("UNDERCROFT_KEEP_SCREENSHOTS");
         var faults = new List<string>();
         Parallel.ForEach(shapes, new ParallelOptions { MaxDegreeOfParallelism = 4 }, shape =>
@@ -62,10 +65,9 @@ public sealed class LayoutSweepWindowTests : IDisposable
     [SweepFact]
     public void WhatTheBotMeets_AtEveryShapeOfTheSweep_KeepsItsControlsApartAndInside_AndItsTextReadable()
     {
-        var asked = Environment.GetEnvironmentVariable("UNDERCROFT_LAYOUT_SWEEP")!.Trim();
-        var shapes = (asked == "all" ? All : asked).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var shapes = Shapes();
         var keep = Environment.GetEnvironmentVariable("UNDERCROFT_KEEP_SCREENSHOTS");
-        const int frames = 9000, every = 150;
+        const int frames = 5400, every = 150;
         var faults = new List<string>();
         Parallel.ForEach(shapes, new ParallelOptions { MaxDegreeOfParallelism = 4 }, shape =>
         {

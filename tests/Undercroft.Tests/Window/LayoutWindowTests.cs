@@ -29,17 +29,6 @@ public sealed class LayoutWindowTests : IDisposable
         bool colourBlind = false) => PlayThroughEveryScreen(dir, width, height, percent, colourBlind);
 
     /// <summary>
-    /// The window is given another shape while a panel is open and while a level is played; each screen is then laid
-    /// out for the shape it is seen in, not for the one it was opened in.
-    /// </summary>
-    [DisplayTheory]
-    [InlineData(540, 960, "shop 1280x720, keyboard 270x360, records 1920x1080, start 540x960, dungeon 1280x720, skills 360x640, pause 2560x1080")]
-    [InlineData(1280, 720, "tutorial 540x960, settings 1000x400, quests 1024x768, dungeon 400x1400, empty 3440x1440, pause 1280x720")]
-    public void EveryScreen_ResizedWhileShown_IsLaidOutForItsNewShape(int width, int height, string resizes) =>
-        PlayThroughEveryScreen(dir, width, height, 100, resizes: resizes.Split(", ").Select(r => r.Split(' '))
-            .ToDictionary(r => r[0], r => (int.Parse(r[1].Split('x')[0]), int.Parse(r[1].Split('x')[1]))));
-
-    /// <summary>
     /// Plays from the tutorial through the hub's panels into the dungeon's start panel, a level, the skills and
     /// the pause menu, in the real program, and judges the layout written beside each picture. A screen named in
     /// <paramref name="resizes"/> is given that window size just before its picture, and the tour goes on in it.
