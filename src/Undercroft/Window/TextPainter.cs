@@ -25,10 +25,15 @@ sealed class TextPainter
     public int MinScale { get; set; } = 1;
 
     /// <summary>
-    /// Twice the font's pixels in a window of at least 400 on its short side, where one would be too small
-    /// to read at a desktop's distance; smaller windows have no room for more.
+    /// Twice the font's pixels where one would be too small to read at a desktop's distance: in a window of at least
+    /// 540 on its short side, or of at least 400 whose long side holds 16:9 of that, where the interface laid out for
+    /// 9:16 or 16:9 still has 400 pixels across its short side (1000x400, 400x1400). Smaller ones have no room for more.
     /// </summary>
-    public static int ReadableScale(int width, int height) => Math.Min(width, height) >= 400 ? 2 : 1;
+    public static int ReadableScale(int width, int height)
+    {
+        int shortSide = Math.Min(width, height), longSide = Math.Max(width, height);
+        return shortSide >= 540 || (shortSide >= 400 && 9 * longSide >= 16 * 400) ? 2 : 1;
+    }
 
     // Visual lines of the last layout: start and end index into the text. Reused, so drawing allocates nothing.
     readonly List<(int start, int end)> lines = new(16);

@@ -48,9 +48,10 @@ static class LayoutFaults
             for (int j = i + 1; j < controls.Count; j++)
                 if (controls[i].Overlaps(controls[j])) faults.Add($"{screen}: {controls[i]} overlaps {controls[j]}");
 
-        // twice the font's pixels wherever the window is at least 400 on its short side; only a smaller one may fall
-        // to the font's own 8
-        int readable = Math.Min(width, height) >= 400 ? 16 : 8;
+        // twice the font's pixels in a window of at least 540 on its short side, or of 400 with 712 on its long side
+        // (1000x400, 400x1400); only a smaller one may fall to the font's own 8
+        int shortSide = Math.Min(width, height), longSide = Math.Max(width, height);
+        int readable = shortSide >= 540 || (shortSide >= 400 && longSide >= 712) ? 16 : 8;
         var inks = new List<Box>();
         foreach (var t in root.GetProperty("texts").EnumerateArray())
         {

@@ -85,9 +85,14 @@ public sealed class TextPainterTests
     [InlineData(1920, 1080, 2)]
     [InlineData(1000, 400, 2)]
     [InlineData(400, 1400, 2)]
+    [InlineData(712, 400, 2)]
+    [InlineData(400, 712, 2)]
+    [InlineData(711, 400, 1)]
+    [InlineData(640, 480, 1)]
+    [InlineData(480, 640, 1)]
     [InlineData(399, 960, 1)]
     [InlineData(1000, 399, 1)]
     [InlineData(270, 360, 1)]
-    public void TheReadableScale_IsTwiceTheFont_InWindowsOfAtLeast400OnTheShortSide(int width, int height, int scale) =>
+    public void TheReadableScale_IsTwiceTheFont_Where540OnTheShortSide_Or400WithSixteenNinthsOfItOnTheLong(int width, int height, int scale) =>
         Assert.Equal(scale, TextPainter.ReadableScale(width, height));
 }
