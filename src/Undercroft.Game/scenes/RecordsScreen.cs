@@ -14,6 +14,9 @@ public static class RecordsScreen
     const float CaptionHeight = 27, ChartTopWidth = 160, ChartHeight = 127, BestHeight = 207, Gap = 12;
     const float RowHeight = 64, WideRowHeight = 57, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
     // in landscape the two columns of statistics keep a gap between a figure and the next column's name
+    // The size every text of the panel asks for: drawn at the readable 16 pixels in the usual window, and a size
+    // larger from a UI scale of a quarter more, where 16 itself would round back down.
+    const float TextSize = 18;
     const float Column = 480, WideColumn = 440, WideStatColumn = WideColumn - 11, RowInset = 14;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
@@ -45,9 +48,9 @@ public static class RecordsScreen
                 new Vec2(i < WideStatRows ? 0 : 1, 1), new Vec2(0, -at * WideStatRow), new Vec2(WideStatColumn, WideStatRow));
             // the name may run on under the figure's box: figures are short, and the longest name then keeps to
             // one line where the panel is drawn small
-            view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", 16, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
+            view.StatNames[i] = Ui.Label(row, "Statistic Name " + Num.Text(i + 1), "", TextSize, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
             view.StatNames[i].GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-72, 0), new Vec2(0, 0.5f));
-            view.StatValues[i] = Ui.Label(row, "Statistic Value " + Num.Text(i + 1), "", 16, new Vec2(1, 0.5f), Vec2.zero, new Vec2(130, StatRow), TextAnchor.MiddleRight);
+            view.StatValues[i] = Ui.Label(row, "Statistic Value " + Num.Text(i + 1), "", TextSize, new Vec2(1, 0.5f), Vec2.zero, new Vec2(130, StatRow), TextAnchor.MiddleRight);
             view.StatValues[i].GetComponent<RectTransform>()!.Set(new Vec2(1, 0), Vec2.one, Vec2.zero, new Vec2(130, 0), new Vec2(1, 0.5f));
             view.StatValues[i].color = Ui.Gold;
         }
@@ -59,9 +62,9 @@ public static class RecordsScreen
             new Vec2(0, 1), new Vec2(16, WideTop), new Vec2(WideColumn, ChartHeight));
         // The caption takes a line of its own, at the size of the panel's other texts, and the top level stands
         // beside the top of the bars.
-        Ui.Across(Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight),
+        Ui.Across(Ui.Label(chart, "Chart Caption", "DEEPEST LEVEL, LATEST RUNS", TextSize, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight),
             TextAnchor.UpperLeft), 0).color = Ui.DimText;
-        view.ChartTop = Ui.Label(chart, "Chart Top", "", 16, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(ChartTopWidth, CaptionHeight),
+        view.ChartTop = Ui.Label(chart, "Chart Top", "", TextSize, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(ChartTopWidth, CaptionHeight),
             TextAnchor.UpperRight);
         view.ChartTop.color = Ui.DimText;
         var bars = Ui.Fill(chart, "Bars");
@@ -86,20 +89,20 @@ public static class RecordsScreen
         // in landscape under the chart
         var best = Ui.Wide(Ui.Node(page, "Best Runs", new Vec2(0.5f, 1), new Vec2(0, Top - ChartHeight - Gap), new Vec2(Column, BestHeight)),
             new Vec2(0, 1), new Vec2(16, WideTop - ChartHeight - Gap), new Vec2(WideColumn, BestHeight));
-        Ui.Across(Ui.Label(best, "Best Caption", "BEST RUNS", 16, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight), TextAnchor.UpperLeft), 0)
+        Ui.Across(Ui.Label(best, "Best Caption", "BEST RUNS", TextSize, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight), TextAnchor.UpperLeft), 0)
             .color = Ui.DimText;
-        view.Best = Ui.Across(Ui.Label(best, "Best", "", 16, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(Column, BestHeight - CaptionHeight),
+        view.Best = Ui.Across(Ui.Label(best, "Best", "", TextSize, new Vec2(0, 1), new Vec2(0, -CaptionHeight), new Vec2(Column, BestHeight - CaptionHeight),
             TextAnchor.UpperLeft), 0);
 
         // in landscape the right-hand column
         float listHeight = ListRows * RowHeight + 4, wideListHeight = ListRows * WideRowHeight + 4;
         var recent = Ui.Wide(Ui.Node(page, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, Top - ChartHeight - BestHeight - 2 * Gap),
             new Vec2(Column, 2 * CaptionHeight + listHeight)), new Vec2(1, 1), new Vec2(-16, WideTop), new Vec2(WideColumn, 2 * CaptionHeight + wideListHeight));
-        view.ListCaption = Ui.Across(Ui.Label(recent, "Recent Caption", "", 16, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight),
+        view.ListCaption = Ui.Across(Ui.Label(recent, "Recent Caption", "", TextSize, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight),
             TextAnchor.UpperLeft), 0);
         view.ListCaption.color = Ui.DimText;
         // on a line of its own, so it is drawn at the size of the caption beside it in a small window too
-        Ui.Across(Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", 16, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(Column, CaptionHeight),
+        Ui.Across(Ui.Label(recent, "Scroll Hint", "WHEEL, DRAG OR KEYS", TextSize, new Vec2(1, 1), new Vec2(0, -CaptionHeight), new Vec2(Column, CaptionHeight),
             TextAnchor.UpperRight), 0).color = Ui.DimText;
         var list = Ui.Panel(recent, "Run List", new Vec2(0.5f, 0), Vec2.zero, new Vec2(Column, listHeight));
         Ui.Wide(list, new Vec2(0.5f, 0), Vec2.zero, new Vec2(WideColumn, wideListHeight));
@@ -108,7 +111,7 @@ public static class RecordsScreen
         view.List.View = view;
         view.Rows = new Text[ListRows];
         for (int i = 0; i < ListRows; i++)
-            view.Rows[i] = Ui.Wide(Ui.Label(list, "Run Row " + Num.Text(i + 1), "", 16, new Vec2(0, 1), new Vec2(RowInset, -2 - i * RowHeight),
+            view.Rows[i] = Ui.Wide(Ui.Label(list, "Run Row " + Num.Text(i + 1), "", TextSize, new Vec2(0, 1), new Vec2(RowInset, -2 - i * RowHeight),
                 new Vec2(Column - 2 * RowInset, RowHeight), TextAnchor.MiddleLeft), new Vec2(0, 1), new Vec2(RowInset, -2 - i * WideRowHeight),
                 new Vec2(WideColumn - 2 * RowInset, WideRowHeight));
     }

@@ -22,6 +22,8 @@ public static class SettingsPanel
     static readonly Vec2 KeyControlSize = new(240, 40), WideKeyControlSize = new(204, 40);
     const float KeyRowHeight = 64, WideKeyRowHeight = 60;
     const int KeyRowsPerWideColumn = 5;
+    // the keys' captions: 16 pixels in the usual window, and a size larger from a UI scale of a quarter more
+    const float KeyTextSize = 18;
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
     const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440, WideColumnsWidth = 2 * WideRowWidth + 20;
     // the page of the rows made by Row, the first; the binding pages follow it
@@ -97,7 +99,7 @@ public static class SettingsPanel
                 new Vec2(WideRowWidth, WideKeyRowHeight));
             Ui.Wide(Label(row, Name(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
                 new Vec2(WideRowWidth - WideKeyControlSize.x - 10, WideKeyRowHeight));
-            var button = Ui.Wide(Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: 16),
+            var button = Ui.Wide(Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: KeyTextSize),
                 ControlAnchor, Vec2.zero, WideKeyControlSize);
             var rebind = button.gameObject.AddComponent<RebindButton>();
             rebind.Action = actions[i];
@@ -109,7 +111,7 @@ public static class SettingsPanel
         // the second column, which neither page fills
         var restore = Ui.Wide(Ui.Node(page, "Restore", new Vec2(0.5f, 0), new Vec2(0, 124), new Vec2(RowWidth, KeyControlSize.y)),
             new Vec2(0.5f, 1), new Vec2(WideRowWidth / 2 + 10, WidePageTop - (KeyRowsPerWideColumn - 1) * WideKeyRowHeight), new Vec2(WideRowWidth, WideKeyRowHeight));
-        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, new Vec2(RowWidth, KeyControlSize.y), fontSize: 16);
+        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, new Vec2(RowWidth, KeyControlSize.y), fontSize: KeyTextSize);
         Ui.Wide(reset, WideAnchor, Vec2.zero, new Vec2(WideRowWidth, KeyControlSize.y));
         reset.onClick.AddListener(() => reset.world.Input.Map.RestoreDefaults(device));
         Ui.Pager(page, close, columns);

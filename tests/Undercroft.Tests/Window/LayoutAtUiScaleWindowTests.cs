@@ -31,32 +31,39 @@ public sealed class LayoutAtUiScaleWindowTests : IDisposable
     ];
 
     /// <summary>
-    /// At 540x960 the portrait layout already fills the window, so 150 % grows the text inside its boxes: on every
-    /// screen some text the player reads is drawn larger than at 100 %, and none smaller; on the screens in pages, all
-    /// of their body.
+    /// At 540x960 the portrait layout already fills the window, so a larger UI scale grows the text inside its boxes:
+    /// at 150 % on every screen some text the player reads is drawn larger than at 100 %, and none smaller; on the
+    /// screens in pages all of their body, at 125 % as at 150 %.
     /// </summary>
     [DisplayFact]
-    public void AtOneAndAHalf_In540x960_EveryScreensTextGrowsWhereItHasRoom_AndNoneShrinks()
+    public void AtLargerUiScales_In540x960_EveryScreensTextGrowsWhereItHasRoom_AndNoneShrinks()
     {
-        string normal = Path.Combine(dir, "100"), large = Path.Combine(dir, "150");
-        LayoutWindowTests.PlayThroughEveryScreen(Directory.CreateDirectory(normal).FullName, 540, 960, 100);
-        LayoutWindowTests.PlayThroughEveryScreen(Directory.CreateDirectory(large).FullName, 540, 960, 150);
+        int[] percents = [100, 125, 150];
+        Parallel.ForEach(percents, percent =>
+            LayoutWindowTests.PlayThroughEveryScreen(Directory.CreateDirectory(Path.Combine(dir, percent.ToString())).FullName, 540, 960, percent));
+        string normal = Path.Combine(dir, "100");
         var faults = new List<string>();
         foreach (var file in Directory.GetFiles(normal, "*.layout.json").Order())
         {
             string screen = Path.GetFileName(file).Split('.')[0];
             var before = Shown(file);
-            var after = Shown(Path.Combine(large, Path.GetFileName(file)));
-            var both = before.Keys.Where(after.ContainsKey).ToList();
-            foreach (var name in both.Where(n => after[n].pixels < before[n].pixels))
-                faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at 150 %, {before[name].pixels} at 100 %");
-            if (!both.Any(n => after[n].pixels > before[n].pixels)) faults.Add($"{screen}: no text is larger at 150 % than at 100 %");
-            foreach (var (_, part) in Body.Where(b => b.screen == screen))
+            foreach (var percent in percents.Skip(1))
             {
-                var body = both.Where(n => n.Contains(part, StringComparison.Ordinal)).ToList();
-                if (body.Count == 0) faults.Add($"{screen}: no text named '{part}' is shown");
-                foreach (var name in body.Where(n => after[n].pixels <= before[n].pixels))
-                    faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at 150 % as at 100 %");
+                var after = Shown(Path.Combine(dir, percent.ToString(), Path.GetFileName(file)));
+                var both = before.Keys.Where(after.ContainsKey).ToList();
+                if (percent == 150)
+                {
+                    foreach (var name in both.Where(n => after[n].pixels < before[n].pixels))
+                        faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at 150 %, {before[name].pixels} at 100 %");
+                    if (!both.Any(n => after[n].pixels > before[n].pixels)) faults.Add($"{screen}: no text is larger at 150 % than at 100 %");
+                }
+                foreach (var (_, part) in Body.Where(b => b.screen == screen))
+                {
+                    var body = both.Where(n => n.Contains(part, StringComparison.Ordinal)).ToList();
+                    if (body.Count == 0) faults.Add($"{screen}: no text named '{part}' is shown at {percent} %");
+                    foreach (var name in body.Where(n => after[n].pixels <= before[n].pixels))
+                        faults.Add($"{screen}: '{before[name].text}' is {after[name].pixels} pixels high at {percent} % as at 100 %");
+                }
             }
         }
         foreach (var screen in Body.Select(b => b.screen).Distinct())
