@@ -213,10 +213,11 @@ public static class DungeonHud
         cue.Button = button;
         cue.Action = button.hotkey!.Value;
         // beside the button, never in it: a small button has no room between its key and its count for a line that
-        // keeps its readable size; above it in the row, to its left in the landscape column. Its box holds two lines,
-        // where a small window keeps the word at the readable size and its neighbour's word stands close
+        // keeps its readable size; above it in the row, to its left in the landscape column, wide enough there for one
+        // line at the readable size. Its box holds two lines, where a narrow window keeps the word at the readable size
+        // and its neighbour's word stands close
         cue.Word = Ui.Wide(Ui.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 54), new Vec2(128, 50)),
-            Left, new Vec2(-116, 0), new Vec2(112, 50));
+            Left, new Vec2(-152, 0), new Vec2(148, 50));
         cue.Word.color = Ui.Gold;
         cue.Word.enabled = false;
     }
