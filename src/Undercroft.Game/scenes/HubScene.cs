@@ -86,7 +86,8 @@ public static class HubScene
         shopButton.onClick.AddListener(() => shop.SetActive(true));
         var settings = Settings(overlays, ggm);
         settingsButton.onClick.AddListener(() => settings.SetActive(true));
-        var records = Ui.Overlay(overlays, "Records", new Vec2(520, 940), out var recordsPanel).gameObject;
+        // as tall as the overlays' canvas has room for, with a margin, so at a larger UI scale its frame stays whole
+        var records = Ui.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel).gameObject;
         recordsButton.onClick.AddListener(RecordsScreen.Build(records, recordsPanel, () => records.SetActive(false)).Open);
         var askQuit = Confirmation.Build(overlays, "Confirm Quit", "QUIT THE GAME?", "Your coins, upgrades and quests are saved.",
             "Quit", "QUIT", ggm.QuitApp);

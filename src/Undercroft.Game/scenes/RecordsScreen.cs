@@ -12,19 +12,22 @@ public static class RecordsScreen
     // A caption's line: room for the smallest text a small window draws. A run's row has room for two lines, where
     // its phrases part when the text grows; a statistic's row for one.
     const float CaptionHeight = 27, ChartTopWidth = 160, ChartHeight = 127, BestHeight = 207, Gap = 12;
-    const float RowHeight = 64, WideRowHeight = 57, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
+    const float RowHeight = 62, WideRowHeight = 56, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
     // in landscape the two columns of statistics keep a gap between a figure and the next column's name
     // The size every text of the panel asks for: drawn at the readable 16 pixels in the usual window, and a size
     // larger from a UI scale of a quarter more, where 16 itself would round back down.
     const float TextSize = 18;
     const float Column = 480, WideColumn = 440, WideStatColumn = WideColumn - 11, RowInset = 14;
+    // the runs' rows keep inside the list's frame, above and below as at the sides, when their lines fill them
+    const float ListInset = 10;
 
     /// <summary>Fills an overlay's <paramref name="panel"/> (the screen itself, the overlay's modal scope, is <paramref name="screen"/>); opened by the view's Open.</summary>
     public static RecordsView Build(GameObject screen, GameObject panel, Action close)
     {
         Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(930, 520));
         var view = screen.AddComponent<RecordsView>();
-        Ui.Label(panel, "Title", "RECORDS", 32, new Vec2(0.5f, 1), new Vec2(0, -12), new Vec2(480, 44)).color = Ui.Gold;
+        // under the frame's top edge, where the UI scale draws it large too
+        Ui.Label(panel, "Title", "RECORDS", 32, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(480, 40)).color = Ui.Gold;
         GameObject statistics = Ui.Fill(panel, "Statistics Page"), runs = Ui.Fill(panel, "Runs Page");
         Statistics(statistics, view);
         Chart(runs, view);
@@ -95,7 +98,7 @@ public static class RecordsScreen
             TextAnchor.UpperLeft), 0);
 
         // in landscape the right-hand column
-        float listHeight = ListRows * RowHeight + 4, wideListHeight = ListRows * WideRowHeight + 4;
+        float listHeight = ListRows * RowHeight + 2 * ListInset, wideListHeight = ListRows * WideRowHeight + 2 * ListInset;
         var recent = Ui.Wide(Ui.Node(page, "Recent Runs", new Vec2(0.5f, 1), new Vec2(0, Top - ChartHeight - BestHeight - 2 * Gap),
             new Vec2(Column, 2 * CaptionHeight + listHeight)), new Vec2(1, 1), new Vec2(-16, WideTop), new Vec2(WideColumn, 2 * CaptionHeight + wideListHeight));
         view.ListCaption = Ui.Across(Ui.Label(recent, "Recent Caption", "", TextSize, new Vec2(0, 1), Vec2.zero, new Vec2(Column, CaptionHeight),
@@ -111,8 +114,8 @@ public static class RecordsScreen
         view.List.View = view;
         view.Rows = new Text[ListRows];
         for (int i = 0; i < ListRows; i++)
-            view.Rows[i] = Ui.Wide(Ui.Label(list, "Run Row " + Num.Text(i + 1), "", TextSize, new Vec2(0, 1), new Vec2(RowInset, -2 - i * RowHeight),
-                new Vec2(Column - 2 * RowInset, RowHeight), TextAnchor.MiddleLeft), new Vec2(0, 1), new Vec2(RowInset, -2 - i * WideRowHeight),
+            view.Rows[i] = Ui.Wide(Ui.Label(list, "Run Row " + Num.Text(i + 1), "", TextSize, new Vec2(0, 1), new Vec2(RowInset, -ListInset - i * RowHeight),
+                new Vec2(Column - 2 * RowInset, RowHeight), TextAnchor.MiddleLeft), new Vec2(0, 1), new Vec2(RowInset, -ListInset - i * WideRowHeight),
                 new Vec2(WideColumn - 2 * RowInset, WideRowHeight));
     }
 }
