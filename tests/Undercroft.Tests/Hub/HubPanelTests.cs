@@ -69,6 +69,10 @@ public class HubPanelTests
     [InlineData(540, 960)]
     [InlineData(270, 360)]
     [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1080, 1920)]
+    [InlineData(3440, 1440)]
+    [InlineData(640, 560)]
     [InlineData(1920, 1080)]
     public void AQuestDone_IsAnnouncedClearOfEveryControlAndOfTheQuestsPanel(int width, int height)
     {

@@ -12,6 +12,10 @@ public class AnnouncementPlaceTests
     [InlineData(270, 360)]
     [InlineData(400, 1400)]
     [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1080, 1920)]
+    [InlineData(3440, 1440)]
+    [InlineData(640, 560)]
     [InlineData(1920, 1080)]
     public void LevelUp_IsAnnouncedClearOfTheSkillsPanelItSendsThePlayerTo(int width, int height)
     {
