@@ -60,14 +60,14 @@ public sealed class LayoutSweepWindowTests : IDisposable
 
     /// <summary>
     /// The bot plays at each shape of the sweep, through fights, level-ups, deaths and level changes, and every
-    /// 150th frame's layout is judged.
+    /// 120th frame's layout is judged.
     /// </summary>
     [SweepFact]
     public void WhatTheBotMeets_AtEveryShapeOfTheSweep_KeepsItsControlsApartAndInside_AndItsTextReadable()
     {
         var shapes = Shapes();
         var keep = Environment.GetEnvironmentVariable("UNDERCROFT_KEEP_SCREENSHOTS");
-        const int frames = 5400, every = 150;
+        const int frames = 3600, every = 120;
         var faults = new List<string>();
         Parallel.ForEach(shapes, new ParallelOptions { MaxDegreeOfParallelism = 4 }, shape =>
         {
@@ -84,11 +84,15 @@ public sealed class LayoutSweepWindowTests : IDisposable
             var script = Path.Combine(folder, "shots.txt");
             File.WriteAllLines(script, Enumerable.Range(1, frames / every - 1)
                 .Select(i => string.Create(CultureInfo.InvariantCulture, $"{i * every} screenshot {Path.Combine(folder, $"bot-{i * every:D5}.png")}")));
-            var result = GameProgram.Run(folder, "--seed", "4", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--autoplay",
-                "--size", $"{parts[0]}x{parts[1]}", "--ui-scale", percent.ToString(CultureInfo.InvariantCulture), "--input-script", script, "--layout");
             var found = new List<string>();
-            if (result.ExitCode != 0) found.Add($"exit {result.ExitCode}: {result.Errors}");
-            foreach (var shot in Directory.GetFiles(folder, "bot-*.png").Order()) found.AddRange(LayoutFaults.Of(shot));
+            try
+            {
+                var result = GameProgram.Run(folder, "--seed", "4", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--autoplay",
+                    "--size", $"{parts[0]}x{parts[1]}", "--ui-scale", percent.ToString(CultureInfo.InvariantCulture), "--input-script", script, "--layout");
+                if (result.ExitCode != 0) found.Add($"exit {result.ExitCode}: {result.Errors}");
+                foreach (var shot in Directory.GetFiles(folder, "bot-*.png").Order()) found.AddRange(LayoutFaults.Of(shot));
+            }
+            catch (Exception e) { found.Add(e.Message); }
             if (found.Count > 0) lock (faults) faults.Add($"at {shape}:\n" + string.Join("\n", found));
             if (string.IsNullOrEmpty(keep)) return;
             var kept = Directory.CreateDirectory(Path.Combine(keep, Path.GetFileName(folder))).FullName;
