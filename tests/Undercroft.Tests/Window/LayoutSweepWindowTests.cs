@@ -60,7 +60,7 @@ public sealed class LayoutSweepWindowTests : IDisposable
 
     /// <summary>
     /// The bot plays at each shape of the sweep, through fights, level-ups, deaths and level changes, and every
-    /// 120th frame's layout is judged.
+    /// 120th frame's layout is judged. (A picture taken while a panel glides in or out shows it leaving the window.)
     /// </summary>
     [SweepFact]
     public void WhatTheBotMeets_AtEveryShapeOfTheSweep_KeepsItsControlsApartAndInside_AndItsTextReadable()
