@@ -5,7 +5,8 @@ namespace Undercroft.Tests.Hud;
 
 /// <summary>
 /// The panels in pages (the tutorial, the records, the key pages of the settings): BACK and NEXT turn them by click,
-/// keys or pad, the count says which shows, a turn button is dimmed at its end, and the panel closes as before.
+/// keys or pad, as a drag across the panel does; the count says which shows, a turn button is dimmed at its end, and
+/// the panel closes as before.
 /// </summary>
 public class PagerTests
 {
@@ -60,10 +61,28 @@ public class PagerTests
         {
             if (step.StartsWith("click ", StringComparison.Ordinal))
                 h.Click(ShownNamed(h.World, panel, step["click ".Length..].Replace('_', ' ')));
+            else if (step.StartsWith("drag ", StringComparison.Ordinal))
+                Drag(h, panel, step["drag ".Length..]);
             else
                 foreach (var key in step.Split(' ')) h.Press(Enum.Parse<Key>(key));
         }
         h.Step();
+    }
+
+    // a drag over the middle of the panel: "left" and "right" a third of its width, "left short" a tenth, "up" a third
+    // of its height and a quarter of its width to the left (a scroll, not a turn)
+    static void Drag(Harness h, GameObject panel, string how)
+    {
+        Assert.True(h.World.TryGetScreenRect(panel, out var r));
+        var step = how switch
+        {
+            "left" => new Vec2(-r.width / 3, 0),
+            "right" => new Vec2(r.width / 3, 0),
+            "left short" => new Vec2(-r.width / 10, 0),
+            _ => new Vec2(-r.width / 4, r.height / 3),
+        };
+        h.Input.Swipe(r.center - step * 0.5f, r.center + step * 0.5f);
+        h.Step(8);
     }
 
     [Theory]
@@ -76,12 +95,19 @@ public class PagerTests
     [InlineData("tutorial", "Right Enter Right", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
     [InlineData("tutorial", "PadRight PadSouth", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
     [InlineData("tutorial", "PadRight PadSouth PadLeft PadSouth", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "drag left", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
+    [InlineData("tutorial", "drag left, drag left", "The potion button drinks a potion  and heals you.", "2/2", "Page Back", "Got It")]
+    [InlineData("tutorial", "drag left, drag right", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "drag left short", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
+    [InlineData("tutorial", "drag up", "Tap or click a room beside you  to walk into it.", "1/2", "Page Next", "Got It")]
     [InlineData("records", "", "ENEMIES KILLED", "1/2", "Page Next", "Close")]
+    [InlineData("records", "drag left", "DEEPEST LEVEL, LATEST RUNS", "2/2", "Page Back", "Close")]
     [InlineData("records", "click Page_Next", "DEEPEST LEVEL, LATEST RUNS", "2/2", "Page Back", "Close")]
     [InlineData("records", "Right Right Enter", "DEEPEST LEVEL, LATEST RUNS", "2/2", "Page Back", "Close")]
     [InlineData("records", "PadRight PadRight PadSouth PadLeft PadSouth", "ENEMIES KILLED", "1/2", "Page Next", "Close")]
     [InlineData("keyboard", "", "MOVE UP", "1/2", "Page Next", "Keyboard Tab")]
     [InlineData("keyboard", "click Page_Next", "DRINK A POTION", "2/2", "Page Back", "Close")]
+    [InlineData("keyboard", "drag left", "DRINK A POTION", "2/2", "Page Back", "Keyboard Tab")]
     [InlineData("keyboard", "click Page_Next, click Gamepad_Tab", "MOVE UP", "1/2", "Page Next", "Gamepad Tab")]
     // Up from a page's first row goes back to the lit tab, on either page
     [InlineData("keyboard", "Down Down Up", "MOVE UP", "1/2", "Page Next", "Keyboard Tab")]
