@@ -7,8 +7,9 @@ namespace Undercroft.Window;
 
 /// <summary>
 /// Writes where the last frame put things, in window pixels from the top-left corner, as JSON: every
-/// control (button, slider) and text of the screen canvases in drawing order, the opaque pictures, and in
-/// the dungeon the rooms beside the player. A layout test reads it beside the screenshot of the same frame.
+/// control (button, slider) and text of the screen canvases in drawing order, the opaque pictures (and whether each
+/// is drawn as a frame), and in the dungeon the rooms beside the player. A layout test reads it beside the
+/// screenshot of the same frame.
 /// </summary>
 static class LayoutDump
 {
@@ -87,6 +88,7 @@ static class LayoutDump
             w.WriteStartObject();
             w.WriteString("name", Path(drawn[i].Object));
             WriteRect(w, "rect", drawn[i].Rect);
+            w.WriteBoolean("framed", drawn[i].Object.GetComponent<Image>() is { sliceBorder: > 0 });
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -26,13 +26,14 @@ sealed class TextPainter
 
     /// <summary>
     /// Twice the font's pixels where one would be too small to read at a desktop's distance: in a window of at least
-    /// 540 on its short side, or of at least 400 whose long side holds 16:9 of that, where the interface laid out for
-    /// 9:16 or 16:9 still has 400 pixels across its short side (1000x400, 400x1400). Smaller ones have no room for more.
+    /// 400 on its short side whose long side holds 16:9 of that, where the interface laid out for 9:16 or 16:9 still
+    /// has 400 pixels across its short side (1000x400, 400x1400, 720x540). Smaller ones, and squarer ones such as
+    /// 600x600, where that interface is fitted into less, have no room for more.
     /// </summary>
     public static int ReadableScale(int width, int height)
     {
         int shortSide = Math.Min(width, height), longSide = Math.Max(width, height);
-        return shortSide >= 540 || (shortSide >= 400 && 9 * longSide >= 16 * 400) ? 2 : 1;
+        return shortSide >= 400 && 9 * longSide >= 16 * 400 ? 2 : 1;
     }
 
     // Visual lines of the last layout: start and end index into the text. Reused, so drawing allocates nothing.

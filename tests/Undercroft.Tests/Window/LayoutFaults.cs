@@ -48,10 +48,10 @@ static class LayoutFaults
             for (int j = i + 1; j < controls.Count; j++)
                 if (controls[i].Overlaps(controls[j])) faults.Add($"{screen}: {controls[i]} overlaps {controls[j]}");
 
-        // twice the font's pixels in a window of at least 540 on its short side, or of 400 with 712 on its long side
-        // (1000x400, 400x1400); only a smaller one may fall to the font's own 8
+        // twice the font's pixels in a window of at least 400 on its short side and 712 on its long (1000x400,
+        // 400x1400, 720x540); only a smaller or squarer one (600x600) may fall to the font's own 8
         int shortSide = Math.Min(width, height), longSide = Math.Max(width, height);
-        int readable = shortSide >= 540 || (shortSide >= 400 && longSide >= 712) ? 16 : 8;
+        int readable = shortSide >= 400 && longSide >= 712 ? 16 : 8;
         var inks = new List<Box>();
         foreach (var t in root.GetProperty("texts").EnumerateArray())
         {
@@ -186,7 +186,8 @@ static class LayoutFaults
         // a text inside a framed picture (a panel, a banner, the HUD's bars) keeps off its frame, however large it is
         // drawn; a control's caption and hint are judged with their control, above
         var framed = new Dictionary<string, Box>();
-        foreach (var p in pictures) framed[p.Name] = p;
+        foreach (var p in root.GetProperty("pictures").EnumerateArray().Where(p => p.GetProperty("framed").GetBoolean()))
+            framed[p.GetProperty("name").GetString()!] = ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect"));
         var controlNames = root.GetProperty("controls").EnumerateArray().Select(c => c.GetProperty("name").GetString()!).ToHashSet();
         const float frame = 3;
         foreach (var t in root.GetProperty("texts").EnumerateArray().Where(t => !t.GetProperty("covered").GetBoolean()))

@@ -93,6 +93,11 @@ public sealed class TextPainterTests
     [InlineData(399, 960, 1)]
     [InlineData(1000, 399, 1)]
     [InlineData(270, 360, 1)]
-    public void TheReadableScale_IsTwiceTheFont_Where540OnTheShortSide_Or400WithSixteenNinthsOfItOnTheLong(int width, int height, int scale) =>
+    [InlineData(720, 540, 2)]
+    [InlineData(600, 600, 1)]
+    [InlineData(640, 560, 1)]
+    [InlineData(560, 640, 1)]
+    [InlineData(700, 700, 1)]
+    public void TheReadableScale_IsTwiceTheFont_Where400OnTheShortSide_WithSixteenNinthsOfItOnTheLong(int width, int height, int scale) =>
         Assert.Equal(scale, TextPainter.ReadableScale(width, height));
 }
