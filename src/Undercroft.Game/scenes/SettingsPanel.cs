@@ -17,8 +17,8 @@ public static class SettingsPanel
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
     public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
     // A key's row: a label that may take two lines, where its words part when the text grows ("PRESS /" over
-    // "CONFIRM"), and keys that keep to one ("ENTER / SPACE").
-    // In landscape the keys are narrower, so a label keeps to one line at the usual size.
+    // "CONFIRM"), and keys that keep to one ("ENTER / SPACE"); in landscape the keys are narrower, so a label keeps
+    // to one line at the usual size.
     static readonly Vec2 KeyControlSize = new(240, 40), WideKeyControlSize = new(204, 40);
     const float KeyRowHeight = 64, WideKeyRowHeight = 60;
     const int KeyRowsPerWideColumn = 5;
