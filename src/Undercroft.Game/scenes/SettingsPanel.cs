@@ -17,13 +17,14 @@ public static class SettingsPanel
     /// <summary>A control that says everything itself takes the whole row (with an empty label).</summary>
     public static readonly Vec2 WideAnchor = new(0.5f, 0.5f), WideControlSize = new(RowWidth, 34);
     // A key's row: a label that may take two lines, where its words part when the text grows ("PRESS /" over
-    // "CONFIRM"), and keys that keep to one ("ENTER / SPACE"); in landscape the keys are narrower, so a label keeps
-    // to one line at the usual size.
-    static readonly Vec2 KeyControlSize = new(240, 40), WideKeyControlSize = new(204, 40);
+    // "CONFIRM"), and keys that keep to one ("ENTER / SPACE"), wide enough for them at the larger size; in landscape
+    // a little narrower, so a label keeps to one line at the usual size of a window 720 high.
+    static readonly Vec2 KeyControlSize = new(240, 40), WideKeyControlSize = new(226, 40);
     const float KeyRowHeight = 64, WideKeyRowHeight = 60;
     const int KeyRowsPerWideColumn = 5;
-    // the keys' captions: 16 pixels in the usual window, and a size larger from a UI scale of a quarter more
-    const float KeyTextSize = 18;
+    // The keys' captions: 16 pixels in the usual window, and a size larger from a UI scale of a quarter more. Asked
+    // apart from the tabs' 18, whose short buttons have no room to grow, so the keys grow where the tabs cannot.
+    const float KeyTextSize = 17;
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
     const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440, WideColumnsWidth = 2 * WideRowWidth + 20;
     // the page of the rows made by Row, the first; the binding pages follow it
