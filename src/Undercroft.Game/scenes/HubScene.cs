@@ -114,8 +114,9 @@ public static class HubScene
     static void Counters(GameObject canvas, GlobalGameManager ggm)
     {
         var bar = Ui.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
-        // the coins run to four digits and more, so their count has the widest place; the others stay short
-        ggm.CoinCounter = Counter(bar, 14, 118, SpriteNames.IconCoin, "Coin Counter");
+        // the coins run to four digits and more, so their count has the widest place; the others stay short. It ends
+        // far enough before the next icon that a count grown by 150 % fills it and keeps half a letter clear (3440x1440)
+        ggm.CoinCounter = Counter(bar, 14, 108, SpriteNames.IconCoin, "Coin Counter");
         ggm.CrystalCounter = Counter(bar, 188, 58, SpriteNames.IconCrystal, "Crystal Counter");
         ggm.ArrowCounter = Counter(bar, 300, 58, SpriteNames.IconArrow, "Arrow Counter");
         ggm.BowDamageCounter = Counter(bar, 412, 58, SpriteNames.IconBow, "Bow Damage Counter");
