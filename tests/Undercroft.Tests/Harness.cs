@@ -51,6 +51,8 @@ public sealed class Harness : IDisposable
     /// <summary>Clicks the middle of a button's rectangle on screen.</summary>
     public void Click(GameObject widget)
     {
+        // a hidden button takes no tap, so a test clicking one would test nothing
+        Assert.True(widget.activeInHierarchy, $"{widget.name} is hidden");
         Assert.True(World.TryGetScreenRect(widget, out var r), $"{widget.name} is not on a screen canvas");
         Tap(r.center);
     }

@@ -146,6 +146,7 @@ public sealed class RunPilot : IDisposable
     /// <summary>Clicks a widget of the screen interface, as a finger would.</summary>
     public void Click(GameObject widget)
     {
+        Assert.True(widget.activeInHierarchy, $"{widget.name} is hidden");
         Assert.True(H.World.TryGetScreenRect(widget, out var r));
         H.Input.Tap(r.center);
         Step(2);

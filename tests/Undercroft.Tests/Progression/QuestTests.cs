@@ -142,8 +142,7 @@ public sealed class QuestTests : IDisposable
         h.Store.WriteInt("Chest Count", 1);
         h.Store.WriteInt("Kill Count", 3);
         h.Step();
-        var where = slayer.gameObject;
-        h.Click(where);
+        h.Click(slayer.gameObject);
         // said in the log before the counters go back, so a crash in between is explained
         Assert.Contains(W.Log.Lines, l => l.EndsWith("Quest 1 completed: \"Kill Count\" and \"Chest Count\" start again from 0."));
         Assert.Equal((15, 0, 0), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Kill Count"), h.Store.ReadInt("Chest Count")));
@@ -154,7 +153,7 @@ public sealed class QuestTests : IDisposable
         Assert.Same(coinSound, Sfx.LastOneShot);
         Assert.Equal("HUNTER 0/2", Caption(hunter));
         h.Store.WriteInt("Kill Count", 3);
-        h.Click(where); // the slot now holds the next quest, which is not complete
+        h.Click(hunter.gameObject); // the slot now holds the next quest, which is not complete
         Assert.Equal(15, h.Store.ReadInt("Coin Count"));
     }
 
