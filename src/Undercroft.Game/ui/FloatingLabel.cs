@@ -15,6 +15,8 @@ public sealed class FloatingLabel : Behaviour
     {
         if (Look.ColourBlind(world.Store)) (text, colour) = Look.Label(world.Texts, text, colour);
         var label = world.Instantiate(template, Clear(world, position, text.Length), eulerAngles).GetComponent<FloatingLabel>()!;
+        // known before its start hook, for a label that appears in the same frame
+        label.startPos = label.gameObject.position;
         label.text.text = text;
         label.text.color = colour;
         return label;
@@ -42,9 +44,12 @@ public sealed class FloatingLabel : Behaviour
             foreach (var other in live)
             {
                 var p = other.gameObject.position;
-                // a hair under the step, so a label set a step above one is clear of it despite rounding
                 float across = (chars + other.text.text.Length) * CharWidth / 2;
-                if (MathF.Abs(p.x - at.x) >= across || MathF.Abs(p.z - at.z) >= LineStep - 0.001f) continue;
+                if (MathF.Abs(p.x - at.x) >= across) continue;
+                // Each label covers the same share of what it has left, so one below another closes on it until
+                // they are as far apart as their starts: clear below means a line under where the other started,
+                // clear above a line over where it is now (a hair under the step, despite rounding).
+                if (at.z <= other.startPos.z - LineStep + 0.001f || at.z >= p.z + LineStep - 0.001f) continue;
                 at.z = p.z + LineStep;
                 moved = true;
             }

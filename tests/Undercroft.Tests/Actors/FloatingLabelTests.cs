@@ -24,6 +24,26 @@ public class FloatingLabelTests
         Assert.InRange(third.gameObject.position.z - second.gameObject.position.z, 0.25f, 1);
     }
 
+    [Fact]
+    public void ALabelAtTheSpotOfOneNearlyRisen_NeverRunsIntoIt_WhileBothRise()
+    {
+        using var rig = new CombatRig();
+        var at = rig.Player.gameObject.position;
+        var first = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red);
+        // most of its way up, more than a line over the spot
+        rig.Step(20);
+        Assert.True(first.gameObject.position.z - at.z > 0.3f);
+        var second = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at, Vec3.zero, "+1 XP", Colour.yellow);
+
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 120 && first.gameObject.activeInHierarchy; frame++)
+        {
+            closest = MathF.Min(closest, MathF.Abs(first.gameObject.position.z - second.gameObject.position.z));
+            rig.Step(1);
+        }
+        Assert.InRange(closest, 0.25f, float.MaxValue);
+    }
+
     [Theory]
     // two damage numbers a room apart have room on one line
     [InlineData("-4", "-1", 1f, false)]
