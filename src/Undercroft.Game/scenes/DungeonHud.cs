@@ -295,8 +295,9 @@ public static class DungeonHud
             skill.CostText = Ui.Label(row, "CostText", "", 16, Right, new Vec2(-46, 0), new Vec2(30, 30), TextAnchor.MiddleRight);
             skill.PlusButton = Ui.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
         }
-        // the tooltip takes all between the last row and CLOSE: five lines need it to stay readable in a small window
-        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 16, Bottom, new Vec2(0, 54), new Vec2(420, 132), TextAnchor.UpperLeft);
+        // the tooltip takes all between the last row and CLOSE: five lines need it to stay readable in a small window;
+        // its lines stand in the middle of that, in line with the names above
+        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 16, Bottom, new Vec2(0, 54), new Vec2(412, 132), TextAnchor.MiddleLeft);
         skills.ToolTipText.color = Ui.DimText;
         Ui.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 8), new Vec2(200, 42), w.SkillsMenu.Disable);
     }
