@@ -13,10 +13,10 @@ public static class RecordsScreen
     // its phrases part when the text grows; a statistic's row for one.
     const float CaptionHeight = 27, ChartTopWidth = 160, ChartHeight = 127, BestHeight = 207, Gap = 12;
     const float RowHeight = 62, WideRowHeight = 56, StatRow = 44, WideStatRow = 43, Top = -64, WideTop = -56;
-    // in landscape the two columns of statistics keep a gap between a figure and the next column's name
     // The size every text of the panel asks for: drawn at the readable 16 pixels in the usual window, and a size
     // larger from a UI scale of a quarter more, where 16 itself would round back down.
     const float TextSize = 18;
+    // in landscape the two columns of statistics keep a gap between a figure and the next column's name
     const float Column = 480, WideColumn = 440, WideStatColumn = WideColumn - 11, RowInset = 14;
     // the runs' rows keep inside the list's frame, above and below as at the sides, when their lines fill them
     const float ListInset = 10;
