@@ -31,7 +31,8 @@ sealed class Options
         Usage: undercroft [options]
                undercroft bench [options]   time the game's frames (undercroft bench --help)
                undercroft icons DIR         write the icon files the published builds carry into DIR
-               undercroft export FILE       write all progress, statistics and runs to FILE (a JSON document)
+               undercroft export FILE       write all progress, statistics and runs to FILE (a JSON document;
+                                            --force replaces a file already there)
                undercroft import FILE       replace the progress with FILE's, keeping the old store aside
 
           --data-dir DIR      keep progress and the log in DIR instead of the user's data folder

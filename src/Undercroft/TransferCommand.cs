@@ -6,17 +6,20 @@ namespace Undercroft;
 static class TransferCommand
 {
     public const string Usage = """
-        Usage: undercroft export FILE [--data-dir DIR]   write all progress, statistics and runs to FILE
-               undercroft import FILE [--data-dir DIR]   replace the progress with FILE's, keeping the old store aside
+        Usage: undercroft export FILE [--force] [--data-dir DIR]   write all progress, statistics and runs to FILE
+                                                     (--force: replace FILE if it is there)
+               undercroft import FILE [--data-dir DIR]           replace the progress with FILE's, keeping the old store aside
         """;
 
     public static int Run(string command, string[] args, TextWriter output, TextWriter errors)
     {
         string? file = null, dataDir = null;
+        bool force = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--help" or "-h") { output.WriteLine(Usage); return 0; }
             if (args[i] == "--data-dir" && i + 1 < args.Length && !string.IsNullOrWhiteSpace(args[i + 1])) dataDir = args[++i];
+            else if (args[i] == "--force" && command == "export") force = true;
             else if (file == null && !args[i].StartsWith("--", StringComparison.Ordinal)) file = args[i];
             else return Refuse(errors, $"'{args[i]}' is not something {command} takes; run 'undercroft {command} --help'.");
         }
@@ -47,7 +50,7 @@ static class TransferCommand
         {
             var now = DateTime.UtcNow;
             bool done = contents == null
-                ? ProgressTransfer.Export(store, file, now, out string message)
+                ? ProgressTransfer.Export(store, file, now, force, out string message)
                 : ProgressTransfer.Import(store, file, contents, now, out message);
             log.Info(message);
             if (!done) return Refuse(errors, message);

@@ -1,7 +1,7 @@
 using Undercroft.Platform;
 
 /// <summary>
-/// The settings panel's export and import: to and from a file in the data folder named with the date. The
+/// The settings panel's export and import: to and from a file in the data folder named with the date and time. The
 /// sentence of the outcome shows under the buttons; an accepted import starts the hub again on the new progress and says so there.
 /// </summary>
 public sealed class ProgressFiles : Behaviour
@@ -16,7 +16,7 @@ public sealed class ProgressFiles : Behaviour
     {
         var now = DateTime.UtcNow;
         if (Folder is not string folder) { Status.text = Unsaved("exported"); return; }
-        ProgressTransfer.Export(Store, ProgressTransfer.ExportPath(folder, now), now, out string message);
+        ProgressTransfer.Export(Store, ProgressTransfer.ExportPath(folder, now), now, replace: false, out string message);
         Say(message);
     }
 
@@ -26,7 +26,7 @@ public sealed class ProgressFiles : Behaviour
         string? file = ProgressTransfer.LatestExport(folder);
         if (file == null)
         {
-            Say($"Nothing was imported: there is no {ProgressTransfer.FilePrefix}DATE.json in {folder}.");
+            Say($"Nothing was imported: there is no {ProgressTransfer.FilePrefix}DATE-TIME.json in {folder}.");
             return;
         }
         var contents = ProgressTransfer.Check(file, out string message);

@@ -12,17 +12,42 @@ public static class ProgressTransfer
     /// <summary>The game's version, written into every export.</summary>
     public static string GameVersion => typeof(ProgressTransfer).Assembly.GetName().Version?.ToString(3) ?? "0";
 
-    /// <summary>Writes the store's contents to <paramref name="path"/>; true when it was written.</summary>
-    public static bool Export(ProgressStore store, string path, DateTime utcNow, out string message)
+    /// <summary>
+    /// Writes the store's contents to <paramref name="path"/>; true when it was written. Never onto one of the
+    /// store's own files, and over an existing file only when <paramref name="replace"/> is set and it is a plain file.
+    /// </summary>
+    public static bool Export(ProgressStore store, string path, DateTime utcNow, bool replace, out string message)
     {
+        if (store.Owns(path))
+        {
+            message = $"Nothing was exported: {path} is one of the game's own files (its saved progress, lock or log); export to another file.";
+            return false;
+        }
+        var info = new FileInfo(path);
+        bool taken = info.Exists || Directory.Exists(path) || info.LinkTarget != null;
+        if (taken && !replace)
+        {
+            message = $"Nothing was exported: {path} already exists; give --force to replace it.";
+            return false;
+        }
+        if (taken && (info.LinkTarget != null || !DataFolder.IsPlainFile(path)))
+        {
+            message = $"Nothing was exported: {path} is not a plain file, so it was left as it is.";
+            return false;
+        }
         var contents = store.Contents();
         byte[] document = ProgressDocument.Write(contents, GameVersion, utcNow);
-        string building = path + ".new";
+        // Written whole under a name of its own first, so an export cut short never leaves half a file by the name,
+        // and a file that was there is replaced in one step or not at all.
+        string building = Path.Join(Path.GetDirectoryName(Path.GetFullPath(path)), $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
         try
         {
-            // Written whole under another name first, so an export cut short never leaves half a file by the name.
-            File.WriteAllBytes(building, document);
-            File.Move(building, path, overwrite: true);
+            using (var stream = new FileStream(building, FileMode.CreateNew, FileAccess.Write))
+            {
+                stream.Write(document);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(building, path, overwrite: replace);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -72,28 +97,51 @@ public static class ProgressTransfer
         return failure == null;
     }
 
-    /// <summary>A file in the data folder named with the date, not yet taken.</summary>
+    /// <summary>A file in the data folder named with the date and time, not yet taken.</summary>
     public static string ExportPath(string dataDir, DateTime utcNow)
     {
-        string stamp = Path.Combine(dataDir, FilePrefix + utcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        string stamp = Path.Combine(dataDir, FilePrefix + utcNow.ToString(StampFormat, CultureInfo.InvariantCulture));
         string path = stamp + ".json";
         for (int n = 2; Path.Exists(path); n++) path = stamp + "-" + n.ToString(CultureInfo.InvariantCulture) + ".json";
         return path;
     }
 
-    /// <summary>The newest export in the data folder, or null when there is none.</summary>
+    const string StampFormat = "yyyy-MM-dd-HHmmss";
+
+    /// <summary>
+    /// The newest export in the data folder by the date and time in its name (a copied file's own time says
+    /// nothing), or null when there is none. Names with the date alone come from older versions and count as
+    /// older than any named with a time on the same day.
+    /// </summary>
     public static string? LatestExport(string dataDir)
     {
         try
         {
             return new DirectoryInfo(dataDir).EnumerateFiles(FilePrefix + "*.json")
-                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal)
-                .FirstOrDefault()?.FullName;
+                .Select(f => (File: f, Order: Stamp(f.Name)))
+                .Where(f => f.Order != null)
+                .OrderByDescending(f => f.Order, StringComparer.Ordinal)
+                .FirstOrDefault().File?.FullName;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    // undercroft-progress-2027-01-04-093015-2.json -> "2027-01-04 093015 000002": ordered as text, oldest first.
+    static string? Stamp(string name)
+    {
+        var parts = name[FilePrefix.Length..^".json".Length].Split('-');
+        if (parts.Length < 3 || !DateTime.TryParseExact(string.Join('-', parts[..3]), "yyyy-MM-dd", CultureInfo.InvariantCulture,
+                DateTimeStyles.None, out _)) return null;
+        string time = "      ";
+        int next = 3;
+        if (parts.Length > next && parts[next].Length == 6 && parts[next].All(char.IsAsciiDigit)) time = parts[next++];
+        int copy = 1;
+        if (parts.Length > next && (!int.TryParse(parts[next++], NumberStyles.None, CultureInfo.InvariantCulture, out copy) || copy < 2)) return null;
+        if (parts.Length > next) return null;
+        return $"{string.Join('-', parts[..3])} {time} {copy:D6}";
     }
 
     static string Runs(int count) => count == 1 ? "1 run" : Num.Text(count) + " runs";

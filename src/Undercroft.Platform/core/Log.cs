@@ -25,6 +25,9 @@ public sealed class Log : IDisposable
     public long MaxFileBytes { get; set; } = 1 << 20;
     public const int KeptFiles = 3;
 
+    /// <summary>The file the log is written to, or null while it writes to none.</summary>
+    public string? FilePath { get { lock (gate) return path; } }
+
     /// <summary>Lines written so far (at most the last <see cref="RecentLimit"/>).</summary>
     public IReadOnlyList<string> Lines { get { lock (gate) return recent.ToArray(); } }
 

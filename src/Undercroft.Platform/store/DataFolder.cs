@@ -24,4 +24,35 @@ public static class DataFolder
         !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)
             ? Path.Combine(xdgDataHome, "undercroft")
             : Path.Combine(home, ".local", "share", "undercroft");
+
+    /// <summary>
+    /// The path as the system resolves it: the links and ".." of its folders, and a link at its end, followed to
+    /// where they lead, so two spellings of one place come out alike.
+    /// </summary>
+    public static string Canonical(string path)
+    {
+        string full = Path.IsPathRooted(path) ? path : Path.Join(Environment.CurrentDirectory, path);
+        // A chain of links that never ends is the system's to refuse; here it just stops being followed.
+        for (int hops = 0; hops < 40; hops++)
+        {
+            string name = Path.GetFileName(full);
+            string? parent = Path.GetDirectoryName(full);
+            if (parent == null) return full;
+            string folder = (OperatingSystem.IsWindows() ? null : Posix.RealPath(parent)) ?? Path.GetFullPath(parent);
+            full = Path.Join(folder, name);
+            string? link = new FileInfo(full).LinkTarget;
+            if (link == null) return full;
+            full = Path.IsPathRooted(link) ? link : Path.Join(folder, link);
+        }
+        return full;
+    }
+
+    /// <summary>True when a plain file stands at <paramref name="path"/>, links followed: no folder, pipe or device.</summary>
+    public static bool IsPlainFile(string path) => Posix.IsPlainFile(path);
+
+    /// <summary>How this system compares file names: Windows' and macOS's usual disks ignore case.</summary>
+    internal static StringComparison Names => OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+
+    /// <summary>Whether two canonical paths name one place.</summary>
+    internal static bool Same(string a, string b) => string.Equals(a, b, Names);
 }

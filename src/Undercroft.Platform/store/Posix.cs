@@ -5,11 +5,12 @@ namespace Undercroft.Platform;
 
 /// <summary>
 /// The few calls of the C library on Linux and macOS that .NET has no form of: opening a file without waiting
-/// on it (a named pipe blocks an ordinary open for ever) and locking a folder.
+/// on it (a named pipe blocks an ordinary open for ever), telling a file's type, resolving links as the system
+/// does, and locking a folder.
 /// </summary>
 internal static class Posix
 {
-    const int ReadOnly = 0, SeekEnd = 2;
+    const int ReadOnly = 0;
     const int LockExclusive = 2, LockNoWait = 4;
 
     static Posix()
@@ -22,19 +23,6 @@ internal static class Posix
     static int NonBlocking => OperatingSystem.IsMacOS() ? 0x4 : 0x800;
     // Not handed down to a process this one starts, which would hold the lock for as long as it lived.
     static int CloseOnExec => OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000;
-
-    /// <summary>
-    /// False when something stands at <paramref name="path"/> that is not a plain file we can read from start
-    /// to end: a named pipe, a socket, a terminal. Always true on Windows.
-    /// </summary>
-    public static bool IsPlainFile(string path)
-    {
-        if (Directory.Exists(path)) return false;
-        if (OperatingSystem.IsWindows()) return true;
-        using var handle = Open(path, NonBlocking);
-        // A pipe or a terminal cannot seek; a socket cannot even be opened.
-        return !handle.IsInvalid && lseek(handle, 0, SeekEnd) >= 0;
-    }
 
     /// <summary>
     /// Takes an exclusive hold on the folder itself, which no deleted or replaced file inside it can undo.
@@ -58,14 +46,53 @@ internal static class Posix
         throw new IOException($"The folder {path} cannot be locked ({Marshal.GetPInvokeErrorMessage(held)}).");
     }
 
+    /// <summary>
+    /// The path with every link and "." or ".." resolved as the system resolves them, or null when nothing
+    /// stands there. Only on Linux and macOS.
+    /// </summary>
+    public static string? RealPath(string path)
+    {
+        IntPtr resolved = realpath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero) return null;
+        try { return Marshal.PtrToStringUTF8(resolved); }
+        finally { free(resolved); }
+    }
+
+    /// <summary>
+    /// True when <paramref name="path"/>, links followed, is a plain file: no folder, pipe, device, socket or
+    /// terminal. Read from the opened file itself, opened without waiting, as a named pipe would make an ordinary
+    /// open wait for ever. Always true on Windows for what is not a folder.
+    /// </summary>
+    public static bool IsPlainFile(string path)
+    {
+        if (Directory.Exists(path)) return false;
+        if (OperatingSystem.IsWindows()) return true;
+        using var handle = Open(path, NonBlocking);
+        if (handle.IsInvalid) return false;
+        // Where the system's stat record keeps the file's type: glibc on x64, the generic Linux one, macOS on Apple silicon.
+        int at = OperatingSystem.IsMacOS() ? 4 : RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 24 : 16;
+        Span<byte> record = stackalloc byte[256];
+        if (fstat(handle, ref MemoryMarshal.GetReference(record)) != 0) return false;
+        int mode = OperatingSystem.IsMacOS() ? BitConverter.ToUInt16(record[at..]) : BitConverter.ToInt32(record[at..]);
+        const int TypeMask = 0xF000, Regular = 0x8000;
+        return (mode & TypeMask) == Regular;
+    }
+
     static SafeFileHandle Open(string path, int flags) => new((IntPtr)open(path, flags | CloseOnExec), ownsHandle: true);
 
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", SetLastError = true)]
-    static extern int flock(SafeFileHandle fd, int operation);
+    static extern IntPtr realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc")]
+    static extern void free(IntPtr pointer);
 
     [DllImport("libc", SetLastError = true)]
-    static extern long lseek(SafeFileHandle fd, long offset, int whence);
+    static extern int fstat(SafeFileHandle fd, ref byte record);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int flock(SafeFileHandle fd, int operation);
+
 }

@@ -85,6 +85,29 @@ public sealed class ProgressStore : IDisposable
         return store;
     }
 
+    /// <summary>
+    /// True when <paramref name="path"/>, by any spelling or link, names a file this store keeps: the database
+    /// and its companions (wherever a link to it leads), the copies set aside beside it, the lock and the log.
+    /// Nothing may be written over those from outside.
+    /// </summary>
+    public bool Owns(string path)
+    {
+        string target = DataFolder.Canonical(path);
+        bool Family(string? kept, string apart)
+        {
+            if (kept == null) return false;
+            kept = DataFolder.Canonical(kept);
+            return DataFolder.Same(target, kept) || target.StartsWith(kept + apart, DataFolder.Names);
+        }
+        // The log's old files are undercroft.log.1 and on; the database's companions progress.db-wal and the like.
+        if (Family(log?.FilePath, ".")) return true;
+        if (file.Length == 0) return false;
+        if (Family(file, "-")) return true;
+        if (!DataFolder.Same(Path.GetDirectoryName(target) ?? "", DataFolder.Canonical(Path.GetDirectoryName(file)!))) return false;
+        string name = Path.GetFileName(target);
+        return name.StartsWith(FileName, StringComparison.OrdinalIgnoreCase) || name.Equals(InstanceLock.FileName, StringComparison.OrdinalIgnoreCase);
+    }
+
     public int ReadInt(string key) => ints.TryGetValue(key, out int value) ? value : 0;
 
     public float ReadFloat(string key) => floats.TryGetValue(key, out float value) ? value : 0f;

@@ -218,6 +218,71 @@ public sealed class ProgressTransferTests : IDisposable
         var result = Undercroft(command, "--data-dir", to.Path);
         Assert.Equal((2, $"undercroft: {command} needs a file, such as 'undercroft {command} progress.json'.\n"), (result.Status, result.Errors));
         Assert.Contains($"undercroft {command} FILE", Undercroft("--help").Output);
-        Assert.Contains($"undercroft {command} FILE [--data-dir DIR]", Undercroft(command, "--help").Output);
+        Assert.Contains($"undercroft {command} FILE [", Undercroft(command, "--help").Output);
+        Assert.Contains("[--data-dir DIR]", Undercroft(command, "--help").Output);
+    }
+
+    // The store's own files by every spelling a player or a script might use: each must be left alone.
+    [Theory]
+    [InlineData("progress.db", "")]
+    [InlineData("progress.db", "--force")]
+    [InlineData("progress.db-wal", "")]
+    [InlineData("progress.db-shm", "--force")]
+    [InlineData("progress.lock", "--force")]
+    [InlineData("undercroft.log", "--force")]
+    [InlineData("sub/../progress.db", "--force")]
+    [InlineData("./progress.db-wal", "")]
+    [InlineData("linked/progress.db", "--force")]
+    [InlineData("deep/../progress.db", "--force")]
+    public void ExportOntoTheStoresOwnFiles_IsRefused_AndTheProgressStays(string target, string force)
+    {
+        string data = Path.Combine(from.Path, "data");
+        Fill(data, 1);
+        var before = ContentsOf(data);
+        Directory.CreateDirectory(Path.Combine(data, "sub"));
+        Directory.CreateSymbolicLink(Path.Combine(from.Path, "linked"), data);
+        // Followed as the system follows it, deep/.. is the data folder, though as text it is the folder above.
+        Directory.CreateSymbolicLink(Path.Combine(from.Path, "deep"), Path.Combine(data, "sub"));
+        // A game on the folder leaves its companions and its log there, as a player's folder has them.
+        Assert.Equal(0, Undercroft("export", File("first.json"), "--data-dir", data).Status);
+        using (var open = ProgressStore.Open(data, log)) Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db-wal")));
+
+        string path = Path.Combine(target.StartsWith("linked", StringComparison.Ordinal) || target.StartsWith("deep", StringComparison.Ordinal) ? from.Path : data, target);
+        string[] args = force == "" ? ["export", path, "--data-dir", data] : ["export", path, force, "--data-dir", data];
+        var result = Undercroft(args);
+
+        Assert.Equal(2, result.Status);
+        Assert.Equal($"undercroft: Nothing was exported: {path} is one of the game's own files (its saved progress, lock or log); export to another file.\n", result.Errors);
+        SameContents(before, ContentsOf(data));
+        Assert.DoesNotContain(Directory.GetFiles(data), name => name.EndsWith(".part", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ExportOntoAFileThere_AsksForForce_AndWithItReplacesOnlyAPlainFile()
+    {
+        Fill(from.Path, 1);
+        string taken = File("taken.json"), pipe = File("pipe"), folder = File("folder"), alias = File("alias.json");
+        System.IO.File.WriteAllText(taken, "mine");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        Directory.CreateDirectory(folder);
+        System.IO.File.CreateSymbolicLink(alias, taken);
+
+        var refused = Undercroft("export", taken, "--data-dir", from.Path);
+        Assert.Equal((2, $"undercroft: Nothing was exported: {taken} already exists; give --force to replace it.\n"), (refused.Status, refused.Errors));
+        Assert.Equal("mine", System.IO.File.ReadAllText(taken));
+
+        foreach (string odd in new[] { pipe, folder, alias })
+        {
+            var result = Undercroft("export", odd, "--force", "--data-dir", from.Path);
+            Assert.Equal((2, $"undercroft: Nothing was exported: {odd} is not a plain file, so it was left as it is.\n"), (result.Status, result.Errors));
+        }
+        Assert.Equal("mine", System.IO.File.ReadAllText(taken));
+        Assert.True(new FileInfo(alias).LinkTarget != null && Directory.Exists(folder) && !System.IO.File.Exists(pipe + ".new"));
+
+        var replaced = Undercroft("export", taken, "--force", "--data-dir", from.Path);
+        Assert.Equal((0, ""), (replaced.Status, replaced.Errors));
+        Assert.Equal(0, Undercroft("import", taken, "--data-dir", to.Path).Status);
+        SameContents(ContentsOf(from.Path), ContentsOf(to.Path));
+        Assert.DoesNotContain(Directory.GetFiles(from.Path), name => name.EndsWith(".part", StringComparison.Ordinal));
     }
 }

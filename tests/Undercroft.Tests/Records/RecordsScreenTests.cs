@@ -138,7 +138,7 @@ public sealed class RecordsScreenTests
     }
 
     [Fact]
-    public void SettingsExportThenImport_BringsTheProgressBack_FromAFileNamedWithTheDate()
+    public void SettingsExportThenImport_BringsTheProgressBack_FromTheNewestFileByTheDateAndTimeInItsName()
     {
         using var folder = new StoreTempFolder();
         using var log = new Log();
@@ -149,9 +149,17 @@ public sealed class RecordsScreenTests
         w.Input.Map.Bind(InputAction.Drink, Key.P);
         h.Click(w.Named("Settings Button"));
         h.Click(w.Named("Export"));
-        string file = Path.Combine(folder.Path, "undercroft-progress-" + DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".json");
-        Assert.True(File.Exists(file), string.Join(", ", folder.Names()));
+        string file = Assert.Single(Directory.GetFiles(folder.Path, "undercroft-progress-*.json"));
+        Assert.Matches(@"^undercroft-progress-\d{4}-\d\d-\d\d-\d{6}\.json$", Path.GetFileName(file));
         Assert.Equal($"Exported {store.Ints.Count + store.Floats.Count} values and 0 runs to {Path.GetFileName(file)}.", w.TextOf("Transfer Status"));
+        // A second export never takes the first one's name, though made in the same second.
+        h.Click(w.Named("Export"));
+        Assert.Equal(2, Directory.GetFiles(folder.Path, "undercroft-progress-*.json").Length);
+        File.Delete(Directory.GetFiles(folder.Path, "undercroft-progress-*.json").Single(f => f != file));
+        // Older files, one copied in lately and one from a version that named them by the date alone, are not taken.
+        File.WriteAllText(Path.Combine(folder.Path, "undercroft-progress-2026-12-31-235959.json"), "{}");
+        File.WriteAllText(Path.Combine(folder.Path, "undercroft-progress-2026-12-31.json"), "{}");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-3));
 
         store.WriteInt("Coin Count", 5);
         w.Input.Map.Bind(InputAction.Drink, Key.J);
