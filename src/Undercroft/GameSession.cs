@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft;
 
 /// <summary>One run of the program: the data folder, the log, the store and the world, opened and closed together.</summary>

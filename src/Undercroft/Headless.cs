@@ -1,6 +1,4 @@
 using System.Text.Json;
-using Undercroft.Autoplay;
-using Undercroft.Platform;
 
 namespace Undercroft;
 

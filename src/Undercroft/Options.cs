@@ -1,6 +1,4 @@
 using System.Globalization;
-using Undercroft.Autoplay;
-using Undercroft.Platform;
 
 namespace Undercroft;
 

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft;
 
 /// <summary><c>undercroft export FILE</c> and <c>undercroft import FILE</c>: progress to and from a file.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Undercroft.Platform;
+using Undercroft.Platform.Core;
+using Undercroft.Platform.Store;
 
 // A separate process that uses the progress store, for what one test process cannot show by itself:
 //   count DIR      writes "Counter" 1, 2, 3, ... and prints each value once its write has returned

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests;
 
 /// <summary>A world stepped by hand: fixed frames, a fixed seed, input through the same state the window fills.</summary>
@@ -46,7 +44,7 @@ public sealed class Harness : IDisposable
     /// <summary>Taps at a screen point and runs the frames of the tap.</summary>
     public void Tap(Vec2 p) { Input.Tap(p); Step(2); }
 
-    public void Press(Key k) { Input.Press(k); Step(1); }
+    public void Press(KeyCode k) { Input.Press(k); Step(1); }
 
     /// <summary>Clicks the middle of a button's rectangle on screen.</summary>
     public void Click(GameObject widget)

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Actors;
 
 /// <summary>
 /// A flying arrow: heads for where its enemy stood at launch, always hits for the player's arrow damage,

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Actors;
 
 /// <summary>
 /// A monster in a room. It grows with the dungeon level, shows its health and damage, answers every sword
@@ -153,7 +153,7 @@ public class Enemy : Behaviour
         if (DropsItem(Mimic, Player.DropChance, Random))
         {
             var item = world.Instantiate(ItemPrefab!, gameObject.position, gameObject.eulerAngles, parent);
-            item.GetComponent<Dungeon.Item>()!.dp = Player;
+            item.GetComponent<Item>()!.dp = Player;
         }
         float earned = Xp * Player.XpMultiplier;
         Player.Xp += earned;

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Actors;
 
 /// <summary>The puff a dying enemy leaves: shows its frames one after another, then removes itself.</summary>
 public class Explosion : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Actors;
 
 /// <summary>
 /// The player character: the run's numbers (loaded from the stored upgrades at start), the derived combat
@@ -204,7 +204,7 @@ public class Player : Behaviour
         {
             GameManager.SFX.PlayKeySound();
             HasKey = true;
-            world.Destroy(room.gameObject.GetComponentInChildren<Dungeon.Key>(includeInactive: true)?.gameObject);
+            world.Destroy(room.gameObject.GetComponentInChildren<Key>(includeInactive: true)?.gameObject);
             Label(gameObject.position, "Key Acquired!", Colour.yellow);
             room.containsKey = false;
             room.empty = true;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
-using Undercroft.Platform;
+
+namespace Undercroft.Game.Ads;
 
 /// <summary>
 /// Talks to the advertising service: initialises it when the dungeon starts, shows the banner once it is

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// The hero and the twelve enemy kinds, weakest first: rat, bat, slime, spider, skeleton, goblin,

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// Makes every picture of the game at start-up and registers it under its logical name (SpriteNames).

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// The hub: a torch-lit antechamber (160 pixels at 16 a unit, so 10 units tall, the height of the view), the

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>The sixteen-pixel icons of the user interface; several share their picture with an item.</summary>
 public static class IconArt

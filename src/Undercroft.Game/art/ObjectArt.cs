@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// What lies in the rooms: the seven item pictures (in the order of the item kinds: coin, five coins,

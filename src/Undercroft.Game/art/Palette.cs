@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// Maps the characters of a picture written in code to colours. '.' and ' ' are always transparent.

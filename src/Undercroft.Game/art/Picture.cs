@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// A picture being made: pixels to set one by one, rows written as text, shapes for the procedural

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// The game's own pixel font: 5x7 capitals, lower case with descenders, every printable ASCII

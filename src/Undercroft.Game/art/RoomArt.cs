@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// Room floors, hall pieces, decorations and the shadow, for the four room styles:

@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Art;
+
 /// <summary>
 /// The logical names of every picture GameArt makes; scenes and the window layer look sprites up by these.
 /// </summary>

@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Art;
+
 /// <summary>
 /// The colours and floor pattern of one room style. Floors are drawn pixel by pixel from a pattern and a
 /// repeatable noise, so each style reads clearly different: stone flags with moss, sandstone bricks,

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Art;
 
 /// <summary>
 /// Frames, buttons, slider parts, bars and the soft shapes of the user interface. The frame pictures

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Audio;
 
 /// <summary>Keeps the audio source on its own object at the stored sound volume, every frame.</summary>
 public sealed class GrabSoundLevel : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Audio;
 
 /// <summary>
 /// Plays the background music from a fixed list of tracks. The track playing is remembered in the store,

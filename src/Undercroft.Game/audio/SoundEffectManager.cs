@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Audio;
 
 /// <summary>
 /// The cue player: one audio source and the clips of the game's actions. Every cue is a one-shot that

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Audio;
 
 /// <summary>
 /// Binds a volume slider to an audio source: loads the stored volume into the slider at start and from

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Core;
 
 /// <summary>
 /// Runs a dungeon run: turns a screen point into a move, a sword attack or a bow shot, holds the level being
@@ -68,7 +68,7 @@ public sealed class GameManager : Behaviour
 
             if (room.containsChest)
             {
-                target.GetComponentInChildren<Dungeon.Chest>(includeInactive: true)?.Open();
+                target.GetComponentInChildren<Chest>(includeInactive: true)?.Open();
                 room.containsChest = false;
                 room.empty = true;
                 UiManager.UpdateUi();

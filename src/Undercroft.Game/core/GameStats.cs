@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Core;
+
 /// <summary>What happened over the whole process, across scene loads: the headless summary and the bench read it.</summary>
 public sealed class GameStats
 {

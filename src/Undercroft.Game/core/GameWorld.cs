@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Core;
 
 /// <summary>Makes a world that runs this game: its assets, its two scenes, loaded at the hub.</summary>
 public static class GameWorld

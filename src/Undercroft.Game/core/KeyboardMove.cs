@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Core;
 
 /// <summary>
 /// The direction actions (arrow keys, W, A, S, D, the D-pad) as swipes towards the four neighbours: the same screen points a swipe uses,

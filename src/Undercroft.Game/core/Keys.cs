@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Undercroft.Game.Core;
+
 /// <summary>Every key text of the progress store, in one place. Keys compare as exact text.</summary>
 public static class Keys
 {

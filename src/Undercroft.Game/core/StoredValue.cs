@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Core;
 
 /// <summary>
 /// How the game reads the values a store written by another build, or by hand, may hold out of range. Each rule

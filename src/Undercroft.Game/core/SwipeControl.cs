@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Core;
 
 /// <summary>
 /// Turns each single-finger gesture into one call of the dungeon controller: a short touch asks for the room

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Dungeon;
 
 /// <summary>The enemy kinds from the weakest to the strongest; each kind's base strength follows its place in the list.</summary>
 public sealed class EnemyList : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Dungeon;
 
 /// <summary>
 /// One square room of a level. At start it rolls its content, picks its enemy kind and grows up to two
@@ -162,7 +162,7 @@ public sealed class Room : Behaviour
         if (!wb.exitCreated && deadEnd)
         {
             containsExit = true;
-            Place(exitPrefab).GetComponent<Dungeon.Exit>()!.dp = gm.Player;
+            Place(exitPrefab).GetComponent<Exit>()!.dp = gm.Player;
             populated = true;
             empty = false;
             wb.exitCreated = true;
@@ -182,7 +182,7 @@ public sealed class Room : Behaviour
                 break;
             case 1:
                 containsChest = true;
-                Place(chestPrefab).GetComponent<Dungeon.Chest>()!.GameManager = gm;
+                Place(chestPrefab).GetComponent<Chest>()!.GameManager = gm;
                 break;
             case 2:
             case 3:

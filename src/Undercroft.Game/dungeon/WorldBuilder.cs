@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Dungeon;
 
 /// <summary>
 /// Owns a level's life: places the first room, lets the rooms grow to the room limit and place their content,

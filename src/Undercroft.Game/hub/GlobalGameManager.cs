@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Hub;
 
 /// <summary>
 /// Runs the hub: sets up a new game once per store, keeps the hub's counters and volume sliders, and

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Hub;
 
 /// <summary>
 /// The settings panel's export and import: to and from a file in the data folder named with the date and time. The

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Hub;
 
 /// <summary>
 /// The panel a dungeon visit opens on: shows the level the run will start at, following the store (the

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Hub;
 
 /// <summary>
 /// The hub's figure walking into the dungeon: once <see cref="MoveToExit"/> is called it glides towards the

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Hub;
 
 /// <summary>
 /// Tells the player, in the hub, when their saved progress was damaged or cannot be saved. Once they have

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Hub;
 
 /// <summary>The settings row of the interface size: smaller and larger by a step, the size in percent between.</summary>
 public sealed class UiScaleSetting : Behaviour

@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Dungeon;
+namespace Undercroft.Game.Objects;
 
 /// <summary>A chest: opening it counts the chest, lets one random item out, shows it open and plays its sound.</summary>
 public class Chest : Behaviour

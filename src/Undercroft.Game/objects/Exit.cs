@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Dungeon;
+namespace Undercroft.Game.Objects;
 
 /// <summary>The way down: shows itself open once the player holds the level's key.</summary>
 public class Exit : Behaviour

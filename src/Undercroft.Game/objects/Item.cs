@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Dungeon;
+namespace Undercroft.Game.Objects;
 
 /// <summary>
 /// A loose reward in a room, dropped by an enemy or let out of a chest. It draws its kind at start, slides

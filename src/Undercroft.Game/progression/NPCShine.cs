@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>Lights a highlight while the stored coins reach a threshold: a sign that something can be bought.</summary>
 public class NPCShine : Behaviour

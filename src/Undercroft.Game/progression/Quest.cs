@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>
 /// One quest: counts a lifetime counter of the store up to <see cref="MaxCount"/>, plays its effect once the

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>Opens and closes the quest menu, which lives through scene loads and so is looked up on each use.</summary>
 public class QuestButton : Behaviour

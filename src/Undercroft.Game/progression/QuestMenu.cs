@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>
 /// Keeps the quest menu, with its quests, alive across scene loads, so quests count in the dungeon and pay

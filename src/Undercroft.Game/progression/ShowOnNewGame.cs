@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>The first-run tutorial overlay: shown until it has been finished once on this device.</summary>
 public class ShowOnNewGame : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>One row of the skills panel: the cost of the next level and the plus button that buys it.</summary>
 public class Skill : Behaviour

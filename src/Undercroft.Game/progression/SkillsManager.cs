@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>The skills panel: its three texts, and a highlight while new points wait to be looked at.</summary>
 public class SkillsManager : Behaviour

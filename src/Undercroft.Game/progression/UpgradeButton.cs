@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>
 /// One offer of the shop: takes <see cref="Cost"/> coins and raises one stored value by <see cref="Increase"/>.

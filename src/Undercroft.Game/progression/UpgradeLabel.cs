@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Progression;
 
 /// <summary>The caption of a shop offer: what it sells, by how much, the value owned now and the price.</summary>
 public class UpgradeLabel : Behaviour

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Undercroft.Platform;
+
+namespace Undercroft.Game.Records;
 
 /// <summary>
 /// The export file: a small, versioned JSON document with every progress value by its key, the settings, the

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Undercroft.Platform;
+
+namespace Undercroft.Game.Records;
 
 /// <summary>
 /// Export and import of a store, for the command line and the settings panel alike. Each returns the one

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Undercroft.Platform;
+
+namespace Undercroft.Game.Records;
 
 /// <summary>The texts of the records screen, made from the store as it stands: built when the screen opens, never per frame.</summary>
 public static class RecordsText

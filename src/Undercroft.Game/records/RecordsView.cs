@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Records;
 
 /// <summary>
 /// The records screen at work: fills its texts and chart from the store when it opens on its first page, and scrolls the list of

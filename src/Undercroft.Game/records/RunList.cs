@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Records;
 
 /// <summary>The list of recent runs as a control: it takes the focus, and up and down scroll it until its ends.</summary>
 public sealed class RunList : Selectable

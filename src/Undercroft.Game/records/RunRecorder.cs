@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Records;
 
 /// <summary>
 /// Keeps the run being played in the store's history, from START to its end: the row is written at every change

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Records;
 
 /// <summary>Hands the run recorder each frame of the dungeon, for the run's counts and its play time.</summary>
 public sealed class RunTracker : Behaviour

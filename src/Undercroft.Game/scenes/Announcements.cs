@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>The banners of both scenes: the canvas of announcements over every panel, and the banner they share with a completed quest.</summary>
 public static class Announcements
@@ -14,7 +14,7 @@ public static class Announcements
     public static Announcer Build(World world, GameObject? panels = null)
     {
         var under = panels?.GetComponent<Canvas>();
-        var canvas = Ui.Content(Ui.Canvas(world, "Announcements", SortingOrder), under?.content ?? new Vec2(460, 200),
+        var canvas = UiKit.Content(UiKit.Canvas(world, "Announcements", SortingOrder), under?.content ?? new Vec2(460, 200),
             under?.landscapeContent ?? new Vec2(460, 200));
         var announcer = canvas.AddComponent<Announcer>();
         var banner = announcer.Template = Banner(world, "Announcement", "", new Vec2(0.5f, under != null ? 0 : 0.79f));
@@ -57,7 +57,7 @@ public static class Announcements
         var label = caption.AddComponent<Text>();
         label.text = text;
         label.fontSize = 28;
-        label.color = Ui.Gold;
+        label.color = UiKit.Gold;
         return banner;
     }
 }

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The sound and advertising objects of both scenes, for the scene builders to call: the cue player, the

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The dungeon's combatants and loose objects, built in code: the player with its two looks, and the item,
@@ -39,9 +39,9 @@ public static class DungeonActors
         var box = o.AddComponent<BoxCollider>();
         box.center = new Vec3(0, 1, 0);
         box.size = new Vec3(0.5f, 1, 0.5f);
-        var item = o.AddComponent<Dungeon.Item>();
+        var item = o.AddComponent<Item>();
         item.Sprite = rend;
-        for (int kind = 0; kind < Dungeon.Item.KindCount; kind++) item.ItemSprites.Add(assets.FindSprite(SpriteNames.Item(kind)));
+        for (int kind = 0; kind < Item.KindCount; kind++) item.ItemSprites.Add(assets.FindSprite(SpriteNames.Item(kind)));
         item.LabelPrefab = labelPrefab;
         item.ArrowPickup = assets.FindClip(ClipNames.ItemArrow);
         item.CoinPickup = assets.FindClip(ClipNames.ItemCoin);

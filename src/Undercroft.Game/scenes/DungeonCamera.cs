@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// Keeps the player's room at the centre of the dungeon view, framed so that the four swipe points

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The dungeon's screen interface, built in code: the vignette, the top bar of numbers, the bottom bar of
@@ -57,13 +57,13 @@ public static class DungeonHud
         wb.UiManager = ui;
         player.UiManager = ui;
 
-        var canvas = w.Canvas = Ui.Canvas(world, "HUD", CanvasOrder);
+        var canvas = w.Canvas = UiKit.Canvas(world, "HUD", CanvasOrder);
         canvas.AddComponent<MainCanvas>();
         BuildVignette(canvas, ui);
         BuildTopBar(canvas, ui);
         BuildBottomBar(canvas, ui, player, w);
-        var menus = w.MenuCanvas = Ui.Content(Ui.Canvas(world, "Menus", MenuCanvasOrder), new Vec2(480, 500), new Vec2(480, 500));
-        BuildQuestions(Ui.Content(Ui.Canvas(world, "Questions", MenuCanvasOrder + 1), new Vec2(480, 500), new Vec2(480, 500)), gm, w);
+        var menus = w.MenuCanvas = UiKit.Content(UiKit.Canvas(world, "Menus", MenuCanvasOrder), new Vec2(480, 500), new Vec2(480, 500));
+        BuildQuestions(UiKit.Content(UiKit.Canvas(world, "Questions", MenuCanvasOrder + 1), new Vec2(480, 500), new Vec2(480, 500)), gm, w);
         BuildDeathMenu(menus, ui, gm, w);
         BuildSkillsMenu(menus, player, w);
         BuildPauseMenu(menus, ui, gm, w);
@@ -84,8 +84,8 @@ public static class DungeonHud
 
     static void BuildVignette(GameObject canvas, UiManager ui)
     {
-        var vignette = Ui.Fill(canvas, "Vignette");
-        var mask = Ui.Picture(vignette, "Mask", SpriteNames.VignetteMask, Centre, Vec2.zero, new Vec2(VignetteSize, VignetteSize));
+        var vignette = UiKit.Fill(canvas, "Vignette");
+        var mask = UiKit.Picture(vignette, "Mask", SpriteNames.VignetteMask, Centre, Vec2.zero, new Vec2(VignetteSize, VignetteSize));
         mask.preserveAspect = false;
         ui.VignetteMask = mask.gameObject;
         ui.VignetteOpen = Vec3.one;
@@ -96,17 +96,17 @@ public static class DungeonHud
 
     static Text Counter(GameObject parent, string name, string icon, Vec2 anchor, Vec2 at, float width = 80)
     {
-        Ui.Picture(parent, name + "Icon", icon, anchor, at, new Vec2(24, 24));
-        return Ui.Label(parent, name, "", 20, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), new Vec2(width, 26),
+        UiKit.Picture(parent, name + "Icon", icon, anchor, at, new Vec2(24, 24));
+        return UiKit.Label(parent, name, "", 20, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), new Vec2(width, 26),
             anchor.x < 0.5f ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
     }
 
     static Image Bar(GameObject parent, string name, Vec2 anchor, Vec2 at, Vec2 size, Colour colour)
     {
-        var back = Ui.Picture(parent, name + "Back", SpriteNames.UiBar, anchor, at, size);
+        var back = UiKit.Picture(parent, name + "Back", SpriteNames.UiBar, anchor, at, size);
         back.preserveAspect = false;
         back.color = new Colour(0.15f, 0.12f, 0.16f, 0.9f);
-        var bar = Ui.Picture(parent, name, SpriteNames.UiBar, anchor, at, size);
+        var bar = UiKit.Picture(parent, name, SpriteNames.UiBar, anchor, at, size);
         bar.preserveAspect = false;
         bar.fillMethod = FillMethod.Horizontal;
         bar.color = colour;
@@ -121,32 +121,32 @@ public static class DungeonHud
     {
         // tall enough that its third row, drawn at the readable size where the HUD is drawn small, keeps inside the frame,
         // and short enough to leave the level-up banner below it clear
-        var bar = Ui.Panel(canvas, "TopBar", Top, new Vec2(0, -BannerHeight), new Vec2(528, 98));
+        var bar = UiKit.Panel(canvas, "TopBar", Top, new Vec2(0, -BannerHeight), new Vec2(528, 98));
         var tl = new Vec2(0, 1);
-        Ui.Wide(bar, tl, new Vec2(8, -8), new Vec2(256, 170));
-        Ui.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
+        UiKit.Wide(bar, tl, new Vec2(8, -8), new Vec2(256, 170));
+        UiKit.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
         bool safe = Look.ColourBlind(canvas.World!.Store);
         ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), Look.HealthBar(safe));
         // a little taller than its bar, so the figures stay readable where the HUD is drawn small
-        ui.HpText = Ui.Label(bar, "HpText", "", 16, tl, new Vec2(42, -10), new Vec2(150, 24));
-        Ui.Picture(bar, "XpIcon", SpriteNames.IconXp, tl, new Vec2(12, -38), new Vec2(24, 24));
+        ui.HpText = UiKit.Label(bar, "HpText", "", 16, tl, new Vec2(42, -10), new Vec2(150, 24));
+        UiKit.Picture(bar, "XpIcon", SpriteNames.IconXp, tl, new Vec2(12, -38), new Vec2(24, 24));
         ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), Look.XpBar(safe));
-        ui.XpText = Ui.Label(bar, "XpText", "", 16, tl, new Vec2(42, -38), new Vec2(150, 24));
+        ui.XpText = UiKit.Label(bar, "XpText", "", 16, tl, new Vec2(42, -38), new Vec2(150, 24));
         if (safe)
         {
             // the bars say which is which in words too, not by their colour alone
-            Ui.Label(bar, "HpCaption", "HP", 14, tl, new Vec2(46, -12), new Vec2(30, 20), TextAnchor.MiddleLeft);
-            Ui.Label(bar, "XpCaption", "XP", 14, tl, new Vec2(46, -40), new Vec2(30, 20), TextAnchor.MiddleLeft);
+            UiKit.Label(bar, "HpCaption", "HP", 14, tl, new Vec2(46, -12), new Vec2(30, 20), TextAnchor.MiddleLeft);
+            UiKit.Label(bar, "XpCaption", "XP", 14, tl, new Vec2(46, -40), new Vec2(30, 20), TextAnchor.MiddleLeft);
         }
         // room for LV to grow with the UI scale, and a letter's gap after it where the HUD is drawn small
-        Ui.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -64), new Vec2(36, 26), TextAnchor.MiddleLeft).color = Ui.DimText;
-        ui.LevelCount = Ui.Label(bar, "LevelCount", "", 18, tl, new Vec2(50, -64), new Vec2(40, 26), TextAnchor.MiddleLeft);
+        UiKit.Label(bar, "LevelCaption", "LV", 16, tl, new Vec2(12, -64), new Vec2(36, 26), TextAnchor.MiddleLeft).color = UiKit.DimText;
+        ui.LevelCount = UiKit.Label(bar, "LevelCount", "", 18, tl, new Vec2(50, -64), new Vec2(40, 26), TextAnchor.MiddleLeft);
         ui.DamageText = Counter(bar, "DamageText", SpriteNames.IconSword, tl, new Vec2(90, -64), 60);
         ui.ArrowDamage = Counter(bar, "ArrowDamage", SpriteNames.IconBow, tl, new Vec2(176, -64), 40);
 
-        ui.StageText = Ui.Wide(Ui.Label(bar, "StageText", "", 24, Top, new Vec2(50, -10), new Vec2(150, 30)), tl, new Vec2(12, -98), new Vec2(190, 30));
-        ui.StageText.color = Ui.Gold;
-        ui.KeyIcon = Ui.Wide(Ui.Picture(bar, "KeyIcon", SpriteNames.IconKey, Top, new Vec2(50, -48), new Vec2(32, 32)), tl, new Vec2(210, -97), new Vec2(32, 32));
+        ui.StageText = UiKit.Wide(UiKit.Label(bar, "StageText", "", 24, Top, new Vec2(50, -10), new Vec2(150, 30)), tl, new Vec2(12, -98), new Vec2(190, 30));
+        ui.StageText.color = UiKit.Gold;
+        ui.KeyIcon = UiKit.Wide(UiKit.Picture(bar, "KeyIcon", SpriteNames.IconKey, Top, new Vec2(50, -48), new Vec2(32, 32)), tl, new Vec2(210, -97), new Vec2(32, 32));
         var tr = new Vec2(1, 1);
         ui.CoinCount = Counter(bar, "CoinCount", SpriteNames.IconCoin, tr, new Vec2(-12, -12));
         WideCounter(ui.CoinCount, tr, new Vec2(-12, -134));
@@ -158,9 +158,9 @@ public static class DungeonHud
     static void WideCounter(Text counter, Vec2 anchor, Vec2 at)
     {
         var icon = counter.gameObject.Parent!.FindChild(counter.gameObject.name + "Icon")!;
-        Ui.Wide(icon, anchor, at, new Vec2(24, 24));
+        UiKit.Wide(icon, anchor, at, new Vec2(24, 24));
         var size = counter.GetComponent<RectTransform>()!.sizeDelta;
-        Ui.Wide(counter, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), size);
+        UiKit.Wide(counter, anchor, at + new Vec2(anchor.x < 0.5f ? 28 : -28, 0), size);
     }
 
     /// <summary>
@@ -171,23 +171,23 @@ public static class DungeonHud
     static Button IconButton(GameObject parent, string name, string icon, Vec2 at, int slot, Action? onClick, InputAction action,
         bool hotkey = true, string? glow = null)
     {
-        var b = Ui.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey ? action : null);
-        Ui.Wide(b, Bottom, new Vec2(0, 4 + slot * 80), new Vec2(96, 72));
+        var b = UiKit.Button(parent, name, "", Bottom, at, new Vec2(96, 72), onClick, hotkey: hotkey ? action : null);
+        UiKit.Wide(b, Bottom, new Vec2(0, 4 + slot * 80), new Vec2(96, 72));
         // the icon stands high, the key's hint and the count in the corners below it, so neither runs into the icon
         // where the hint keeps its readable size on a small button
-        if (glow != null) Ui.Picture(b.gameObject, glow, SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(64, 64));
-        Ui.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, IconRise), new Vec2(40, 40));
-        Ui.KeyHint(b.gameObject, action, Vec2.zero, new Vec2(7, 5), new Vec2(70, 22));
+        if (glow != null) UiKit.Picture(b.gameObject, glow, SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(64, 64));
+        UiKit.Picture(b.gameObject, "Icon", icon, Centre, new Vec2(0, IconRise), new Vec2(40, 40));
+        UiKit.KeyHint(b.gameObject, action, Vec2.zero, new Vec2(7, 5), new Vec2(70, 22));
         return b;
     }
 
     static void BuildBottomBar(GameObject canvas, UiManager ui, Player player, Widgets w)
     {
         // a row along the bottom in portrait, a column in the bottom-right corner in landscape
-        var bar = Ui.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
-        Ui.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
+        var bar = UiKit.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
+        UiKit.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
         w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
-        ui.PotionCount = Ui.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
+        ui.PotionCount = UiKit.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
         EmptyWord(w.PotionButton, "NO POTIONS");
 
         w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow,
@@ -195,11 +195,11 @@ public static class DungeonHud
         var marker = w.ArrowButton.gameObject.FindChild("ArrowEquipImage")!.GetComponent<Image>()!;
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
         ui.ArrowEquipImage = marker;
-        ui.ArrowCount = Ui.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
+        ui.ArrowCount = UiKit.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
         EmptyWord(w.ArrowButton, "NO ARROWS");
 
         w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);
-        var shine = Ui.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(80, 80));
+        var shine = UiKit.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(80, 80));
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
 
@@ -216,16 +216,16 @@ public static class DungeonHud
         // keeps its readable size; above it in the row, to its left in the landscape column, wide enough there for one
         // line at the readable size. Its box holds two lines, where a narrow window keeps the word at the readable size
         // and its neighbour's word stands close
-        cue.Word = Ui.Wide(Ui.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 54), new Vec2(128, 50)),
+        cue.Word = UiKit.Wide(UiKit.Label(button.gameObject, "EmptyCue", word, 14, Top, new Vec2(0, 54), new Vec2(128, 50)),
             Left, new Vec2(-152, 0), new Vec2(148, 50));
-        cue.Word.color = Ui.Gold;
+        cue.Word.color = UiKit.Gold;
         cue.Word.enabled = false;
     }
 
     static Menu SlidingPanel(GameObject canvas, string name, Vec2 size, out GameObject panel)
     {
-        panel = Ui.Panel(canvas, name, Centre, new Vec2(0, ParkedOffset), size);
-        Ui.MenuScope(panel);
+        panel = UiKit.Panel(canvas, name, Centre, new Vec2(0, ParkedOffset), size);
+        UiKit.MenuScope(panel);
         var menu = panel.AddComponent<Menu>();
         menu.InactivePosition = new Vec3(0, ParkedOffset, 0);
         menu.ActivePosition = Vec3.zero;
@@ -233,7 +233,7 @@ public static class DungeonHud
     }
 
     static Text Title(GameObject panel, string text) =>
-        Ui.Label(panel, "Title", text, 30, Top, new Vec2(0, -18), new Vec2(400, 40));
+        UiKit.Label(panel, "Title", text, 30, Top, new Vec2(0, -18), new Vec2(400, 40));
 
     static void BuildQuestions(GameObject canvas, GameManager gm, Widgets w)
     {
@@ -253,18 +253,18 @@ public static class DungeonHud
         w.DeathMenu = SlidingPanel(canvas, "DeathMenu", new Vec2(440, 420), out var panel);
         panel.GetComponent<Panel>()!.closesOnBack = false;
         Title(panel, "YOU HAVE FALLEN").color = new Colour(0.95f, 0.3f, 0.25f, 1);
-        ui.DeathMenuText = Ui.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -76), new Vec2(380, 140));
+        ui.DeathMenuText = UiKit.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -76), new Vec2(380, 140));
 
-        var revive = w.ReviveButton = ui.ReviveButton = Ui.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 104), new Vec2(300, 64), gm.ContinueGame);
+        var revive = w.ReviveButton = ui.ReviveButton = UiKit.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 104), new Vec2(300, 64), gm.ContinueGame);
         ui.ReviveText = revive.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         // the caption keeps clear of the icons at both ends, wrapping onto two lines where it must
         ui.ReviveText.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vec2(-120, 0);
-        ui.RetryIcon = Ui.Picture(revive.gameObject, "RetryIcon", SpriteNames.IconCrystal, Left, new Vec2(18, 0), new Vec2(36, 36));
-        ui.CrystalIcon = Ui.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
+        ui.RetryIcon = UiKit.Picture(revive.gameObject, "RetryIcon", SpriteNames.IconCrystal, Left, new Vec2(18, 0), new Vec2(36, 36));
+        ui.CrystalIcon = UiKit.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
         ui.CrystalIcon.color = new Colour(1, 1, 1, 0.7f);
 
-        w.RestartButton = Ui.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 26), new Vec2(195, 56), Asking(w.AskRestart, w.DeathMenu));
-        Ui.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 26), new Vec2(195, 56), Asking(w.AskHub, w.DeathMenu));
+        w.RestartButton = UiKit.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 26), new Vec2(195, 56), Asking(w.AskRestart, w.DeathMenu));
+        UiKit.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 26), new Vec2(195, 56), Asking(w.AskHub, w.DeathMenu));
     }
 
     static void BuildSkillsMenu(GameObject canvas, Player player, Widgets w)
@@ -275,49 +275,49 @@ public static class DungeonHud
         skills.dp = player;
         skills.SkillShine = w.SkillsButton.gameObject.FindChild("SkillShine")!;
         Title(panel, "SKILLS");
-        skills.LevelText = Ui.Label(panel, "LevelText", "", 20, new Vec2(0, 1), new Vec2(24, -24), new Vec2(120, 30), TextAnchor.MiddleLeft);
+        skills.LevelText = UiKit.Label(panel, "LevelText", "", 20, new Vec2(0, 1), new Vec2(24, -24), new Vec2(120, 30), TextAnchor.MiddleLeft);
         const float rowHeight = 38, textTop = -66;
-        skills.SkillText = Ui.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, 26), TextAnchor.MiddleLeft);
+        skills.SkillText = UiKit.Label(panel, "SkillText", "", 18, new Vec2(0, 1), new Vec2(24, textTop), new Vec2(300, 26), TextAnchor.MiddleLeft);
         // the column of the points each next level takes, named over it: an icon and a figure alone say little
-        Ui.Label(panel, "CostCaption", "COST", 14, new Vec2(1, 1), new Vec2(-57, textTop), new Vec2(70, 26), TextAnchor.MiddleCenter).color = Ui.DimText;
+        UiKit.Label(panel, "CostCaption", "COST", 14, new Vec2(1, 1), new Vec2(-57, textTop), new Vec2(70, 26), TextAnchor.MiddleCenter).color = UiKit.DimText;
         skills.SkillLines = new Text[5];
         for (int i = 0; i < 5; i++)
         {
             // each skill's name on its own line, in the row of its button, so the two line up at any text scale
             float top = textTop - 32 - rowHeight * i;
-            skills.SkillLines[i] = Ui.Label(panel, "SkillLine" + i, "", 18, new Vec2(0, 1), new Vec2(24, top), new Vec2(280, 34), TextAnchor.MiddleLeft);
-            var row = Ui.Node(panel, "Skill" + i, new Vec2(1, 1), new Vec2(-20, top), new Vec2(120, 34));
+            skills.SkillLines[i] = UiKit.Label(panel, "SkillLine" + i, "", 18, new Vec2(0, 1), new Vec2(24, top), new Vec2(280, 34), TextAnchor.MiddleLeft);
+            var row = UiKit.Node(panel, "Skill" + i, new Vec2(1, 1), new Vec2(-20, top), new Vec2(120, 34));
             var skill = row.AddComponent<Skill>();
             skill.type = (Skill.SkillType)i;
             skill.dp = player;
             skill.SkillManager = skills;
-            Ui.Picture(row, "CostIcon", SpriteNames.IconSkill, Right, new Vec2(-80, 0), new Vec2(18, 18));
-            skill.CostText = Ui.Label(row, "CostText", "", 16, Right, new Vec2(-46, 0), new Vec2(30, 30), TextAnchor.MiddleRight);
-            skill.PlusButton = Ui.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
+            UiKit.Picture(row, "CostIcon", SpriteNames.IconSkill, Right, new Vec2(-80, 0), new Vec2(18, 18));
+            skill.CostText = UiKit.Label(row, "CostText", "", 16, Right, new Vec2(-46, 0), new Vec2(30, 30), TextAnchor.MiddleRight);
+            skill.PlusButton = UiKit.Button(row, "PlusButton", "+", Right, Vec2.zero, new Vec2(40, 34), skill.SkillUp, 24);
         }
         // the tooltip takes all between the last row and CLOSE: five lines need it to stay readable in a small window;
         // its lines stand in the middle of that, in line with the names above
-        skills.ToolTipText = Ui.Label(panel, "ToolTipText", "", 16, Bottom, new Vec2(0, 54), new Vec2(412, 132), TextAnchor.MiddleLeft);
-        skills.ToolTipText.color = Ui.DimText;
-        Ui.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 8), new Vec2(200, 42), w.SkillsMenu.Disable);
+        skills.ToolTipText = UiKit.Label(panel, "ToolTipText", "", 16, Bottom, new Vec2(0, 54), new Vec2(412, 132), TextAnchor.MiddleLeft);
+        skills.ToolTipText.color = UiKit.DimText;
+        UiKit.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 8), new Vec2(200, 42), w.SkillsMenu.Disable);
     }
 
     static void BuildPauseMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
     {
         w.PauseMenu = SlidingPanel(canvas, "PauseMenu", new Vec2(420, 500), out var panel);
         Title(panel, "PAUSED");
-        w.ResumeButton = Ui.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -76), new Vec2(300, 56), w.PauseMenu.Toggle);
-        Ui.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), Asking(w.AskRestart, w.PauseMenu));
-        var row = Ui.Node(panel, "StartLevel", Top, new Vec2(0, -206), new Vec2(360, 44));
-        ui.CycleButton = Ui.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
+        w.ResumeButton = UiKit.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -76), new Vec2(300, 56), w.PauseMenu.Toggle);
+        UiKit.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), Asking(w.AskRestart, w.PauseMenu));
+        var row = UiKit.Node(panel, "StartLevel", Top, new Vec2(0, -206), new Vec2(360, 44));
+        ui.CycleButton = UiKit.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
         // the checkpoint the next run starts from; the button steps it through the ones reached
-        ui.StartLevelText = Ui.Label(row, "StartLevelText", "", 18, Left, Vec2.zero, new Vec2(240, 44), TextAnchor.MiddleLeft);
-        Ui.Label(panel, "MusicCaption", "MUSIC", 16, Top, new Vec2(-130, -266), new Vec2(100, 30), TextAnchor.MiddleLeft);
-        Ui.Slider(panel, "MusicSlider", Top, new Vec2(50, -266), new Vec2(220, 30));
-        Ui.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
-        Ui.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
-        Ui.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 84), new Vec2(300, 56), Asking(w.AskHub, w.PauseMenu));
-        Ui.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 20), new Vec2(300, 56), Asking(w.AskQuit, w.PauseMenu));
+        ui.StartLevelText = UiKit.Label(row, "StartLevelText", "", 18, Left, Vec2.zero, new Vec2(240, 44), TextAnchor.MiddleLeft);
+        UiKit.Label(panel, "MusicCaption", "MUSIC", 16, Top, new Vec2(-130, -266), new Vec2(100, 30), TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "MusicSlider", Top, new Vec2(50, -266), new Vec2(220, 30));
+        UiKit.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
+        UiKit.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 84), new Vec2(300, 56), Asking(w.AskHub, w.PauseMenu));
+        UiKit.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 20), new Vec2(300, 56), Asking(w.AskQuit, w.PauseMenu));
     }
 
     /// <summary>The pause menu's sliders set the music and the cues, and the store keeps where they were left.</summary>

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>Scene 1, the dungeon: built in code.</summary>
 public static class DungeonScene

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The enemy kinds, from the weakest to the strongest. Their numbers come from their place in the list

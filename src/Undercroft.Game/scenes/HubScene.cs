@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// Scene 0, the hub, built in code and loaded first: the antechamber with the gate to the dungeon, the
@@ -50,7 +50,7 @@ public static class HubScene
         walker.VignetteOpen = Vec3.one;
         walker.VignetteClosed = Vec3.zero;
 
-        var canvas = Ui.Content(Ui.Canvas(world, "Canvas"), new Vec2(540, 960), new Vec2(830, 470));
+        var canvas = UiKit.Content(UiKit.Canvas(world, "Canvas"), new Vec2(540, 960), new Vec2(830, 470));
         canvas.AddComponent<MainCanvas>();
         // the hub's own scope: every control on screen outside the panels, the quest button included
         var hub = canvas.AddComponent<Panel>();
@@ -58,36 +58,36 @@ public static class HubScene
         hub.modal = false;
         Counters(canvas, ggm);
         // in landscape the counters leave room beside them for the two corner buttons
-        var quit = Ui.Wide(Ui.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20),
+        var quit = UiKit.Wide(UiKit.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20),
             new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
         // in portrait wide enough for their captions to grow with the UI scale as the quests button's does
-        var settingsButton = Ui.Wide(Ui.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(160, 48), fontSize: 20),
+        var settingsButton = UiKit.Wide(UiKit.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(160, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -16), new Vec2(140, 48));
-        var recordsButton = Ui.Wide(Ui.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(160, 48), fontSize: 20),
+        var recordsButton = UiKit.Wide(UiKit.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(160, 48), fontSize: 20),
             new Vec2(1, 1), new Vec2(-8, -72), new Vec2(140, 48));
 
         // The shine glows behind the shop button while something is affordable. In landscape the two buttons
         // stand in the bottom corners, the shop's on the shopkeeper's side, and leave the rug and the walk clear.
-        var upgradeShine = Ui.Wide(Ui.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100)),
+        var upgradeShine = UiKit.Wide(UiKit.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100)),
             Vec2.zero, new Vec2(-6, 20), new Vec2(360, 100));
-        upgradeShine.color = Ui.Gold;
+        upgradeShine.color = UiKit.Gold;
         upgradeShine.gameObject.SetActive(false);
-        var shopButton = Ui.Wide(Ui.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60)),
+        var shopButton = UiKit.Wide(UiKit.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60)),
             Vec2.zero, new Vec2(24, 40), new Vec2(300, 60));
-        hub.firstSelected = Ui.Wide(Ui.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
+        hub.firstSelected = UiKit.Wide(UiKit.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
             walker.MoveToExit, 26), new Vec2(1, 0), new Vec2(-24, 32), new Vec2(330, 76));
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
 
         // Overlays on a canvas of their own, over the quest button too.
-        var overlays = Ui.Content(Ui.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5), new Vec2(520, 930), new Vec2(980, 520));
+        var overlays = UiKit.Content(UiKit.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5), new Vec2(520, 930), new Vec2(980, 520));
         var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(() => shop.SetActive(true));
         var settings = Settings(overlays, ggm);
         settingsButton.onClick.AddListener(() => settings.SetActive(true));
         // as tall as the overlays' canvas has room for, with a margin, so at a larger UI scale its frame stays whole
-        var records = Ui.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel).gameObject;
+        var records = UiKit.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel).gameObject;
         recordsButton.onClick.AddListener(RecordsScreen.Build(records, recordsPanel, () => records.SetActive(false)).Open);
         var askQuit = Confirmation.Build(overlays, "Confirm Quit", "QUIT THE GAME?", "Your coins, upgrades and quests are saved.",
             "Quit", "QUIT", ggm.QuitApp);
@@ -113,7 +113,7 @@ public static class HubScene
 
     static void Counters(GameObject canvas, GlobalGameManager ggm)
     {
-        var bar = Ui.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
+        var bar = UiKit.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
         // the coins run to four digits and more, so their count has the widest place; the others stay short. It ends
         // far enough before the next icon that a count grown by 150 % fills it and keeps half a letter clear (3440x1440)
         ggm.CoinCounter = Counter(bar, 14, 108, SpriteNames.IconCoin, "Coin Counter");
@@ -124,18 +124,18 @@ public static class HubScene
 
     static Text Counter(GameObject bar, float x, float width, string icon, string name)
     {
-        Ui.Picture(bar, name + " Icon", icon, new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(40, 40));
+        UiKit.Picture(bar, name + " Icon", icon, new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(40, 40));
         // a little lower than the icon, so a count grown by the UI scale keeps half a letter clear of the next icon
-        return Ui.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 36), TextAnchor.MiddleLeft);
+        return UiKit.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 36), TextAnchor.MiddleLeft);
     }
 
     static GameObject Shop(GameObject canvas, out int cheapest)
     {
-        var shop = Ui.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel).gameObject;
+        var shop = UiKit.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel).gameObject;
         // wide enough that an offer's line keeps whole at any text scale of a landscape window
-        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(904, 420));
-        Ui.Wide(Ui.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
-            new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(700, 48)).color = Ui.Gold;
+        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(904, 420));
+        UiKit.Wide(UiKit.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
+            new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(700, 48)).color = UiKit.Gold;
         var offers = Offers();
         cheapest = int.MaxValue;
         for (int i = 0; i < offers.Length; i++)
@@ -144,8 +144,8 @@ public static class HubScene
             cheapest = Math.Min(cheapest, offer.Cost);
             var anchor = new Vec2(i % 2 == 0 ? 0 : 1, 1);
             var offset = new Vec2(i % 2 == 0 ? 20 : -20, -72 - (i / 2) * 122);
-            var button = Ui.Button(panel, "Upgrade " + offer.Title, "", anchor, offset, new Vec2(220, 112), fontSize: 18);
-            Ui.Wide(button, new Vec2(0, 1), new Vec2(16 + (i % 3) * 296, -72 - (i / 3) * 122), new Vec2(280, 112));
+            var button = UiKit.Button(panel, "Upgrade " + offer.Title, "", anchor, offset, new Vec2(220, 112), fontSize: 18);
+            UiKit.Wide(button, new Vec2(0, 1), new Vec2(16 + (i % 3) * 296, -72 - (i / 3) * 122), new Vec2(280, 112));
             var upgrade = button.gameObject.AddComponent<UpgradeButton>();
             upgrade.Type = offer.Type;
             upgrade.Cost = offer.Cost;
@@ -159,23 +159,23 @@ public static class HubScene
             label.Unit = offer.Unit;
             label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
         }
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false));
+        UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false));
         return shop;
     }
 
     static GameObject Settings(GameObject canvas, GlobalGameManager ggm)
     {
-        var scope = Ui.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
+        var scope = UiKit.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
         var settings = scope.gameObject;
-        var close = Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
+        var close = UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
         var general = SettingsPanel.Build(panel, close);
-        var music = Ui.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var music = UiKit.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
         ggm.MusicSlider = music;
-        var sound = Ui.Slider(SettingsPanel.Row(general, "Sound", "SOUND"), "Sound Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var sound = UiKit.Slider(SettingsPanel.Row(general, "Sound", "SOUND"), "Sound Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
         ggm.SoundSlider = sound;
-        var palette = Ui.Button(SettingsPanel.Row(general, "Palette", ""), "Colour Blind", "", SettingsPanel.WideAnchor, Vec2.zero,
+        var palette = UiKit.Button(SettingsPanel.Row(general, "Palette", ""), "Colour Blind", "", SettingsPanel.WideAnchor, Vec2.zero,
             SettingsPanel.WideControlSize, fontSize: 18);
         var toggle = palette.gameObject.AddComponent<ColourBlindToggle>();
         toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
@@ -186,7 +186,7 @@ public static class HubScene
         var confirm = Confirmation.Build(canvas, "Confirm Reset", "RESET ALL PROGRESS?",
             "Coins, upgrades, checkpoints,  statistics and quests  start again.\nThe tutorial and the volumes  stay as they are.",
             "Reset", "RESET", () => ResetProgress(ggm));
-        Ui.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
+        UiKit.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
         ProgressFileRows(canvas, scope, general, ggm);
         return settings;
@@ -202,24 +202,24 @@ public static class HubScene
             "Accept Import", "IMPORT", files.Import);
         var row = SettingsPanel.Row(general, "Progress File", "PROGRESS FILE");
         var half = new Vec2(SettingsPanel.ControlSize.x / 2 - 3, SettingsPanel.ControlSize.y);
-        Ui.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
-        Ui.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16);
-        files.Status = Ui.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
+        UiKit.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
+        UiKit.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16);
+        files.Status = UiKit.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
             13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
-        files.Status.color = Ui.DimText;
+        files.Status.color = UiKit.DimText;
     }
 
     /// <summary>The interface size: smaller, the size, larger, in the row's control place.</summary>
     static void UiScaleRow(GameObject page)
     {
         var row = SettingsPanel.Row(page, "Ui Scale", "UI SCALE");
-        var control = Ui.Node(row, "Ui Scale Control", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var control = UiKit.Node(row, "Ui Scale Control", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         var setting = control.AddComponent<UiScaleSetting>();
         var button = new Vec2(60, SettingsPanel.ControlSize.y);
-        setting.Smaller = Ui.Button(control, "Smaller", "-", new Vec2(0, 0.5f), Vec2.zero, button, () => setting.Step(-1), 24);
-        setting.Value = Ui.Label(control, "Value", "", 18, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(100, SettingsPanel.ControlSize.y));
-        setting.Larger = Ui.Button(control, "Larger", "+", new Vec2(1, 0.5f), Vec2.zero, button, () => setting.Step(1), 24);
+        setting.Smaller = UiKit.Button(control, "Smaller", "-", new Vec2(0, 0.5f), Vec2.zero, button, () => setting.Step(-1), 24);
+        setting.Value = UiKit.Label(control, "Value", "", 18, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(100, SettingsPanel.ControlSize.y));
+        setting.Larger = UiKit.Button(control, "Larger", "+", new Vec2(1, 0.5f), Vec2.zero, button, () => setting.Step(1), 24);
     }
 
     /// <summary>
@@ -243,13 +243,13 @@ public static class HubScene
 
     static void Tutorial(World world)
     {
-        var canvas = Ui.Content(Ui.Canvas(world, "Tutorial Canvas", 40), new Vec2(530, 820), new Vec2(940, 500));
-        var scope = Ui.Overlay(canvas, "Tutorial", new Vec2(530, 800), out var panel, layer: 2);
+        var canvas = UiKit.Content(UiKit.Canvas(world, "Tutorial Canvas", 40), new Vec2(530, 820), new Vec2(940, 500));
+        var scope = UiKit.Overlay(canvas, "Tutorial", new Vec2(530, 800), out var panel, layer: 2);
         var overlay = scope.gameObject;
-        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
+        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
         overlay.SetActive(true);
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
-        Ui.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = Ui.Gold;
+        UiKit.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = UiKit.Gold;
         // a double space parts a paragraph's two phrases: a line breaks there first
         string[] lines =
         [
@@ -266,11 +266,11 @@ public static class HubScene
         // portrait a column, in landscape two columns of two.
         var pages = new GameObject[lines.Length / LinesPerPage];
         for (int p = 0; p < pages.Length; p++)
-            pages[p] = Ui.Fill(panel, "Page " + Num.Text(p + 1));
+            pages[p] = UiKit.Fill(panel, "Page " + Num.Text(p + 1));
         for (int i = 0; i < lines.Length; i++)
         {
             int at = i % LinesPerPage;
-            Ui.Wide(Ui.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - at * 152),
+            UiKit.Wide(UiKit.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - at * 152),
                 new Vec2(480, 140)), new Vec2(at < 2 ? 0 : 1, 1), new Vec2(at < 2 ? 24 : -24, -78 - at % 2 * 145), new Vec2(420, 135));
         }
         void Finish()
@@ -279,8 +279,8 @@ public static class HubScene
             overlay.SetActive(false);
         }
         // GOT IT on every page, so a player who knows the game need not page through
-        scope.firstSelected = Ui.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), Finish, 24);
-        Ui.Pager(panel, (Button)scope.firstSelected, pages);
+        scope.firstSelected = UiKit.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), Finish, 24);
+        UiKit.Pager(panel, (Button)scope.firstSelected, pages);
         // Back ends it as GOT IT does: the hub behind it needs the keys next
         scope.onClose.AddListener(Finish);
     }
@@ -289,17 +289,17 @@ public static class HubScene
     static void Notice(World world)
     {
         if (world.Find(NoticeCanvasName) != null) return;
-        var canvas = Ui.Content(Ui.Canvas(world, NoticeCanvasName, 50), new Vec2(520, 440), new Vec2(520, 440));
+        var canvas = UiKit.Content(UiKit.Canvas(world, NoticeCanvasName, 50), new Vec2(520, 440), new Vec2(520, 440));
         world.DontDestroyOnLoad(canvas);
-        var scope = Ui.Overlay(canvas, "Notice", new Vec2(500, 420), out var panel, layer: 3);
+        var scope = UiKit.Overlay(canvas, "Notice", new Vec2(500, 420), out var panel, layer: 3);
         // wider in a squat window, where the kept file's name would otherwise break inside
-        Ui.Wide(Ui.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(500, 420));
+        UiKit.Wide(UiKit.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(500, 420));
         var notice = canvas.AddComponent<StoreNotice>();
         notice.Panel = scope.gameObject;
         scope.onClose.AddListener(notice.Dismiss);
-        Ui.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = Ui.Gold;
-        notice.Message = Ui.Across(Ui.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250)), 20);
-        Ui.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);
+        UiKit.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = UiKit.Gold;
+        notice.Message = UiKit.Across(UiKit.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250)), 20);
+        UiKit.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);
     }
 
     /// <summary>
@@ -308,9 +308,9 @@ public static class HubScene
     /// </summary>
     static void Vignette(World world, StartPlayer walker)
     {
-        var canvas = Ui.Canvas(world, "Vignette Canvas", 100);
-        var vignette = Ui.Fill(canvas, "Vignette");
-        var mask = Ui.Picture(vignette, "Mask", SpriteNames.VignetteMask, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(DungeonHud.VignetteSize, DungeonHud.VignetteSize)).gameObject;
+        var canvas = UiKit.Canvas(world, "Vignette Canvas", 100);
+        var vignette = UiKit.Fill(canvas, "Vignette");
+        var mask = UiKit.Picture(vignette, "Mask", SpriteNames.VignetteMask, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(DungeonHud.VignetteSize, DungeonHud.VignetteSize)).gameObject;
         mask.localScale = walker.VignetteOpen;
         walker.VignetteMask = mask;
     }

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The quest menu with its quests and its open button, on a canvas of its own that outlives scene loads.
@@ -23,33 +23,33 @@ public static class QuestMenuScene
 
     public static GameObject Build(World world)
     {
-        var root = Ui.Content(Ui.Canvas(world, CanvasName, SortingOrder), new Vec2(520, 540), new Vec2(520, 540));
+        var root = UiKit.Content(UiKit.Canvas(world, CanvasName, SortingOrder), new Vec2(520, 540), new Vec2(520, 540));
         root.AddComponent<QuestMenu>();
 
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
-        var shine = Ui.Wide(Ui.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90)),
+        var shine = UiKit.Wide(UiKit.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90)),
             WideButtonAnchor, new Vec2(-10, WideButtonTop + 17), new Vec2(150, 90));
         shine.color = Unlit;
-        var open = Ui.Wide(Ui.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
+        var open = UiKit.Wide(UiKit.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
             hotkey: InputAction.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
         // the key hint stands just above the button: inside it a long pad glyph would crowd the caption
-        Ui.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(2, 24), new Vec2(112, 22));
+        UiKit.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(2, 24), new Vec2(112, 22));
         var toggler = open.gameObject.AddComponent<QuestButton>();
         var cue = open.gameObject.AddComponent<ClaimCue>();
         cue.Shine = shine;
-        cue.Mark = Ui.Label(open.gameObject, "Claim Mark", "!", 28, new Vec2(1, 0.5f), new Vec2(22, 0), new Vec2(18, 40));
-        cue.Mark.color = Ui.Gold;
+        cue.Mark = UiKit.Label(open.gameObject, "Claim Mark", "!", 28, new Vec2(1, 0.5f), new Vec2(22, 0), new Vec2(18, 40));
+        cue.Mark.color = UiKit.Gold;
         cue.Mark.enabled = false;
         open.onClick.AddListener(toggler.ToggleQuestMenu);
 
-        var panel = Ui.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 500));
-        Ui.MenuScope(panel);
+        var panel = UiKit.Panel(root, MenuName, new Vec2(0.5f, 0), new Vec2(Parked.x, Parked.y), new Vec2(500, 500));
+        UiKit.MenuScope(panel);
         var menu = panel.AddComponent<Menu>();
         menu.ActivePosition = Shown;
         menu.InactivePosition = Parked;
-        Ui.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 50)).color = Ui.Gold;
-        Ui.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24)).color = Ui.DimText;
-        Ui.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 56), toggler.ToggleQuestMenu);
+        UiKit.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 50)).color = UiKit.Gold;
+        UiKit.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24)).color = UiKit.DimText;
+        UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 56), toggler.ToggleQuestMenu);
 
         var effect = CompletionEffect(world);
         world.Assets.TryGetClip(ClipNames.QuestComplete, out var sound);
@@ -92,11 +92,11 @@ public static class QuestMenuScene
 
     static Quest QuestSlot(GameObject panel, int slot, QuestData data, GameObject effect, AudioClip? sound)
     {
-        var button = Ui.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, new Vec2(0.5f, 1),
+        var button = UiKit.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, new Vec2(0.5f, 1),
             new Vec2(0, -96 - slot * 112), new Vec2(440, 100), fontSize: 22);
         button.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, 14);
-        Ui.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", 16, new Vec2(0.5f, 0),
-            new Vec2(0, 12), new Vec2(400, 24)).color = Ui.Gold;
+        UiKit.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", 16, new Vec2(0.5f, 0),
+            new Vec2(0, 12), new Vec2(400, 24)).color = UiKit.Gold;
         var quest = button.gameObject.AddComponent<Quest>();
         quest.ListNumber = data.ListNumber;
         quest.PlayerPrefCount = data.Counter;

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The four room styles and the fixed room contents (key, exit, chest, coin), built as templates.
@@ -36,20 +36,20 @@ public static class RoomTemplates
     public static Contents BuildContents(Assets assets, GameObject? chestItem)
     {
         var key = Piece(assets, "Key", SpriteNames.Key);
-        key.AddComponent<Dungeon.Key>();
+        key.AddComponent<Key>();
         var wobble = key.AddComponent<Wobble>();
         wobble.wobbleAxis = Vec3.up;
         wobble.wobbleAngle = 12;
         wobble.wobbleSpeed = 3;
 
         var exit = Piece(assets, "Exit", SpriteNames.ExitClosed);
-        var e = exit.AddComponent<Dungeon.Exit>();
+        var e = exit.AddComponent<Exit>();
         e.SpriteRenderer = exit.GetComponent<SpriteRenderer>()!;
         e.ClosedSprite = assets.FindSprite(SpriteNames.ExitClosed);
         e.OpenSprite = assets.FindSprite(SpriteNames.ExitOpen);
 
         var chest = Piece(assets, "Chest", SpriteNames.ChestClosed);
-        var c = chest.AddComponent<Dungeon.Chest>();
+        var c = chest.AddComponent<Chest>();
         c.ItemPrefab = chestItem;
         c.Sprite = chest.GetComponent<SpriteRenderer>()!;
         c.ClosedSprite = assets.FindSprite(SpriteNames.ChestClosed);

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The settings panel's frame: tabs along the top choose a page, and a page is a column of rows, each a label on
@@ -33,8 +33,8 @@ public static class SettingsPanel
     /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
     public static GameObject Build(GameObject panel, Button close)
     {
-        Ui.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
-        Ui.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = Ui.Gold;
+        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
+        UiKit.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = UiKit.Gold;
         string[] names = ["General", "Keyboard", "Gamepad"];
         var strip = panel.AddComponent<SettingsTabs>();
         var pages = strip.Pages = new GameObject[names.Length];
@@ -46,7 +46,7 @@ public static class SettingsPanel
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
-            tabs[i] = Ui.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
+            tabs[i] = UiKit.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
                 new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => strip.Show(page), 18);
         }
         strip.Show(0);
@@ -55,7 +55,7 @@ public static class SettingsPanel
 
     // a column of rows hung under the tabs, as wide as both columns of a landscape page where it runs on into a second
     static GameObject Column(GameObject parent, string name, float wideWidth) =>
-        Ui.Wide(Ui.Node(parent, name, new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
+        UiKit.Wide(UiKit.Node(parent, name, new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
             new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(wideWidth, 0));
 
     /// <summary>
@@ -66,7 +66,7 @@ public static class SettingsPanel
     {
         int at = page.Children.Count;
         if (at >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
-        var row = Ui.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -at * RowHeight), new Vec2(RowWidth, RowHeight));
+        var row = UiKit.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -at * RowHeight), new Vec2(RowWidth, RowHeight));
         Label(row, label, controlWidth ?? ControlSize.x);
         return row;
     }
@@ -74,7 +74,7 @@ public static class SettingsPanel
     // the label takes the row but for its control, in either width of row
     static Text Label(GameObject row, string label, float controlWidth)
     {
-        var text = Ui.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
+        var text = UiKit.Label(row, "Label", label, 18, new Vec2(0, 0.5f), Vec2.zero, Vec2.zero, TextAnchor.MiddleLeft);
         text.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-controlWidth - 10, 0), new Vec2(0, 0.5f));
         return text;
     }
@@ -85,7 +85,7 @@ public static class SettingsPanel
     /// </summary>
     static GameObject Bindings(GameObject panel, string name, InputDevice device, Button close)
     {
-        var page = Ui.Fill(panel, name);
+        var page = UiKit.Fill(panel, name);
         var actions = InputMap.Actions;
         // the keys that move and press in every screen first, then those of play and of the window
         int first = Array.IndexOf(actions, InputAction.Back) + 1;
@@ -95,12 +95,12 @@ public static class SettingsPanel
         {
             var column = columns[i < first ? 0 : 1];
             int at = column.Children.Count;
-            var row = Ui.Node(column, actions[i].ToString(), new Vec2(0.5f, 1), new Vec2(0, -at * KeyRowHeight), new Vec2(RowWidth, KeyRowHeight));
-            Ui.Wide(row, new Vec2(at < KeyRowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % KeyRowsPerWideColumn) * WideKeyRowHeight),
+            var row = UiKit.Node(column, actions[i].ToString(), new Vec2(0.5f, 1), new Vec2(0, -at * KeyRowHeight), new Vec2(RowWidth, KeyRowHeight));
+            UiKit.Wide(row, new Vec2(at < KeyRowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % KeyRowsPerWideColumn) * WideKeyRowHeight),
                 new Vec2(WideRowWidth, WideKeyRowHeight));
-            Ui.Wide(Label(row, Name(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
+            UiKit.Wide(Label(row, Name(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
                 new Vec2(WideRowWidth - WideKeyControlSize.x - 10, WideKeyRowHeight));
-            var button = Ui.Wide(Ui.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: KeyTextSize),
+            var button = UiKit.Wide(UiKit.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: KeyTextSize),
                 ControlAnchor, Vec2.zero, WideKeyControlSize);
             var rebind = button.gameObject.AddComponent<RebindButton>();
             rebind.Action = actions[i];
@@ -110,12 +110,12 @@ public static class SettingsPanel
         }
         // the whole width, so its caption keeps to one line in the smallest window; in landscape the last place of
         // the second column, which neither page fills
-        var restore = Ui.Wide(Ui.Node(page, "Restore", new Vec2(0.5f, 0), new Vec2(0, 124), new Vec2(RowWidth, KeyControlSize.y)),
+        var restore = UiKit.Wide(UiKit.Node(page, "Restore", new Vec2(0.5f, 0), new Vec2(0, 124), new Vec2(RowWidth, KeyControlSize.y)),
             new Vec2(0.5f, 1), new Vec2(WideRowWidth / 2 + 10, WidePageTop - (KeyRowsPerWideColumn - 1) * WideKeyRowHeight), new Vec2(WideRowWidth, WideKeyRowHeight));
-        var reset = Ui.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, new Vec2(RowWidth, KeyControlSize.y), fontSize: KeyTextSize);
-        Ui.Wide(reset, WideAnchor, Vec2.zero, new Vec2(WideRowWidth, KeyControlSize.y));
+        var reset = UiKit.Button(restore, "Restore Defaults", "RESTORE DEFAULTS", WideAnchor, Vec2.zero, new Vec2(RowWidth, KeyControlSize.y), fontSize: KeyTextSize);
+        UiKit.Wide(reset, WideAnchor, Vec2.zero, new Vec2(WideRowWidth, KeyControlSize.y));
         reset.onClick.AddListener(() => reset.world.Input.Map.RestoreDefaults(device));
-        Ui.Pager(page, close, columns);
+        UiKit.Pager(page, close, columns);
         return page;
     }
 

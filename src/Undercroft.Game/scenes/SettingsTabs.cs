@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The settings panel's tabs and their pages: one page shows at a time, and Up from the top row of a page's column
@@ -30,7 +30,7 @@ public sealed class SettingsTabs : Behaviour
         {
             Pages[i].SetActive(i == page);
             // the open page's tab is lit: by its colour and by its frame's brightness, not colour alone
-            Tabs[i].gameObject.FindChild("Text")!.GetComponent<Text>()!.color = i == page ? Ui.Gold : Ui.DimText;
+            Tabs[i].gameObject.FindChild("Text")!.GetComponent<Text>()!.color = i == page ? UiKit.Gold : UiKit.DimText;
             Tabs[i].GetComponent<Image>()!.color = i == page ? Colour.white : new Colour(0.6f, 0.6f, 0.6f, 1);
         }
         Link();

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The hub's pieces in the dungeon scene: its own hub manager (the player's coin pickup adds through it) and
@@ -21,11 +21,11 @@ public static class StartPanel
     {
         // a little below the middle, clear of the quest button on the left edge
         // wider in a squat window, so the hint reads on one line there too
-        var panel = Ui.WidensWithTheCanvas(Ui.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 440)));
+        var panel = UiKit.WidensWithTheCanvas(UiKit.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 440)));
         // in a wide window, a little above the middle: the advertising strip keeps the bottom-left corner
-        Ui.Wide(panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(440, 440));
-        Ui.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = Ui.Gold;
-        var level = Ui.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
+        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(440, 440));
+        UiKit.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = UiKit.Gold;
+        var level = UiKit.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
         // the run's first scope: the focus starts on START; the HUD and the quest button stay in reach of a tap
         var scope = panel.AddComponent<Panel>();
         scope.modal = false;
@@ -35,12 +35,12 @@ public static class StartPanel
         view.StartLevel = level;
         view.RunOnly = runOnly;
         // room for two lines, where a narrow window keeps the text at its readable size
-        view.Hint = Ui.Across(Ui.Label(panel, "Hint", "", 16, new Vec2(0.5f, 1), new Vec2(0, -122), new Vec2(420, 52)), 10);
-        view.Hint.color = Ui.DimText;
-        view.Cycle = Ui.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -186), new Vec2(320, 60), gm.CycleLevel);
-        scope.firstSelected = Ui.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -260), new Vec2(320, 72), gm.StartGame, 28);
+        view.Hint = UiKit.Across(UiKit.Label(panel, "Hint", "", 16, new Vec2(0.5f, 1), new Vec2(0, -122), new Vec2(420, 52)), 10);
+        view.Hint.color = UiKit.DimText;
+        view.Cycle = UiKit.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -186), new Vec2(320, 60), gm.CycleLevel);
+        scope.firstSelected = UiKit.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -260), new Vec2(320, 72), gm.StartGame, 28);
         // nothing of a run is lost yet, so Back goes straight to the hub, as this button does
-        scope.backButton = Ui.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
+        scope.backButton = UiKit.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
         return panel;
     }

@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>The logical names under which <see cref="GameSounds"/> registers every clip the game plays.</summary>
 public static class ClipNames
 {

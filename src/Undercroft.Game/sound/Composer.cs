@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>
 /// Our small sequencer: lays the patterns of a <see cref="TrackStyle"/> out bar by bar, and writes the
 /// melodies itself from a seeded walk over the scale that lands on chord tones on the beats and answers

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
-using Undercroft.Platform;
+
+namespace Undercroft.Game.Sound;
 
 /// <summary>
 /// Mixes short effects into one buffer: tones with pitch slides, filtered noise bursts and bell partials,

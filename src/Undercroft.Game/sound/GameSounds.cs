@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Sound;
 
 /// <summary>Makes every clip the game plays and adds it to the assets under its <see cref="ClipNames"/> name.</summary>
 public static class GameSounds

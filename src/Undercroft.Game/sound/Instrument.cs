@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>The voices of our little band.</summary>
 enum Instrument
 {

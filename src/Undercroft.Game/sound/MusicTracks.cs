@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Sound;
 
 /// <summary>
 /// Our four dungeon tunes, each a different mood: a brooding march, an eerie crypt, an urgent skirmish and

@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>
 /// A finished tune: its notes sorted by start, rendered on demand. Rendering is a pure function of the
 /// sample position, so a stream can ask for any stretch in any chunk size and always get the same samples.

@@ -1,4 +1,5 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Sound;
+
 using static EffectBuilder.Wave;
 
 /// <summary>

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+namespace Undercroft.Game.Sound;
+
 /// <summary>
 /// Stateless building blocks for our sound: band-limited waveforms read from a phase, and hashed noise
 /// read from a sample index. Being pure functions of time, any sample of a tune can be rendered on its

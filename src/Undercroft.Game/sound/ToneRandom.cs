@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>
 /// The composer's own small random source (xorshift), so a tune is the same on every machine and every
 /// .NET version; it has nothing to do with the game's seeded random.

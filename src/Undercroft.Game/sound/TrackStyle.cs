@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>
 /// The score of one tune, written as small patterns: a scale, chord progressions, rhythm strings for
 /// the lead, bass lines, arpeggios and drum grooves, and a form saying which of them each four-bar

@@ -1,3 +1,5 @@
+namespace Undercroft.Game.Sound;
+
 /// <summary>
 /// How each instrument sounds, as a pure function of a note and the sample index inside it. Nothing is
 /// carried from one sample to the next, so a tune can be rendered from any point in any chunk size.

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// Says what a player must not miss (a level gained, a checkpoint, a purchase) in a banner over every panel,

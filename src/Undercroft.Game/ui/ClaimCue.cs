@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// In the colour-blind-safe look, a mark beside the quest button while its shine says a reward waits: the shine

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>The settings row that turns the colour-blind-safe look on and off; its caption says which it is.</summary>
 public sealed class ColourBlindToggle : Behaviour

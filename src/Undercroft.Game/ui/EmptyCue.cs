@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// A short word on a bottom-bar button whose key was pressed while it has nothing to give ("NO POTIONS"): a greyed

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>A banner over the interface (a completed quest, an announcement): it keeps its place, fades out and removes itself.</summary>
 public class FadingBanner : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>A short text that appears at a spot of the dungeon, drifts up the screen and vanishes.</summary>
 public sealed class FloatingLabel : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// The small key or pad glyph on a control: the first key bound to its action, the pad's button once the last

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// The colours that carry a meaning, in the usual palette and in the one safe for the common kinds of colour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// A panel that slides between its parked place off screen and its place on screen. Opening one from a

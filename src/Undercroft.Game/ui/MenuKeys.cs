@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// Back in the dungeon with no panel open pauses. An open panel takes Back itself (it closes the top one;

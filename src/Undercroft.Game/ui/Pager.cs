@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// A panel's content in pages shown one at a time, so each page has the room for its text to grow with the UI

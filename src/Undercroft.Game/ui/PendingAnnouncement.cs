@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// An announcement for the scene being loaded: kept through the load and said by the announcer the new scene

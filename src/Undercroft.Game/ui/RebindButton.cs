@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// A settings control showing the keys of one action on one device. Pressed, it waits for the next key or
@@ -25,7 +25,7 @@ public sealed class RebindButton : Behaviour
         waitStarted = Time.time;
         Input.HoldCapture();
         Caption.text = Device == InputDevice.Keyboard ? "PRESS A KEY" : "PRESS A BUTTON";
-        Caption.color = Ui.Gold;
+        Caption.color = UiKit.Gold;
     }
 
     public override void Update()
@@ -48,14 +48,14 @@ public sealed class RebindButton : Behaviour
         var key = Input.FirstKeyDown();
         // The key a player tries first to get out cancels. Its capture then lapses by itself a frame later, so
         // that press closes nothing either.
-        if (key != (Device == InputDevice.Keyboard ? Key.Escape : Key.PadEast))
+        if (key != (Device == InputDevice.Keyboard ? KeyCode.Escape : KeyCode.PadEast))
         {
-            if (key != Key.None && KeyLabel.IsPad(key) == (Device == InputDevice.Gamepad)) Input.Map.Bind(Action, key);
-            else if (key == Key.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
+            if (key != KeyCode.None && KeyLabel.IsPad(key) == (Device == InputDevice.Gamepad)) Input.Map.Bind(Action, key);
+            else if (key == KeyCode.None && !Input.PrimaryDown && Time.time - waitStarted < WaitSeconds) return;
             Input.ReleaseCapture();
         }
         Waiting = false;
-        Caption.color = Ui.TextColour;
+        Caption.color = UiKit.TextColour;
         // Shown afresh whether or not anything changed.
         shownVersion = -1;
     }

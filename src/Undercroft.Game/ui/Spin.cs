@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>Turns an object steadily: degrees per second about a unit axis.</summary>
 public sealed class Spin : Behaviour

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>Gives a decoration one of its pictures at random, or none half of the time.</summary>
 public sealed class SpritePicker : Behaviour

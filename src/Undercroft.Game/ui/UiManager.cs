@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// The dungeon's heads-up display: texts and bars refreshed on events by <see cref="UpdateUi"/>, and every

@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Ui;
 
 /// <summary>Rocks an object to and fro about a rest orientation; the motion follows the clock alone.</summary>
 public sealed class Wobble : Behaviour

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Ads;
 
 public enum ShowResult { Failed, Skipped, Finished }
 public enum BannerPosition { TopCenter, BottomCenter }

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Ads;
 
 /// <summary>How the local service behaves, so every outcome a real network can give is reachable.</summary>
 public enum AdMode

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Audio;
 
 /// <summary>
 /// Mono PCM samples in -1..1. A clip is either whole in memory (effects) or streamed from a

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Audio;
 
 /// <summary>
 /// A sound source. The game sets clip, volume and loop and calls Play, Stop and PlayOneShot; the world

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>
 /// Every picture and sound the game makes, made once and looked up by a logical name.

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>The frame clock: whoever drives the frame sets the duration; tests step it by a fixed amount.</summary>
 public sealed class Clock

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>Four floats in 0..1.</summary>
 public struct Colour : IEquatable<Colour>

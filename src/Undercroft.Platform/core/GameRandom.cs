@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>
 /// The one seeded random source of a world. Our own generator (SplitMix64), so a seed reproduces a run on

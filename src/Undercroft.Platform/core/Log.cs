@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>
 /// The diagnostic log: a file in the data folder, standard error when verbose, and the last lines in

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>The one place where numbers become text or whole numbers, so every locale reads the same.</summary>
 public static class Num

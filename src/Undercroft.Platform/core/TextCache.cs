@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>
 /// Texts made on events (a label's "-3", the HUD's "7/10", "x25") written into one buffer and made into a string

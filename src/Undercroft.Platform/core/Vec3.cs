@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Core;
 
 /// <summary>Three 32-bit floats. The floor is y = 0; +x east, +z north (up the screen).</summary>
 public struct Vec3 : IEquatable<Vec3>

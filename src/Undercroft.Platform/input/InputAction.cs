@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Input;
 
 /// <summary>
 /// What the player asks for, whatever key or button they press for it. The directions move the player in the

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Input;
 
 /// <summary>
 /// Which keys and which pad buttons stand for each action, the two devices kept apart. A key stands for one
@@ -8,43 +8,43 @@ namespace Undercroft.Platform;
 /// </summary>
 public sealed class InputMap
 {
-    static readonly Dictionary<(InputAction, InputDevice), Key[]> defaults = new()
+    static readonly Dictionary<(InputAction, InputDevice), KeyCode[]> defaults = new()
     {
-        [(InputAction.Up, InputDevice.Keyboard)] = [Key.Up, Key.W],
-        [(InputAction.Down, InputDevice.Keyboard)] = [Key.Down, Key.S],
-        [(InputAction.Left, InputDevice.Keyboard)] = [Key.Left, Key.A],
-        [(InputAction.Right, InputDevice.Keyboard)] = [Key.Right, Key.D],
-        [(InputAction.Next, InputDevice.Keyboard)] = [Key.Tab],
-        [(InputAction.Previous, InputDevice.Keyboard)] = [Key.ShiftTab],
-        [(InputAction.Confirm, InputDevice.Keyboard)] = [Key.Enter, Key.Space],
-        [(InputAction.Back, InputDevice.Keyboard)] = [Key.Escape],
-        [(InputAction.Drink, InputDevice.Keyboard)] = [Key.H],
-        [(InputAction.Bow, InputDevice.Keyboard)] = [Key.B],
-        [(InputAction.Skills, InputDevice.Keyboard)] = [Key.K],
-        [(InputAction.PickUp, InputDevice.Keyboard)] = [Key.E],
-        [(InputAction.Quests, InputDevice.Keyboard)] = [Key.Q],
-        [(InputAction.NextTrack, InputDevice.Keyboard)] = [Key.N],
-        [(InputAction.AddCoins, InputDevice.Keyboard)] = [Key.Equals],
-        [(InputAction.Fullscreen, InputDevice.Keyboard)] = [Key.F11],
-        [(InputAction.Screenshot, InputDevice.Keyboard)] = [Key.F12],
-        [(InputAction.Up, InputDevice.Gamepad)] = [Key.PadUp],
-        [(InputAction.Down, InputDevice.Gamepad)] = [Key.PadDown],
-        [(InputAction.Left, InputDevice.Gamepad)] = [Key.PadLeft],
-        [(InputAction.Right, InputDevice.Gamepad)] = [Key.PadRight],
-        [(InputAction.Next, InputDevice.Gamepad)] = [Key.PadRightTrigger],
-        [(InputAction.Previous, InputDevice.Gamepad)] = [Key.PadLeftTrigger],
-        [(InputAction.Confirm, InputDevice.Gamepad)] = [Key.PadSouth],
-        [(InputAction.Back, InputDevice.Gamepad)] = [Key.PadEast, Key.PadStart],
-        [(InputAction.Drink, InputDevice.Gamepad)] = [Key.PadWest],
-        [(InputAction.Bow, InputDevice.Gamepad)] = [Key.PadNorth],
-        [(InputAction.Skills, InputDevice.Gamepad)] = [Key.PadRightBumper],
-        [(InputAction.PickUp, InputDevice.Gamepad)] = [Key.PadLeftBumper],
-        [(InputAction.Quests, InputDevice.Gamepad)] = [Key.PadSelect],
+        [(InputAction.Up, InputDevice.Keyboard)] = [KeyCode.Up, KeyCode.W],
+        [(InputAction.Down, InputDevice.Keyboard)] = [KeyCode.Down, KeyCode.S],
+        [(InputAction.Left, InputDevice.Keyboard)] = [KeyCode.Left, KeyCode.A],
+        [(InputAction.Right, InputDevice.Keyboard)] = [KeyCode.Right, KeyCode.D],
+        [(InputAction.Next, InputDevice.Keyboard)] = [KeyCode.Tab],
+        [(InputAction.Previous, InputDevice.Keyboard)] = [KeyCode.ShiftTab],
+        [(InputAction.Confirm, InputDevice.Keyboard)] = [KeyCode.Enter, KeyCode.Space],
+        [(InputAction.Back, InputDevice.Keyboard)] = [KeyCode.Escape],
+        [(InputAction.Drink, InputDevice.Keyboard)] = [KeyCode.H],
+        [(InputAction.Bow, InputDevice.Keyboard)] = [KeyCode.B],
+        [(InputAction.Skills, InputDevice.Keyboard)] = [KeyCode.K],
+        [(InputAction.PickUp, InputDevice.Keyboard)] = [KeyCode.E],
+        [(InputAction.Quests, InputDevice.Keyboard)] = [KeyCode.Q],
+        [(InputAction.NextTrack, InputDevice.Keyboard)] = [KeyCode.N],
+        [(InputAction.AddCoins, InputDevice.Keyboard)] = [KeyCode.Equals],
+        [(InputAction.Fullscreen, InputDevice.Keyboard)] = [KeyCode.F11],
+        [(InputAction.Screenshot, InputDevice.Keyboard)] = [KeyCode.F12],
+        [(InputAction.Up, InputDevice.Gamepad)] = [KeyCode.PadUp],
+        [(InputAction.Down, InputDevice.Gamepad)] = [KeyCode.PadDown],
+        [(InputAction.Left, InputDevice.Gamepad)] = [KeyCode.PadLeft],
+        [(InputAction.Right, InputDevice.Gamepad)] = [KeyCode.PadRight],
+        [(InputAction.Next, InputDevice.Gamepad)] = [KeyCode.PadRightTrigger],
+        [(InputAction.Previous, InputDevice.Gamepad)] = [KeyCode.PadLeftTrigger],
+        [(InputAction.Confirm, InputDevice.Gamepad)] = [KeyCode.PadSouth],
+        [(InputAction.Back, InputDevice.Gamepad)] = [KeyCode.PadEast, KeyCode.PadStart],
+        [(InputAction.Drink, InputDevice.Gamepad)] = [KeyCode.PadWest],
+        [(InputAction.Bow, InputDevice.Gamepad)] = [KeyCode.PadNorth],
+        [(InputAction.Skills, InputDevice.Gamepad)] = [KeyCode.PadRightBumper],
+        [(InputAction.PickUp, InputDevice.Gamepad)] = [KeyCode.PadLeftBumper],
+        [(InputAction.Quests, InputDevice.Gamepad)] = [KeyCode.PadSelect],
     };
 
     public static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
 
-    readonly Dictionary<(InputAction, InputDevice), Key[]> bindings = new();
+    readonly Dictionary<(InputAction, InputDevice), KeyCode[]> bindings = new();
     readonly Settings? settings;
     int generation;
 
@@ -72,10 +72,10 @@ public sealed class InputMap
                 settings.Damaged(name, settings.Read(name)!, "nothing, as it names no action");
     }
 
-    public static ReadOnlySpan<Key> Defaults(InputAction action, InputDevice device) =>
+    public static ReadOnlySpan<KeyCode> Defaults(InputAction action, InputDevice device) =>
         defaults.TryGetValue((action, device), out var keys) ? keys : [];
 
-    public ReadOnlySpan<Key> Keys(InputAction action, InputDevice device)
+    public ReadOnlySpan<KeyCode> Keys(InputAction action, InputDevice device)
     {
         if (settings != null && settings.Generation != generation) Reload();
         return bindings.TryGetValue((action, device), out var keys) ? keys : [];
@@ -85,12 +85,12 @@ public sealed class InputMap
     /// Makes <paramref name="key"/> the first key of <paramref name="action"/> on the key's own device. An action
     /// that held the key takes the one it replaces, so no key is lost; both changes are kept at once.
     /// </summary>
-    public void Bind(InputAction action, Key key)
+    public void Bind(InputAction action, KeyCode key)
     {
-        if (key == Key.None) return;
+        if (key == KeyCode.None) return;
         var device = KeyLabel.IsPad(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
         var own = Keys(action, device).ToArray();
-        Key replaced = own.Length > 0 ? own[0] : Key.None;
+        KeyCode replaced = own.Length > 0 ? own[0] : KeyCode.None;
         if (replaced == key) return;
         foreach (var other in Actions)
         {
@@ -105,7 +105,7 @@ public sealed class InputMap
                 Set(action, device, theirs);
                 return;
             }
-            Set(other, device, replaced == Key.None ? theirs.Where(k => k != key).ToArray()
+            Set(other, device, replaced == KeyCode.None ? theirs.Where(k => k != key).ToArray()
                 : theirs.Select(k => k == key ? replaced : k).ToArray());
         }
         if (own.Length == 0) own = [key];
@@ -127,7 +127,7 @@ public sealed class InputMap
     /// <summary>The settings key of one action's keys on one device, such as "Keyboard Drink".</summary>
     public static string SettingKey(InputAction action, InputDevice device) => $"{device} {action}";
 
-    void Set(InputAction action, InputDevice device, Key[] keys)
+    void Set(InputAction action, InputDevice device, KeyCode[] keys)
     {
         bindings[(action, device)] = keys;
         Version++;
@@ -138,7 +138,7 @@ public sealed class InputMap
 
     void Load(InputDevice device)
     {
-        var used = new HashSet<Key>();
+        var used = new HashSet<KeyCode>();
         foreach (var action in Actions)
         {
             var keys = Defaults(action, device).ToArray();
@@ -174,13 +174,13 @@ public sealed class InputMap
     }
 
     // A stored list of key names, or null when one of them names no key of this device.
-    static Key[]? Parse(string text, InputDevice device)
+    static KeyCode[]? Parse(string text, InputDevice device)
     {
         var names = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var keys = new Key[names.Length];
+        var keys = new KeyCode[names.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            if (!Enum.TryParse(names[i], out Key key) || !char.IsLetter(names[i][0]) || key == Key.None ||
+            if (!Enum.TryParse(names[i], out KeyCode key) || !char.IsLetter(names[i][0]) || key == KeyCode.None ||
                 KeyLabel.IsPad(key) != (device == InputDevice.Gamepad) || keys.AsSpan(0, i).Contains(key))
                 return null;
             keys[i] = key;

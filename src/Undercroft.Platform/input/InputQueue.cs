@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Input;
 
 /// <summary>
 /// Scripted input for players that are not people (tests, the bot, the fuzzer): gestures queued as frames and
@@ -12,7 +12,7 @@ public sealed class InputQueue
         public Touch touch;
         public bool pointerDown, pointerHeld, pointerUp;
         public Vec2 pointer;
-        public Key key;
+        public KeyCode key;
     }
 
     readonly Queue<FrameInput> frames = new();
@@ -40,7 +40,7 @@ public sealed class InputQueue
     }
 
     /// <summary>A key pressed for one frame.</summary>
-    public void Press(Key k) => frames.Enqueue(new FrameInput { key = k, pointer = new Vec2(-1, -1) });
+    public void Press(KeyCode k) => frames.Enqueue(new FrameInput { key = k, pointer = new Vec2(-1, -1) });
 
     /// <summary>A frame with no input at all.</summary>
     public void Idle(int count = 1)
@@ -60,6 +60,6 @@ public sealed class InputQueue
         input.PrimaryDown = f.pointerDown;
         input.PrimaryHeld = f.pointerHeld;
         input.PrimaryUp = f.pointerUp;
-        if (f.key != Key.None) input.PressKey(f.key);
+        if (f.key != KeyCode.None) input.PressKey(f.key);
     }
 }

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Input;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
@@ -15,7 +15,7 @@ public struct Touch
 /// The keys and pad buttons the game knows; the window layer maps its devices onto these. Their names are
 /// what the settings table stores, so a member is never renamed. The left stick is written as the D-pad.
 /// </summary>
-public enum Key
+public enum KeyCode
 {
     None, Up, Down, Left, Right, W, A, S, D, Equals, N, Escape, H, B, Space, Enter, Tab, F11, F12,
     C, E, F, G, I, J, K, L, M, O, P, Q, R, T, U, V, X, Y, Z,
@@ -41,8 +41,8 @@ public enum InputDevice { Keyboard, Gamepad }
 public sealed class InputState
 {
     readonly List<Touch> touches = new(4);
-    readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] keysDown = new bool[Enum.GetValues<KeyCode>().Length];
+    readonly bool[] keysHeld = new bool[Enum.GetValues<KeyCode>().Length];
 
     /// <summary>Which keys and buttons stand for which action; the game asks by action.</summary>
     public InputMap Map { get; set; } = new(null);
@@ -79,16 +79,16 @@ public sealed class InputState
     public void ReplaceTouch(int i, Touch t) => touches[i] = t;
     public void RemoveTouchAt(int i) => touches.RemoveAt(i);
 
-    public void PressKey(Key k)
+    public void PressKey(KeyCode k)
     {
-        if (k == Key.None) return;
+        if (k == KeyCode.None) return;
         keysDown[(int)k] = true;
         LastDevice = KeyLabel.IsPad(k) ? InputDevice.Gamepad : InputDevice.Keyboard;
     }
 
-    public void HoldKey(Key k, bool held) => keysHeld[(int)k] = held;
-    public bool GetKeyDown(Key k) => keysDown[(int)k];
-    public bool GetKey(Key k) => keysHeld[(int)k];
+    public void HoldKey(KeyCode k, bool held) => keysHeld[(int)k] = held;
+    public bool GetKeyDown(KeyCode k) => keysDown[(int)k];
+    public bool GetKey(KeyCode k) => keysHeld[(int)k];
 
     // Frames left of a capture: one taker holds it from frame to frame, so it ends by itself when the taker goes.
     int captureLeft;
@@ -118,11 +118,11 @@ public sealed class InputState
     }
 
     /// <summary>The first key or button that went down this frame, for rebinding; None when there was none.</summary>
-    public Key FirstKeyDown()
+    public KeyCode FirstKeyDown()
     {
         for (int k = 1; k < keysDown.Length; k++)
-            if (keysDown[k]) return (Key)k;
-        return Key.None;
+            if (keysDown[k]) return (KeyCode)k;
+        return KeyCode.None;
     }
 
     bool Any(InputAction action, bool[] keys)

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// A box in the object's space (scaled by the object's scale), hit by the camera's ray. Seen from above,

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// A top-down orthographic camera over the floor plane: it looks straight down from its object's x and z,

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>Anything attached to an object: behaviours, renderers, colliders, widgets, audio sources.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// The destroyed copies of pooled templates (rooms, their contents, labels, drops), kept to be made new again by

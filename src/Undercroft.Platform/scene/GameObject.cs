@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// An object of a scene, or of a template when it belongs to no world. Holds its place in the hierarchy

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// A small picture made by code: RGBA pixels (0xAABBGGRR little-endian, i.e. bytes R,G,B,A), row 0 at the top.

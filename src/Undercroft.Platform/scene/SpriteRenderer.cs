@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// A renderer's material: keywords and named colours. The hit glow is the keyword "_EMISSION" with the

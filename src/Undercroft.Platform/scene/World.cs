@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene;
 
 /// <summary>
 /// Everything a running game has: the scene and its objects, the clock, the random source, the input state,

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>Where the game keeps its progress on this machine.</summary>
 public static class DataFolder

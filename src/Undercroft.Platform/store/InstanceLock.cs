@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// An exclusive hold on a data folder for the life of the program, so two copies of the game never

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>Everything a progress store holds, as one value: what export writes out and import puts back.</summary>
 public sealed class ProgressContents

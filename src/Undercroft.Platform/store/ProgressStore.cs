@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// Everything the game remembers between runs: integers and floats under exact text keys. Reads come

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// A check value stored beside every value. SQLite keeps no checksum of a page's contents, so a flipped bit

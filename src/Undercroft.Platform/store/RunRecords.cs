@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// The history of runs and the lifetime totals, in tables of their own in the progress file. A lifetime total

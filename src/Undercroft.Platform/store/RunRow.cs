@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// One run of the dungeon as the history keeps it: from START to its end, written as it goes. Times are whole

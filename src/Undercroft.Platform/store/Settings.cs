@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// What the player chose that is not progress (key bindings, the interface scale, the palette): text values under

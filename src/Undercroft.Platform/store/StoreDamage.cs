@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>What reading a progress file could not trust: so the player is told how much was kept.</summary>
 internal sealed class StoreDamage

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>What the progress file on disk turned out to be.</summary>
 internal enum StoreFileState

@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>Thrown when another running copy of the game already holds the data folder.</summary>
 public sealed class StoreLockedException : Exception

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// Replays the store's write-ahead log onto a copy of the database in memory, the way SQLite would, but

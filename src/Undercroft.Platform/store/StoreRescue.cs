@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// Replaces a damaged store with a sound one in steps that a kill may cut anywhere. The new store is built

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>Says in plain words why the store's files could not be written: a full disk, a folder or a file we may not write.</summary>
 internal static class StoreTrouble

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Store;
 
 /// <summary>
 /// Copies the store's write-ahead log back into the database on a thread of its own. A checkpoint

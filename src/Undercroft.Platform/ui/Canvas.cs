@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Ui;
 
 /// <summary>
 /// The root of a user interface. A screen canvas lays its children out in canvas units: the reference

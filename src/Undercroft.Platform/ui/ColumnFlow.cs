@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Ui;
 
 /// <summary>
 /// A container of rows that run on from one column into the next in a wide window (a list, not a grid): Tab reads

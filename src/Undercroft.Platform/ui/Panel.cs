@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Ui;
 
 /// <summary>
 /// A scope of the interface that opens over the rest: while open, the focus stays among its own controls and

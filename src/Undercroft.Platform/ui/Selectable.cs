@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Ui;
 
 /// <summary>
 /// A widget that can be pressed, and so can hold the focus. Keys move the focus between selectables by their

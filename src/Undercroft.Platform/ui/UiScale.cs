@@ -1,4 +1,4 @@
-namespace Undercroft.Platform;
+namespace Undercroft.Platform.Scene; // the interface's part of the world, which a partial class cannot split across namespaces
 
 public partial class World
 {

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Audio;
 
 /// <summary>What the sound output needs from a device: fire-and-forget one-shots and long-running voices.</summary>

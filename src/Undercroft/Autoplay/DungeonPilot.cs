@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Autoplay;
 
 /// <summary>
@@ -20,7 +18,7 @@ sealed class DungeonPilot
     readonly GameView view;
     readonly Hands hands;
     readonly DungeonMap map = new();
-    readonly List<Dungeon.Item> items = new(8);
+    readonly List<Item> items = new(8);
     readonly List<Skill> skills = new(5);
     readonly List<Menu> menus = new(4);
     int moves;
@@ -201,7 +199,7 @@ sealed class DungeonPilot
         if (hands.ByKeys && pickup < 0)
         {
             var here = player.CurrentRoom;
-            pickup = map.Nearest(r => r != here && r.GetComponentInChildren<Dungeon.Item>() != null);
+            pickup = map.Nearest(r => r != here && r.GetComponentInChildren<Item>() != null);
         }
         int unseen = map.Nearest(static r => !DungeonMap.Visited(r));
         if (pickup >= 0 && (unseen < 0 || map.Cost(pickup) <= map.Cost(unseen) + 1)) return pickup;

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Autoplay;
 
 /// <summary>
@@ -72,6 +70,6 @@ public sealed class GameView
         Hud = gmObject?.GetComponent<UiManager>();
         Builder = world.Find("World Builder")?.GetComponent<WorldBuilder>();
         Player = Gm?.Player;
-        StartPanel = world.Find(global::StartPanel.PanelName);
+        StartPanel = world.Find(global::Undercroft.Game.Scenes.StartPanel.PanelName);
     }
 }

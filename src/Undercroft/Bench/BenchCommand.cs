@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Bench;
 
 /// <summary><c>undercroft bench</c>: plays a fixed game and prints what its frames cost.</summary>

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Undercroft.Autoplay;
-using Undercroft.Platform;
 
 namespace Undercroft.Bench;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Autoplay;
-using Undercroft.Platform;
 
 namespace Undercroft.Bench;
 

@@ -1,5 +1,3 @@
-using Undercroft.Autoplay;
-
 namespace Undercroft.Bench;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Fuzz;
 
 /// <summary>
@@ -14,7 +12,7 @@ sealed class InputFuzzer
     readonly InputQueue queue = new();
     // the widgets on screen, gathered anew for each pick
     readonly List<GameObject> shown = new();
-    readonly Key[] keys = Enum.GetValues<Key>();
+    readonly KeyCode[] keys = Enum.GetValues<KeyCode>();
     World world;
 
     public int SceneChanges { get; private set; }

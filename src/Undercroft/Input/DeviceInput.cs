@@ -1,7 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Platform;
-using PlatformKey = Undercroft.Platform.Key;
 
 namespace Undercroft.Input;
 
@@ -13,32 +11,32 @@ namespace Undercroft.Input;
 sealed class DeviceInput
 {
     // Every keyboard key the game tells apart; the platform's input map says what each one does.
-    static readonly (KeyboardKey[] Keys, PlatformKey Key)[] keyboard = KeyboardTable();
-    static readonly (GamepadButton Button, PlatformKey Key)[] pad =
+    static readonly (KeyboardKey[] Keys, KeyCode Key)[] keyboard = KeyboardTable();
+    static readonly (GamepadButton Button, KeyCode Key)[] pad =
     [
-        (GamepadButton.LeftFaceUp, PlatformKey.PadUp), (GamepadButton.LeftFaceDown, PlatformKey.PadDown),
-        (GamepadButton.LeftFaceLeft, PlatformKey.PadLeft), (GamepadButton.LeftFaceRight, PlatformKey.PadRight),
-        (GamepadButton.RightFaceDown, PlatformKey.PadSouth), (GamepadButton.RightFaceRight, PlatformKey.PadEast),
-        (GamepadButton.RightFaceLeft, PlatformKey.PadWest), (GamepadButton.RightFaceUp, PlatformKey.PadNorth),
-        (GamepadButton.LeftTrigger1, PlatformKey.PadLeftBumper), (GamepadButton.RightTrigger1, PlatformKey.PadRightBumper),
-        (GamepadButton.LeftTrigger2, PlatformKey.PadLeftTrigger), (GamepadButton.RightTrigger2, PlatformKey.PadRightTrigger),
-        (GamepadButton.MiddleLeft, PlatformKey.PadSelect), (GamepadButton.MiddleRight, PlatformKey.PadStart),
-        (GamepadButton.LeftThumb, PlatformKey.PadLeftStick), (GamepadButton.RightThumb, PlatformKey.PadRightStick),
+        (GamepadButton.LeftFaceUp, KeyCode.PadUp), (GamepadButton.LeftFaceDown, KeyCode.PadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.PadLeft), (GamepadButton.LeftFaceRight, KeyCode.PadRight),
+        (GamepadButton.RightFaceDown, KeyCode.PadSouth), (GamepadButton.RightFaceRight, KeyCode.PadEast),
+        (GamepadButton.RightFaceLeft, KeyCode.PadWest), (GamepadButton.RightFaceUp, KeyCode.PadNorth),
+        (GamepadButton.LeftTrigger1, KeyCode.PadLeftBumper), (GamepadButton.RightTrigger1, KeyCode.PadRightBumper),
+        (GamepadButton.LeftTrigger2, KeyCode.PadLeftTrigger), (GamepadButton.RightTrigger2, KeyCode.PadRightTrigger),
+        (GamepadButton.MiddleLeft, KeyCode.PadSelect), (GamepadButton.MiddleRight, KeyCode.PadStart),
+        (GamepadButton.LeftThumb, KeyCode.PadLeftStick), (GamepadButton.RightThumb, KeyCode.PadRightStick),
     ];
 
-    static (KeyboardKey[], PlatformKey)[] KeyboardTable()
+    static (KeyboardKey[], KeyCode)[] KeyboardTable()
     {
-        var table = new List<(KeyboardKey[], PlatformKey)>
+        var table = new List<(KeyboardKey[], KeyCode)>
         {
-            ([KeyboardKey.Equal, KeyboardKey.KpEqual], PlatformKey.Equals),
-            ([KeyboardKey.Enter, KeyboardKey.KpEnter], PlatformKey.Enter),
-            ([KeyboardKey.Minus, KeyboardKey.KpSubtract], PlatformKey.Minus),
+            ([KeyboardKey.Equal, KeyboardKey.KpEqual], KeyCode.Equals),
+            ([KeyboardKey.Enter, KeyboardKey.KpEnter], KeyCode.Enter),
+            ([KeyboardKey.Minus, KeyboardKey.KpSubtract], KeyCode.Minus),
         };
-        for (var k = PlatformKey.Zero; k <= PlatformKey.Nine; k++)
-            table.Add(([KeyboardKey.Zero + (k - PlatformKey.Zero), KeyboardKey.Kp0 + (k - PlatformKey.Zero)], k));
+        for (var k = KeyCode.Zero; k <= KeyCode.Nine; k++)
+            table.Add(([KeyboardKey.Zero + (k - KeyCode.Zero), KeyboardKey.Kp0 + (k - KeyCode.Zero)], k));
         // The rest carry raylib's own names.
-        foreach (var k in Enum.GetValues<PlatformKey>())
-            if (k != PlatformKey.None && k != PlatformKey.ShiftTab && !KeyLabel.IsPad(k) && table.All(e => e.Item2 != k))
+        foreach (var k in Enum.GetValues<KeyCode>())
+            if (k != KeyCode.None && k != KeyCode.ShiftTab && !KeyLabel.IsPad(k) && table.All(e => e.Item2 != k))
                 table.Add(([Enum.Parse<KeyboardKey>(k.ToString())], k));
         return table.ToArray();
     }
@@ -49,7 +47,7 @@ sealed class DeviceInput
     bool fingerDown;
     Vector2 lastFinger;
     // The stick acts like a D-pad: a push past the threshold is one press, until it comes back.
-    PlatformKey stickHeld = PlatformKey.None;
+    KeyCode stickHeld = KeyCode.None;
     readonly Dictionary<int, Vector2> extraFingers = new();
     readonly List<int> liftedFingers = new();
 
@@ -75,10 +73,10 @@ sealed class DeviceInput
             bool down = false, held = false;
             foreach (var k in keys) { down |= devices.KeyPressed(k); held |= devices.KeyDown(k); }
             // Shift+Tab is a key of its own to the game: the focus goes backwards on it.
-            var game = key == PlatformKey.Tab && shift ? PlatformKey.ShiftTab : key;
+            var game = key == KeyCode.Tab && shift ? KeyCode.ShiftTab : key;
             if (down) input.PressKey(game);
             input.HoldKey(game, held || down);
-            if (key == PlatformKey.Tab) input.HoldKey(game == PlatformKey.Tab ? PlatformKey.ShiftTab : PlatformKey.Tab, false);
+            if (key == KeyCode.Tab) input.HoldKey(game == KeyCode.Tab ? KeyCode.ShiftTab : KeyCode.Tab, false);
         }
         if (devices.GamepadAvailable)
         {
@@ -155,19 +153,19 @@ sealed class DeviceInput
         float x = devices.Axis(GamepadAxis.LeftX);
         float y = devices.Axis(GamepadAxis.LeftY);
         float strongest = MathF.Max(MathF.Abs(x), MathF.Abs(y));
-        if (stickHeld != PlatformKey.None && strongest < StickOff) stickHeld = PlatformKey.None;
-        if (stickHeld == PlatformKey.None && strongest > StickOn)
+        if (stickHeld != KeyCode.None && strongest < StickOff) stickHeld = KeyCode.None;
+        if (stickHeld == KeyCode.None && strongest > StickOn)
         {
             // Screen y grows downwards on a stick too: pushing up is negative.
-            stickHeld = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? PlatformKey.PadRight : PlatformKey.PadLeft) : (y < 0 ? PlatformKey.PadUp : PlatformKey.PadDown);
+            stickHeld = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? KeyCode.PadRight : KeyCode.PadLeft) : (y < 0 ? KeyCode.PadUp : KeyCode.PadDown);
             input.PressKey(stickHeld);
         }
-        if (stickHeld != PlatformKey.None) input.HoldKey(stickHeld, true);
+        if (stickHeld != KeyCode.None) input.HoldKey(stickHeld, true);
     }
 
     void ReleaseHeldKeys(InputState input)
     {
-        foreach (var key in Enum.GetValues<PlatformKey>()) input.HoldKey(key, false);
-        stickHeld = PlatformKey.None;
+        foreach (var key in Enum.GetValues<KeyCode>()) input.HoldKey(key, false);
+        stickHeld = KeyCode.None;
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Window;
 
 namespace Undercroft.Input;
 

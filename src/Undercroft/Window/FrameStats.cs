@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Window;
 
 /// <summary>What drawing costs, gathered over the run and written to the log when the window closes.</summary>

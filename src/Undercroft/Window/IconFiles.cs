@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Raylib_cs;
-using Undercroft.Platform;
 
 namespace Undercroft.Window;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Raylib_cs;
-using Undercroft.Platform;
-using Image = Undercroft.Platform.Image;
+using Image = Undercroft.Platform.Ui.Image;
 
 namespace Undercroft.Window;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Undercroft.Platform;
 
 namespace Undercroft.Window;
 

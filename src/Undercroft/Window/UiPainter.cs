@@ -1,6 +1,5 @@
 using Raylib_cs;
-using Undercroft.Platform;
-using Image = Undercroft.Platform.Image;
+using Image = Undercroft.Platform.Ui.Image;
 
 namespace Undercroft.Window;
 

@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using Undercroft.Audio;
-using Undercroft.Autoplay;
-using Undercroft.Input;
-using Undercroft.Platform;
 
 namespace Undercroft.Window;
 

@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Undercroft.Tests;
+namespace Undercroft.Tests.Actors;
 
 /// <summary>
 /// A dungeon without its level builder: the controller, the player, the HUD and menus, the sounds and the

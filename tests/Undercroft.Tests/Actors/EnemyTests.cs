@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Actors;
 
 public class EnemyTests
@@ -115,7 +113,7 @@ public class EnemyTests
         var blowLabel = Assert.Single(rig.LabelObjects(), l => l != xpLabel);
         Assert.True(xpLabel.gameObject.position.z >= p.gameObject.position.z + 0.25f - 0.001f);
         Assert.InRange(xpLabel.gameObject.position.z - blowLabel.gameObject.position.z, 0.25f, 0.35f);
-        Assert.Equal(drops, room.room.Children.Count(c => c.GetComponent<global::Dungeon.Item>()?.dp == p));
+        Assert.Equal(drops, room.room.Children.Count(c => c.GetComponent<Item>()?.dp == p));
         var puff = Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
         // four pictures of 0.08 s each, then it is gone
         var puffPicture = puff.GetComponentInChildren<SpriteRenderer>()!;

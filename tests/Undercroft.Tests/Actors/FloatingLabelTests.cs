@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
-
 namespace Undercroft.Tests.Actors;
 
 public class FloatingLabelTests

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Actors;
 
 public class PlayerPickupTests
@@ -24,7 +22,7 @@ public class PlayerPickupTests
     {
         using var rig = new CombatRig();
         GameObject key = null!;
-        var room = Standing(rig, r => { r.containsKey = true; key = Thing<global::Dungeon.Key>(rig, r, "Key"); });
+        var room = Standing(rig, r => { r.containsKey = true; key = Thing<Key>(rig, r, "Key"); });
         rig.Step();
         Assert.True(rig.Player.HasKey);
         Assert.False(key.IsAlive());

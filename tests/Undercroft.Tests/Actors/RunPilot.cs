@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Undercroft.Tests;
+namespace Undercroft.Tests.Actors;
 
 /// <summary>
 /// Plays the real dungeon scene with taps on the screen, as a player who can see the whole level would:
@@ -35,7 +33,7 @@ public sealed class RunPilot : IDisposable
         var ui = gmObject.GetComponent<UiManager>()!;
         Hud = new DungeonHud.Widgets { Ui = ui, DeathMenu = Gm.DeathMenu, ReviveButton = ui.ReviveButton };
         // the visit opens on the start panel: START lets the level builder begin
-        H.Input.Press(Key.Enter);
+        H.Input.Press(KeyCode.Enter);
         Step();
         Assert.True(Wb.enabled);
     }

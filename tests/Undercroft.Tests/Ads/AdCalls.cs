@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Ads;
 
 /// <summary>An advertising service that is up at once, has every video ready, and writes down each call in order.</summary>

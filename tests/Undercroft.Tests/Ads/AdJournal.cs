@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Ads;
 
 /// <summary>A listener that writes down every callback, with the frame it came in.</summary>

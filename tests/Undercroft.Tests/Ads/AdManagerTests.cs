@@ -1,5 +1,4 @@
 using System.Reflection;
-using Undercroft.Platform;
 
 namespace Undercroft.Tests.Ads;
 

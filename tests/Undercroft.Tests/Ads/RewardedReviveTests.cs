@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
-
 namespace Undercroft.Tests.Ads;
 
 /// <summary>A dead player without crystals, revived through the advertisement overlay, in the real dungeon.</summary>
@@ -91,7 +88,7 @@ public class RewardedReviveTests
         {
             Assert.NotNull(d.run.World.Focused);
             Assert.NotSame(d.Revive, d.run.World.Focused);
-            d.run.H.Press(Key.Tab);
+            d.run.H.Press(KeyCode.Tab);
         }
         d.PressRevive();
         d.run.H.Step();

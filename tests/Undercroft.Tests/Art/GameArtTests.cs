@@ -1,4 +1,3 @@
-using Undercroft.Platform;
 using Xunit;
 
 namespace Undercroft.Tests.Art;

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Audio;
 
 public class MusicManagerTests
@@ -61,11 +59,11 @@ public class MusicManagerTests
         var music = Music(h, 4, 3);
         h.Step();
 
-        h.Press(Key.N);
+        h.Press(KeyCode.N);
         h.Step(3);
 
         Assert.Equal(0, music.TrackNumber);
-        h.Press(Key.N);
+        h.Press(KeyCode.N);
         Assert.Equal(1, music.TrackNumber);
     }
 

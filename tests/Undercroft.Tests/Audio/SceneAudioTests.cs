@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Audio;
 
 /// <summary>The sound objects as the two real scenes carry them.</summary>

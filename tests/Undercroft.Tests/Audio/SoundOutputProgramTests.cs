@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Undercroft.Platform;
-using Undercroft.Tests.Window;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Audio;

@@ -1,6 +1,3 @@
-using Undercroft.Audio;
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Audio;
 
 public class SourceFollowerTests

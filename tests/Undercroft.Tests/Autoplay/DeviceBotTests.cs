@@ -1,6 +1,3 @@
-using Undercroft.Autoplay;
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Autoplay;
 
 public class DeviceBotTests
@@ -23,7 +20,7 @@ public class DeviceBotTests
             var input = w.Input;
             Assert.False(input.touchCount > 0 || input.PointerPresent || input.PrimaryDown || input.PrimaryHeld, $"the pointer at frame {frame}");
             var key = input.FirstKeyDown();
-            if (key != Key.None)
+            if (key != KeyCode.None)
             {
                 Assert.Equal(pad, KeyLabel.IsPad(key));
                 keys++;

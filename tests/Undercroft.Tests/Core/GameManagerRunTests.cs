@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
-
 namespace Undercroft.Tests.Core;
 
 /// <summary>The controller's run operations: its start, pause and resume, start, revive by crystal, restart.</summary>

@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
-
 namespace Undercroft.Tests.Core;
 
 public class GameManagerTests
@@ -185,12 +182,12 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(Player.PlayerState.Defending, global::Enemy.EnemyState.Idle)]
-    [InlineData(Player.PlayerState.Moving, global::Enemy.EnemyState.Waiting)]
-    public void MoveToRoom_DuringAFight_OnlyNotesTheRoom(Player.PlayerState playerState, global::Enemy.EnemyState enemyState)
+    [InlineData(Player.PlayerState.Defending, global::Undercroft.Game.Actors.Enemy.EnemyState.Idle)]
+    [InlineData(Player.PlayerState.Moving, global::Undercroft.Game.Actors.Enemy.EnemyState.Waiting)]
+    public void MoveToRoom_DuringAFight_OnlyNotesTheRoom(Player.PlayerState playerState, global::Undercroft.Game.Actors.Enemy.EnemyState enemyState)
     {
         using var level = new Level();
-        var enemy = level.Enemy.room.GetComponentInChildren<global::Enemy>()!;
+        var enemy = level.Enemy.room.GetComponentInChildren<global::Undercroft.Game.Actors.Enemy>()!;
         level.Player.State = playerState;
         enemy.State = enemyState;
         int sounds = level.Sounds;
@@ -223,7 +220,7 @@ public class GameManagerTests
         level.Run.Store.WriteInt("Arrow Count", 1);
         level.Player.ArrowCount = 1;
         level.Player.ArrowEquipped = true;
-        var enemy = level.Enemy.room.GetComponentInChildren<global::Enemy>()!;
+        var enemy = level.Enemy.room.GetComponentInChildren<global::Undercroft.Game.Actors.Enemy>()!;
 
         level.Touch(level.Enemy);
         var arrows = level.Run.World.Objects.Where(o => o.GetComponent<Arrow>() != null).ToList();

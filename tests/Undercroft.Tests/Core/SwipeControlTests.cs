@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Core;
 
 public class SwipeControlTests
@@ -101,15 +99,15 @@ public class SwipeControlTests
     }
 
     [Theory]
-    [InlineData(Key.Right, "swipe (405, 480, 0)")]
-    [InlineData(Key.D, "swipe (405, 480, 0)")]
-    [InlineData(Key.Left, "swipe (135, 480, 0)")]
-    [InlineData(Key.A, "swipe (135, 480, 0)")]
-    [InlineData(Key.Up, "swipe (270, 633.60004, 0)")]
-    [InlineData(Key.W, "swipe (270, 633.60004, 0)")]
-    [InlineData(Key.Down, "swipe (270, 316.80002, 0)")]
-    [InlineData(Key.S, "swipe (270, 316.80002, 0)")]
-    public void AnArrowOrWasdKey_SwipesTowardsThatNeighbour(Key key, string expected)
+    [InlineData(KeyCode.Right, "swipe (405, 480, 0)")]
+    [InlineData(KeyCode.D, "swipe (405, 480, 0)")]
+    [InlineData(KeyCode.Left, "swipe (135, 480, 0)")]
+    [InlineData(KeyCode.A, "swipe (135, 480, 0)")]
+    [InlineData(KeyCode.Up, "swipe (270, 633.60004, 0)")]
+    [InlineData(KeyCode.W, "swipe (270, 633.60004, 0)")]
+    [InlineData(KeyCode.Down, "swipe (270, 316.80002, 0)")]
+    [InlineData(KeyCode.S, "swipe (270, 316.80002, 0)")]
+    public void AnArrowOrWasdKey_SwipesTowardsThatNeighbour(KeyCode key, string expected)
     {
         using var h = Rig(540, 960);
         int mark = h.World.Log.Lines.Count;

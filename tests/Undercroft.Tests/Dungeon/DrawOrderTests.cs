@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Dungeon;
 
 /// <summary>What the dungeon draws over what: the painter sorts sprites by their order, lowest first.</summary>
@@ -18,7 +16,7 @@ public class DrawOrderTests
 
     static GameObject Template(DungeonRun run, string what) => what switch
     {
-        "dropped item" => run.Wb.chestPrefabs!.GetComponent<global::Dungeon.Chest>()!.ItemPrefab!,
+        "dropped item" => run.Wb.chestPrefabs!.GetComponent<Chest>()!.ItemPrefab!,
         "chest" => run.Wb.chestPrefabs!,
         "coin" => run.Wb.coinPrefab!,
         "key" => run.Wb.keyPrefab!,

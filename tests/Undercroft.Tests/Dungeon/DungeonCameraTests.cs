@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Dungeon;
 
 public class DungeonCameraTests
@@ -50,7 +48,7 @@ public class DungeonCameraTests
     [InlineData(270, 1200)]
     public void AKey_StepsToTheNeighbourOnItsSide_AtEveryWindowShape(int w, int h)
     {
-        foreach (var (key, step) in new[] { (Key.Right, Vec3.right), (Key.Left, -Vec3.right), (Key.Up, Vec3.forward), (Key.Down, -Vec3.forward) })
+        foreach (var (key, step) in new[] { (KeyCode.Right, Vec3.right), (KeyCode.Left, -Vec3.right), (KeyCode.Up, Vec3.forward), (KeyCode.Down, -Vec3.forward) })
         {
             using var run = new DungeonRun(startBuilder: false, width: w, height: h);
             var rooms = new List<(Room, float)>();

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Dungeon;
 
 /// <summary>The real dungeon scene in a harness, entered from the hub with a chosen start level and style.</summary>

@@ -1,4 +1,3 @@
-using Undercroft.Platform;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Dungeon;

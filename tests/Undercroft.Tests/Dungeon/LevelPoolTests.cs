@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
-
 namespace Undercroft.Tests.Dungeon;
 
 /// <summary>A level's rooms and contents are kept when the level goes and built on again by the next levels.</summary>

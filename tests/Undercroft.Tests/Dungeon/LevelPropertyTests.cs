@@ -1,4 +1,3 @@
-using Undercroft.Platform;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Dungeon;
@@ -57,8 +56,8 @@ public class LevelPropertyTests(ITestOutputHelper output)
 
             var keyRoom = Assert.Single(rooms, r => r.containsKey);
             var exitRoom = Assert.Single(rooms, r => r.containsExit);
-            Assert.Equal(1, run.Wb.gameObject.Children.Sum(c => Count<global::Dungeon.Key>(c)));
-            Assert.Equal(1, run.Wb.gameObject.Children.Sum(c => Count<global::Dungeon.Exit>(c)));
+            Assert.Equal(1, run.Wb.gameObject.Children.Sum(c => Count<Key>(c)));
+            Assert.Equal(1, run.Wb.gameObject.Children.Sum(c => Count<Exit>(c)));
             Assert.True(Reachable(tiles, keyRoom.gameObject.position) && Reachable(tiles, exitRoom.gameObject.position));
             // in creation order: the key in the first room past id 10, the exit in the first dead end but the origin
             Assert.Same(rooms.First(r => r.RoomId > 10), keyRoom);

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Dungeon;
 
 public class RoomContentTests
@@ -105,13 +103,13 @@ public class RoomContentTests
 
         Assert.True(first.containsKey && first.containsExit && first.populated && first.empty);
         Assert.False(first.containsEnemy || first.containsChest || first.containsCoin);
-        Assert.Equal((1, 1, 0), (Count<global::Dungeon.Key>(first), Count<global::Dungeon.Exit>(first), Count<Enemy>(first)));
-        Assert.Same(run.Player, first.room.GetComponentInChildren<global::Dungeon.Exit>(includeInactive: true)!.dp);
+        Assert.Equal((1, 1, 0), (Count<Key>(first), Count<Exit>(first), Count<Enemy>(first)));
+        Assert.Same(run.Player, first.room.GetComponentInChildren<Exit>(includeInactive: true)!.dp);
         Assert.True(run.Wb.keyCreated && run.Wb.exitCreated);
         Assert.False(later.containsKey || lastEnd.containsExit);
         // the first room never holds anything, dead end or not
         Assert.False(origin.populated);
-        Assert.Equal(0, Count<global::Dungeon.Key>(origin) + Count<global::Dungeon.Exit>(origin));
+        Assert.Equal(0, Count<Key>(origin) + Count<Exit>(origin));
     }
 
     [Fact]
@@ -153,9 +151,9 @@ public class RoomContentTests
         Assert.Equal(content == "", room.empty);
         Assert.Equal((content == "coin", content == "chest", content == "enemy"), (room.containsCoin, room.containsChest, room.containsEnemy));
         Assert.Equal((content == "coin" ? 1 : 0, content == "chest" ? 1 : 0, content == "enemy" ? 1 : 0),
-            (Count<Coin>(room), Count<global::Dungeon.Chest>(room), Count<Enemy>(room)));
+            (Count<Coin>(room), Count<Chest>(room), Count<Enemy>(room)));
         Assert.False(room.containsArrow || room.containsKey || room.containsExit);
-        if (room.room.GetComponentInChildren<global::Dungeon.Chest>(includeInactive: true) is { } chest)
+        if (room.room.GetComponentInChildren<Chest>(includeInactive: true) is { } chest)
             Assert.Same(run.Gm, chest.GameManager);
         if (room.room.GetComponentInChildren<Enemy>(includeInactive: true) is { } enemy)
             Assert.True(enemy.GameManager == run.Gm && enemy.Player == run.Player);

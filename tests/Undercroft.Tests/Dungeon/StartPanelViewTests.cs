@@ -1,5 +1,3 @@
-using Undercroft.Tests.Hub;
-
 namespace Undercroft.Tests.Dungeon;
 
 public class StartPanelViewTests

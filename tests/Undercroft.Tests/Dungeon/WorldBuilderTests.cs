@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Dungeon;
 
 public class WorldBuilderTests

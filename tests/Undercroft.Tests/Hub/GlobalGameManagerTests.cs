@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Hub;
 
 public class GlobalGameManagerTests
@@ -38,7 +36,7 @@ public class GlobalGameManagerTests
     [Fact]
     public void DamagedNewGame_InAStoreWithProgress_StartsNoNewGame()
     {
-        using var folder = new Undercroft.Tests.Platform.StoreTempFolder();
+        using var folder = new StoreTempFolder();
         using var log = new Log();
         using (var store = ProgressStore.Open(folder.Path, log))
         {
@@ -119,9 +117,9 @@ public class GlobalGameManagerTests
         using var h = new Harness();
         Manager(h);
         h.Store.WriteInt("Coin Count", 850);
-        h.Press(Key.Equals);
+        h.Press(KeyCode.Equals);
         Assert.Equal(950, h.Store.ReadInt("Coin Count"));
-        h.Press(Key.Equals);
+        h.Press(KeyCode.Equals);
         Assert.Equal(999, h.Store.ReadInt("Coin Count"));
     }
 

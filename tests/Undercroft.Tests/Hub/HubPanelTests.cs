@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Hub;
 
 /// <summary>The quests panel among the hub's other panels and controls: one panel at a time, and nothing pressed through one.</summary>
@@ -49,15 +47,15 @@ public class HubPanelTests
     public void WithTheSettingsOpen_TheQuestsKey_OpensNoSecondPanel()
     {
         using var h = HubWorld.Start(tutorialDone: true);
-        h.Press(Key.Q); // alone, the key opens the quests
+        h.Press(KeyCode.Q); // alone, the key opens the quests
         h.Step(5);
         Assert.True(Quests(h).Active);
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         h.Step(5);
         Assert.False(Quests(h).Active);
         h.Click(h.World.Named("Settings Button"));
         Assert.True(h.World.Named("Settings").activeSelf);
-        h.Press(Key.Q);
+        h.Press(KeyCode.Q);
         h.Step(5);
         Assert.False(Quests(h).Active);
         Assert.True(h.World.Named("Settings").activeSelf);
@@ -80,7 +78,7 @@ public class HubPanelTests
         h.Store.WriteInt("Kill Count", 15);
         h.Step();
         var banner = h.World.Named("Quest Complete");
-        h.Press(Key.Q);
+        h.Press(KeyCode.Q);
         string[] controls = ["Quest Button", "Quit Button", "Settings Button", "Records Button", "Shop Button", "Enter Button"];
         for (int frame = 0; frame < 150 && banner.IsAlive(); frame += 5)
         {

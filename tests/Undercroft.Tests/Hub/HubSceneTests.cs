@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
-
 namespace Undercroft.Tests.Hub;
 
 public class HubSceneTests

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Hub;
 
 /// <summary>The real game's scenes, started at the hub, and lookups that also see hidden objects.</summary>

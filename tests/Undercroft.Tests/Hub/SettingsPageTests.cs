@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Hub;
 
 /// <summary>The settings panel's pages composed for the window's shape.</summary>

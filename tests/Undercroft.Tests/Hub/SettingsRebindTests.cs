@@ -1,7 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
-using Key = Undercroft.Platform.Key;
-
 namespace Undercroft.Tests.Hub;
 
 /// <summary>Rebinding from the settings panel: a key taken from another action swaps, and the choice outlives the program.</summary>
@@ -42,7 +38,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal(("H", "B"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
             h.Click(Control(h, "Keyboard", "Drink"));
             Assert.Equal("PRESS A KEY", Caption(h, "Keyboard", "Drink"));
-            h.Press(Key.B);
+            h.Press(KeyCode.B);
             // the other rows show the change from the next frame
             h.Step();
             Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
@@ -50,7 +46,7 @@ public sealed class SettingsRebindTests : IDisposable
             // Back itself takes another key; Escape is then free, and only the defaults give it back.
             Turn(h, "Keyboard", "Page Back");
             h.Click(Control(h, "Keyboard", "Back"));
-            h.Press(Key.P);
+            h.Press(KeyCode.P);
             h.Step();
             Assert.Equal("P", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
@@ -75,17 +71,17 @@ public sealed class SettingsRebindTests : IDisposable
     }
 
     // Steps the focus with the device's own "next" until it rests on the control, as a player without a mouse does.
-    static void FocusOn(Harness h, GameObject control, Key next)
+    static void FocusOn(Harness h, GameObject control, KeyCode next)
     {
         for (int i = 0; i < 40 && h.World.Focused?.gameObject != control; i++) h.Press(next);
         Assert.Same(control, h.World.Focused?.gameObject);
     }
 
     [Theory]
-    [InlineData("Keyboard", Key.Tab, Key.Enter, Key.B, "B", "H", Key.Escape)]
-    [InlineData("Gamepad", Key.PadRightTrigger, Key.PadSouth, Key.PadNorth, "Y", "X", Key.PadEast)]
-    public void RebindingByTheDeviceAlone_Swaps_AndBackClosesAsBefore(string page, Key next, Key press, Key taken,
-        string drink, string bow, Key back)
+    [InlineData("Keyboard", KeyCode.Tab, KeyCode.Enter, KeyCode.B, "B", "H", KeyCode.Escape)]
+    [InlineData("Gamepad", KeyCode.PadRightTrigger, KeyCode.PadSouth, KeyCode.PadNorth, "Y", "X", KeyCode.PadEast)]
+    public void RebindingByTheDeviceAlone_Swaps_AndBackClosesAsBefore(string page, KeyCode next, KeyCode press, KeyCode taken,
+        string drink, string bow, KeyCode back)
     {
         using var h = HubWorld.Start(tutorialDone: true);
         FocusOn(h, h.World.Named("Settings Button"), next);
@@ -105,19 +101,19 @@ public sealed class SettingsRebindTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Keyboard", Key.Escape)]
-    [InlineData("Gamepad", Key.PadEast)]
-    [InlineData("Keyboard", Key.PadSouth)]
-    [InlineData("Gamepad", Key.P)]
-    [InlineData("Gamepad", Key.None)]
-    public void AWait_EndsWithNothingChanged_OnBack_TheOtherDevice_APointerPress_OrTime(string page, Key key)
+    [InlineData("Keyboard", KeyCode.Escape)]
+    [InlineData("Gamepad", KeyCode.PadEast)]
+    [InlineData("Keyboard", KeyCode.PadSouth)]
+    [InlineData("Gamepad", KeyCode.P)]
+    [InlineData("Gamepad", KeyCode.None)]
+    public void AWait_EndsWithNothingChanged_OnBack_TheOtherDevice_APointerPress_OrTime(string page, KeyCode key)
     {
         using var h = OpenPage(ProgressStore.InMemory(), page);
         Turn(h, page, "Page Next");
         string before = Caption(h, page, "Drink");
         Assert.NotEqual("", before);
         h.Click(Control(h, page, "Drink"));
-        if (key != Key.None) h.Press(key);
+        if (key != KeyCode.None) h.Press(key);
         else h.Step(6 * 60);
         h.Step();
         Assert.Equal(before, Caption(h, page, "Drink"));

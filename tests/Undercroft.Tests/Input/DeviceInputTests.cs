@@ -1,10 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Input;
-using Undercroft.Platform;
 using Xunit;
-using Key = Undercroft.Platform.Key;
-using Touch = Undercroft.Platform.Touch;
+using Touch = Undercroft.Platform.Input.Touch;
 
 namespace Undercroft.Tests.Input;
 
@@ -91,24 +88,24 @@ public class DeviceInputTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.Up, Key.Up)]
-    [InlineData(KeyboardKey.Down, Key.Down)]
-    [InlineData(KeyboardKey.Left, Key.Left)]
-    [InlineData(KeyboardKey.Right, Key.Right)]
-    [InlineData(KeyboardKey.W, Key.W)]
-    [InlineData(KeyboardKey.A, Key.A)]
-    [InlineData(KeyboardKey.S, Key.S)]
-    [InlineData(KeyboardKey.D, Key.D)]
-    [InlineData(KeyboardKey.Equal, Key.Equals)]
-    [InlineData(KeyboardKey.N, Key.N)]
-    [InlineData(KeyboardKey.Escape, Key.Escape)]
-    [InlineData(KeyboardKey.H, Key.H)]
-    [InlineData(KeyboardKey.B, Key.B)]
-    [InlineData(KeyboardKey.Tab, Key.Tab)]
-    [InlineData(KeyboardKey.Enter, Key.Enter)]
-    [InlineData(KeyboardKey.F11, Key.F11)]
-    [InlineData(KeyboardKey.F12, Key.F12)]
-    public void Keys_BecomeTheGamesKeys_DownOnceAndHeldWhileDown(KeyboardKey device, Key game)
+    [InlineData(KeyboardKey.Up, KeyCode.Up)]
+    [InlineData(KeyboardKey.Down, KeyCode.Down)]
+    [InlineData(KeyboardKey.Left, KeyCode.Left)]
+    [InlineData(KeyboardKey.Right, KeyCode.Right)]
+    [InlineData(KeyboardKey.W, KeyCode.W)]
+    [InlineData(KeyboardKey.A, KeyCode.A)]
+    [InlineData(KeyboardKey.S, KeyCode.S)]
+    [InlineData(KeyboardKey.D, KeyCode.D)]
+    [InlineData(KeyboardKey.Equal, KeyCode.Equals)]
+    [InlineData(KeyboardKey.N, KeyCode.N)]
+    [InlineData(KeyboardKey.Escape, KeyCode.Escape)]
+    [InlineData(KeyboardKey.H, KeyCode.H)]
+    [InlineData(KeyboardKey.B, KeyCode.B)]
+    [InlineData(KeyboardKey.Tab, KeyCode.Tab)]
+    [InlineData(KeyboardKey.Enter, KeyCode.Enter)]
+    [InlineData(KeyboardKey.F11, KeyCode.F11)]
+    [InlineData(KeyboardKey.F12, KeyCode.F12)]
+    public void Keys_BecomeTheGamesKeys_DownOnceAndHeldWhileDown(KeyboardKey device, KeyCode game)
     {
         devices.KeysPressed.Add(device);
         devices.KeysDown.Add(device);
@@ -200,10 +197,10 @@ public class DeviceInputTests
         devices.KeysDown.Add(KeyboardKey.Up);
         devices.KeysPressed.Add(KeyboardKey.Up);
         Frame();
-        Assert.True(input.GetKey(Key.Up));
+        Assert.True(input.GetKey(KeyCode.Up));
         devices.KeysPressed.Add(KeyboardKey.H);
         Frame(focused: false);
-        Assert.False(input.GetKeyDown(Key.H));
-        Assert.False(input.GetKey(Key.Up));
+        Assert.False(input.GetKeyDown(KeyCode.H));
+        Assert.False(input.GetKey(KeyCode.Up));
     }
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Input;
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
 using Xunit;
 
 namespace Undercroft.Tests.Input;

@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
-
 namespace Undercroft.Tests.Input;
 
 /// <summary>Rebinding: a key taken from another action is swapped, never lost; bindings outlive the program; damage falls back.</summary>
@@ -21,15 +18,15 @@ public sealed class InputMapTests : IDisposable
 
     [Theory]
     // A free key simply replaces the first key.
-    [InlineData(InputAction.Drink, Key.P, "P", InputAction.Bow, "B")]
+    [InlineData(InputAction.Drink, KeyCode.P, "P", InputAction.Bow, "B")]
     // The bow's key goes to drinking; the bow takes drinking's old key.
-    [InlineData(InputAction.Drink, Key.B, "B", InputAction.Bow, "H")]
+    [InlineData(InputAction.Drink, KeyCode.B, "B", InputAction.Bow, "H")]
     // W is already the second key of Up: the two change places.
-    [InlineData(InputAction.Up, Key.W, "W Up", InputAction.Down, "Down S")]
+    [InlineData(InputAction.Up, KeyCode.W, "W Up", InputAction.Down, "Down S")]
     // Taking the second key of another action leaves that action its first.
-    [InlineData(InputAction.Drink, Key.A, "A", InputAction.Left, "Left H")]
-    [InlineData(InputAction.Confirm, Key.PadEast, "PadEast", InputAction.Back, "PadSouth PadStart")]
-    public void Bind_SwapsAKeyTakenFromAnotherAction(InputAction action, Key key, string now, InputAction other, string otherNow)
+    [InlineData(InputAction.Drink, KeyCode.A, "A", InputAction.Left, "Left H")]
+    [InlineData(InputAction.Confirm, KeyCode.PadEast, "PadEast", InputAction.Back, "PadSouth PadStart")]
+    public void Bind_SwapsAKeyTakenFromAnotherAction(InputAction action, KeyCode key, string now, InputAction other, string otherNow)
     {
         var map = new InputMap(null);
         map.Bind(action, key);
@@ -47,8 +44,8 @@ public sealed class InputMapTests : IDisposable
         using (var store = Open())
         {
             var map = new InputMap(store.Settings);
-            map.Bind(InputAction.Drink, Key.B);
-            map.Bind(InputAction.PickUp, Key.PadSouth);
+            map.Bind(InputAction.Drink, KeyCode.B);
+            map.Bind(InputAction.PickUp, KeyCode.PadSouth);
         }
         using (var store = Open())
         {
@@ -74,7 +71,7 @@ public sealed class InputMapTests : IDisposable
     {
         using var store = Open();
         var map = new InputMap(store.Settings);
-        map.Bind(InputAction.Drink, Key.B);
+        map.Bind(InputAction.Drink, KeyCode.B);
         var contents = store.Contents();
         contents.Settings.Clear();
         contents.Settings["Keyboard Drink"] = "P";

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Input;
 using Xunit;
 
 namespace Undercroft.Tests.Input;

@@ -1,6 +1,3 @@
-using Dungeon;
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Objects;
 
 public class ChestTests

@@ -1,7 +1,3 @@
-using Dungeon;
-using Undercroft.Platform;
-using Key = Undercroft.Platform.Key;
-
 namespace Undercroft.Tests.Objects;
 
 public class ItemTests
@@ -126,9 +122,9 @@ public class ItemTests
     }
 
     [Theory]
-    [InlineData(Key.E)]
-    [InlineData(Key.PadLeftBumper)]
-    public void PickUpKey_CollectsWhatLiesInThePlayersRoom_NotInTheNextOne(Key key)
+    [InlineData(KeyCode.E)]
+    [InlineData(KeyCode.PadLeftBumper)]
+    public void PickUpKey_CollectsWhatLiesInThePlayersRoom_NotInTheNextOne(KeyCode key)
     {
         using var rig = new CombatRig(store: s => s.WriteInt("Potion Count", 3));
         var here = rig.AddRoom(Vec3.zero);

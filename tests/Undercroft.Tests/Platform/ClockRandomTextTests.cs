@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Undercroft.Platform;
 
 namespace Undercroft.Tests.Platform;
 

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Platform;
 
 /// <summary>Destroyed copies of pooled templates are kept and made new again by the next copy.</summary>

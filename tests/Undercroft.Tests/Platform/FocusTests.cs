@@ -1,7 +1,3 @@
-using Undercroft.Platform;
-
-using Undercroft.Tests.Hub;
-
 namespace Undercroft.Tests.Platform;
 
 /// <summary>
@@ -20,7 +16,7 @@ public class FocusTests
         public Rig()
         {
             var w = H.World;
-            var screen = Ui.Canvas(w, "Screen");
+            var screen = UiKit.Canvas(w, "Screen");
             Screen = screen.AddComponent<Panel>();
             Screen.wholeScreen = true;
             Screen.modal = false;
@@ -28,14 +24,14 @@ public class FocusTests
             Btn(screen, "Right", new Vec2(120, 400));
             var open = Btn(screen, "Open", new Vec2(0, -400));
 
-            var overlay = Ui.Canvas(w, "Overlay", 5);
+            var overlay = UiKit.Canvas(w, "Overlay", 5);
             Dialog = Scope(overlay, "Dialog");
             var d = Dialog.gameObject;
             Btn(d, "A", new Vec2(-100, 150));
             Btn(d, "B", new Vec2(100, 150));
             Btn(d, "C", new Vec2(-100, 50));
             Btn(d, "D", new Vec2(100, 50));
-            Volume = Ui.Slider(d, "Volume", new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(300, 40));
+            Volume = UiKit.Slider(d, "Volume", new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(300, 40));
             var deeper = Btn(d, "Deeper", new Vec2(0, -150));
             open.onClick.AddListener(() => d.SetActive(true));
 
@@ -49,7 +45,7 @@ public class FocusTests
 
         static Panel Scope(GameObject canvas, string name)
         {
-            var o = Ui.Fill(canvas, name);
+            var o = UiKit.Fill(canvas, name);
             var p = o.AddComponent<Panel>();
             p.layer = 1;
             o.SetActive(false);
@@ -57,7 +53,7 @@ public class FocusTests
         }
 
         Button Btn(GameObject parent, string name, Vec2 at) =>
-            Ui.Button(parent, name, name, new Vec2(0.5f, 0.5f), at, new Vec2(160, 60), () => Clicks.Add(name));
+            UiKit.Button(parent, name, name, new Vec2(0.5f, 0.5f), at, new Vec2(160, 60), () => Clicks.Add(name));
 
         public string Focused => H.World.Focused?.gameObject.name ?? "none";
 
@@ -65,7 +61,7 @@ public class FocusTests
         {
             foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                H.Press(Enum.Parse<Key>(k));
+                H.Press(Enum.Parse<KeyCode>(k));
             }
         }
 
@@ -217,13 +213,13 @@ public class FocusTests
     public void KeysTheFocusUses_DoNotReachTheGame_NorOtherScopesHotkeys()
     {
         using var rig = new Rig();
-        var seen = new List<Key>();
+        var seen = new List<KeyCode>();
         rig.H.World.CreateObject("Game").AddComponent<KeySpy>().Seen = seen;
         var left = rig.H.World.Named("Left").GetComponent<Button>()!;
         left.hotkey = InputAction.Drink;
         rig.OpenDialog();
         rig.Keys("Down H");
-        Assert.Equal(new[] { Key.H }, seen);
+        Assert.Equal(new[] { KeyCode.H }, seen);
         Assert.Equal(new[] { "Open" }, rig.Clicks);
         rig.Keys("Escape H");
         Assert.Equal(new[] { "Open", "Left" }, rig.Clicks);
@@ -246,11 +242,11 @@ public class FocusTests
 
     sealed class KeySpy : Behaviour
     {
-        public List<Key> Seen = null!;
+        public List<KeyCode> Seen = null!;
         public override void Update()
         {
-            foreach (var k in Enum.GetValues<Key>())
-                if (k != Key.None && Input.GetKeyDown(k)) Seen.Add(k);
+            foreach (var k in Enum.GetValues<KeyCode>())
+                if (k != KeyCode.None && Input.GetKeyDown(k)) Seen.Add(k);
         }
     }
 }

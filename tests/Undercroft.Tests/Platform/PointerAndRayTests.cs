@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Platform;
 
 public class PointerAndRayTests
@@ -114,9 +112,9 @@ public class PointerAndRayTests
         b.hotkey = InputAction.Back;
         int clicks = 0;
         b.onClick.AddListener(() => clicks++);
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         o.SetActive(false);
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         Assert.Equal(1, clicks);
     }
 

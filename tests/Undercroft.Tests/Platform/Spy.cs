@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Platform;
 
 /// <summary>A behaviour that records its hooks into a shared journal.</summary>

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Platform;
 
 /// <summary>The writes a frame of play makes (a kill, a coin, the run's row) allocate nothing once the store has warmed up.</summary>

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Undercroft.Platform;
 
 namespace Undercroft.Tests.Platform;
 

@@ -1,7 +1,6 @@
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
-using Undercroft.Platform;
 
 namespace Undercroft.Tests.Platform;
 

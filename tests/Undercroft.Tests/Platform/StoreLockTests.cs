@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Platform;
 
 public sealed class StoreLockTests : IDisposable

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Platform;
 
 /// <summary>The write-ahead log beside the store stays small however the writes come.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Undercroft.Platform;
 
 namespace Undercroft.Tests.Platform;
 

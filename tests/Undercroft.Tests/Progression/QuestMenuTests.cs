@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-
 namespace Undercroft.Tests.Progression;
 
 public class QuestMenuTests

@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-
 namespace Undercroft.Tests.Progression;
 
 /// <summary>A two-quest ring in a small scene that both scene indices build, like the game's quest menu.</summary>
@@ -39,15 +36,15 @@ public sealed class QuestTests : IDisposable
     // Every load brings a copy of the menu; the first one built stays, as in the game.
     void Scene(World w)
     {
-        var canvas = Ui.Canvas(w, "Canvas");
+        var canvas = UiKit.Canvas(w, "Canvas");
         canvas.AddComponent<MainCanvas>();
-        var shine = Ui.Picture(canvas, "Quest Shine", "ui_glow", Vec2.zero, Vec2.zero, new Vec2(10, 10));
+        var shine = UiKit.Picture(canvas, "Quest Shine", "ui_glow", Vec2.zero, Vec2.zero, new Vec2(10, 10));
         shine.color = Colour.clear;
         var s = w.CreateObject("Sound Effects");
         var sfx = s.AddComponent<SoundEffectManager>();
         sfx.Audio = s.AddComponent<AudioSource>();
         sfx.CoinPickup = coinSound;
-        var menu = Ui.Canvas(w, "Menu", 5);
+        var menu = UiKit.Canvas(w, "Menu", 5);
         menu.AddComponent<QuestMenu>();
         var a = Make(menu, 1, "Kill Count", "SLAYER", maxKills, 10);
         var b = Make(menu, 4, "Chest Count", "HUNTER", 2, 20);
@@ -59,7 +56,7 @@ public sealed class QuestTests : IDisposable
 
     Quest Make(GameObject menu, int list, string counter, string name, int max, int reward)
     {
-        var b = Ui.Button(menu, name, name, new Vec2(0.5f, 0.5f), new Vec2(0, list * 60 - 150), new Vec2(300, 50));
+        var b = UiKit.Button(menu, name, name, new Vec2(0.5f, 0.5f), new Vec2(0, list * 60 - 150), new Vec2(300, 50));
         var q = b.gameObject.AddComponent<Quest>();
         (q.ListNumber, q.PlayerPrefCount, q.QuestName, q.MaxCount, q.Reward) = (list, counter, name, max, reward);
         q.QuestCompletePrefab = effect;

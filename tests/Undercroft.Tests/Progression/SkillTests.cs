@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Progression;
 
 public class SkillTests
@@ -141,7 +139,7 @@ public class SkillTests
         rig.Player.Xp = 10;
         rig.Step(2);
         Assert.True(shine.activeSelf);
-        rig.H.Press(Key.K);
+        rig.H.Press(KeyCode.K);
         Assert.True(rig.Hud.SkillsMenu.Active);
         rig.Step(2);
         Assert.False(shine.activeSelf);

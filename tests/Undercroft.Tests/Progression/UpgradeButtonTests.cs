@@ -1,8 +1,6 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-using static UpgradeButton;
-
 namespace Undercroft.Tests.Progression;
+
+using static UpgradeButton;
 
 public class UpgradeButtonTests
 {
@@ -28,8 +26,8 @@ public class UpgradeButtonTests
         else h = new Harness();
         var w = h.World;
         h.Store.WriteInt("Coin Count", coins);
-        var canvas = Ui.Canvas(w, "Canvas");
-        var button = Ui.Button(canvas, "Offer", "", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 100));
+        var canvas = UiKit.Canvas(w, "Canvas");
+        var button = UiKit.Button(canvas, "Offer", "", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(200, 100));
         var offer = button.gameObject.AddComponent<UpgradeButton>();
         offer.Type = type;
         offer.Cost = cost;

@@ -1,6 +1,4 @@
 using System.Text;
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
 
 namespace Undercroft.Tests.Records;
 

@@ -1,7 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-using Undercroft.Tests.Platform;
-
 namespace Undercroft.Tests.Records;
 
 /// <summary>The hub's RECORDS screen: what it says of a store in a known state, and its list of runs, newest first, scrolled.</summary>
@@ -121,18 +117,18 @@ public sealed class RecordsScreenTests
         // With the focus on the list, the keys and the pad scroll it, and stop at its end.
         w.Focus(w.Get<RunList>("Run List"));
         // After the drag the first key only brings the focus frame back.
-        h.Press(Key.Down);
+        h.Press(KeyCode.Down);
         Assert.Equal("#16", Number(Shown(h)[0]));
-        h.Press(Key.Down);
-        h.Press(Key.PadDown);
+        h.Press(KeyCode.Down);
+        h.Press(KeyCode.PadDown);
         Assert.Equal("#14", Number(Shown(h)[0]));
-        for (int i = 0; i < 30; i++) h.Press(Key.Down);
+        for (int i = 0; i < 30; i++) h.Press(KeyCode.Down);
         Assert.Equal(["#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
         for (int i = 0; i < 30; i++) Wheel(1);
         Assert.Equal("#20", Number(Shown(h)[0]));
 
         // Back closes the screen, as every panel.
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         Assert.False(w.Named("Records").activeSelf);
         Assert.Equal(0, w.ExceptionCount);
     }
@@ -146,7 +142,7 @@ public sealed class RecordsScreenTests
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         var w = h.World;
         store.WriteInt("Coin Count", 77);
-        w.Input.Map.Bind(InputAction.Drink, Key.P);
+        w.Input.Map.Bind(InputAction.Drink, KeyCode.P);
         h.Click(w.Named("Settings Button"));
         h.Click(w.Named("Export"));
         string file = Assert.Single(Directory.GetFiles(folder.Path, "undercroft-progress-*.json"));
@@ -162,7 +158,7 @@ public sealed class RecordsScreenTests
         File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-3));
 
         store.WriteInt("Coin Count", 5);
-        w.Input.Map.Bind(InputAction.Drink, Key.J);
+        w.Input.Map.Bind(InputAction.Drink, KeyCode.J);
         // the import asks first, as a reset does; cancelled, nothing changes
         h.Click(w.Named("Import"));
         Assert.True(w.Named("Confirm Import").activeSelf);
@@ -176,7 +172,7 @@ public sealed class RecordsScreenTests
         h.Step(2);
         Assert.Equal("PROGRESS IMPORTED", w.FindObjectOfType<Announcer>()!.Showing);
         Assert.Equal(77, store.ReadInt("Coin Count"));
-        Assert.Equal(Key.P, w.Input.Map.Keys(InputAction.Drink, InputDevice.Keyboard)[0]);
+        Assert.Equal(KeyCode.P, w.Input.Map.Keys(InputAction.Drink, InputDevice.Keyboard)[0]);
         Assert.Equal("x77", w.TextOf("Coin Counter"));
         Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
         Assert.Equal(0, w.ExceptionCount);

@@ -1,9 +1,3 @@
-using Undercroft.Autoplay;
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-using Undercroft.Tests.Platform;
-using Undercroft.Tests.Reliability;
-
 namespace Undercroft.Tests.Records;
 
 /// <summary>Every run kept as a row from START to its end, each way a run can end; lifetime totals that only grow.</summary>

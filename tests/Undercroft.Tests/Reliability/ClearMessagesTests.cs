@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Undercroft.Tests.Platform;
 
 namespace Undercroft.Tests.Reliability;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Reliability;

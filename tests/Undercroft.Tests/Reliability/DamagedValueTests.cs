@@ -1,6 +1,3 @@
-using Undercroft.Autoplay;
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Reliability;
 
 /// <summary>

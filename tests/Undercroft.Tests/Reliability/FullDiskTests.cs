@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Reliability;
 
 /// <summary>The real program on a disk with no space left: it reads the progress, plays on, says so, and loses nothing.</summary>

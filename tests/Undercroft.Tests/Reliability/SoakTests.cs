@@ -1,6 +1,3 @@
-using Undercroft.Autoplay;
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Reliability;

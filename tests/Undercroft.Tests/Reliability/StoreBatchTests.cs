@@ -1,6 +1,3 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
-
 namespace Undercroft.Tests.Reliability;
 
 /// <summary>Writes made together land together: a crash never keeps half of them.</summary>

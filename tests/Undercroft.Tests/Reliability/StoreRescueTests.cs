@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Reliability;

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Undercroft.Tests.Platform;
-using Undercroft.Tests.Window;
 
 namespace Undercroft.Tests.Reliability;
 

@@ -1,6 +1,4 @@
 using Microsoft.Data.Sqlite;
-using Undercroft.Platform;
-using Undercroft.Tests.Platform;
 
 namespace Undercroft.Tests.Reliability;
 

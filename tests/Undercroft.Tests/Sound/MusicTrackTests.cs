@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Sound;
 
 public sealed class MusicTrackTests(SoundsFixture sounds) : IClassFixture<SoundsFixture>

@@ -56,7 +56,7 @@ public sealed class SoundEffectClipTests(SoundsFixture sounds) : IClassFixture<S
     [Fact]
     public void Registering_IsDeterministic()
     {
-        var again = new Undercroft.Platform.Assets();
+        var again = new Assets();
         GameSounds.Register(again);
 
         foreach (var name in ClipNames.Effects)

@@ -1,5 +1,3 @@
-using Undercroft.Platform;
-
 namespace Undercroft.Tests.Sound;
 
 /// <summary>One registration of every clip, and each music track rendered whole once, shared by the sound tests.</summary>

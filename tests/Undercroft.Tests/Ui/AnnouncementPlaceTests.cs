@@ -1,7 +1,4 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
-
-namespace Undercroft.Tests.Hud;
+namespace Undercroft.Tests.Ui;
 
 public class AnnouncementPlaceTests
 {
@@ -25,7 +22,7 @@ public class AnnouncementPlaceTests
         run.H.Step();
         var banner = run.World.Objects.Single(o => o.IsAlive() && o.name == "Announcement" && o.Parent != null);
         Assert.Equal("LEVEL UP!", banner.GetComponentInChildren<Text>()!.text);
-        run.H.Press(Key.K);
+        run.H.Press(KeyCode.K);
         Assert.True(run.World.Objects.Single(o => o.IsAlive() && o.name == "SkillsMenu").GetComponent<Menu>()!.Active);
         string[] others = ["SkillsMenu", "TopBar", "Quest Button"];
         for (int frame = 0; frame < 150 && banner.IsAlive(); frame += 5)

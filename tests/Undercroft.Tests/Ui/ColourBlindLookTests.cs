@@ -1,8 +1,4 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Dungeon;
-using Undercroft.Tests.Hub;
-
-namespace Undercroft.Tests.Hud; // not ".Ui": that would hide the interface builders from every test
+namespace Undercroft.Tests.Ui;
 
 /// <summary>The colour-blind-safe look: the palette moves onto the blue-orange axis, and every cue that was colour alone gains words or a mark.</summary>
 public class ColourBlindLookTests

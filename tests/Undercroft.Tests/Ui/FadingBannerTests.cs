@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Undercroft.Tests.Hud;
+namespace Undercroft.Tests.Ui;
 
 public class FadingBannerTests
 {

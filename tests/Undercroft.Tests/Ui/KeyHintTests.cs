@@ -1,7 +1,4 @@
-using Undercroft.Platform;
-using Key = Undercroft.Platform.Key;
-
-namespace Undercroft.Tests.Hud;
+namespace Undercroft.Tests.Ui;
 
 public class KeyHintTests
 {
@@ -16,11 +13,11 @@ public class KeyHintTests
         rig.Step();
         Assert.Equal(["H", "B", "K", "ESC"], Hints(rig));
 
-        rig.H.Press(Key.PadUp);
+        rig.H.Press(KeyCode.PadUp);
         Assert.Equal(["X", "Y", "RB", "B"], Hints(rig));
 
-        rig.World.Input.Map.Bind(InputAction.Drink, Key.P);
-        rig.H.Press(Key.Right);
+        rig.World.Input.Map.Bind(InputAction.Drink, KeyCode.P);
+        rig.H.Press(KeyCode.Right);
         Assert.Equal(["P", "B", "K", "ESC"], Hints(rig));
     }
 
@@ -31,7 +28,7 @@ public class KeyHintTests
     public void TheQuestsHint_SitsClearOfTheButtonsCaption_AndOnScreen(int width, int height)
     {
         using var h = Hub.HubWorld.Start(tutorialDone: true, width: width, height: height);
-        h.Press(Key.PadUp);
+        h.Press(KeyCode.PadUp);
         var button = Hub.HubWorld.Named(h.World, "Quest Button");
         var hint = button.FindChild("KeyHint")!;
         Assert.Equal("SELECT", hint.GetComponent<Text>()!.text);

@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Undercroft.Tests.Hud;
+namespace Undercroft.Tests.Ui;
 
 public class MenuTests
 {
@@ -62,7 +60,7 @@ public class MenuTests
     [InlineData(3440, 1440)]
     public void AHiddenMenu_IsWhollyOffScreen_AtEveryShape(int width, int height)
     {
-        using var run = new Undercroft.Tests.Dungeon.DungeonRun(width: width, height: height);
+        using var run = new DungeonRun(width: width, height: height);
         run.StepUntilPlaying();
         run.H.Step(120);
         foreach (var name in new[] { "PauseMenu", "SkillsMenu", "DeathMenu" })
@@ -90,10 +88,10 @@ public class MenuTests
     public void Escape_OpensAndClosesThePause_AndResumeCloses()
     {
         using var rig = new CombatRig();
-        rig.H.Press(Key.Escape);
+        rig.H.Press(KeyCode.Escape);
         Assert.True(rig.Hud.PauseMenu.Active);
         Assert.Equal(GameManager.GameState.Paused, rig.Gm.State);
-        rig.H.Press(Key.Escape);
+        rig.H.Press(KeyCode.Escape);
         Assert.False(rig.Hud.PauseMenu.Active);
         Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
         rig.H.Click(rig.Hud.PauseButton.gameObject);
@@ -108,7 +106,7 @@ public class MenuTests
     {
         using var rig = new CombatRig();
         rig.Hud.SkillsMenu.Toggle();
-        rig.H.Press(Key.Escape);
+        rig.H.Press(KeyCode.Escape);
         Assert.False(rig.Hud.SkillsMenu.Active);
         Assert.False(rig.Hud.PauseMenu.Active);
         Assert.Equal(GameManager.GameState.Playing, rig.Gm.State);
@@ -116,7 +114,7 @@ public class MenuTests
         rig.Player.Health = 0;
         rig.Step();
         Assert.True(rig.Hud.DeathMenu.Active);
-        rig.H.Press(Key.Escape);
+        rig.H.Press(KeyCode.Escape);
         Assert.True(rig.Hud.DeathMenu.Active);
         Assert.False(rig.Hud.PauseMenu.Active);
     }
@@ -127,8 +125,8 @@ public class MenuTests
         using var rig = new CombatRig(store: s => { s.WriteInt("Potion Count", 1); s.WriteInt("Arrow Count", 1); });
         rig.Player.Health = 2;
         rig.Step();
-        rig.H.Press(Key.H);
-        rig.H.Press(Key.B);
+        rig.H.Press(KeyCode.H);
+        rig.H.Press(KeyCode.B);
         Assert.Equal((6f, true), (rig.Player.Health, rig.Player.ArrowEquipped));
     }
 
@@ -143,10 +141,10 @@ public class MenuTests
         Assert.Equal(("NO POTIONS", "NO ARROWS"), (potion.text, bow.text));
         Assert.False(potion.enabled || bow.enabled);
 
-        rig.H.Press(Key.H);
+        rig.H.Press(KeyCode.H);
         Assert.True(potion.enabled);
         Assert.False(bow.enabled);
-        rig.H.Press(Key.B);
+        rig.H.Press(KeyCode.B);
         Assert.True(bow.enabled);
         Assert.Equal((2f, false), (rig.Player.Health, rig.Player.ArrowEquipped));
         rig.Step(90);
@@ -155,7 +153,7 @@ public class MenuTests
         // behind an open panel the keys do not reach the bar
         rig.Hud.SkillsMenu.Toggle();
         rig.Step();
-        rig.H.Press(Key.H);
+        rig.H.Press(KeyCode.H);
         Assert.False(potion.enabled);
     }
 }

@@ -1,7 +1,4 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-
-namespace Undercroft.Tests.Hud;
+namespace Undercroft.Tests.Ui;
 
 /// <summary>
 /// The panels in pages (the tutorial, the records, the key pages of the settings): BACK and NEXT turn them by click,
@@ -64,7 +61,7 @@ public class PagerTests
             else if (step.StartsWith("drag ", StringComparison.Ordinal))
                 Drag(h, panel, step["drag ".Length..]);
             else
-                foreach (var key in step.Split(' ')) h.Press(Enum.Parse<Key>(key));
+                foreach (var key in step.Split(' ')) h.Press(Enum.Parse<KeyCode>(key));
         }
         h.Step();
     }

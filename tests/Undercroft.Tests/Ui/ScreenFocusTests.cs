@@ -1,8 +1,4 @@
-using Undercroft.Platform;
-using Undercroft.Tests.Hub;
-using Undercroft.Tests.Platform;
-
-namespace Undercroft.Tests.Hud;
+namespace Undercroft.Tests.Ui;
 
 /// <summary>Every screen played with keys alone: what has the focus, where Tab takes it, what Enter and Escape do.</summary>
 public class ScreenFocusTests
@@ -26,7 +22,7 @@ public class ScreenFocusTests
         var seen = new List<string> { Focused(h.World) };
         for (int i = 0; i < 24; i++)
         {
-            h.Press(Key.Tab);
+            h.Press(KeyCode.Tab);
             var name = Focused(h.World);
             if (name == seen[0]) break;
             seen.Add(name);
@@ -49,11 +45,11 @@ public class ScreenFocusTests
     static Harness Dungeon(Action<ProgressStore>? store = null, bool start = true, int width = 540, int height = 960)
     {
         var h = Hub(store: store, width: width, height: height);
-        h.Press(Key.Enter);
+        h.Press(KeyCode.Enter);
         Assert.True(h.StepUntil(() => h.World.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
         h.Step(2);
         if (!start) return h;
-        h.Press(Key.Enter);
+        h.Press(KeyCode.Enter);
         var builder = h.World.Get<WorldBuilder>("World Builder");
         Assert.True(h.StepUntil(() => builder.state == WorldBuilder.gameState.Playing, 600), "the level never opened");
         return h;
@@ -134,7 +130,7 @@ public class ScreenFocusTests
     public void Arrows_GoToTheNextControlThatWay_AtEveryWindowShape(int width, int height, string screen, string keys, string focused)
     {
         using var h = Open(screen, width, height);
-        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) h.Press(Enum.Parse<Key>(k));
+        foreach (var k in keys.Split(' ', StringSplitOptions.RemoveEmptyEntries)) h.Press(Enum.Parse<KeyCode>(k));
         Assert.Equal(focused, Focused(h.World));
     }
 
@@ -173,21 +169,21 @@ public class ScreenFocusTests
             case "quests in the dungeon":
             {
                 var h = Dungeon();
-                h.Press(Key.Q);
+                h.Press(KeyCode.Q);
                 return h;
             }
             case "start panel, checkpoint reached": return Dungeon(s => s.WriteInt("Highest Level", 12), start: false);
             case "pause" or "pause, checkpoint reached":
             {
                 var h = screen == "pause" ? Dungeon() : Dungeon(s => s.WriteInt("Highest Level", 12));
-                h.Press(Key.Escape);
+                h.Press(KeyCode.Escape);
                 return h;
             }
             case "skills" or "skills, two points":
             {
                 var h = Dungeon();
                 if (screen != "skills") h.World.Get<Player>("Player").SkillPoints = 2;
-                h.Press(Key.K);
+                h.Press(KeyCode.K);
                 h.Step();
                 return h;
             }
@@ -204,7 +200,7 @@ public class ScreenFocusTests
                 var ads = (LocalAdService)h.World.Ads;
                 Assert.True(h.StepUntil(() => ads.IsInitialized, 300));
                 Die(h);
-                h.Press(Key.Enter);
+                h.Press(KeyCode.Enter);
                 h.Step();
                 Assert.True(ads.IsShowingVideo);
                 return h;
@@ -217,14 +213,14 @@ public class ScreenFocusTests
     static Harness Pressed(Harness h, string control)
     {
         TabTo(h, control);
-        h.Press(Key.Enter);
+        h.Press(KeyCode.Enter);
         h.Step();
         return h;
     }
 
     static void TabTo(Harness h, string control)
     {
-        for (int i = 0; i < 24 && Focused(h.World) != control; i++) h.Press(Key.Tab);
+        for (int i = 0; i < 24 && Focused(h.World) != control; i++) h.Press(KeyCode.Tab);
         Assert.Equal(control, Focused(h.World));
     }
 
@@ -298,7 +294,7 @@ public class ScreenFocusTests
     {
         using var h = Open(screen, width, height);
         TabTo(h, from);
-        h.Press(Enum.Parse<Key>(key));
+        h.Press(Enum.Parse<KeyCode>(key));
         Assert.Equal(expected, Focused(h.World));
     }
 
@@ -310,7 +306,7 @@ public class ScreenFocusTests
         string UpFromPrevious()
         {
             TabTo(h, "Rebind Previous");
-            h.Press(Key.Up);
+            h.Press(KeyCode.Up);
             return Focused(w);
         }
         Assert.Equal("Rebind Next", UpFromPrevious());
@@ -353,11 +349,11 @@ public class ScreenFocusTests
             for (var s = w.Focused; s != null && !tabbed.Contains(s); s = w.Focused)
             {
                 tabbed.Add(s);
-                h.Press(Key.Tab);
+                h.Press(KeyCode.Tab);
             }
             var reached = new List<Selectable> { tabbed[0] };
             for (int i = 0; i < reached.Count; i++)
-                foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
+                foreach (var key in new[] { KeyCode.Up, KeyCode.Down, KeyCode.Left, KeyCode.Right })
                 {
                     w.Focus(reached[i]);
                     // a control that uses a direction itself (a list scrolling) takes it until its end
@@ -386,7 +382,7 @@ public class ScreenFocusTests
     {
         using var h = Pressed(Open("hub", width, height), opener);
         Assert.Equal(first, Focused(h.World));
-        foreach (var k in close.Split(' ')) h.Press(Enum.Parse<Key>(k));
+        foreach (var k in close.Split(' ')) h.Press(Enum.Parse<KeyCode>(k));
         h.Step(3);
         Assert.Single(h.World.OpenPanels);
         Assert.Equal(opener, Focused(h.World));
@@ -397,27 +393,27 @@ public class ScreenFocusTests
     {
         using var h = Pressed(Pressed(Hub(), "Settings Button"), "Reset Progress");
         var w = h.World;
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         Assert.Equal((false, true), (w.Named("Confirm Reset").activeSelf, w.Named("Settings").activeSelf));
         Assert.Equal("Reset Progress", Focused(w));
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         Assert.False(w.Named("Settings").activeSelf);
         Assert.Equal("Settings Button", Focused(w));
         // in the hub with nothing open, Escape does nothing
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         Assert.Equal("Settings Button", Focused(w));
 
         using var quests = Pressed(Hub(), "Quest Button");
         Assert.True(quests.World.Get<Menu>("Quest Menu").Active);
-        quests.Press(Key.Escape);
+        quests.Press(KeyCode.Escape);
         Assert.False(quests.World.Get<Menu>("Quest Menu").Active);
         Assert.Equal("Quest Button", Focused(quests.World));
     }
 
     [Theory]
-    [InlineData(Key.Enter)]
-    [InlineData(Key.Escape)]
-    public void RewardedVideo_IsSkippedBySkipOrByBack_AndTheDeathMenuHasTheFocusAgain(Key key)
+    [InlineData(KeyCode.Enter)]
+    [InlineData(KeyCode.Escape)]
+    public void RewardedVideo_IsSkippedBySkipOrByBack_AndTheDeathMenuHasTheFocusAgain(KeyCode key)
     {
         using var h = Open("rewarded video");
         var ads = (LocalAdService)h.World.Ads;
@@ -439,7 +435,7 @@ public class ScreenFocusTests
         var notice = h.World.Named("Notice");
         Assert.True(notice.activeInHierarchy);
         Assert.Equal("OK", Focused(h.World));
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         h.Step(3);
         Assert.False(notice.activeSelf);
         Assert.Equal("Enter Button", Focused(h.World));
@@ -447,9 +443,9 @@ public class ScreenFocusTests
 
     /// <summary>The death menu by the keys alone, and by the pad alone in a wide window.</summary>
     [Theory]
-    [InlineData(540, 960, Key.Enter, Key.Escape, Key.Right, Key.Left)]
-    [InlineData(1280, 720, Key.PadSouth, Key.PadEast, Key.PadRight, Key.PadLeft)]
-    public void DeathMenu_ByKeysOrPadAlone_Revives_ThenAsksBeforeGoingBackToTheHub(int width, int height, Key press, Key back, Key right, Key left)
+    [InlineData(540, 960, KeyCode.Enter, KeyCode.Escape, KeyCode.Right, KeyCode.Left)]
+    [InlineData(1280, 720, KeyCode.PadSouth, KeyCode.PadEast, KeyCode.PadRight, KeyCode.PadLeft)]
+    public void DeathMenu_ByKeysOrPadAlone_Revives_ThenAsksBeforeGoingBackToTheHub(int width, int height, KeyCode press, KeyCode back, KeyCode right, KeyCode left)
     {
         using var h = Dungeon(s => s.WriteInt("Crystal Count", 5), width: width, height: height);
         var w = h.World;
@@ -499,7 +495,7 @@ public class ScreenFocusTests
             var gm = w.ActiveSceneIndex == GameWorld.DungeonIndex ? w.Get<GameManager>("Game Manager") : null;
             h.Store.WriteInt("Coin Count", 77);
             Assert.Equal("Cancel", Focused(w));
-            foreach (var k in answer.Split(' ')) h.Press(Enum.Parse<Key>(k));
+            foreach (var k in answer.Split(' ')) h.Press(Enum.Parse<KeyCode>(k));
             h.Step(2);
             bool done = outcome switch
             {
@@ -517,13 +513,13 @@ public class ScreenFocusTests
     public void QuestAndShop_ByKeys_ClaimAndBuy()
     {
         using var h = Pressed(Hub(40, s => s.WriteInt("Kill Count", 15)), "Quest Button");
-        h.Press(Key.Enter);
+        h.Press(KeyCode.Enter);
         Assert.Equal(55, h.Store.ReadInt("Coin Count"));
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         h.Step(60);
         Pressed(h, "Shop Button");
         Assert.Equal("Upgrade ARMOUR", Focused(h.World));
-        h.Press(Key.Enter);
+        h.Press(KeyCode.Enter);
         Assert.Equal((30, 12), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Base Health")));
     }
 
@@ -533,9 +529,9 @@ public class ScreenFocusTests
         using var h = Pressed(Hub(), "Settings Button");
         var music = h.World.Get<Slider>("Music Slider");
         float before = music.value;
-        while (Focused(h.World) != "Music Slider") h.Press(Key.Tab);
-        h.Press(Key.Left);
-        h.Press(Key.Left);
+        while (Focused(h.World) != "Music Slider") h.Press(KeyCode.Tab);
+        h.Press(KeyCode.Left);
+        h.Press(KeyCode.Left);
         Assert.Equal("Music Slider", Focused(h.World));
         Assert.Equal(before - 0.2f, music.value, 4);
         Assert.Equal(before - 0.2f, h.Store.ReadFloat("Music Volume"), 4);
@@ -550,11 +546,11 @@ public class ScreenFocusTests
         Assert.Equal("Reach level 10 to unlock a checkpoint.", Hint(w));
         Assert.False(w.Get<Button>("Cycle Level").interactable);
         // the skills key and a tap on the pause button wait for the run
-        h.Press(Key.K);
+        h.Press(KeyCode.K);
         h.Click(w.Named("PauseButton"));
         h.Step(30);
         Assert.Equal(("Start Panel", 1), (w.TopPanel?.gameObject.name, w.OpenPanels.Count(p => !p.wholeScreen)));
-        h.Press(Key.Escape);
+        h.Press(KeyCode.Escape);
         Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.HubIndex, 600), "Back at the start panel stayed in the dungeon");
 
         using var reached = Open("start panel, checkpoint reached");
@@ -573,7 +569,7 @@ public class ScreenFocusTests
         using var h = Open(screen);
         var gm = h.World.Get<GameManager>("Game Manager");
         var from = gm.PlayerPosition;
-        foreach (var k in keys.Split(' ')) h.Press(Enum.Parse<Key>(k));
+        foreach (var k in keys.Split(' ')) h.Press(Enum.Parse<KeyCode>(k));
         h.Step(30);
         Assert.NotNull(h.World.TopPanel);
         Assert.Equal(from, gm.PlayerPosition);
@@ -586,8 +582,8 @@ public class ScreenFocusTests
         var gm = h.World.Get<GameManager>("Game Manager");
         Assert.Null(h.World.TopPanel);
         var from = gm.PlayerPosition;
-        h.Press(Key.Escape);
-        h.Press(Key.Down);
+        h.Press(KeyCode.Escape);
+        h.Press(KeyCode.Down);
         Assert.Equal(("RestartButton", from), (Focused(h.World), gm.PlayerPosition));
     }
 }

@@ -1,6 +1,4 @@
-using Undercroft.Platform;
-
-namespace Undercroft.Tests.Hud; // not ".Ui": that would hide the interface builders from every test
+namespace Undercroft.Tests.Ui;
 
 public class UiManagerTests
 {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using Undercroft.Platform;
 using Xunit;
 
 namespace Undercroft.Tests.Window;

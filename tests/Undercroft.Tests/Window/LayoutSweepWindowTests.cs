@@ -77,8 +77,8 @@ public sealed class LayoutSweepWindowTests : IDisposable
             var folder = Directory.CreateDirectory(Path.Combine(dir, "bot-" + shape.Replace(':', '-').Replace('@', '-'))).FullName;
             if (safe)
             {
-                using var log = new Undercroft.Platform.Log();
-                using var store = Undercroft.Platform.ProgressStore.Open(folder, log);
+                using var log = new Log();
+                using var store = ProgressStore.Open(folder, log);
                 store.Settings.WriteBool("Colour Blind", true);
             }
             var script = Path.Combine(folder, "shots.txt");

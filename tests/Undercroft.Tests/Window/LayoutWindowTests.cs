@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Undercroft.Platform;
 using Xunit;
 
 namespace Undercroft.Tests.Window;

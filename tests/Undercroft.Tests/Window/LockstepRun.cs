@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using Undercroft.Input;
-using Undercroft.Platform;
-using Undercroft.Tests.Input;
 
 namespace Undercroft.Tests.Window;
 

@@ -1,6 +1,4 @@
 using Rectangle = Raylib_cs.Rectangle;
-using Undercroft.Platform;
-using Undercroft.Window;
 
 namespace Undercroft.Tests.Window;
 

@@ -1,6 +1,4 @@
 using Raylib_cs;
-using Undercroft.Platform;
-using Undercroft.Window;
 using Xunit;
 
 namespace Undercroft.Tests.Window;

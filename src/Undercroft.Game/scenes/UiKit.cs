@@ -1,4 +1,4 @@
-using Undercroft.Platform;
+namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// Builders for the user interface of both scenes, so every panel, label and button is made the same way.
@@ -6,7 +6,7 @@ using Undercroft.Platform;
 /// a landscape one); an anchor is the point of the parent the widget hangs from, (0,0) bottom-left to (1,1)
 /// top-right, and also its pivot. A widget placed otherwise in landscape says so with <see cref="Wide"/>.
 /// </summary>
-public static class Ui
+public static class UiKit
 {
     public static readonly Colour PanelTint = Colour.white;
     public static readonly Colour TextColour = new(0.96f, 0.92f, 0.82f, 1);

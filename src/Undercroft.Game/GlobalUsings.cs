@@ -1,0 +1,21 @@
+// Every namespace of the game and of the platform under it, so a file names only what it uses from elsewhere.
+global using Undercroft.Platform.Ads;
+global using Undercroft.Platform.Audio;
+global using Undercroft.Platform.Core;
+global using Undercroft.Platform.Input;
+global using Undercroft.Platform.Scene;
+global using Undercroft.Platform.Store;
+global using Undercroft.Platform.Ui;
+global using Undercroft.Game.Actors;
+global using Undercroft.Game.Ads;
+global using Undercroft.Game.Art;
+global using Undercroft.Game.Audio;
+global using Undercroft.Game.Core;
+global using Undercroft.Game.Dungeon;
+global using Undercroft.Game.Hub;
+global using Undercroft.Game.Objects;
+global using Undercroft.Game.Progression;
+global using Undercroft.Game.Records;
+global using Undercroft.Game.Scenes;
+global using Undercroft.Game.Sound;
+global using Undercroft.Game.Ui;
