@@ -12,7 +12,7 @@ public sealed class InputFuzzTests : IDisposable
     (int Status, JsonElement Fuzz) Fuzz(long seed, int frames)
     {
         var output = new StringWriter();
-        int status = Program.Run(["--fuzz", "--frames", frames.ToString(), "--seed", seed.ToString(), "--data-dir", folder.Path],
+        int status = Undercroft.Program.Run(["--fuzz", "--frames", frames.ToString(), "--seed", seed.ToString(), "--data-dir", folder.Path],
             output, new StringWriter());
         using var summary = JsonDocument.Parse(output.ToString());
         Assert.Equal(frames, summary.RootElement.GetProperty("frames").GetInt64());

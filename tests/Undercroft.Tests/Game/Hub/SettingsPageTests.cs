@@ -1,0 +1,30 @@
+namespace Undercroft.Tests.Game.Hub;
+
+/// <summary>The settings panel's pages composed for the window's shape.</summary>
+public class SettingsPageTests
+{
+    // The general page is one short column: in a wide panel it stands in the middle under the tabs, not on the left
+    // with the right half empty.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(270, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheGeneralPage_StandsInTheMiddleOfThePanel(int width, int height)
+    {
+        using var h = HubWorld.Start(tutorialDone: true, width: width, height: height);
+        h.Step();
+        h.Click(h.World.Named("Settings Button"));
+        h.Step(2);
+        Rect Of(string name) => h.World.TryGetScreenRect(h.World.Named(name), out var r) ? r : throw new InvalidOperationException(name);
+        var panel = Of("Settings Panel");
+        string[] controls = ["Music Slider", "Sound Slider", "Colour Blind", "Smaller", "Larger", "Reset Progress", "Export", "Import"];
+        float left = controls.Min(c => Of(c).x), right = controls.Max(c => Of(c).xMax);
+        float margin = panel.width * 0.02f;
+        Assert.True(Math.Abs((left - panel.x) - (panel.xMax - right)) < margin,
+            $"the page spans {left} to {right} in the panel from {panel.x} to {panel.xMax}");
+        var tabs = (left: Of("General Tab").x, right: Of("Gamepad Tab").xMax);
+        Assert.True(left > tabs.left - margin && right < tabs.right + margin, $"the page spans {left} to {right}, the tabs {tabs}");
+    }
+}

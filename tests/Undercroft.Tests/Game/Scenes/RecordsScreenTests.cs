@@ -1,0 +1,180 @@
+namespace Undercroft.Tests.Game.Scenes;
+
+/// <summary>The hub's RECORDS screen: what it says of a store in a known state, and its list of runs, newest first, scrolled.</summary>
+public sealed class RecordsScreenTests
+{
+    static RunRow Run(int id, int start, int deepest, int kills, string ending, long millis = 60_000, int revives = 0) =>
+        new(id, 1798055436 + id, start, deepest, deepest - start, kills, 1, 2, revives, ending, millis);
+
+    static Harness Open(Action<ProgressStore> fill)
+    {
+        var h = HubWorld.Start(tutorialDone: true);
+        fill(h.Store);
+        h.Click(h.World.Named("Records Button"));
+        return h;
+    }
+
+    // Each name with the figure drawn on its row.
+    static string[] Lines(Harness h) => Enumerable.Range(1, 16)
+        .Select(i => h.World.TextOf("Statistic Name " + i) + " " + h.World.TextOf("Statistic Value " + i)).ToArray();
+
+    public static TheoryData<string, string[]> Stores => new()
+    {
+        {
+            "a new game",
+            [
+                "ENEMIES KILLED 0", "CHESTS OPENED 0", "LEVELS COMPLETED 0", "LEVEL-UPS 0", "POTIONS USED 0", "ARROWS FIRED 0",
+                "ARROW KILLS 0", "DEEPEST LEVEL COMPLETED 0", "HIGHEST CHECKPOINT 1", "COINS 0", "CRYSTALS 5", "RUNS 0", "DEATHS 0",
+                "REVIVES 0", "TIME PLAYED 0:00", "BEST RUN -",
+            ]
+        },
+        {
+            "three runs and a quest reset",
+            [
+                "ENEMIES KILLED 12", "CHESTS OPENED 4", "LEVELS COMPLETED 9", "LEVEL-UPS 2", "POTIONS USED 1", "ARROWS FIRED 30",
+                "ARROW KILLS 5", "DEEPEST LEVEL COMPLETED 13", "HIGHEST CHECKPOINT 10", "COINS 250", "CRYSTALS 3", "RUNS 3", "DEATHS 3",
+                "REVIVES 1", "TIME PLAYED 1:01:05", "BEST RUN LEVEL 14",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Statistics_SayWhatTheStoreHolds(string store, string[] expected)
+    {
+        using var h = Open(s =>
+        {
+            if (store == "a new game") return;
+            foreach (var (key, by) in new[] { ("Kill Count", 12), ("Chest Count", 4), ("Levels Completed", 9), ("Level Up Count", 2),
+                         ("Potions Used", 1), ("Arrows Fired", 30), ("Arrow Kills", 5) })
+                s.AddInt(key, by);
+            // A claimed quest sets its counter back; the lifetime figure stays.
+            s.WriteInt("Kill Count", 0);
+            foreach (var (key, value) in new[] { ("DCScore", 13), ("Highest Level", 10), ("Coin Count", 250), ("Crystal Count", 3) })
+                s.WriteInt(key, value);
+            s.Records.Save(Run(0, 1, 5, 4, "death", 1_800_000, revives: 1));
+            s.Records.Save(Run(0, 10, 14, 8, "death", 1_800_000));
+            s.Records.Save(Run(0, 1, 2, 0, "quit", 65_000));
+        });
+        Assert.Equal(expected, Lines(h));
+    }
+
+    [Fact]
+    public void BestRuns_AndTheChart_ShowTheDeepest()
+    {
+        using var h = Open(s =>
+        {
+            s.Records.Save(Run(0, 1, 3, 2, "death"));
+            s.Records.Save(Run(0, 1, 8, 9, "hub"));
+            s.Records.Save(Run(0, 1, 8, 11, "playing"));
+            s.Records.Save(Run(0, 1, 4, 0, "restart"));
+        });
+        Assert.Equal("1. #3  LEVEL 1-8  11 KILLS  1:00  CUT SHORT\n2. #2  LEVEL 1-8  9 KILLS  1:00  LEFT\n3. #4  LEVEL 1-4  0 KILLS  1:00  RESTARTED",
+            h.World.TextOf("Best"));
+        Assert.Equal("LEVEL 8", h.World.TextOf("Chart Top"));
+        var bars = Enumerable.Range(1, 30).Select(i => h.World.Get<Image>("Bar " + i)).ToList();
+        Assert.Equal([3 / 8f, 1f, 1f, 4 / 8f], bars.Take(4).Select(b => b.fillAmount));
+        Assert.All(bars.Skip(4), b => Assert.False(b.enabled));
+    }
+
+    static string[] Shown(Harness h) => Enumerable.Range(1, 5).Select(i => h.World.TextOf("Run Row " + i)).ToArray();
+
+    static string Number(string row) => row.Split(' ')[0];
+
+    [Fact]
+    public void RecentRuns_ShowNewestFirst_AndScrollByWheelDragKeysAndPad()
+    {
+        using var h = Open(s =>
+        {
+            for (int i = 1; i <= 20; i++) s.Records.Save(Run(0, 1, 1 + i % 5, i, "death"));
+        });
+        var w = h.World;
+        // the runs are the second page
+        h.Click(w.Named("Records Panel").FindChild("Page Next")!);
+        Assert.Equal("RECENT RUNS (20)", w.TextOf("Recent Caption"));
+        Assert.Equal(["#20", "#19", "#18", "#17", "#16"], Shown(h).Select(Number));
+        Assert.Equal("#20  LEVEL 1  20 KILLS  1:00  DIED", Shown(h)[0]);
+
+        void Wheel(float turn)
+        {
+            w.Input.ClearFrame();
+            w.Input.Wheel = turn;
+            w.Step(Harness.Dt);
+        }
+        Wheel(-1);
+        Wheel(-1);
+        Assert.Equal("#18", Number(Shown(h)[0]));
+        Wheel(1);
+        Assert.Equal("#19", Number(Shown(h)[0]));
+
+        // Dragging the list up by three rows' height shows three older runs.
+        Assert.True(w.TryGetScreenRect(w.Named("Run List"), out var list));
+        var at = list.center;
+        h.Input.Swipe(at, new Vec2(at.x, at.y + list.height * 3 / 5 + 1));
+        h.Step(8);
+        Assert.Equal("#16", Number(Shown(h)[0]));
+
+        // With the focus on the list, the keys and the pad scroll it, and stop at its end.
+        w.Focus(w.Get<RunList>("Run List"));
+        // After the drag the first key only brings the focus frame back.
+        h.Press(KeyCode.Down);
+        Assert.Equal("#16", Number(Shown(h)[0]));
+        h.Press(KeyCode.Down);
+        h.Press(KeyCode.PadDown);
+        Assert.Equal("#14", Number(Shown(h)[0]));
+        for (int i = 0; i < 30; i++) h.Press(KeyCode.Down);
+        Assert.Equal(["#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
+        for (int i = 0; i < 30; i++) Wheel(1);
+        Assert.Equal("#20", Number(Shown(h)[0]));
+
+        // Back closes the screen, as every panel.
+        h.Press(KeyCode.Escape);
+        Assert.False(w.Named("Records").activeSelf);
+        Assert.Equal(0, w.ExceptionCount);
+    }
+
+    [Fact]
+    public void SettingsExportThenImport_BringsTheProgressBack_FromTheNewestFileByTheDateAndTimeInItsName()
+    {
+        using var folder = new StoreTempFolder();
+        using var log = new Log();
+        var store = ProgressStore.Open(folder.Path, log);
+        using var h = HubWorld.Start(tutorialDone: true, store: store);
+        var w = h.World;
+        store.WriteInt("Coin Count", 77);
+        w.Input.Map.Bind(InputAction.Drink, KeyCode.P);
+        h.Click(w.Named("Settings Button"));
+        h.Click(w.Named("Export"));
+        string file = Assert.Single(Directory.GetFiles(folder.Path, "undercroft-progress-*.json"));
+        Assert.Matches(@"^undercroft-progress-\d{4}-\d\d-\d\d-\d{6}\.json$", Path.GetFileName(file));
+        Assert.Equal($"Exported {store.Ints.Count + store.Floats.Count} values and 0 runs to {Path.GetFileName(file)}.", w.TextOf("Transfer Status"));
+        // A second export never takes the first one's name, though made in the same second.
+        h.Click(w.Named("Export"));
+        Assert.Equal(2, Directory.GetFiles(folder.Path, "undercroft-progress-*.json").Length);
+        File.Delete(Directory.GetFiles(folder.Path, "undercroft-progress-*.json").Single(f => f != file));
+        // Older files, one copied in lately and one from a version that named them by the date alone, are not taken.
+        File.WriteAllText(Path.Combine(folder.Path, "undercroft-progress-2026-12-31-235959.json"), "{}");
+        File.WriteAllText(Path.Combine(folder.Path, "undercroft-progress-2026-12-31.json"), "{}");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-3));
+
+        store.WriteInt("Coin Count", 5);
+        w.Input.Map.Bind(InputAction.Drink, KeyCode.J);
+        // the import asks first, as a reset does; cancelled, nothing changes
+        h.Click(w.Named("Import"));
+        Assert.True(w.Named("Confirm Import").activeSelf);
+        Assert.Equal("IMPORT PROGRESS?", w.Named("Confirm Import").FindChild("Question")!.GetComponent<Text>()!.text);
+        h.Click(w.Named("Confirm Import").FindChild("Cancel")!);
+        h.Step(2);
+        Assert.Equal((false, 5), (w.Named("Confirm Import").activeSelf, store.ReadInt("Coin Count")));
+
+        h.Click(w.Named("Import"));
+        h.Click(w.Named("Accept Import"));
+        h.Step(2);
+        Assert.Equal("PROGRESS IMPORTED", w.FindObjectOfType<Announcer>()!.Showing);
+        Assert.Equal(77, store.ReadInt("Coin Count"));
+        Assert.Equal(KeyCode.P, w.Input.Map.Keys(InputAction.Drink, InputDevice.Keyboard)[0]);
+        Assert.Equal("x77", w.TextOf("Coin Counter"));
+        Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
+        Assert.Equal(0, w.ExceptionCount);
+    }
+}

@@ -1,0 +1,82 @@
+namespace Undercroft.Tests.Game.Ui;
+
+public class FloatingLabelTests
+{
+    [Fact]
+    public void LabelsThatAppearTogether_StackALineApart_AndKeepApartAsTheyRise()
+    {
+        using var rig = new CombatRig();
+        var w = rig.World;
+        var at = rig.Player.gameObject.position;
+        var first = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at, Vec3.zero, "CRITICAL!: 23", Colour.yellow);
+        var second = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red);
+        var third = FloatingLabel.Spawn(w, rig.Gm.LabelPrefab, at + new Vec3(0, 0, 0.1f), Vec3.zero, "+1 XP", Colour.yellow);
+
+        float[] heights = [first.gameObject.position.z, second.gameObject.position.z, third.gameObject.position.z];
+        Assert.Equal(at.z, heights[0], 3);
+        Assert.All(heights.Skip(1).Zip(heights), pair => Assert.InRange(pair.First - pair.Second, 0.25f, 0.35f));
+
+        // rising, they keep apart
+        rig.Step(10);
+        Assert.InRange(third.gameObject.position.z - second.gameObject.position.z, 0.25f, 1);
+    }
+
+    [Fact]
+    public void ALabelAtTheSpotOfOneNearlyRisen_NeverRunsIntoIt_WhileBothRise()
+    {
+        using var rig = new CombatRig();
+        var at = rig.Player.gameObject.position;
+        var first = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red);
+        // most of its way up, more than a line over the spot
+        rig.Step(20);
+        Assert.True(first.gameObject.position.z - at.z > 0.3f);
+        var second = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at, Vec3.zero, "+1 XP", Colour.yellow);
+
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 120 && first.gameObject.activeInHierarchy; frame++)
+        {
+            closest = MathF.Min(closest, MathF.Abs(first.gameObject.position.z - second.gameObject.position.z));
+            rig.Step(1);
+        }
+        Assert.InRange(closest, 0.25f, float.MaxValue);
+    }
+
+    [Theory]
+    // two damage numbers a room apart have room on one line
+    [InlineData("-4", "-1", 1f, false)]
+    [InlineData("+1 XP", "-3", 1f, false)]
+    // a long label runs into one a room away, as two pickups of neighbouring rooms would
+    [InlineData("+1 Max.Health", "+1 Max.Health", 1f, true)]
+    [InlineData("+1 Max.Health", "-2", 1f, true)]
+    [InlineData("CRITICAL!: 23", "+5 Coins", 1f, true)]
+    // two rooms apart even long ones pass
+    [InlineData("+1 Max.Health", "+5 Coins", 2f, false)]
+    public void ALabelBesideAnother_TakesALineAbove_OnlyWhereTheirTextsWouldMeet(string firstText, string secondText, float across, bool stacks)
+    {
+        using var rig = new CombatRig();
+        var at = rig.Player.gameObject.position;
+        FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at, Vec3.zero, firstText, Colour.yellow);
+        var second = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, at + new Vec3(across, 0, 0), Vec3.zero, secondText, Colour.yellow);
+
+        Assert.Equal(stacks, second.gameObject.position.z > at.z + 0.2f);
+    }
+
+    [Fact]
+    public void TheLabelsOfABusyFight_ComeFromCopiesMadeWithTheDungeon_AllocatingNothing()
+    {
+        using var run = new DungeonRun(seed: 5);
+        run.StepUntilPlaying();
+        var at = run.Player.gameObject.position;
+        var labels = new List<FloatingLabel>(16);
+        // the first label of a world makes the list the stacking looks through; it goes back to its pool
+        run.World.Destroy(FloatingLabel.Spawn(run.World, run.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red).gameObject);
+        run.H.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++) labels.Add(FloatingLabel.Spawn(run.World, run.Gm.LabelPrefab, at, Vec3.zero, "-4", Colour.red));
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(16, labels.Select(l => MathF.Round(l.gameObject.position.z, 2)).Distinct().Count());
+    }
+}
