@@ -1,0 +1,153 @@
+using Microsoft.Data.Sqlite;
+
+namespace Undercroft.Tests.Platform.Store;
+
+/// <summary>
+/// Stores and an export made by an earlier version of the game (Fixtures/Store): they open, import and export as
+/// they did, every value, every row and every check value the same.
+/// </summary>
+public sealed class StoreFixtureTests : IDisposable
+{
+    readonly StoreTempFolder folder = new();
+    readonly Log log = new();
+    readonly List<string> copies = new();
+
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+        foreach (string copy in copies)
+            foreach (string name in new[] { copy, copy + "-wal", copy + "-shm" }) File.Delete(name);
+    }
+
+    static string Fixture(string name) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "Store", name);
+
+    static readonly (string Key, int Value)[] ints =
+    {
+        ("Arrow Kills", 0), ("Chest Count", 3), ("Coin Count", 46), ("Crystal Count", 5), ("DCScore", 19),
+        ("Highest", 2147483647), ("Highest Level", 20), ("Kill Count", 120), ("Lowest", -2147483648), ("New Game", 1),
+        ("Quest Number 4", 1), ("Start Level", 11), ("Ünïcødé ключ 🗝", -7),
+    };
+
+    // As their bits: NaNs, infinities and -0 must come back exactly.
+    static readonly (string Key, int Bits)[] floats =
+    {
+        ("Infinity", 0x7F800000), ("Minus Infinity", unchecked((int)0xFF800000)), ("Music Volume", 0x3F000000),
+        ("NaN", unchecked((int)0xFFC00000)), ("Negative Zero", unchecked((int)0x80000000)), ("Odd NaN", 0x7FC00001),
+        ("Sound Volume", 0x3F800000), ("Third", 0x3EAAAAAB), ("Tiny", 1),
+    };
+
+    static readonly (string Key, string Value)[] settings =
+    {
+        ("Colour Blind", "on"), ("Gamepad Confirm", "PadSouth PadNorth"), ("Keyboard Bow", "V"), ("Keyboard Drink", "P H"),
+        ("ui scale", "1.25"), ("Ünïcødé ключ 🗝", "värde, 🗝 och ключ"),
+    };
+
+    static readonly (string Key, long Value)[] lifetime =
+    {
+        ("Arrow Kills", 0), ("Chest Count", 303), ("Kill Count", 5000), ("Level Up Count", 1099511627776),
+        ("Potions Used", 9223372036854775807),
+    };
+
+    static readonly RunRow[] runs =
+    {
+        new(1, 0, 1, 1, 0, 0, 0, 0, 0, "death", 0),
+        new(2, 1767225600, 1, 12, 11, 48, 9, 230, 1, "hub", 754321),
+        new(7, 1767229200, 10, 19, 9, 2147483647, 2147483647, 999, 3, "quit", 36000000123),
+        new(8, 1767232800, 11, 11, 0, 1, 0, 46, 0, "restart", 1500),
+        new(123456789, 253402300799, 2147483647, 2147483647, 0, 0, 0, 0, 2147483647, "playing", 9007199254740992),
+        new(123456790, 1767236400, 11, 14, 3, 9, 2, 60, 1, "death", 95250),
+    };
+
+    // Format 2 kept only the values; 3 added the settings; 4 the runs and the lifetime totals.
+    static void AssertHolds(ProgressStore store, int format)
+    {
+        Assert.Null(store.Notice);
+        Assert.Equal(ints, store.Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value)));
+        Assert.Equal(floats, store.Floats.OrderBy(p => p.Key, StringComparer.Ordinal)
+            .Select(p => (p.Key, BitConverter.SingleToInt32Bits(p.Value))));
+        Assert.Equal(format >= 3 ? settings : [],
+            store.Settings.Names.Order(StringComparer.Ordinal).Select(key => (key, store.Settings.Read(key)!)));
+        Assert.Equal(format >= 4 ? lifetime : [], store.Records.Lifetime.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value)));
+        Assert.Equal(format >= 4 ? runs : [], store.Records.Runs);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void AStoreOfAnEarlierVersion_OpensWithEveryValue_AndKeepsThemInTheCurrentFormat(int format)
+    {
+        File.Copy(Fixture($"format{format}.db"), folder.StoreFile);
+        using (var store = ProgressStore.Open(folder.Path, log)) AssertHolds(store, format);
+        using (var again = ProgressStore.Open(folder.Path, log)) AssertHolds(again, format);
+        Assert.Equal(["progress.db"], folder.Names());
+        Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
+    }
+
+    [Fact]
+    public void AnExportOfAnEarlierVersion_Imports_IntoTheRowsAndCheckValuesThatVersionWrote()
+    {
+        var output = new StringWriter();
+        int status = global::Undercroft.Program.Run(["import", Fixture("export-version1.json"), "--data-dir", folder.Path], output, new StringWriter());
+        Assert.Equal(0, status);
+        Assert.StartsWith("Imported 22 values and 6 runs from ", output.ToString());
+        using (var store = ProgressStore.Open(folder.Path, log)) AssertHolds(store, 4);
+        Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
+        Assert.Equal(Rows(Fixture("format4.db")), Rows(folder.StoreFile));
+    }
+
+    [Fact]
+    public void AStoreOfAnEarlierVersion_ExportsTheDocumentThatVersionWrote()
+    {
+        File.Copy(Fixture("format4.db"), folder.StoreFile);
+        string exported = Path.Combine(folder.Path, "out.json");
+        using (var store = ProgressStore.Open(folder.Path, log))
+            Assert.True(ProgressTransfer.Export(store, exported, new DateTime(2026, 12, 31, 23, 59, 58, DateTimeKind.Utc), replace: false, out _));
+        // Everything but the version of the game that wrote it.
+        static string[] Body(string path) => File.ReadAllLines(path).Where(line => !line.StartsWith("  \"game\": ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Body(Fixture("export-version1.json")), Body(exported));
+    }
+
+    // A copy, so the fixture itself never gains a log or an index beside it.
+    SqliteConnection Connect(string path)
+    {
+        if (!path.StartsWith(folder.Path, StringComparison.Ordinal))
+        {
+            string copy = Path.Combine(Path.GetTempPath(), "undercroft-fixture-" + Guid.NewGuid().ToString("N") + ".db");
+            File.Copy(path, copy);
+            copies.Add(copy);
+            path = copy;
+        }
+        var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        return connection;
+    }
+
+    static List<string> Query(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var lines = new List<string>();
+        while (reader.Read())
+            lines.Add(string.Join('|', Enumerable.Range(0, reader.FieldCount).Select(i => Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture))));
+        return lines;
+    }
+
+    // The file's format: whose it is, its version, and every table's definition.
+    List<string> Layout(string path)
+    {
+        using var connection = Connect(path);
+        return Query(connection, "SELECT * FROM pragma_application_id, pragma_user_version")
+            .Concat(Query(connection, "SELECT type, name, sql FROM sqlite_schema ORDER BY name")).ToList();
+    }
+
+    // Every row of every table, check values included.
+    List<string> Rows(string path)
+    {
+        using var connection = Connect(path);
+        return new[] { "ints", "floats", "settings", "runs", "lifetime" }
+            .SelectMany(table => Query(connection, $"SELECT '{table}', * FROM {table} ORDER BY 2")).ToList();
+    }
+}
