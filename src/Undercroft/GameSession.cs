@@ -43,7 +43,7 @@ sealed class GameSession : IDisposable
             log.Dispose();
             throw;
         }
-        var world = GameWorld.Create(store, log, assets.GetAwaiter().GetResult(), o.Seed);
+        var world = NewWorld(store, log, assets.GetAwaiter().GetResult(), o.Seed);
         world.Ads = new LocalAdService(o.Ads);
         if (o.UiScalePercent > 0) world.UiScale = o.UiScalePercent / 100f;
         // The first collection of a process is the dear one (milliseconds, against a tenth of one later):
@@ -51,6 +51,14 @@ sealed class GameSession : IDisposable
         GC.Collect();
         world.CollectOnLoads = true;
         return new GameSession(dataDir, log, store, world);
+    }
+
+    /// <summary>A world of the game with the window's own actions beside the game's.</summary>
+    public static World NewWorld(ProgressStore store, Log log, Assets assets, long seed)
+    {
+        var world = GameWorld.Create(store, log, assets, seed);
+        world.Input.Map.Add(WindowActions.All);
+        return world;
     }
 
     public static string Version => typeof(GameSession).Assembly.GetName().Version?.ToString(3) ?? "0";

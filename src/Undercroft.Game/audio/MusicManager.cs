@@ -27,7 +27,7 @@ public sealed class MusicManager : Behaviour
 
     public override void Update()
     {
-        if (Input.Pressed(InputAction.NextTrack)) NextTrack();
+        if (Input.Pressed(GameActions.NextTrack)) NextTrack();
     }
 
     public void NextTrack()

@@ -42,7 +42,7 @@ public class GlobalGameManager : Behaviour
     {
         // Arrows and bow damage are kept current too: a purchase in the hub's shop changes them.
         ShowCounters();
-        if (Input.Pressed(InputAction.AddCoins)) AddCoins(100);
+        if (Input.Pressed(GameActions.AddCoins)) AddCoins(100);
     }
 
     void ShowCounters()

@@ -33,8 +33,7 @@ public sealed class ProgressFiles : Behaviour
         if (contents != null && ProgressTransfer.Import(Store, file, contents, DateTime.UtcNow, out message))
         {
             world.Log.Info(message);
-            // The bindings came with the settings; everything else is read again by the new hub.
-            Input.Map = new InputMap(Store.Settings);
+            // The bindings came with the settings, and the map reads them again by itself; the new hub reads the rest.
             Reload();
             PendingAnnouncement.Show(world, "PROGRESS IMPORTED");
             return;

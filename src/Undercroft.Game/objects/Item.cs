@@ -48,7 +48,7 @@ public class Item : Behaviour
     {
         var p = gameObject.position;
         if (endPos.z - p.z > 0.01f) gameObject.position = Num.Glide(p, endPos, 3, Time.deltaTime);
-        if (Input.PrimaryDown && MouseOver || Input.Pressed(InputAction.PickUp) && InPlayersRoom()) Collect();
+        if (Input.PrimaryDown && MouseOver || Input.Pressed(GameActions.PickUp) && InPlayersRoom()) Collect();
     }
 
     bool InPlayersRoom() => dp.CurrentRoom.IsAlive() && gameObject.GetComponentInParent<Room>() == dp.CurrentRoom;

@@ -5,10 +5,6 @@ public sealed class RunList : Selectable
 {
     public RecordsView View = null!;
 
-    public override bool Take(InputAction direction) => direction switch
-    {
-        InputAction.Up => View.Scroll(-1),
-        InputAction.Down => View.Scroll(1),
-        _ => false,
-    };
+    public override bool Take(InputAction direction) =>
+        direction == InputAction.Up ? View.Scroll(-1) : direction == InputAction.Down && View.Scroll(1);
 }

@@ -186,11 +186,11 @@ public static class DungeonHud
         // a row along the bottom in portrait, a column in the bottom-right corner in landscape
         var bar = UiKit.Node(canvas, "BottomBar", Bottom, new Vec2(0, 8), new Vec2(528, 80));
         UiKit.Wide(bar, new Vec2(1, 0), new Vec2(-8, 8), new Vec2(96, 324));
-        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, InputAction.Drink);
+        w.PotionButton = ui.PotionButton = IconButton(bar, "PotionButton", SpriteNames.IconPotion, new Vec2(-198, 4), 0, player.Heal, GameActions.Drink);
         ui.PotionCount = UiKit.Label(w.PotionButton.gameObject, "PotionCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
         EmptyWord(w.PotionButton, "NO POTIONS");
 
-        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, InputAction.Bow,
+        w.ArrowButton = ui.ArrowButton = IconButton(bar, "ArrowButton", SpriteNames.IconArrow, new Vec2(-66, 4), 1, player.ToggleArrow, GameActions.Bow,
             glow: "ArrowEquipImage");
         var marker = w.ArrowButton.gameObject.FindChild("ArrowEquipImage")!.GetComponent<Image>()!;
         marker.color = new Colour(1, 0.9f, 0.4f, 0.8f);
@@ -198,7 +198,7 @@ public static class DungeonHud
         ui.ArrowCount = UiKit.Label(w.ArrowButton.gameObject, "ArrowCount", "", 16, new Vec2(1, 0), new Vec2(-6, 4), new Vec2(40, 26), TextAnchor.LowerRight);
         EmptyWord(w.ArrowButton, "NO ARROWS");
 
-        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, InputAction.Skills);
+        w.SkillsButton = IconButton(bar, "SkillsButton", SpriteNames.IconSkill, new Vec2(66, 4), 2, null, GameActions.Skills);
         var shine = UiKit.Picture(w.SkillsButton.gameObject, "SkillShine", SpriteNames.UiGlow, Centre, new Vec2(0, IconRise), new Vec2(80, 80));
         shine.color = new Colour(1, 0.85f, 0.3f, 0.9f);
         shine.gameObject.SetActive(false);
@@ -211,7 +211,7 @@ public static class DungeonHud
     {
         var cue = button.gameObject.AddComponent<EmptyCue>();
         cue.Button = button;
-        cue.Action = button.hotkey!.Value;
+        cue.Action = button.hotkey!;
         // beside the button, never in it: a small button has no room between its key and its count for a line that
         // keeps its readable size; above it in the row, to its left in the landscape column, wide enough there for one
         // line at the readable size. Its box holds two lines, where a narrow window keeps the word at the readable size

@@ -31,9 +31,9 @@ public static class QuestMenuScene
             WideButtonAnchor, new Vec2(-10, WideButtonTop + 17), new Vec2(150, 90));
         shine.color = Unlit;
         var open = UiKit.Wide(UiKit.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
-            hotkey: InputAction.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
+            hotkey: GameActions.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
         // the key hint stands just above the button: inside it a long pad glyph would crowd the caption
-        UiKit.KeyHint(open.gameObject, InputAction.Quests, new Vec2(0, 1), new Vec2(2, 24), new Vec2(112, 22));
+        UiKit.KeyHint(open.gameObject, GameActions.Quests, new Vec2(0, 1), new Vec2(2, 24), new Vec2(112, 22));
         var toggler = open.gameObject.AddComponent<QuestButton>();
         var cue = open.gameObject.AddComponent<ClaimCue>();
         cue.Shine = shine;

@@ -86,16 +86,17 @@ public static class SettingsPanel
     static GameObject Bindings(GameObject panel, string name, InputDevice device, Button close)
     {
         var page = UiKit.Fill(panel, name);
-        var actions = InputMap.Actions;
+        // Read once: the program adds the window's actions to the map before any screen is built.
+        var actions = close.world.Input.Map.Actions;
         // the keys that move and press in every screen first, then those of play and of the window
-        int first = Array.IndexOf(actions, InputAction.Back) + 1;
+        int first = InputAction.Navigation.Count;
         var columns = new[] { Column(page, "Keys 1", WideColumnsWidth), Column(page, "Keys 2", WideColumnsWidth) };
         foreach (var column in columns) column.AddComponent<ColumnFlow>();
-        for (int i = 0; i < actions.Length; i++)
+        for (int i = 0; i < actions.Count; i++)
         {
             var column = columns[i < first ? 0 : 1];
             int at = column.Children.Count;
-            var row = UiKit.Node(column, actions[i].ToString(), new Vec2(0.5f, 1), new Vec2(0, -at * KeyRowHeight), new Vec2(RowWidth, KeyRowHeight));
+            var row = UiKit.Node(column, actions[i].Name, new Vec2(0.5f, 1), new Vec2(0, -at * KeyRowHeight), new Vec2(RowWidth, KeyRowHeight));
             UiKit.Wide(row, new Vec2(at < KeyRowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % KeyRowsPerWideColumn) * WideKeyRowHeight),
                 new Vec2(WideRowWidth, WideKeyRowHeight));
             UiKit.Wide(Label(row, Name(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
@@ -119,24 +120,25 @@ public static class SettingsPanel
         return page;
     }
 
-    static string Name(InputAction action) => action switch
+    static readonly Dictionary<InputAction, string> names = new()
     {
-        InputAction.Up => "MOVE UP",
-        InputAction.Down => "MOVE DOWN",
-        InputAction.Left => "MOVE LEFT",
-        InputAction.Right => "MOVE RIGHT",
-        InputAction.Next => "FOCUS NEXT",
-        InputAction.Previous => "FOCUS PREVIOUS",
-        InputAction.Confirm => "PRESS / CONFIRM",
-        InputAction.Back => "PAUSE / BACK",
-        InputAction.Drink => "DRINK A POTION",
-        InputAction.Bow => "SWORD OR BOW",
-        InputAction.Skills => "SKILLS",
-        InputAction.PickUp => "PICK UP",
-        InputAction.Quests => "QUESTS",
-        InputAction.NextTrack => "NEXT TRACK",
-        InputAction.AddCoins => "ADD 100 COINS",
-        InputAction.Fullscreen => "FULLSCREEN",
-        _ => "SCREENSHOT",
+        [InputAction.Up] = "MOVE UP",
+        [InputAction.Down] = "MOVE DOWN",
+        [InputAction.Left] = "MOVE LEFT",
+        [InputAction.Right] = "MOVE RIGHT",
+        [InputAction.Next] = "FOCUS NEXT",
+        [InputAction.Previous] = "FOCUS PREVIOUS",
+        [InputAction.Confirm] = "PRESS / CONFIRM",
+        [InputAction.Back] = "PAUSE / BACK",
+        [GameActions.Drink] = "DRINK A POTION",
+        [GameActions.Bow] = "SWORD OR BOW",
+        [GameActions.Skills] = "SKILLS",
+        [GameActions.PickUp] = "PICK UP",
+        [GameActions.Quests] = "QUESTS",
+        [GameActions.NextTrack] = "NEXT TRACK",
+        [GameActions.AddCoins] = "ADD 100 COINS",
     };
+
+    // The window's own actions (FULLSCREEN, SCREENSHOT) say what they are in their names.
+    static string Name(InputAction action) => names.GetValueOrDefault(action) ?? action.Name.ToUpperInvariant();
 }

@@ -9,7 +9,7 @@ public sealed class EmptyCue : Behaviour
     public const float ShowSeconds = 1.2f;
 
     public Button Button = null!;
-    public InputAction Action;
+    public InputAction Action = null!;
     public Text Word = null!;
     float shownUntil = -1;
 

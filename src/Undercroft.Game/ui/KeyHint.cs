@@ -6,7 +6,7 @@ namespace Undercroft.Game.Ui;
 /// </summary>
 public sealed class KeyHint : Behaviour
 {
-    public InputAction Action;
+    public InputAction Action = null!;
     public Text Text = null!;
     InputDevice shownDevice;
     int shownVersion = -1;

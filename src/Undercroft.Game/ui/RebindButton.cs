@@ -9,7 +9,7 @@ public sealed class RebindButton : Behaviour
 {
     public const float WaitSeconds = 5;
 
-    public InputAction Action;
+    public InputAction Action = null!;
     public InputDevice Device;
     public Text Caption = null!;
     public bool Waiting { get; private set; }

@@ -56,28 +56,30 @@ public partial class World
         bool wasHidden = !FocusVisible;
         FocusVisible = true;
         if (Focused == null) return;
-        switch (action)
+        if (action == InputAction.Confirm)
         {
-            case InputAction.Confirm:
-                Input.Consume(action);
-                if (Focused is Button b) Click(b);
-                break;
-            case InputAction.Next or InputAction.Previous:
-                Input.Consume(action);
-                if (!wasHidden) Focused = Step(top, action == InputAction.Next ? 1 : -1);
-                break;
-            case InputAction.Left or InputAction.Right when Focused is Slider slider:
-                Input.Consume(action);
-                slider.value += (action == InputAction.Right ? 1 : -1) * slider.keyStep * (slider.maxValue - slider.minValue);
-                break;
-            default:
-                if (!wasHidden && Focused.Take(action)) { Input.Consume(action); break; }
-                // a direction with nothing that way is left to the screen
-                var next = wasHidden ? Focused : Neighbour(top, Focused, action);
-                if (next == null) break;
-                Input.Consume(action);
-                Focused = next;
-                break;
+            Input.Consume(action);
+            if (Focused is Button b) Click(b);
+        }
+        else if (action == InputAction.Next || action == InputAction.Previous)
+        {
+            Input.Consume(action);
+            if (!wasHidden) Focused = Step(top, action == InputAction.Next ? 1 : -1);
+        }
+        else if ((action == InputAction.Left || action == InputAction.Right) && Focused is Slider slider)
+        {
+            Input.Consume(action);
+            slider.value += (action == InputAction.Right ? 1 : -1) * slider.keyStep * (slider.maxValue - slider.minValue);
+        }
+        else if (!wasHidden && Focused.Take(action))
+        {
+            Input.Consume(action);
+        }
+        // a direction with nothing that way is left to the screen
+        else if ((wasHidden ? Focused : Neighbour(top, Focused, action)) is Selectable next)
+        {
+            Input.Consume(action);
+            Focused = next;
         }
     }
 
@@ -300,11 +302,8 @@ public partial class World
     /// </summary>
     Selectable? Neighbour(Panel p, Selectable from, InputAction dir)
     {
-        var named = dir switch
-        {
-            InputAction.Up => from.navUp, InputAction.Down => from.navDown,
-            InputAction.Left => from.navLeft, _ => from.navRight,
-        };
+        var named = dir == InputAction.Up ? from.navUp : dir == InputAction.Down ? from.navDown
+            : dir == InputAction.Left ? from.navLeft : from.navRight;
         if (named != null && named.CanFocus && InScope(named, p)) return named;
         Collect(p);
         int self = -1;
@@ -313,9 +312,9 @@ public partial class World
         if (self < 0) return null;
         var fr = candidates[self].rect;
         int fromRow = candidates[self].row;
-        bool vertical = dir is InputAction.Up or InputAction.Down;
-        var dx = dir switch { InputAction.Left => -1f, InputAction.Right => 1f, _ => 0f };
-        var dy = dir switch { InputAction.Down => -1f, InputAction.Up => 1f, _ => 0f };
+        bool vertical = dir == InputAction.Up || dir == InputAction.Down;
+        float dx = dir == InputAction.Left ? -1 : dir == InputAction.Right ? 1 : 0;
+        float dy = dir == InputAction.Down ? -1 : dir == InputAction.Up ? 1 : 0;
         Selectable? best = null;
         (float, float, float, float) bestScore = (float.MaxValue, 0, 0, 0);
         var c0 = fr.center;

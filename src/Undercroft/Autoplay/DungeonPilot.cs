@@ -168,7 +168,7 @@ sealed class DungeonPilot
             if (hands.ByKeys)
             {
                 if (player.CurrentRoom.IsAlive() && item.GetComponentInParent<Room>() == player.CurrentRoom
-                    && hands.Press(InputAction.PickUp)) { hands.Wait(2); return true; }
+                    && hands.Press(GameActions.PickUp)) { hands.Wait(2); return true; }
             }
             else if (hands.Tap(gm.MainCamera, item.gameObject.position)) { hands.Wait(2); return true; }
         }

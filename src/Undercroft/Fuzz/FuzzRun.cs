@@ -29,7 +29,7 @@ static class FuzzRun
                 levelsCompleted += view.Stats.levelsCompleted;
                 kills += view.Stats.kills;
                 deepest = Math.Max(deepest, view.DeepestLevel);
-                world = GameWorld.Create(session.Store, session.Log, world.Assets, o.Seed + ++restarts);
+                world = GameSession.NewWorld(session.Store, session.Log, world.Assets, o.Seed + ++restarts);
                 world.Input.SetScreenSize(o.Width, o.Height);
                 world.LoadSceneNow(GameWorld.HubIndex);
                 fuzzer.Attach(world);

@@ -88,8 +88,8 @@ sealed class DeviceInput
             }
             WriteStick(input);
         }
-        FullscreenPressed = input.Pressed(InputAction.Fullscreen);
-        ScreenshotPressed = input.Pressed(InputAction.Screenshot);
+        FullscreenPressed = input.Pressed(WindowActions.Fullscreen);
+        ScreenshotPressed = input.Pressed(WindowActions.Screenshot);
     }
 
     void WriteMouse(InputState input, int height, bool focused)

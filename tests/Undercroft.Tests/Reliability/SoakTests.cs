@@ -28,7 +28,7 @@ public sealed class SoakTests : IDisposable
         int levels = Levels;
         using var log = new Log();
         using var store = ProgressStore.Open(folder.Path, log);
-        var world = GameWorld.Create(store, log, GameWorld.BuildAssets(), seed: 8);
+        var world = GameSession.NewWorld(store, log, GameWorld.BuildAssets(), seed: 8);
         world.Input.SetScreenSize(540, 960);
         world.LoadSceneNow(GameWorld.HubIndex);
         var bot = new AutoPlayer(world);

@@ -142,7 +142,7 @@ public sealed class RecordsScreenTests
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         var w = h.World;
         store.WriteInt("Coin Count", 77);
-        w.Input.Map.Bind(InputAction.Drink, KeyCode.P);
+        w.Input.Map.Bind(GameActions.Drink, KeyCode.P);
         h.Click(w.Named("Settings Button"));
         h.Click(w.Named("Export"));
         string file = Assert.Single(Directory.GetFiles(folder.Path, "undercroft-progress-*.json"));
@@ -158,7 +158,7 @@ public sealed class RecordsScreenTests
         File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddDays(-3));
 
         store.WriteInt("Coin Count", 5);
-        w.Input.Map.Bind(InputAction.Drink, KeyCode.J);
+        w.Input.Map.Bind(GameActions.Drink, KeyCode.J);
         // the import asks first, as a reset does; cancelled, nothing changes
         h.Click(w.Named("Import"));
         Assert.True(w.Named("Confirm Import").activeSelf);
@@ -172,7 +172,7 @@ public sealed class RecordsScreenTests
         h.Step(2);
         Assert.Equal("PROGRESS IMPORTED", w.FindObjectOfType<Announcer>()!.Showing);
         Assert.Equal(77, store.ReadInt("Coin Count"));
-        Assert.Equal(KeyCode.P, w.Input.Map.Keys(InputAction.Drink, InputDevice.Keyboard)[0]);
+        Assert.Equal(KeyCode.P, w.Input.Map.Keys(GameActions.Drink, InputDevice.Keyboard)[0]);
         Assert.Equal("x77", w.TextOf("Coin Counter"));
         Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
         Assert.Equal(0, w.ExceptionCount);

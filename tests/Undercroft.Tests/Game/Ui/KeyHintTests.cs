@@ -16,7 +16,7 @@ public class KeyHintTests
         rig.H.Press(KeyCode.PadUp);
         Assert.Equal(["X", "Y", "RB", "B"], Hints(rig));
 
-        rig.World.Input.Map.Bind(InputAction.Drink, KeyCode.P);
+        rig.World.Input.Map.Bind(GameActions.Drink, KeyCode.P);
         rig.H.Press(KeyCode.Right);
         Assert.Equal(["P", "B", "K", "ESC"], Hints(rig));
     }

@@ -16,26 +16,61 @@ public sealed class InputMapTests : IDisposable
 
     static string Keys(InputMap map, InputAction action, InputDevice device) => string.Join(' ', map.Keys(action, device).ToArray());
 
+    // The map of a world of the game: the platform's navigation and the game's own actions.
+    static InputMap GameMap(Settings? settings)
+    {
+        var map = new InputMap(settings);
+        map.Add(GameActions.All);
+        return map;
+    }
+
+    [Fact]
+    public void TheMapKnowsTheNavigation_AndTheActionsAGameAdds_TheirBindingsKeptByName()
+    {
+        var jump = new InputAction("Jump", [KeyCode.J], [KeyCode.PadNorth]);
+        using (var store = Open())
+        {
+            var bare = new InputMap(store.Settings);
+            Assert.Equal(["Up", "Down", "Left", "Right", "Next", "Previous", "Confirm", "Back"], bare.Actions.Select(a => a.Name));
+            Assert.Equal("Enter Space", Keys(bare, InputAction.Confirm, InputDevice.Keyboard));
+            Assert.Equal("PadEast PadStart", Keys(bare, InputAction.Back, InputDevice.Gamepad));
+            bare.Add(jump);
+            Assert.Equal("J", Keys(bare, jump, InputDevice.Keyboard));
+            bare.Bind(jump, KeyCode.K);
+        }
+        Assert.DoesNotContain(log.Lines, line => line.Contains("names no action", StringComparison.Ordinal));
+        using (var store = Open())
+        {
+            Assert.Equal("K", store.Settings.Read("Keyboard Jump"));
+            var map = new InputMap(store.Settings);
+            map.Add(jump);
+            Assert.Equal("K", Keys(map, jump, InputDevice.Keyboard));
+            Assert.Throws<ArgumentException>(() => map.Add(new InputAction("Jump", [], [])));
+        }
+    }
+
     [Theory]
     // A free key simply replaces the first key.
-    [InlineData(InputAction.Drink, KeyCode.P, "P", InputAction.Bow, "B")]
+    [InlineData("Drink", KeyCode.P, "P", "Bow", "B")]
     // The bow's key goes to drinking; the bow takes drinking's old key.
-    [InlineData(InputAction.Drink, KeyCode.B, "B", InputAction.Bow, "H")]
+    [InlineData("Drink", KeyCode.B, "B", "Bow", "H")]
     // W is already the second key of Up: the two change places.
-    [InlineData(InputAction.Up, KeyCode.W, "W Up", InputAction.Down, "Down S")]
+    [InlineData("Up", KeyCode.W, "W Up", "Down", "Down S")]
     // Taking the second key of another action leaves that action its first.
-    [InlineData(InputAction.Drink, KeyCode.A, "A", InputAction.Left, "Left H")]
-    [InlineData(InputAction.Confirm, KeyCode.PadEast, "PadEast", InputAction.Back, "PadSouth PadStart")]
-    public void Bind_SwapsAKeyTakenFromAnotherAction(InputAction action, KeyCode key, string now, InputAction other, string otherNow)
+    [InlineData("Drink", KeyCode.A, "A", "Left", "Left H")]
+    [InlineData("Confirm", KeyCode.PadEast, "PadEast", "Back", "PadSouth PadStart")]
+    public void Bind_SwapsAKeyTakenFromAnotherAction(string actionName, KeyCode key, string now, string otherName, string otherNow)
     {
-        var map = new InputMap(null);
+        var map = GameMap(null);
+        var action = map.Actions.Single(a => a.Name == actionName);
+        var other = map.Actions.Single(a => a.Name == otherName);
         map.Bind(action, key);
         var device = KeyLabel.IsPad(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
         Assert.Equal(now, Keys(map, action, device));
         Assert.Equal(otherNow, Keys(map, other, device));
         // The other device is untouched.
         var otherDevice = device == InputDevice.Keyboard ? InputDevice.Gamepad : InputDevice.Keyboard;
-        Assert.Equal(InputMap.Defaults(action, otherDevice).ToArray(), map.Keys(action, otherDevice).ToArray());
+        Assert.Equal(action.Defaults(otherDevice).ToArray(), map.Keys(action, otherDevice).ToArray());
     }
 
     [Fact]
@@ -43,25 +78,25 @@ public sealed class InputMapTests : IDisposable
     {
         using (var store = Open())
         {
-            var map = new InputMap(store.Settings);
-            map.Bind(InputAction.Drink, KeyCode.B);
-            map.Bind(InputAction.PickUp, KeyCode.PadSouth);
+            var map = GameMap(store.Settings);
+            map.Bind(GameActions.Drink, KeyCode.B);
+            map.Bind(GameActions.PickUp, KeyCode.PadSouth);
         }
         using (var store = Open())
         {
-            var map = new InputMap(store.Settings);
-            Assert.Equal("B", Keys(map, InputAction.Drink, InputDevice.Keyboard));
-            Assert.Equal("H", Keys(map, InputAction.Bow, InputDevice.Keyboard));
-            Assert.Equal("PadSouth", Keys(map, InputAction.PickUp, InputDevice.Gamepad));
+            var map = GameMap(store.Settings);
+            Assert.Equal("B", Keys(map, GameActions.Drink, InputDevice.Keyboard));
+            Assert.Equal("H", Keys(map, GameActions.Bow, InputDevice.Keyboard));
+            Assert.Equal("PadSouth", Keys(map, GameActions.PickUp, InputDevice.Gamepad));
             Assert.Equal("PadLeftBumper", Keys(map, InputAction.Confirm, InputDevice.Gamepad));
             map.RestoreDefaults(InputDevice.Keyboard);
         }
         using (var store = Open())
         {
-            var map = new InputMap(store.Settings);
-            Assert.Equal("H", Keys(map, InputAction.Drink, InputDevice.Keyboard));
-            Assert.Equal("B", Keys(map, InputAction.Bow, InputDevice.Keyboard));
-            Assert.Equal("PadSouth", Keys(map, InputAction.PickUp, InputDevice.Gamepad));
+            var map = GameMap(store.Settings);
+            Assert.Equal("H", Keys(map, GameActions.Drink, InputDevice.Keyboard));
+            Assert.Equal("B", Keys(map, GameActions.Bow, InputDevice.Keyboard));
+            Assert.Equal("PadSouth", Keys(map, GameActions.PickUp, InputDevice.Gamepad));
             Assert.Null(store.Settings.Read("Keyboard Drink"));
         }
     }
@@ -70,16 +105,16 @@ public sealed class InputMapTests : IDisposable
     public void AnImport_BringsItsBindings_AtOnce()
     {
         using var store = Open();
-        var map = new InputMap(store.Settings);
-        map.Bind(InputAction.Drink, KeyCode.B);
+        var map = GameMap(store.Settings);
+        map.Bind(GameActions.Drink, KeyCode.B);
         var contents = store.Contents();
         contents.Settings.Clear();
         contents.Settings["Keyboard Drink"] = "P";
 
         Assert.Null(store.Replace(contents, DateTime.UtcNow, out _));
 
-        Assert.Equal("P", Keys(map, InputAction.Drink, InputDevice.Keyboard));
-        Assert.Equal("B", Keys(map, InputAction.Bow, InputDevice.Keyboard));
+        Assert.Equal("P", Keys(map, GameActions.Drink, InputDevice.Keyboard));
+        Assert.Equal("B", Keys(map, GameActions.Bow, InputDevice.Keyboard));
     }
 
     [Theory]
@@ -94,9 +129,9 @@ public sealed class InputMapTests : IDisposable
     {
         using var store = Open();
         store.Settings.Write(setting, text);
-        var map = new InputMap(store.Settings);
+        var map = GameMap(store.Settings);
         var device = setting.StartsWith("Gamepad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.Keyboard;
-        Assert.Equal(expected, Keys(map, InputAction.Drink, device));
+        Assert.Equal(expected, Keys(map, GameActions.Drink, device));
         Assert.Single(log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
     }
 
@@ -106,10 +141,10 @@ public sealed class InputMapTests : IDisposable
         using var store = Open();
         store.Settings.Write("Keyboard Drink", "B");
         store.Settings.Write("Gamepad Drink", "PadSouth PadEast");
-        var map = new InputMap(store.Settings);
-        Assert.Equal("H", Keys(map, InputAction.Drink, InputDevice.Keyboard));
-        Assert.Equal("B", Keys(map, InputAction.Bow, InputDevice.Keyboard));
-        Assert.Equal("PadWest", Keys(map, InputAction.Drink, InputDevice.Gamepad));
+        var map = GameMap(store.Settings);
+        Assert.Equal("H", Keys(map, GameActions.Drink, InputDevice.Keyboard));
+        Assert.Equal("B", Keys(map, GameActions.Bow, InputDevice.Keyboard));
+        Assert.Equal("PadWest", Keys(map, GameActions.Drink, InputDevice.Gamepad));
         Assert.Equal(2, log.Lines.Count(line => line.Contains("since a key is bound twice", StringComparison.Ordinal)));
     }
 }

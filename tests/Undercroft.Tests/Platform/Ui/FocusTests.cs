@@ -216,7 +216,10 @@ public class FocusTests
         var seen = new List<KeyCode>();
         rig.H.World.CreateObject("Game").AddComponent<KeySpy>().Seen = seen;
         var left = rig.H.World.Named("Left").GetComponent<Button>()!;
-        left.hotkey = InputAction.Drink;
+        // an action a game adds of its own
+        var shout = new InputAction("Shout", [KeyCode.H], []);
+        rig.H.World.Input.Map.Add(shout);
+        left.hotkey = shout;
         rig.OpenDialog();
         rig.Keys("Down H");
         Assert.Equal(new[] { KeyCode.H }, seen);

@@ -12,7 +12,13 @@ public class DeviceInputTests
     readonly InputState input = new();
     readonly DeviceInput edge;
 
-    public DeviceInputTests() { edge = new DeviceInput(devices); }
+    public DeviceInputTests()
+    {
+        edge = new DeviceInput(devices);
+        // the actions of the program's worlds
+        input.Map.Add(GameActions.All);
+        input.Map.Add(WindowActions.All);
+    }
 
     void Frame(bool focused = true)
     {
@@ -131,22 +137,23 @@ public class DeviceInputTests
     }
 
     [Theory]
-    [InlineData(GamepadButton.LeftFaceUp, InputAction.Up)]
-    [InlineData(GamepadButton.LeftFaceDown, InputAction.Down)]
-    [InlineData(GamepadButton.LeftFaceLeft, InputAction.Left)]
-    [InlineData(GamepadButton.LeftFaceRight, InputAction.Right)]
-    [InlineData(GamepadButton.RightFaceDown, InputAction.Confirm)]
-    [InlineData(GamepadButton.RightFaceRight, InputAction.Back)]
-    [InlineData(GamepadButton.MiddleRight, InputAction.Back)]
-    [InlineData(GamepadButton.RightFaceLeft, InputAction.Drink)]
-    [InlineData(GamepadButton.RightFaceUp, InputAction.Bow)]
-    [InlineData(GamepadButton.RightTrigger1, InputAction.Skills)]
-    [InlineData(GamepadButton.LeftTrigger1, InputAction.PickUp)]
-    [InlineData(GamepadButton.RightTrigger2, InputAction.Next)]
-    [InlineData(GamepadButton.LeftTrigger2, InputAction.Previous)]
-    [InlineData(GamepadButton.MiddleLeft, InputAction.Quests)]
-    public void GamepadButtons_AreTheirActions_AndTellTheHintsAPadIsInUse(GamepadButton button, InputAction action)
+    [InlineData(GamepadButton.LeftFaceUp, "Up")]
+    [InlineData(GamepadButton.LeftFaceDown, "Down")]
+    [InlineData(GamepadButton.LeftFaceLeft, "Left")]
+    [InlineData(GamepadButton.LeftFaceRight, "Right")]
+    [InlineData(GamepadButton.RightFaceDown, "Confirm")]
+    [InlineData(GamepadButton.RightFaceRight, "Back")]
+    [InlineData(GamepadButton.MiddleRight, "Back")]
+    [InlineData(GamepadButton.RightFaceLeft, "Drink")]
+    [InlineData(GamepadButton.RightFaceUp, "Bow")]
+    [InlineData(GamepadButton.RightTrigger1, "Skills")]
+    [InlineData(GamepadButton.LeftTrigger1, "PickUp")]
+    [InlineData(GamepadButton.RightTrigger2, "Next")]
+    [InlineData(GamepadButton.LeftTrigger2, "Previous")]
+    [InlineData(GamepadButton.MiddleLeft, "Quests")]
+    public void GamepadButtons_AreTheirActions_AndTellTheHintsAPadIsInUse(GamepadButton button, string name)
     {
+        var action = input.Map.Actions.Single(a => a.Name == name);
         devices.Pad = true;
         devices.ButtonsPressed.Add(button);
         Frame();
