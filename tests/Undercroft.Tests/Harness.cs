@@ -53,7 +53,7 @@ public sealed class Harness : IDisposable
     {
         // a hidden button takes no tap, so a test clicking one would test nothing
         Assert.True(widget.activeInHierarchy, $"{widget.name} is hidden");
-        Assert.True(World.TryGetScreenRect(widget, out var r), $"{widget.name} is not on a screen canvas");
+        Assert.True(World.Ui.TryGetScreenRect(widget, out var r), $"{widget.name} is not on a screen canvas");
         Tap(r.center);
     }
 

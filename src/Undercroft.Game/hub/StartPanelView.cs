@@ -23,7 +23,8 @@ public class StartPanelView : Behaviour
         foreach (var s in RunOnly) s.interactable = running;
         if (running)
         {
-            gameObject.SetActive(false);
+            if (gameObject.GetComponent<Panel>() is Panel panel) panel.Close();
+            else gameObject.SetActive(false);
             return;
         }
         bool canChange = GameManager.CanCycleLevel(Store);

@@ -6,22 +6,24 @@ namespace Undercroft.Game.Hub;
 /// </summary>
 public class StoreNotice : Behaviour
 {
-    public GameObject? Panel;
+    public Panel? Panel;
     public Text? Message;
     string? dismissed;
 
     public override void Update()
     {
         var notice = Store.Notice;
-        if (Panel == null || notice == null || ReferenceEquals(notice, dismissed) || Panel.activeSelf) return;
+        if (Panel == null || notice == null || ReferenceEquals(notice, dismissed) || Panel.IsOpen) return;
         if (world.ActiveSceneIndex != GameWorld.HubIndex) return;
         if (Message != null) Message.text = notice;
-        Panel.SetActive(true);
+        Panel.Open();
     }
 
     public void Dismiss()
     {
         dismissed = Store.Notice;
-        Panel?.SetActive(false);
+        if (Panel == null) return;
+        Panel.gameObject.SetActive(false);
+        if (Panel.IsOpen) Panel.Close();
     }
 }

@@ -10,15 +10,15 @@ public sealed class UiScaleSetting : Behaviour
 
     public void Step(int steps)
     {
-        world.StoreUiScale(world.UiScale + steps * World.UiScaleStep);
+        world.Ui.StoreScale(world.Ui.Scale + steps * UserInterface.ScaleStep);
         Show();
     }
 
     void Show()
     {
-        float s = world.UiScale;
+        float s = world.Ui.Scale;
         Value.text = Num.Text(Num.RoundToInt(s * 100)) + "%";
-        Smaller.interactable = s > World.MinUiScale;
-        Larger.interactable = s < World.MaxUiScale;
+        Smaller.interactable = s > UserInterface.MinScale;
+        Larger.interactable = s < UserInterface.MaxScale;
     }
 }

@@ -41,7 +41,7 @@ public sealed class RecordsView : Behaviour
         Scrolled = 0;
         ShowRows();
         Pages.Show(0);
-        gameObject.SetActive(true);
+        gameObject.GetComponent<Panel>()!.Open();
     }
 
     // The deepest level of each of the latest runs, oldest on the left, against the deepest among them.
@@ -81,7 +81,7 @@ public sealed class RecordsView : Behaviour
         // the list's page may be the other one
         if (!List.gameObject.activeInHierarchy) return;
         if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
-        if (!world.TryGetScreenRect(List.gameObject, out var area)) return;
+        if (!world.Ui.TryGetScreenRect(List.gameObject, out var area)) return;
         // The pointer, not the touches: a press on the interface is the interface's, and never reaches the touches.
         if (Input.PrimaryDown && area.Contains(Input.PointerPosition.x, Input.PointerPosition.y))
         {

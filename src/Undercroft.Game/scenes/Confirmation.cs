@@ -16,11 +16,11 @@ public static class Confirmation
         UiKit.Across(UiKit.Label(panel, "Warning", detail, 17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 130)), 20);
         UiKit.Button(panel, confirmName, confirmCaption, new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () =>
         {
-            ask.gameObject.SetActive(false);
+            ask.Close();
             onConfirm();
         });
         ask.firstSelected = UiKit.Button(panel, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60),
-            () => ask.gameObject.SetActive(false));
+            ask.Close);
         return ask;
     }
 
@@ -29,6 +29,6 @@ public static class Confirmation
     {
         ask.parent = over;
         ask.layer = over?.layer ?? ask.layer;
-        ask.gameObject.SetActive(true);
+        ask.Open();
     }
 }

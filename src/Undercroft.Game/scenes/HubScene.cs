@@ -53,9 +53,7 @@ public static class HubScene
         var canvas = UiKit.Content(UiKit.Canvas(world, "Canvas"), new Vec2(540, 960), new Vec2(830, 470));
         canvas.AddComponent<MainCanvas>();
         // the hub's own scope: every control on screen outside the panels, the quest button included
-        var hub = canvas.AddComponent<Panel>();
-        hub.wholeScreen = true;
-        hub.modal = false;
+        var hub = canvas.AddComponent<ScreenScope>();
         Counters(canvas, ggm);
         // in landscape the counters leave room beside them for the two corner buttons
         var quit = UiKit.Wide(UiKit.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20),
@@ -83,15 +81,15 @@ public static class HubScene
         var overlays = UiKit.Content(UiKit.Canvas(world, "Overlay Canvas", QuestMenuScene.SortingOrder + 5), new Vec2(520, 930), new Vec2(980, 520));
         var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
-        shopButton.onClick.AddListener(() => shop.SetActive(true));
+        shopButton.onClick.AddListener(shop.Open);
         var settings = Settings(overlays, ggm);
-        settingsButton.onClick.AddListener(() => settings.SetActive(true));
+        settingsButton.onClick.AddListener(settings.Open);
         // as tall as the overlays' canvas has room for, with a margin, so at a larger UI scale its frame stays whole
-        var records = UiKit.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel).gameObject;
-        recordsButton.onClick.AddListener(RecordsScreen.Build(records, recordsPanel, () => records.SetActive(false)).Open);
+        var records = UiKit.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel);
+        recordsButton.onClick.AddListener(RecordsScreen.Build(records.gameObject, recordsPanel, records.Close).Open);
         var askQuit = Confirmation.Build(overlays, "Confirm Quit", "QUIT THE GAME?", "Your coins, upgrades and quests are saved.",
             "Quit", "QUIT", ggm.QuitApp);
-        quit.onClick.AddListener(() => Confirmation.Ask(askQuit, hub));
+        quit.onClick.AddListener(() => Confirmation.Ask(askQuit, null));
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
 
         QuestMenuScene.Build(world);
@@ -129,9 +127,9 @@ public static class HubScene
         return UiKit.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 36), TextAnchor.MiddleLeft);
     }
 
-    static GameObject Shop(GameObject canvas, out int cheapest)
+    static Panel Shop(GameObject canvas, out int cheapest)
     {
-        var shop = UiKit.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel).gameObject;
+        var shop = UiKit.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel);
         // wide enough that an offer's line keeps whole at any text scale of a landscape window
         UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(904, 420));
         UiKit.Wide(UiKit.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
@@ -159,15 +157,14 @@ public static class HubScene
             label.Unit = offer.Unit;
             label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
         }
-        UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), () => shop.SetActive(false));
+        UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), shop.Close);
         return shop;
     }
 
-    static GameObject Settings(GameObject canvas, GlobalGameManager ggm)
+    static Panel Settings(GameObject canvas, GlobalGameManager ggm)
     {
         var scope = UiKit.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
-        var settings = scope.gameObject;
-        var close = UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), () => settings.SetActive(false));
+        var close = UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), scope.Close);
         var general = SettingsPanel.Build(panel, close);
         var music = UiKit.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
@@ -189,7 +186,7 @@ public static class HubScene
         UiKit.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
         ProgressFileRows(canvas, scope, general, ggm);
-        return settings;
+        return scope;
     }
 
     /// <summary>Export and import of the whole progress, with the outcome said under them.</summary>
@@ -247,7 +244,7 @@ public static class HubScene
         var scope = UiKit.Overlay(canvas, "Tutorial", new Vec2(530, 800), out var panel, layer: 2);
         var overlay = scope.gameObject;
         UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
-        overlay.SetActive(true);
+        scope.Open();
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
         UiKit.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = UiKit.Gold;
         // a double space parts a paragraph's two phrases: a line breaks there first
@@ -273,16 +270,15 @@ public static class HubScene
             UiKit.Wide(UiKit.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - at * 152),
                 new Vec2(480, 140)), new Vec2(at < 2 ? 0 : 1, 1), new Vec2(at < 2 ? 24 : -24, -78 - at % 2 * 145), new Vec2(420, 135));
         }
-        void Finish()
+        // GOT IT on every page, so a player who knows the game need not page through
+        scope.firstSelected = UiKit.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), scope.Close, 24);
+        UiKit.Pager(panel, (Button)scope.firstSelected, pages);
+        // Back ends it as GOT IT does: the hub behind it needs the keys next
+        scope.onClose.AddListener(() =>
         {
             tutorial.FinishTutorial();
             overlay.SetActive(false);
-        }
-        // GOT IT on every page, so a player who knows the game need not page through
-        scope.firstSelected = UiKit.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), Finish, 24);
-        UiKit.Pager(panel, (Button)scope.firstSelected, pages);
-        // Back ends it as GOT IT does: the hub behind it needs the keys next
-        scope.onClose.AddListener(Finish);
+        });
     }
 
     /// <summary>Built once and kept, so a notice the player has read does not come back on every visit.</summary>
@@ -295,7 +291,7 @@ public static class HubScene
         // wider in a squat window, where the kept file's name would otherwise break inside
         UiKit.Wide(UiKit.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(500, 420));
         var notice = canvas.AddComponent<StoreNotice>();
-        notice.Panel = scope.gameObject;
+        notice.Panel = scope;
         scope.onClose.AddListener(notice.Dismiss);
         UiKit.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = UiKit.Gold;
         notice.Message = UiKit.Across(UiKit.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250)), 20);

@@ -42,6 +42,7 @@ public static class StartPanel
         // nothing of a run is lost yet, so Back goes straight to the hub, as this button does
         scope.backButton = UiKit.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
+        scope.Open();
         return panel;
     }
 }

@@ -127,7 +127,6 @@ public static class UiKit
         var scope = panel.AddComponent<Panel>();
         scope.shade = true;
         scope.layer = 1;
-        scope.shown = false;
         return scope;
     }
 

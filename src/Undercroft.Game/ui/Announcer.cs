@@ -29,7 +29,7 @@ public sealed class Announcer : Behaviour
     }
 
     // a scene being left may still name its panels for a frame
-    Panel? OpenPanel => world.TopPanel is Panel p && p.IsOpen ? p : null;
+    Panel? OpenPanel => world.Ui.TopScope is Panel p && p.IsOpen ? p : null;
 
     /// <summary>The text being announced, or null.</summary>
     public string? Showing => shown.IsAlive() ? shown!.GetComponentInChildren<Text>()?.text : null;

@@ -16,7 +16,7 @@ public sealed class EmptyCue : Behaviour
     public override void Update()
     {
         // the key reaches the bar only while no panel holds the keys, as its hotkey does
-        if (!Button.interactable && Input.Pressed(Action) && world.ModalTop == null) shownUntil = Time.time + ShowSeconds;
+        if (!Button.interactable && Input.Pressed(Action) && world.Ui.ModalTop == null) shownUntil = Time.time + ShowSeconds;
         Word.enabled = Time.time < shownUntil;
     }
 }

@@ -42,14 +42,17 @@ public class Menu : Behaviour
     Vec2 Parked()
     {
         float y = InactivePosition.y;
-        if (gameObject.Parent is GameObject parent && world.TryGetCanvasRect(parent, out var area) && world.TryGetCanvasRect(gameObject, out var own))
+        if (gameObject.Parent is GameObject parent && world.Ui.TryGetCanvasRect(parent, out var area) && world.Ui.TryGetCanvasRect(gameObject, out var own))
             y = MathF.Min(y, -(area.height + own.height));
         return new Vec2(InactivePosition.x, y);
     }
 
+    // Active is the menu's own word; the interface's stack follows it
     void ShowPanel()
     {
-        if (panel != null) panel.shown = Active;
+        if (panel == null || panel.IsOpen == Active) return;
+        if (Active) panel.Open();
+        else panel.Close();
     }
 
     public void Toggle()

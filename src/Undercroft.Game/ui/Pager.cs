@@ -35,10 +35,10 @@ public sealed class Pager : Behaviour
 
     public override void Update()
     {
-        if (!world.TryGetScreenRect(gameObject, out var area)) return;
+        if (!world.Ui.TryGetScreenRect(gameObject, out var area)) return;
         var at = Input.PointerPosition;
         // The pointer, not the touches, as the lists' drags: a press on the interface never reaches the touches.
-        if (Input.PrimaryDown && area.Contains(at.x, at.y) && world.TopPanel is Panel top && gameObject.GetComponentInParent<Panel>() == top)
+        if (Input.PrimaryDown && area.Contains(at.x, at.y) && world.Ui.TopScope is Panel top && gameObject.GetComponentInParent<Panel>() == top)
         {
             dragging = true;
             dragFrom = at;
@@ -51,8 +51,8 @@ public sealed class Pager : Behaviour
 
     public void Turn(int by)
     {
-        bool held = world.Focused is Button b && (b == Back || b == Next);
+        bool held = world.Ui.Focused is Button b && (b == Back || b == Next);
         Show(Shown + by);
-        if (held && !world.Focused!.interactable) world.Focus(Middle);
+        if (held && !world.Ui.Focused!.interactable) world.Ui.Focus(Middle);
     }
 }

@@ -118,7 +118,9 @@ public sealed class LocalAdService : IAdService
     /// <summary>The skip control: ends the video now, with no reward.</summary>
     public void Skip()
     {
-        if (IsShowingVideo) overlay!.SetActive(false);
+        if (!IsShowingVideo) return;
+        overlay!.SetActive(false);
+        overlay.GetComponent<Panel>()?.Close();
     }
 
     public void Update(World world)
@@ -162,8 +164,8 @@ public sealed class LocalAdService : IAdService
         }
         playing = placement;
         VideoSecondsLeft = VideoSeconds;
-        if (overlay.IsAlive()) overlay!.SetActive(true);
-        else BuildOverlay(world);
+        if (!overlay.IsAlive()) BuildOverlay(world);
+        overlay!.GetComponent<Panel>()!.Open();
         progress!.fillAmount = 0;
         shownSeconds = (int)MathF.Ceiling(VideoSeconds);
         world.Texts.Write(countdown!, $"Reward in {shownSeconds}");
@@ -183,6 +185,7 @@ public sealed class LocalAdService : IAdService
         }
         if (end is ShowResult result)
         {
+            if (overlay.IsAlive() && overlay!.GetComponent<Panel>() is { IsOpen: true } scope) scope.Close();
             overlay?.SetActive(false);
             pending.Enqueue(new Callback(Finished, playing, result));
             playing = null;

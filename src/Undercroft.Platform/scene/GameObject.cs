@@ -37,7 +37,19 @@ public sealed class GameObject
     public Vec3 localPosition;
     /// <summary>Euler angles in degrees; y is the heading about the vertical axis.</summary>
     public Vec3 localEulerAngles;
-    public Vec3 localScale = Vec3.one;
+    Vec3 scale = Vec3.one;
+
+    /// <summary>The object's scale; a widget's scales its rectangle about its pivot, and its children with it.</summary>
+    public Vec3 localScale
+    {
+        get => scale;
+        set
+        {
+            if (scale == value) return;
+            scale = value;
+            world?.Ui.Changed();
+        }
+    }
 
     /// <summary>A template object (in no world) until it is put in a world.</summary>
     public GameObject(string name) { this.name = name; }
@@ -49,7 +61,12 @@ public sealed class GameObject
     public IReadOnlyList<Component> Components => components;
 
     public bool activeSelf => active;
-    public void SetActive(bool value) => active = value;
+    public void SetActive(bool value)
+    {
+        if (active == value) return;
+        active = value;
+        world?.Ui.Changed();
+    }
 
     public bool activeInHierarchy
     {
@@ -71,6 +88,7 @@ public sealed class GameObject
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        world?.Ui.Changed();
         if (keepWorldPosition) { position = pos; eulerAngles = rot; }
     }
 

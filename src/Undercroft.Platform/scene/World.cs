@@ -19,6 +19,8 @@ public sealed partial class World
     /// <summary>Texts made on events, each distinct one made once.</summary>
     public TextCache Texts { get; } = new();
     public IAdService Ads { get; set; } = new NoAdService();
+    /// <summary>The interface: its open panels, the focus, the pointer over widgets, the UI scale.</summary>
+    public UserInterface Ui { get; }
 
     /// <summary>Builders of the scenes by index; loading a scene runs its builder at the end of a frame.</summary>
     public IReadOnlyList<Action<World>> Scenes { get; set; } = Array.Empty<Action<World>>();
@@ -47,6 +49,7 @@ public sealed partial class World
         Random = new GameRandom(seed);
         Input.Map = new InputMap(store.Settings);
         pool = new CopyPool(copier);
+        Ui = new UserInterface(this);
     }
 
     public IReadOnlyList<GameObject> Objects => objects;
@@ -117,6 +120,7 @@ public sealed partial class World
     {
         o.world = this;
         o.creationIndex = nextCreationIndex++;
+        Ui.Changed();
         objects.Add(o);
         foreach (var c in o.components) Register(c);
     }
@@ -130,8 +134,7 @@ public sealed partial class World
             pendingStart.Add(b);
         }
         if (c is AudioSource a) audioSources.Add(a);
-        if (c is Selectable selectable) AddSelectable(selectable);
-        if (c is Panel panel) AddPanel(panel);
+        Ui.Register(c);
     }
 
     /// <summary>Destroys the object and its descendants at the end of this frame.</summary>
@@ -288,12 +291,42 @@ public sealed partial class World
         Time.Advance(dt);
         foreach (var a in audioSources) a.BeginFrame(Time.deltaTime);
 
-        RunPointer();
+        Ui.Step();
+        RunColliderHooks();
         RunStarts();
         RunUpdates();
         ResumeRoutines();
         Ads.Update(this);
         EndFrame();
+    }
+
+    // ---- pointer hooks ----
+
+    GameObject? hoveredObject;
+    readonly List<Behaviour> hookTargets = new(8);
+
+    /// <summary>The collider under the pointer gets the mouse-over hook, the one it left the mouse-exit hook; not while the interface has the pointer.</summary>
+    void RunColliderHooks()
+    {
+        GameObject? over = null;
+        if (Input.PointerPresent && !Ui.HasPointer)
+            over = Raycast(Input.PointerPosition)?.gameObject;
+        if (hoveredObject != null && hoveredObject != over && hoveredObject.IsAlive())
+            CallHooks(hoveredObject, exit: true);
+        hoveredObject = over;
+        if (over != null) CallHooks(over, exit: false);
+    }
+
+    void CallHooks(GameObject o, bool exit)
+    {
+        hookTargets.Clear();
+        foreach (var c in o.components)
+            if (c is Behaviour b && b.started && b.enabled) hookTargets.Add(b);
+        foreach (var b in hookTargets)
+        {
+            try { if (exit) b.OnMouseExit(); else b.OnMouseOver(); }
+            catch (Exception e) { Caught(e, b, exit ? "mouse exit" : "mouse over"); }
+        }
     }
 
     void RunStarts()
@@ -333,10 +366,10 @@ public sealed partial class World
 
     void EndFrame()
     {
-        // a panel a frame hook opened takes the focus before the next frame's keys
-        ReconcilePanels();
+        Ui.Settle();
         if (toDestroy.Count > 0)
         {
+            Ui.Changed();
             foreach (var o in toDestroy)
             {
                 if (o.destroyed) continue;
@@ -355,7 +388,8 @@ public sealed partial class World
         int index = pendingScene;
         pendingScene = -1;
         if (index < 0) return;
-        CloseAllPanels();
+        Ui.CloseAll();
+        Ui.Changed();
         foreach (var o in objects)
         {
             if (o.Parent != null || o.keepAcrossLoads || o.destroyed) continue;
@@ -382,8 +416,7 @@ public sealed partial class World
         behaviours.RemoveAll(static b => b.gameObject.destroyed);
         pendingStart.RemoveAll(static b => b.gameObject.destroyed);
         audioSources.RemoveAll(static a => a.gameObject.destroyed);
-        selectables.RemoveAll(static s => s.gameObject.destroyed);
-        panels.RemoveAll(static p => p.gameObject.destroyed);
+        Ui.Compact();
         foreach (var r in routines)
             if (r.owner.gameObject.destroyed) r.done = true;
         routines.RemoveAll(static r => r.done);

@@ -26,7 +26,23 @@ public sealed class Canvas : Component
     public float readableScale = 1;
     /// <summary>Higher orders draw over lower ones and take the pointer first.</summary>
     public int sortingOrder;
-    public bool enabled = true;
+    bool on = true;
+    public bool enabled
+    {
+        get => on;
+        set
+        {
+            if (on == value) return;
+            on = value;
+            gameObject?.World?.Ui.Changed();
+        }
+    }
+
+    /// <summary>What the last layout pass found: pixels per canvas unit, the text's growth, the canvas's own rectangle in its units.</summary>
+    public float laidScale { get; internal set; } = 1;
+    public float laidTextGrowth { get; internal set; } = 1;
+    public Rect laidRect { get; internal set; }
+    internal int laidPass;
 
     /// <summary>A window wider than tall composes its screens in landscape.</summary>
     public static bool Landscape(int screenWidth, int screenHeight) => screenWidth > screenHeight;
@@ -37,7 +53,7 @@ public sealed class Canvas : Component
         bool wide = Landscape(screenWidth, screenHeight);
         var r = wide ? landscapeResolution : referenceResolution;
         float fit = Fit(screenWidth, screenHeight);
-        float uiScale = gameObject?.World?.UiScale ?? 1;
+        float uiScale = gameObject?.World?.Ui.Scale ?? 1;
         if (uiScale <= 1) return MathF.Max(fit * uiScale, MathF.Min(fit, readableScale));
         var need = wide ? landscapeContent : content;
         if (need.x <= 0 || need.y <= 0) need = r;
@@ -51,7 +67,7 @@ public sealed class Canvas : Component
     /// </summary>
     public float TextGrowth(int screenWidth, int screenHeight)
     {
-        float uiScale = gameObject?.World?.UiScale ?? 1;
+        float uiScale = gameObject?.World?.Ui.Scale ?? 1;
         return uiScale <= 1 ? 1 : MathF.Max(1, Fit(screenWidth, screenHeight) * uiScale / ScaleFactor(screenWidth, screenHeight));
     }
 
@@ -69,11 +85,33 @@ public sealed class Canvas : Component
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vec2 anchorMin = new(0.5f, 0.5f);
-    public Vec2 anchorMax = new(0.5f, 0.5f);
-    public Vec2 pivot = new(0.5f, 0.5f);
-    public Vec2 anchoredPosition;
-    public Vec2 sizeDelta = new(100, 100);
+    Vec2 min = new(0.5f, 0.5f), max = new(0.5f, 0.5f), pivotAt = new(0.5f, 0.5f), position, size = new(100, 100);
+
+    public Vec2 anchorMin { get => min; set => Set(ref min, value); }
+    public Vec2 anchorMax { get => max; set => Set(ref max, value); }
+    public Vec2 pivot { get => pivotAt; set => Set(ref pivotAt, value); }
+    public Vec2 anchoredPosition { get => position; set => Set(ref position, value); }
+    public Vec2 sizeDelta { get => size; set => Set(ref size, value); }
+
+    // a change is laid out by the next pass, before anything reads a rectangle
+    void Set(ref Vec2 field, Vec2 value)
+    {
+        if (field == value) return;
+        field = value;
+        gameObject?.World?.Ui.Changed();
+    }
+
+    /// <summary>
+    /// Where the last layout pass put the widget, in its canvas's units (the canvas's bottom-left corner at the
+    /// origin), after its group and its scale.
+    /// </summary>
+    public Rect laidRect { get; internal set; }
+    /// <summary>The pass that laid it out, and the canvas it was in then.</summary>
+    internal int laidPass;
+    internal Canvas? laidIn;
+    /// <summary>Set by a layout group for this pass: the rectangle it gives the widget, before the widget's scale.</summary>
+    internal Rect grouped;
+    internal int groupedPass;
 
     public RectTransform Set(Vec2 anchorMin, Vec2 anchorMax, Vec2 anchoredPosition, Vec2 sizeDelta, Vec2? pivot = null)
     {
@@ -130,7 +168,14 @@ public sealed class Text : Component
     public string text
     {
         get => given ??= new string(written.Chars);
-        set => given = value ?? "";
+        set
+        {
+            value ??= "";
+            if (given == value) return;
+            if (given == null && value.AsSpan().SequenceEqual(written.Chars)) { given = value; return; }
+            given = value;
+            gameObject?.World?.Ui.Changed();
+        }
     }
 
     /// <summary>What the label says, with no string made.</summary>
@@ -142,13 +187,19 @@ public sealed class Text : Component
         if (chars.SequenceEqual(Chars)) return;
         written.Set(chars);
         given = null;
+        gameObject?.World?.Ui.Changed();
     }
 
     public Colour color = Colour.white;
     /// <summary>Glyph height in canvas units.</summary>
-    public float fontSize = 24;
-    public TextAnchor alignment = TextAnchor.MiddleCenter;
-    public bool enabled = true;
+    float size = 24;
+    TextAnchor align = TextAnchor.MiddleCenter;
+    bool on = true;
+    public float fontSize { get => size; set { if (size != value) { size = value; Changed(); } } }
+    public TextAnchor alignment { get => align; set { if (align != value) { align = value; Changed(); } } }
+    public bool enabled { get => on; set { if (on != value) { on = value; Changed(); } } }
+
+    void Changed() => gameObject?.World?.Ui.Changed();
     /// <summary>A dark outline behind the glyphs, for text over busy pictures.</summary>
     public bool outline = true;
     public bool raycastTarget;

@@ -1,15 +1,15 @@
-namespace Undercroft.Platform.Scene; // the interface's part of the world, which a partial class cannot split across namespaces
+namespace Undercroft.Platform.Ui;
 
 /// <summary>
-/// The panel stack and the keyboard focus: which panel is on top, which control inside it has the focus,
-/// and how the navigation keys move, press and go back. Runs at the start of the widget step, so a key the
-/// focus used never reaches the game's own frame hooks.
+/// The stack of open scopes and the keyboard focus: which scope is on top, which control inside it has the focus,
+/// and how the navigation keys move, press and go back.
 /// </summary>
-public partial class World
+public sealed partial class UserInterface
 {
-    readonly List<Panel> panels = new(16);
-    readonly List<Panel> panelStack = new(8);
-    readonly List<Panel> opening = new(4);
+    readonly List<UiScope> stack = new(8);
+    // the top scope came on top this frame: its first control is chosen once the frame's hooks have run, so a
+    // control the opening enables (a skill with points to spend) can take it
+    bool entering;
     readonly List<Candidate> candidates = new(32);
     readonly List<Candidate> flowing = new(32);
     readonly List<int> flowPlaces = new(32);
@@ -24,25 +24,40 @@ public partial class World
         public int line;
     }
 
-    /// <summary>The control that Enter or the pad's bottom button presses; null when no panel is open.</summary>
+    /// <summary>The control that Enter or the pad's bottom button presses; null when no scope is open.</summary>
     public Selectable? Focused { get; private set; }
     /// <summary>Off after a pointer press, on again with the next navigation key: the window draws the frame only then.</summary>
     public bool FocusVisible { get; private set; } = true;
-    public IReadOnlyList<Panel> OpenPanels => panelStack;
-    public Panel? TopPanel => panelStack.Count > 0 ? panelStack[^1] : null;
+    /// <summary>The open scopes, the bottom one first.</summary>
+    public IReadOnlyList<UiScope> OpenScopes => stack;
+    public UiScope? TopScope => stack.Count > 0 ? stack[^1] : null;
+    /// <summary>The top scope when it is a modal panel: then presses anywhere outside it are its own.</summary>
+    public Panel? ModalTop => TopScope is Panel { modal: true } top ? top : null;
 
-    void AddPanel(Panel p) => panels.Add(p);
-
-    /// <summary>Moves the focus to a control of the top panel (a screen may point it somewhere on purpose).</summary>
+    /// <summary>Moves the focus to a control of the top scope (a screen may point it somewhere on purpose).</summary>
     public void Focus(Selectable s)
     {
-        if (TopPanel is Panel top && s.CanFocus && InScope(s, top)) Focused = s;
+        if (TopScope is UiScope top && s.CanFocus && InScope(s, top)) Focused = s;
+    }
+
+    /// <summary>Whether the focus can go to the control now: it is shown and interactable, in the top scope.</summary>
+    public bool CanReach(Selectable s) => TopScope is UiScope top && s.CanFocus && InScope(s, top);
+
+    /// <summary>Gives a scope opened this frame its first focus; at the end of every frame, and before the next frame's keys.</summary>
+    internal void Settle()
+    {
+        if (!entering) return;
+        entering = false;
+        if (TopScope is UiScope top) Focused = Entry(top);
     }
 
     void RunFocus()
     {
-        ReconcilePanels();
-        var top = TopPanel;
+        Settle();
+        // a scope whose object went without a close (its tree made inactive) is off the stack
+        for (int i = stack.Count - 1; i >= 0; i--)
+            if (!stack[i].gameObject.activeInHierarchy) Unstack(i);
+        var top = TopScope;
         if (top == null) { Focused = null; return; }
         if (Focused == null || !Focused.CanFocus || !InScope(Focused, top)) Focused = Entry(top);
         if (NavigationPressed() is not InputAction action) return;
@@ -50,7 +65,7 @@ public partial class World
         {
             Input.Consume(action);
             if (top.backButton is Button back && back.CanFocus && InScope(back, top)) Click(back);
-            else if (!top.wholeScreen && top.closesOnBack) ClosePanel(top);
+            else if (top is Panel { closesOnBack: true } panel) Close(panel);
             return;
         }
         bool wasHidden = !FocusVisible;
@@ -94,101 +109,99 @@ public partial class World
         return null;
     }
 
-    /// <summary>Drops panels that have closed, pushes ones that have opened (lower canvases first).</summary>
-    void ReconcilePanels()
+    // a screen goes under the panels open already: a panel a scene opens while building stays over its screen
+    void PushScreen(ScreenScope screen)
     {
-        for (int i = panelStack.Count - 1; i >= 0; i--)
-            if (!panelStack[i].IsOpen) Unstack(i);
-        opening.Clear();
-        foreach (var p in panels)
+        int at = 0;
+        while (at < stack.Count && stack[at] is ScreenScope) at++;
+        screen.stacked = true;
+        stack.Insert(at, screen);
+        // its controls are still being made: the first focus is chosen once they are
+        if (at == stack.Count - 1) entering = true;
+    }
+
+    /// <summary>
+    /// Shows the panel and puts it on top, its opener the focused control; an open panel of its layer that it is
+    /// no child of closes first. A panel open already comes to the top.
+    /// </summary>
+    public void Open(Panel p)
+    {
+        if (!p.IsAlive()) return;
+        int at = stack.IndexOf(p);
+        if (at >= 0) stack.RemoveAt(at);
+        p.gameObject.SetActive(true);
+        for (int i = stack.Count - 1; i >= 0; i--)
         {
-            if (p.stacked || !p.IsOpen) continue;
-            int at = opening.Count;
-            while (at > 0 && CanvasOrder(opening[at - 1]) > CanvasOrder(p)) at--;
-            opening.Insert(at, p);
+            if (stack[i] is not Panel other || other.layer != p.layer || p.IsWithin(other)) continue;
+            Unstack(i);
+            other.Hide();
         }
-        foreach (var p in opening) Push(p);
-    }
-
-    static int CanvasOrder(Panel p) => p.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
-
-    void Push(Panel p)
-    {
-        if (!p.wholeScreen)
-            for (int i = panelStack.Count - 1; i >= 0; i--)
-            {
-                var other = panelStack[i];
-                if (other.wholeScreen || other.layer != p.layer || p.IsWithin(other)) continue;
-                other.Close();
-                Unstack(i);
-            }
-        p.opener = Focused;
+        if (at < 0) p.opener = Focused;
         p.stacked = true;
-        panelStack.Add(p);
+        stack.Add(p);
         Focused = Entry(p);
+        entering = true;
     }
 
-    /// <summary>Where the focus lands in a panel it comes to afresh.</summary>
-    Selectable? Entry(Panel p) =>
+    /// <summary>Where the focus lands in a scope it comes to afresh.</summary>
+    Selectable? Entry(UiScope p) =>
         p.firstSelected != null && p.firstSelected.CanFocus && InScope(p.firstSelected, p) ? p.firstSelected : First(p);
 
     void Unstack(int i)
     {
-        var p = panelStack[i];
-        bool wasTop = i == panelStack.Count - 1;
-        panelStack.RemoveAt(i);
+        var p = stack[i];
+        bool wasTop = i == stack.Count - 1;
+        stack.RemoveAt(i);
         p.stacked = false;
-        if (!wasTop) return;
-        var top = TopPanel;
         var back = p.opener;
         p.opener = null;
+        if (!wasTop) return;
+        entering = false;
+        var top = TopScope;
         Focused = top == null ? null : back != null && back.CanFocus && InScope(back, top) ? back : Entry(top);
     }
 
-    /// <summary>Closes the panel and whatever was opened over it.</summary>
-    public void ClosePanel(Panel p)
+    /// <summary>Closes the panel and whatever was opened over it; one not open is only hidden.</summary>
+    public void Close(Panel p)
     {
-        int at = panelStack.IndexOf(p);
-        if (at < 0) { p.Close(); return; }
-        for (int i = panelStack.Count - 1; i >= at; i--)
+        int at = stack.IndexOf(p);
+        if (at < 0) { p.Hide(); return; }
+        for (int i = stack.Count - 1; i >= at; i--)
         {
-            var q = panelStack[i];
-            q.Close();
+            var q = stack[i];
             Unstack(i);
+            if (q is Panel panel) panel.Hide();
         }
     }
 
-    /// <summary>A scene load closes every panel, the ones on kept canvases too; runs before the old scene goes.</summary>
-    void CloseAllPanels()
+    /// <summary>A scene load closes every panel, the ones on kept canvases too, and ends the screen; runs before the old scene goes.</summary>
+    internal void CloseAll()
     {
-        for (int i = panelStack.Count - 1; i >= 0; i--)
+        for (int i = stack.Count - 1; i >= 0; i--)
         {
-            var q = panelStack[i];
-            if (!q.wholeScreen) q.Close();
+            var q = stack[i];
             Unstack(i);
+            if (q is Panel panel) panel.Hide();
         }
         Focused = null;
     }
 
-    /// <summary>Whether the control belongs to the panel: inside it and in no panel nested deeper.</summary>
-    bool InScope(Selectable s, Panel p)
+    /// <summary>Whether the control belongs to the scope: inside it and in no panel nested deeper.</summary>
+    bool InScope(Selectable s, UiScope p)
     {
         var o = s.gameObject;
         var canvas = o.GetComponentInParent<Canvas>();
         if (canvas == null || canvas.worldSpace || !canvas.enabled) return false;
         var own = o.GetComponentInParent<Panel>();
-        return p.wholeScreen ? own == null || own == p : own == p;
+        return p is ScreenScope ? own == null || own.gameObject == p.gameObject : own == p;
     }
 
-    /// <summary>A pointer press on a control of the top panel hides the frame and moves the focus there.</summary>
+    /// <summary>A pointer press on a control of the top scope hides the frame and moves the focus there.</summary>
     void PointerFocus(Selectable? pressed)
     {
         FocusVisible = false;
-        if (pressed != null && TopPanel is Panel top && pressed.CanFocus && InScope(pressed, top)) Focused = pressed;
+        if (pressed != null && TopScope is UiScope top && pressed.CanFocus && InScope(pressed, top)) Focused = pressed;
     }
-
-    /// <summary>The top panel when it is modal: then presses anywhere outside it are its own.</summary>
-    public Panel? ModalTop => TopPanel is Panel top && top.modal ? top : null;
 
     static bool IsInside(GameObject o, GameObject root)
     {
@@ -203,7 +216,7 @@ public partial class World
     /// The panel's focusable controls in reading order: rows from the top, left to right in a row, but a column flow's
     /// controls in its rows' order.
     /// </summary>
-    void Collect(Panel p)
+    void Collect(UiScope p)
     {
         candidates.Clear();
         foreach (var s in selectables)
@@ -275,14 +288,14 @@ public partial class World
 
     static float Top(Rect r) => r.y + r.height;
 
-    Selectable? First(Panel p)
+    Selectable? First(UiScope p)
     {
         Collect(p);
         return candidates.Count > 0 ? candidates[0].widget : null;
     }
 
     /// <summary>The next or previous control in reading order, round at the ends.</summary>
-    Selectable? Step(Panel p, int by)
+    Selectable? Step(UiScope p, int by)
     {
         Collect(p);
         if (candidates.Count == 0) return null;
@@ -300,7 +313,7 @@ public partial class World
     /// better. Left and right go to the nearest control level with this one and stop at the row's end: a row's
     /// neighbour above or below is not a step sideways.
     /// </summary>
-    Selectable? Neighbour(Panel p, Selectable from, InputAction dir)
+    Selectable? Neighbour(UiScope p, Selectable from, InputAction dir)
     {
         var named = dir == InputAction.Up ? from.navUp : dir == InputAction.Down ? from.navDown
             : dir == InputAction.Left ? from.navLeft : from.navRight;

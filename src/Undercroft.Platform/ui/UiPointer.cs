@@ -1,14 +1,13 @@
-namespace Undercroft.Platform.Scene; // the interface's part of the world, which a partial class cannot split across namespaces
+namespace Undercroft.Platform.Ui;
 
-public partial class World
+/// <summary>The pointer over the widgets: what it is over, presses, drags, clicks and the keys of buttons.</summary>
+public sealed partial class UserInterface
 {
-    GameObject? hoveredObject;
     GameObject? uiHit;
     Button? pressedButton;
     Slider? draggedSlider;
     bool pointerOwnedByUi;
     readonly HashSet<int> uiFingers = new();
-    readonly List<Behaviour> hookTargets = new(8);
     readonly List<Button> hotkeyButtons = new(16);
     /// <summary>
     /// The first selectable of every object in the world, in the objects' order: the widget step walks these
@@ -16,83 +15,28 @@ public partial class World
     /// </summary>
     readonly List<Selectable> selectables = new(64);
 
-    /// <summary>
-    /// A widget's rectangle in screen pixels (origin bottom-left), for widgets under a screen canvas.
-    /// False for objects outside any canvas or under a world canvas.
-    /// </summary>
-    public bool TryGetScreenRect(GameObject o, out Rect rect)
-    {
-        rect = default;
-        var canvas = o.GetComponentInParent<Canvas>();
-        if (canvas == null || canvas.worldSpace) return false;
-        if (!TryGetCanvasRect(o, out var units)) return false;
-        float s = canvas.ScaleFactor(Input.ScreenWidth, Input.ScreenHeight);
-        rect = new Rect(units.x * s, units.y * s, units.width * s, units.height * s);
-        return true;
-    }
-
-    /// <summary>A widget's rectangle in its canvas's units, the canvas's bottom-left corner at the origin.</summary>
-    public bool TryGetCanvasRect(GameObject o, out Rect rect)
-    {
-        rect = default;
-        var canvasHere = o.GetComponent<Canvas>();
-        if (canvasHere != null)
-        {
-            if (canvasHere.worldSpace)
-            {
-                var rt = o.GetComponent<RectTransform>();
-                var size = rt?.sizeDelta ?? new Vec2(100, 100);
-                var pivot = rt?.pivot ?? new Vec2(0.5f, 0.5f);
-                rect = new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
-            }
-            else
-            {
-                float s = canvasHere.ScaleFactor(Input.ScreenWidth, Input.ScreenHeight);
-                rect = new Rect(0, 0, Input.ScreenWidth / s, Input.ScreenHeight / s);
-            }
-            return true;
-        }
-        var parent = o.Parent;
-        if (parent == null || !TryGetCanvasRect(parent, out var parentRect)) return false;
-        var own = o.GetComponent<RectTransform>();
-        rect = own == null ? parentRect : own.Within(parentRect, Canvas.Landscape(Input.ScreenWidth, Input.ScreenHeight));
-        return true;
-    }
-
-    void RunPointer()
-    {
-        RunFocus();
-        uiHit = null;
-        if (Input.PointerPresent) FindWidgetUnderPointer();
-        RunWidgets();
-        FilterUiTouches();
-        RunColliderHooks();
-    }
-
     void FindWidgetUnderPointer()
     {
+        Layout();
         int bestOrder = int.MinValue;
-        foreach (var o in objects)
+        foreach (var o in world.Objects)
         {
             if (o.Parent != null || o.destroyed || !o.activeSelf) continue;
             var canvas = o.GetComponent<Canvas>();
             if (canvas == null || canvas.worldSpace || !canvas.enabled) continue;
             if (canvas.sortingOrder < bestOrder) continue;
             var before = uiHit;
-            float s = canvas.ScaleFactor(Input.ScreenWidth, Input.ScreenHeight);
-            var root = new Rect(0, 0, Input.ScreenWidth / s, Input.ScreenHeight / s);
-            var p = new Vec2(Input.PointerPosition.x / s, Input.PointerPosition.y / s);
-            WalkForHit(o, root, p);
+            float s = canvas.laidScale;
+            WalkForHit(o, canvas.laidRect, new Vec2(Input.PointerPosition.x / s, Input.PointerPosition.y / s));
             if (uiHit != before) bestOrder = canvas.sortingOrder;
         }
         if (ModalTop is Panel modal && (uiHit == null || !IsInside(uiHit, modal.gameObject))) uiHit = modal.gameObject;
     }
 
-    // Depth first in drawing order: the last hit is the topmost widget.
-    void WalkForHit(GameObject o, Rect parentRect, Vec2 p)
+    // Depth first in drawing order: the last hit is the topmost widget. An object with no rectangle of its own has its parent's.
+    void WalkForHit(GameObject o, Rect rect, Vec2 p)
     {
-        var rt = o.GetComponent<RectTransform>();
-        var rect = rt == null || o.GetComponent<Canvas>() != null ? parentRect : rt.Within(parentRect, Canvas.Landscape(Input.ScreenWidth, Input.ScreenHeight));
+        if (o.GetComponent<RectTransform>() is RectTransform rt && o.GetComponent<Canvas>() == null) rect = rt.laidRect;
         if (rect.Contains(p.x, p.y) && TakesPointer(o)) uiHit = o;
         foreach (var c in o.children)
             if (c.activeSelf && !c.destroyed) WalkForHit(c, rect, p);
@@ -177,7 +121,7 @@ public partial class World
     {
         if (!b.IsAlive() || !b.interactable || !b.gameObject.activeInHierarchy) return;
         try { b.onClick.Invoke(); }
-        catch (Exception e) { Caught(e, b, "click"); }
+        catch (Exception e) { world.Caught(e, b, "click"); }
     }
 
     // A touch that begins on a widget belongs to the interface until it ends, so a press on a button
@@ -207,28 +151,5 @@ public partial class World
         uiHit = savedHit;
         Input.PointerPosition = savedPointer;
         return hit;
-    }
-
-    void RunColliderHooks()
-    {
-        GameObject? over = null;
-        if (Input.PointerPresent && uiHit == null && !pointerOwnedByUi)
-            over = Raycast(Input.PointerPosition)?.gameObject;
-        if (hoveredObject != null && hoveredObject != over && hoveredObject.IsAlive())
-            CallHooks(hoveredObject, exit: true);
-        hoveredObject = over;
-        if (over != null) CallHooks(over, exit: false);
-    }
-
-    void CallHooks(GameObject o, bool exit)
-    {
-        hookTargets.Clear();
-        foreach (var c in o.components)
-            if (c is Behaviour b && b.started && b.enabled) hookTargets.Add(b);
-        foreach (var b in hookTargets)
-        {
-            try { if (exit) b.OnMouseExit(); else b.OnMouseOver(); }
-            catch (Exception e) { Caught(e, b, exit ? "mouse exit" : "mouse over"); }
-        }
     }
 }

@@ -40,7 +40,7 @@ sealed class Hands
     {
         Steering = false;
         if (!button.IsAlive() || !button!.interactable || !button.gameObject.activeInHierarchy) return false;
-        if (!world.TryGetScreenRect(button.gameObject, out var r)) return false;
+        if (!world.Ui.TryGetScreenRect(button.gameObject, out var r)) return false;
         var c = r.center;
         // a menu still sliding in, or parked off the screen, is not there to be pressed
         if (c.x < 0 || c.y < 0 || c.x >= Width || c.y >= Height) return false;
@@ -49,23 +49,15 @@ sealed class Hands
             input.Tap(c);
             return true;
         }
-        if (FocusReaches(button))
+        if (world.Ui.CanReach(button))
         {
-            if (world.Focused == button) return Press(InputAction.Confirm);
+            if (world.Ui.Focused == button) return Press(InputAction.Confirm);
             if (steeringTo != button) { steeringTo = button; steps = 0; }
             if (++steps > MostSteps) return button.hotkey is { } key && Press(key);
             Steering = true;
             return Press(InputAction.Next);
         }
         return button.hotkey is { } action && Press(action);
-    }
-
-    // The focus moves among the top panel's own controls only.
-    bool FocusReaches(Button button)
-    {
-        if (world.TopPanel is not Panel top) return false;
-        var own = button.GetComponentInParent<Panel>();
-        return top.wholeScreen ? own == null || own == top : own == top;
     }
 
     /// <summary>Presses the first key (or pad button) the input map binds to the action; false when none is bound.</summary>
@@ -81,7 +73,7 @@ sealed class Hands
     public bool Tap(Camera camera, Vec3 floor)
     {
         var p = camera.WorldToScreen(floor, Width, Height);
-        if (!camera.InViewport(p, Width, Height) || world.WidgetAt(p)) return false;
+        if (!camera.InViewport(p, Width, Height) || world.Ui.WidgetAt(p)) return false;
         input.Tap(p);
         return true;
     }

@@ -79,11 +79,11 @@ sealed class InputFuzzer
             // Players seldom quit or wipe their progress: the quit controls and the reset's own yes are left alone
             // most times, or the deep levels would hardly be seen.
             if (button && o.name is "Quit Button" or "QuitButton" or "Reset" && random.Next(50) != 0) continue;
-            if (world.TryGetScreenRect(o, out _)) shown.Add(o);
+            if (world.Ui.TryGetScreenRect(o, out _)) shown.Add(o);
         }
         if (shown.Count == 0) return false;
         var widget = shown[random.Next(shown.Count)];
-        world.TryGetScreenRect(widget, out var r);
+        world.Ui.TryGetScreenRect(widget, out var r);
         var p = new Vec2(r.x + (float)random.NextDouble() * r.width, r.y + (float)random.NextDouble() * r.height);
         if (widget.GetComponent<Button>() != null) queue.Tap(p);
         else queue.Swipe(p, new Vec2(r.x + (float)random.NextDouble() * r.width, p.y), random.Next(1, 9));

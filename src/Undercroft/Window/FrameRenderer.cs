@@ -34,6 +34,7 @@ sealed class FrameRenderer : IDisposable
 
     public void Draw(World world, int width, int height, bool held)
     {
+        world.Ui.Layout();
         painter.BeginFrame(width, height);
         text.MinScale = TextPainter.ReadableScale(width, height);
         ui.Texts.BeginFrame();
@@ -62,13 +63,11 @@ sealed class FrameRenderer : IDisposable
             while (at > 0 && canvases[at - 1].GetComponent<Canvas>()!.sortingOrder > c.sortingOrder) at--;
             canvases.Insert(at, o);
         }
-        ui.Focus = world.FocusVisible ? world.Focused : null;
+        ui.Focus = world.Ui.FocusVisible ? world.Ui.Focused : null;
         foreach (var o in canvases)
         {
             var canvas = o.GetComponent<Canvas>()!;
-            float s = canvas.ScaleFactor(width, height);
-            ui.Draw(o, new Rect(0, 0, width / s, height / s),
-                new UiPainter.CanvasSpace(0, height, s, Canvas.Landscape(width, height), canvas.TextGrowth(width, height)));
+            ui.Draw(o, canvas.laidRect, new UiPainter.CanvasSpace(0, height, canvas.laidScale, canvas.laidTextGrowth));
         }
         ui.Focus = null;
     }

@@ -45,7 +45,7 @@ static class LayoutDump
         w.WriteStartObject();
         w.WriteNumber("width", width);
         w.WriteNumber("height", height);
-        w.WriteNumber("uiScale", world.UiScale);
+        w.WriteNumber("uiScale", world.Ui.Scale);
         w.WriteNumber("readablePixels", TextPainter.ReadableScale(width, height) * PixelFont.GlyphHeight);
         w.WriteStartArray("controls");
         for (int i = 0; i < drawn.Count; i++)
@@ -113,7 +113,7 @@ static class LayoutDump
     {
         if (!o.activeSelf || !o.IsAlive()) return;
         // a widget shrunk to nothing (a closed vignette, a hidden marker) is not drawn
-        if (o.localScale.x != 0 && o.localScale.y != 0 && world.TryGetScreenRect(o, out var r) && o.GetComponent<Canvas>() == null)
+        if (o.localScale.x != 0 && o.localScale.y != 0 && world.Ui.TryGetScreenRect(o, out var r) && o.GetComponent<Canvas>() == null)
         {
             var img = o.GetComponent<Image>();
             bool shown = img is { enabled: true } && img.color.a > 0;
@@ -121,7 +121,7 @@ static class LayoutDump
                 (shown && img!.raycastTarget) || o.GetComponent<Button>() != null || o.GetComponent<Slider>() != null,
                 shown && img!.color.a > 0.5f && img.sprite?.name != SpriteNames.VignetteMask));
             // an open modal panel takes every press and shades everything under it, whatever its own size
-            if (o.GetComponent<Panel>() is { modal: true, wholeScreen: false, IsOpen: true })
+            if (o.GetComponent<Panel>() is { modal: true, IsOpen: true })
                 drawn.Add(new Drawn(o, new Rect(0, 0, world.Input.ScreenWidth, height), true, true));
         }
         foreach (var c in o.Children) Walk(world, c, drawn, height);

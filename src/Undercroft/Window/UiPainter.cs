@@ -12,11 +12,10 @@ namespace Undercroft.Window;
 sealed class UiPainter
 {
     /// <summary>
-    /// Window pixels of canvas point (0, 0), window pixels per canvas unit, and whether widgets take their
-    /// landscape places.
+    /// Window pixels of canvas point (0, 0) and window pixels per canvas unit.
     /// </summary>
     /// <paramref name="TextGrowth"/> is how much larger than its units the canvas's text is asked to be.
-    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale, bool Wide = false, float TextGrowth = 1);
+    public readonly record struct CanvasSpace(float OriginX, float OriginY, float Scale, float TextGrowth = 1);
 
     /// <summary>The share of the mask picture's width its clear opening spans (52 of its 64 pixels).</summary>
     const float OpeningShare = 52f / 64f;
@@ -70,18 +69,11 @@ sealed class UiPainter
         if (!o.activeSelf || !o.IsAlive()) return;
         var rt = o.GetComponent<RectTransform>();
         bool isCanvas = o.GetComponent<Canvas>() != null;
-        var rect = rt == null || isCanvas ? parent : rt.Within(parent, space.Wide);
+        // where the layout pass put it, its scale included; a canvas's own scale is in its canvas space
+        var rect = rt == null || isCanvas ? parent : rt.laidRect;
         var panel = o.GetComponent<Panel>();
         if (panel != null) group = o;
-        if (panel != null && panel.shade && panel.shown && !measuring) painter.Fill(canvasRect, Shade);
-        // A canvas's own scale is already in its canvas space (a world canvas's units per world unit).
-        if (rt != null && !isCanvas && (o.localScale.x != 1 || o.localScale.y != 1))
-        {
-            // Scale about the pivot, children with it.
-            float px = rect.x + rect.width * rt.pivot.x, py = rect.y + rect.height * rt.pivot.y;
-            float w = rect.width * o.localScale.x, h = rect.height * o.localScale.y;
-            rect = new Rect(px - w * rt.pivot.x, py - h * rt.pivot.y, w, h);
-        }
+        if (panel != null && panel.shade && panel.IsOpen && !measuring) painter.Fill(canvasRect, Shade);
         var b = o.GetComponent<Button>();
         if (b != null && b.pressed && b.interactable) pressShift -= ArtPixel(space) * 0.5f / space.Scale;
         var shifted = new Rect(rect.x, rect.y + pressShift, rect.width, rect.height);

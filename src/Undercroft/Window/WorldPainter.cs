@@ -57,7 +57,7 @@ sealed class WorldPainter
             var o = objects[i];
             var canvas = o.GetComponent<Canvas>();
             if (canvas == null || !canvas.worldSpace || !canvas.enabled || !o.activeInHierarchy) continue;
-            if (!world.TryGetCanvasRect(o, out var rect)) continue;
+            if (!world.Ui.TryGetCanvasRect(o, out var rect)) continue;
             var at = cam.WorldToScreen(o.position, width, height);
             float scale = ppu * MathF.Abs(o.lossyScale.x);
             float x = at.x, y = height - at.y;

@@ -145,7 +145,7 @@ public sealed class RunPilot : IDisposable
     public void Click(GameObject widget)
     {
         Assert.True(widget.activeInHierarchy, $"{widget.name} is hidden");
-        Assert.True(H.World.TryGetScreenRect(widget, out var r));
+        Assert.True(H.World.Ui.TryGetScreenRect(widget, out var r));
         H.Input.Tap(r.center);
         Step(2);
     }

@@ -86,8 +86,8 @@ public class RewardedReviveTests
         Assert.False(d.Revive.interactable);
         for (int i = 0; i < 4; i++)
         {
-            Assert.NotNull(d.run.World.Focused);
-            Assert.NotSame(d.Revive, d.run.World.Focused);
+            Assert.NotNull(d.run.World.Ui.Focused);
+            Assert.NotSame(d.Revive, d.run.World.Ui.Focused);
             d.run.H.Press(KeyCode.Tab);
         }
         d.PressRevive();

@@ -82,10 +82,10 @@ public class HubPanelTests
         string[] controls = ["Quest Button", "Quit Button", "Settings Button", "Records Button", "Shop Button", "Enter Button"];
         for (int frame = 0; frame < 150 && banner.IsAlive(); frame += 5)
         {
-            Assert.True(h.World.TryGetScreenRect(banner, out var b));
+            Assert.True(h.World.Ui.TryGetScreenRect(banner, out var b));
             foreach (var c in controls.Append(QuestMenuScene.MenuName))
             {
-                Assert.True(h.World.TryGetScreenRect(h.World.Named(c), out var r));
+                Assert.True(h.World.Ui.TryGetScreenRect(h.World.Named(c), out var r));
                 bool apart = b.x >= r.xMax || r.x >= b.xMax || b.y >= r.yMax || r.y >= b.yMax;
                 Assert.True(apart, $"frame {frame}: the banner {b} lies over {c} {r}");
             }

@@ -17,7 +17,7 @@ public class SettingsPageTests
         h.Step();
         h.Click(h.World.Named("Settings Button"));
         h.Step(2);
-        Rect Of(string name) => h.World.TryGetScreenRect(h.World.Named(name), out var r) ? r : throw new InvalidOperationException(name);
+        Rect Of(string name) => h.World.Ui.TryGetScreenRect(h.World.Named(name), out var r) ? r : throw new InvalidOperationException(name);
         var panel = Of("Settings Panel");
         string[] controls = ["Music Slider", "Sound Slider", "Colour Blind", "Smaller", "Larger", "Reset Progress", "Export", "Import"];
         float left = controls.Min(c => Of(c).x), right = controls.Max(c => Of(c).xMax);

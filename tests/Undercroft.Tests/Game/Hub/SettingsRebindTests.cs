@@ -73,8 +73,8 @@ public sealed class SettingsRebindTests : IDisposable
     // Steps the focus with the device's own "next" until it rests on the control, as a player without a mouse does.
     static void FocusOn(Harness h, GameObject control, KeyCode next)
     {
-        for (int i = 0; i < 40 && h.World.Focused?.gameObject != control; i++) h.Press(next);
-        Assert.Same(control, h.World.Focused?.gameObject);
+        for (int i = 0; i < 40 && h.World.Ui.Focused?.gameObject != control; i++) h.Press(next);
+        Assert.Same(control, h.World.Ui.Focused?.gameObject);
     }
 
     [Theory]

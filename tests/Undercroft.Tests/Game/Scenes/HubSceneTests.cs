@@ -77,7 +77,7 @@ public class HubSceneTests
         using var h = HubWorld.Start(tutorialDone: true, store: store, width: width, height: height);
         h.Step();
         string kept = store.Notice!.Split(' ').Single(w => w.StartsWith("progress.db.damaged-", StringComparison.Ordinal));
-        Assert.True(h.World.TryGetScreenRect(h.World.Named("Message"), out var box));
+        Assert.True(h.World.Ui.TryGetScreenRect(h.World.Named("Message"), out var box));
         Assert.True(new PixelFont().Measure(kept) * fontPixel <= box.width, $"{kept} does not fit the message's {box.width} pixels");
     }
 
@@ -104,7 +104,7 @@ public class HubSceneTests
         var texts = h.World.Objects.Where(o => o.activeInHierarchy && o.GetComponent<Text>() != null && !string.IsNullOrEmpty(o.GetComponent<Text>()!.text));
         foreach (var o in texts)
         {
-            if (!h.World.TryGetScreenRect(o, out var r) || r.xMax <= 0 || r.x >= width || r.yMax <= 0 || r.y >= height) continue;
+            if (!h.World.Ui.TryGetScreenRect(o, out var r) || r.xMax <= 0 || r.x >= width || r.yMax <= 0 || r.y >= height) continue;
             Assert.True(r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{o.name} at {r}");
         }
     }

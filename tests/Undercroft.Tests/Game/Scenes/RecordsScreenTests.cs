@@ -108,14 +108,14 @@ public sealed class RecordsScreenTests
         Assert.Equal("#19", Number(Shown(h)[0]));
 
         // Dragging the list up by three rows' height shows three older runs.
-        Assert.True(w.TryGetScreenRect(w.Named("Run List"), out var list));
+        Assert.True(w.Ui.TryGetScreenRect(w.Named("Run List"), out var list));
         var at = list.center;
         h.Input.Swipe(at, new Vec2(at.x, at.y + list.height * 3 / 5 + 1));
         h.Step(8);
         Assert.Equal("#16", Number(Shown(h)[0]));
 
         // With the focus on the list, the keys and the pad scroll it, and stop at its end.
-        w.Focus(w.Get<RunList>("Run List"));
+        w.Ui.Focus(w.Get<RunList>("Run List"));
         // After the drag the first key only brings the focus frame back.
         h.Press(KeyCode.Down);
         Assert.Equal("#16", Number(Shown(h)[0]));

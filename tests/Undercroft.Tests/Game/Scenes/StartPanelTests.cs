@@ -16,8 +16,8 @@ public class StartPanelTests
         var world = run.World;
         Assert.True(run.H.StepUntil(() => world.Find("Banner") != null, 600), "no banner was shown");
         run.H.Step();
-        Assert.True(world.TryGetScreenRect(world.Find("Banner")!.FindChild("Strip")!, out var strip));
-        Assert.True(world.TryGetScreenRect(world.Find("Start Panel")!, out var panel));
+        Assert.True(world.Ui.TryGetScreenRect(world.Find("Banner")!.FindChild("Strip")!, out var strip));
+        Assert.True(world.Ui.TryGetScreenRect(world.Find("Start Panel")!, out var panel));
         bool apart = panel.x >= strip.x + strip.width || strip.x >= panel.x + panel.width
             || panel.y >= strip.y + strip.height || strip.y >= panel.y + panel.height;
         Assert.True(apart, $"the banner {strip} lies over the start panel {panel}");

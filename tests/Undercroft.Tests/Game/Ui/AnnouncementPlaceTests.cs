@@ -27,10 +27,10 @@ public class AnnouncementPlaceTests
         string[] others = ["SkillsMenu", "TopBar", "Quest Button"];
         for (int frame = 0; frame < 150 && banner.IsAlive(); frame += 5)
         {
-            Assert.True(run.World.TryGetScreenRect(banner, out var b));
+            Assert.True(run.World.Ui.TryGetScreenRect(banner, out var b));
             foreach (var name in others)
             {
-                Assert.True(run.World.TryGetScreenRect(run.World.Objects.Single(o => o.IsAlive() && o.name == name), out var r));
+                Assert.True(run.World.Ui.TryGetScreenRect(run.World.Objects.Single(o => o.IsAlive() && o.name == name), out var r));
                 bool apart = b.x >= r.xMax || r.x >= b.xMax || b.y >= r.yMax || r.y >= b.yMax;
                 Assert.True(apart, $"frame {frame}: the banner {b} lies over {name} {r}");
             }

@@ -32,8 +32,8 @@ public class KeyHintTests
         var button = HubWorld.Named(h.World, "Quest Button");
         var hint = button.FindChild("KeyHint")!;
         Assert.Equal("SELECT", hint.GetComponent<Text>()!.text);
-        Assert.True(h.World.TryGetScreenRect(hint, out var r));
-        Assert.True(h.World.TryGetScreenRect(button.FindChild("Text")!, out var caption));
+        Assert.True(h.World.Ui.TryGetScreenRect(hint, out var r));
+        Assert.True(h.World.Ui.TryGetScreenRect(button.FindChild("Text")!, out var caption));
         bool apart = r.y >= caption.y + caption.height || caption.y >= r.y + r.height
             || r.x >= caption.x + caption.width || caption.x >= r.x + r.width;
         Assert.True(apart, $"the hint {r} lies over the caption {caption}");

@@ -65,7 +65,7 @@ public class MenuTests
         run.H.Step(120);
         foreach (var name in new[] { "PauseMenu", "SkillsMenu", "DeathMenu" })
         {
-            Assert.True(run.World.TryGetScreenRect(run.World.Find(name)!, out var r));
+            Assert.True(run.World.Ui.TryGetScreenRect(run.World.Find(name)!, out var r));
             Assert.True(r.y + r.height <= 0 || r.y >= height, $"{name} shows at {r} in {width}x{height}");
         }
     }

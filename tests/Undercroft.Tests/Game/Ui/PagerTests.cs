@@ -7,7 +7,7 @@ namespace Undercroft.Tests.Game.Ui;
 /// </summary>
 public class PagerTests
 {
-    static string Focused(World w) => w.Focused?.gameObject.name ?? "none";
+    static string Focused(World w) => w.Ui.Focused?.gameObject.name ?? "none";
 
     static bool IsIn(GameObject o, GameObject root)
     {
@@ -70,7 +70,7 @@ public class PagerTests
     // of its height and a quarter of its width to the left (a scroll, not a turn)
     static void Drag(Harness h, GameObject panel, string how)
     {
-        Assert.True(h.World.TryGetScreenRect(panel, out var r));
+        Assert.True(h.World.Ui.TryGetScreenRect(panel, out var r));
         var step = how switch
         {
             "left" => new Vec2(-r.width / 3, 0),

@@ -7,7 +7,7 @@ public class ScreenFocusTests
     /// The focused control's name; the skills' rows all call their button "PlusButton", so theirs is the row's, and a
     /// binding row's button is "Rebind" and its action's name.
     /// </summary>
-    static string Focused(World w) => w.Focused is { } s ? Name(s) : "none";
+    static string Focused(World w) => w.Ui.Focused is { } s ? Name(s) : "none";
 
     static string Name(Selectable s) => s.gameObject.name switch
     {
@@ -341,12 +341,12 @@ public class ScreenFocusTests
         foreach (var screen in screens)
         {
             using var h = Open(screen, width, height);
-            h.World.UiScale = uiScale / 100f;
+            h.World.Ui.Scale = uiScale / 100f;
             // sliding menus come to rest first
             h.Step(120);
             var w = h.World;
             var tabbed = new List<Selectable>();
-            for (var s = w.Focused; s != null && !tabbed.Contains(s); s = w.Focused)
+            for (var s = w.Ui.Focused; s != null && !tabbed.Contains(s); s = w.Ui.Focused)
             {
                 tabbed.Add(s);
                 h.Press(KeyCode.Tab);
@@ -355,12 +355,12 @@ public class ScreenFocusTests
             for (int i = 0; i < reached.Count; i++)
                 foreach (var key in new[] { KeyCode.Up, KeyCode.Down, KeyCode.Left, KeyCode.Right })
                 {
-                    w.Focus(reached[i]);
+                    w.Ui.Focus(reached[i]);
                     // a control that uses a direction itself (a list scrolling) takes it until its end
-                    for (int press = 0; press < 16 && w.Focused == reached[i]; press++) h.Press(key);
-                    if (w.Focused is not { } to || reached.Contains(to)) continue;
+                    for (int press = 0; press < 16 && w.Ui.Focused == reached[i]; press++) h.Press(key);
+                    if (w.Ui.Focused is not { } to || reached.Contains(to)) continue;
                     if (!tabbed.Contains(to)) faults.Add($"{screen}: {key} from {Name(reached[i])} left the panel for {Name(to)}");
-                    else if (!w.TryGetScreenRect(to.gameObject, out var r) || r.x < -1 || r.y < -1 || r.x + r.width > width + 1 || r.y + r.height > height + 1)
+                    else if (!w.Ui.TryGetScreenRect(to.gameObject, out var r) || r.x < -1 || r.y < -1 || r.x + r.width > width + 1 || r.y + r.height > height + 1)
                         faults.Add($"{screen}: {key} from {Name(reached[i])} went to {Name(to)} outside the window");
                     reached.Add(to);
                 }
@@ -384,7 +384,7 @@ public class ScreenFocusTests
         Assert.Equal(first, Focused(h.World));
         foreach (var k in close.Split(' ')) h.Press(Enum.Parse<KeyCode>(k));
         h.Step(3);
-        Assert.Single(h.World.OpenPanels);
+        Assert.Single(h.World.Ui.OpenScopes);
         Assert.Equal(opener, Focused(h.World));
     }
 
@@ -458,7 +458,7 @@ public class ScreenFocusTests
         h.Press(press);
         Assert.Equal((player.MaxHealth, 4), (player.Health, h.Store.ReadInt("Crystal Count")));
         h.Step(2);
-        Assert.Null(w.TopPanel);
+        Assert.Null(w.Ui.TopScope);
 
         Die(h);
         Assert.Equal("RestartButton", Focused(w));
@@ -549,7 +549,7 @@ public class ScreenFocusTests
         h.Press(KeyCode.K);
         h.Click(w.Named("PauseButton"));
         h.Step(30);
-        Assert.Equal(("Start Panel", 1), (w.TopPanel?.gameObject.name, w.OpenPanels.Count(p => !p.wholeScreen)));
+        Assert.Equal(("Start Panel", 1), (w.Ui.TopScope?.gameObject.name, w.Ui.OpenScopes.Count(p => p is Panel)));
         h.Press(KeyCode.Escape);
         Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.HubIndex, 600), "Back at the start panel stayed in the dungeon");
 
@@ -571,7 +571,7 @@ public class ScreenFocusTests
         var from = gm.PlayerPosition;
         foreach (var k in keys.Split(' ')) h.Press(Enum.Parse<KeyCode>(k));
         h.Step(30);
-        Assert.NotNull(h.World.TopPanel);
+        Assert.NotNull(h.World.Ui.TopScope);
         Assert.Equal(from, gm.PlayerPosition);
     }
 
@@ -580,7 +580,7 @@ public class ScreenFocusTests
     {
         using var h = Dungeon();
         var gm = h.World.Get<GameManager>("Game Manager");
-        Assert.Null(h.World.TopPanel);
+        Assert.Null(h.World.Ui.TopScope);
         var from = gm.PlayerPosition;
         h.Press(KeyCode.Escape);
         h.Press(KeyCode.Down);

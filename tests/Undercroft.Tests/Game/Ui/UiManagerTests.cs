@@ -95,7 +95,7 @@ public class UiManagerTests
         var tint = available ? Colour.white : DungeonHud.DisabledColour;
         Assert.Equal((tint, tint), (ui.RetryIcon.color, ui.ReviveText.color));
         Assert.Equal((caption, crystalShown), (ui.ReviveText.text, ui.CrystalIcon.enabled));
-        Rect Of(Component c) => rig.World.TryGetCanvasRect(c.gameObject, out var r) ? r : throw new InvalidOperationException(c.gameObject.name);
+        Rect Of(Component c) => rig.World.Ui.TryGetCanvasRect(c.gameObject, out var r) ? r : throw new InvalidOperationException(c.gameObject.name);
         Rect text = Of(ui.ReviveText), left = Of(ui.RetryIcon), crystal = Of(ui.CrystalIcon);
         Assert.True(left.x + left.width <= text.x && text.x + text.width <= crystal.x, "the caption runs under an icon");
     }

@@ -191,7 +191,7 @@ public class LocalAdServiceTests
             Assert.Equal(1, banners);
             var strip = h.World.Find("Banner")!.FindChild("Strip")!.GetComponent<RectTransform>()!;
             // across the top of the window less a margin at each side
-            Assert.True(h.World.TryGetScreenRect(strip.gameObject, out var r));
+            Assert.True(h.World.Ui.TryGetScreenRect(strip.gameObject, out var r));
             Assert.Equal((6f, 528f, 960f), (r.x, r.width, r.y + r.height));
 
             h.World.Scenes = [w => { }];

@@ -92,7 +92,7 @@ public class PointerAndRayTests
         int touchesSeen = 0;
         var spy = h.World.CreateObject("reader").AddComponent<Spy>();
         spy.onUpdate = s => touchesSeen += s.world.Input.touchCount;
-        Assert.True(h.World.TryGetScreenRect(o, out var r));
+        Assert.True(h.World.Ui.TryGetScreenRect(o, out var r));
         Assert.Equal(new Rect(170, 60, 200, 80).ToString(), r.ToString());
         h.Click(o);
         Assert.Equal(1, clicks);

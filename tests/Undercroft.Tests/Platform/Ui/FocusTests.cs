@@ -9,7 +9,8 @@ public class FocusTests
     sealed class Rig : IDisposable
     {
         public readonly Harness H = new();
-        public readonly Panel Screen, Dialog, Question;
+        public readonly ScreenScope Screen;
+        public readonly Panel Dialog, Question;
         public readonly Slider Volume;
         public readonly List<string> Clicks = new();
 
@@ -17,9 +18,7 @@ public class FocusTests
         {
             var w = H.World;
             var screen = UiKit.Canvas(w, "Screen");
-            Screen = screen.AddComponent<Panel>();
-            Screen.wholeScreen = true;
-            Screen.modal = false;
+            Screen = screen.AddComponent<ScreenScope>();
             Btn(screen, "Left", new Vec2(-120, 400));
             Btn(screen, "Right", new Vec2(120, 400));
             var open = Btn(screen, "Open", new Vec2(0, -400));
@@ -33,13 +32,13 @@ public class FocusTests
             Btn(d, "D", new Vec2(100, 50));
             Volume = UiKit.Slider(d, "Volume", new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(300, 40));
             var deeper = Btn(d, "Deeper", new Vec2(0, -150));
-            open.onClick.AddListener(() => d.SetActive(true));
+            open.onClick.AddListener(Dialog.Open);
 
             Question = Scope(overlay, "Question");
             Question.parent = Dialog;
             Btn(Question.gameObject, "Yes", new Vec2(-100, 0));
             Question.firstSelected = Btn(Question.gameObject, "No", new Vec2(100, 0));
-            deeper.onClick.AddListener(() => Question.gameObject.SetActive(true));
+            deeper.onClick.AddListener(Question.Open);
             H.Step();
         }
 
@@ -55,7 +54,7 @@ public class FocusTests
         Button Btn(GameObject parent, string name, Vec2 at) =>
             UiKit.Button(parent, name, name, new Vec2(0.5f, 0.5f), at, new Vec2(160, 60), () => Clicks.Add(name));
 
-        public string Focused => H.World.Focused?.gameObject.name ?? "none";
+        public string Focused => H.World.Ui.Focused?.gameObject.name ?? "none";
 
         public void Keys(string keys)
         {
@@ -129,7 +128,7 @@ public class FocusTests
         rig.H.Step();
         Assert.Equal(new[] { "Open", "Deeper" }, rig.Clicks);
         Assert.Equal("No", rig.Focused);
-        Assert.Same(rig.Question, rig.H.World.TopPanel);
+        Assert.Same(rig.Question, rig.H.World.Ui.TopScope);
 
         rig.Keys("Escape");
         Assert.False(rig.Question.IsOpen);
@@ -140,7 +139,7 @@ public class FocusTests
         Assert.Equal("Open", rig.Focused);
         // the base scope stays: Escape there does nothing
         rig.Keys("Escape");
-        Assert.Same(rig.Screen, rig.H.World.TopPanel);
+        Assert.Same(rig.Screen, rig.H.World.Ui.TopScope);
         Assert.Equal("Open", rig.Focused);
     }
 
@@ -188,10 +187,10 @@ public class FocusTests
         using var rig = new Rig();
         rig.OpenDialog();
         rig.Question.parent = null;
-        rig.Question.gameObject.SetActive(true);
+        rig.Question.Open();
         rig.H.Step();
         Assert.False(rig.Dialog.IsOpen);
-        Assert.Equal(new[] { rig.Screen, rig.Question }, rig.H.World.OpenPanels);
+        Assert.Equal(new UiScope[] { rig.Screen, rig.Question }, rig.H.World.Ui.OpenScopes);
     }
 
     [Fact]
@@ -200,10 +199,10 @@ public class FocusTests
         using var rig = new Rig();
         rig.OpenDialog();
         rig.H.Click(rig.H.World.Named("D"));
-        Assert.False(rig.H.World.FocusVisible);
+        Assert.False(rig.H.World.Ui.FocusVisible);
         Assert.Equal("D", rig.Focused);
         rig.Keys("Up");
-        Assert.True(rig.H.World.FocusVisible);
+        Assert.True(rig.H.World.Ui.FocusVisible);
         Assert.Equal("D", rig.Focused);
         rig.Keys("Up");
         Assert.Equal("B", rig.Focused);
@@ -239,8 +238,8 @@ public class FocusTests
         w.LoadScene(0);
         rig.H.Step();
         Assert.False(rig.Dialog.IsOpen);
-        Assert.Empty(w.OpenPanels);
-        Assert.Null(w.Focused);
+        Assert.Empty(w.Ui.OpenScopes);
+        Assert.Null(w.Ui.Focused);
     }
 
     sealed class KeySpy : Behaviour

@@ -24,7 +24,7 @@ sealed class LockstepRun : IDisposable
         this.width = width;
         this.height = height;
         H = new Harness(seed, width: width, height: height, gameScenes: true);
-        H.World.UiScale = uiScale;
+        H.World.Ui.Scale = uiScale;
         edge = new DeviceInput(devices);
         World.LoadSceneNow(GameWorld.HubIndex);
     }
@@ -55,7 +55,7 @@ sealed class LockstepRun : IDisposable
     {
         var names = widgetName.Split('/');
         var widget = World.Objects.First(o => o.activeInHierarchy && EndsWith(o, names));
-        if (!World.TryGetScreenRect(widget, out var r)) throw new InvalidOperationException($"{widgetName} is not on screen");
+        if (!World.Ui.TryGetScreenRect(widget, out var r)) throw new InvalidOperationException($"{widgetName} is not on screen");
         var at = new Vector2(MathF.Round(r.center.x), MathF.Round(height - r.center.y));
         script.Add(string.Create(CultureInfo.InvariantCulture, $"{Frame} click {at.X} {at.Y}"));
         devices.OnScreen = true;

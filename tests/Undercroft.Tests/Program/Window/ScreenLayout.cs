@@ -23,7 +23,7 @@ static class ScreenLayout
         void Walk(GameObject o)
         {
             if (!o.activeSelf) return;
-            if (world.TryGetScreenRect(o, out var r))
+            if (world.Ui.TryGetScreenRect(o, out var r))
             {
                 var window = new Rect(r.x, h - r.y - r.height, r.width, r.height);
                 var img = o.GetComponent<Image>();

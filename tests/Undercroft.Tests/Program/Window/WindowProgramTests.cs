@@ -162,7 +162,7 @@ public sealed class WindowProgramTests : IDisposable
         using var same = new Harness(seed: 5, width: width, height: height, gameScenes: true);
         same.World.LoadSceneNow(GameWorld.HubIndex);
         same.Step();
-        Assert.True(same.World.TryGetScreenRect(same.World.Find("Enter Button")!, out var r));
+        Assert.True(same.World.Ui.TryGetScreenRect(same.World.Find("Enter Button")!, out var r));
         // a band just over the button's top edge, in window pixels from the top
         var band = new Rect(r.x, height - (r.y + r.height) - 8, r.width, 7);
         var frameLight = new Colour(1, 226 / 255f, 110 / 255f, 1);
