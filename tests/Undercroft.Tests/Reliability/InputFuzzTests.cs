@@ -41,8 +41,7 @@ public sealed class InputFuzzTests : IDisposable
     [Fact]
     public void BrokenInvariant_IsReported_AndFailsTheRun()
     {
-        using var log = new Log();
-        using (var store = ProgressStore.Open(folder.Path, log))
+        using (var store = folder.Open())
         {
             store.WriteInt("New Game", 1);
             store.WriteInt("Kill Count", -3);

@@ -26,9 +26,8 @@ public sealed class SoakTests : IDisposable
     public void HundredsOfLevels_KeepObjectsAndMemoryFlat()
     {
         int levels = Levels;
-        using var log = new Log();
-        using var store = ProgressStore.Open(folder.Path, log);
-        var world = GameSession.NewWorld(store, log, GameWorld.BuildAssets(), seed: 8);
+        using var store = folder.Open();
+        var world = GameSession.NewWorld(store, folder.Log, GameWorld.BuildAssets(), seed: 8);
         world.Input.SetScreenSize(540, 960);
         world.LoadSceneNow(GameWorld.HubIndex);
         var bot = new AutoPlayer(world);

@@ -6,13 +6,8 @@ namespace Undercroft.Tests.Reliability;
 public sealed class TwoCopiesTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     string Refusal => $"undercroft: Another copy of Undercroft is already running with the data folder {folder.Path}; " +
         "close it first, or start this one with --data-dir to use another folder.";
@@ -41,7 +36,7 @@ public sealed class TwoCopiesTests : IDisposable
             first.Process.WaitForExit();
         }
 
-        using (var store = ProgressStore.Open(folder.Path, log))
+        using (var store = folder.Open())
         {
             Assert.Null(store.Notice);
             Assert.True(store.ReadInt("Counter") >= last, $"stored {store.ReadInt("Counter")}, last written {last}");
@@ -70,7 +65,7 @@ public sealed class TwoCopiesTests : IDisposable
             first.Kill();
         }
         Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         Assert.Null(store.Notice);
         Assert.Equal(1, store.ReadInt("New Game"));
     }
@@ -81,8 +76,7 @@ public sealed class TwoCopiesTests : IDisposable
         if (!File.Exists(folder.StoreFile)) return new();
         try
         {
-            using var connection = new SqliteConnection($"Data Source={folder.StoreFile};Mode=ReadOnly;Pooling=False");
-            connection.Open();
+            using var connection = folder.Connect(readOnly: true);
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT key, value FROM ints ORDER BY key";
             using var reader = command.ExecuteReader();

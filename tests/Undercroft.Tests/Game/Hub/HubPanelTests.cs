@@ -64,14 +64,7 @@ public class HubPanelTests
     // A quest done says so in a banner that stays where it is read: not under the quests button, not behind the
     // quests panel that the player opens on reading it, nor over any other control of the hub.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(270, 360)]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(1080, 1920)]
-    [InlineData(3440, 1440)]
-    [InlineData(640, 560)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void AQuestDone_IsAnnouncedClearOfEveryControlAndOfTheQuestsPanel(int width, int height)
     {
         using var h = HubWorld.Start(tutorialDone: true, width: width, height: height);

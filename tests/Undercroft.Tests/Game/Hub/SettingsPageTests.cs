@@ -6,11 +6,7 @@ public class SettingsPageTests
     // The general page is one short column: in a wide panel it stands in the middle under the tabs, not on the left
     // with the right half empty.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(270, 360)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void TheGeneralPage_StandsInTheMiddleOfThePanel(int width, int height)
     {
         using var h = HubWorld.Start(tutorialDone: true, width: width, height: height);

@@ -4,13 +4,8 @@ namespace Undercroft.Tests.Game.Hub;
 public sealed class SettingsRebindTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     static GameObject Control(Harness h, string page, string action) =>
         h.World.Named(page + " Page").FindChild(action)!.FindChild("Rebind")!;
@@ -32,7 +27,7 @@ public sealed class SettingsRebindTests : IDisposable
     [Fact]
     public void AKeyBoundElsewhere_IsSwapped_AndTheBindingsSurviveARestart()
     {
-        using (var h = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard"))
+        using (var h = OpenPage(folder.Open(), "Keyboard"))
         {
             Turn(h, "Keyboard", "Page Next");
             Assert.Equal(("H", "B"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
@@ -51,7 +46,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal("P", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
         }
-        using (var h = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard"))
+        using (var h = OpenPage(folder.Open(), "Keyboard"))
         {
             Assert.Equal("P", Caption(h, "Keyboard", "Back"));
             Turn(h, "Keyboard", "Page Next");
@@ -64,7 +59,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal("ESC", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
         }
-        using var again = OpenPage(ProgressStore.Open(folder.Path, log), "Keyboard");
+        using var again = OpenPage(folder.Open(), "Keyboard");
         Turn(again, "Keyboard", "Page Next");
         Assert.Equal("H", Caption(again, "Keyboard", "Drink"));
         again.Store.Dispose();

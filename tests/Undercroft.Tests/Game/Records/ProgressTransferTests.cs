@@ -9,12 +9,10 @@ namespace Undercroft.Tests.Game.Records;
 public sealed class ProgressTransferTests : IDisposable
 {
     readonly StoreTempFolder from = new(), to = new();
-    readonly Log log = new();
     string File(string name) => Path.Combine(from.Path, name);
 
     public void Dispose()
     {
-        log.Dispose();
         from.Dispose();
         to.Dispose();
     }
@@ -36,7 +34,7 @@ public sealed class ProgressTransferTests : IDisposable
     // A store that has seen every kind of value: each key of the game, floats at their edges, settings, runs, totals.
     void Fill(string dataDir, int seed)
     {
-        using var store = ProgressStore.Open(dataDir, log);
+        using var store = from.Open(dataDir);
         string[] keys =
         {
             "Room Pick", "Base Health", "Base Damage", "Coin Count", "Arrow Count", "Arrow Damage", "Potion Count",
@@ -70,7 +68,7 @@ public sealed class ProgressTransferTests : IDisposable
 
     ProgressContents ContentsOf(string dataDir)
     {
-        using var store = ProgressStore.Open(dataDir, log);
+        using var store = from.Open(dataDir);
         Assert.Null(store.Notice);
         return store.Contents();
     }
@@ -243,7 +241,7 @@ public sealed class ProgressTransferTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(from.Path, "deep"), Path.Combine(data, "sub"));
         // A game on the folder leaves its companions and its log there, as a player's folder has them.
         Assert.Equal(0, Undercroft("export", File("first.json"), "--data-dir", data).Status);
-        using (var open = ProgressStore.Open(data, log)) Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db-wal")));
+        using (var open = from.Open(data)) Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db-wal")));
 
         string path = Path.Combine(target.StartsWith("linked", StringComparison.Ordinal) || target.StartsWith("deep", StringComparison.Ordinal) ? from.Path : data, target);
         string[] args = force == "" ? ["export", path, "--data-dir", data] : ["export", path, force, "--data-dir", data];

@@ -111,8 +111,7 @@ public sealed class RunHistoryTests
         int status = Undercroft.Program.Run(["--headless", "--autoplay", "--frames", "3000", "--seed", "2", "--data-dir", folder.Path],
             output, TextWriter.Null);
         Assert.Equal(0, status);
-        using var log = new Log();
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         var row = Assert.Single(store.Records.Runs);
         Assert.Equal("quit", row.Ending);
         Assert.True(row.Kills > 0 && row.PlayMillis > 0, row.ToString());
@@ -137,8 +136,7 @@ public sealed class RunHistoryTests
             Assert.True(SpinWait.SpinUntil(() => (seen = OpenRun(file)).Kills >= 3, TimeSpan.FromSeconds(60)), "the run never got going");
             game.Kill();
         }
-        using var log = new Log();
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         Assert.Null(store.Notice);
         var row = store.Records.Runs.Single(r => r.Id == seen.Id);
         Assert.True(row.Kills >= seen.Kills && row.PlayMillis > 0, row.ToString());
@@ -153,8 +151,7 @@ public sealed class RunHistoryTests
         if (!File.Exists(file)) return default;
         try
         {
-            using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-            connection.Open();
+            using var connection = StoreTempFolder.Connect(file, readOnly: true);
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT id, kills FROM runs WHERE ending = 'playing' ORDER BY id DESC LIMIT 1";
             using var reader = command.ExecuteReader();
@@ -187,23 +184,16 @@ public sealed class RunHistoryTests
     public void AStoreFromBeforeTheTotals_StartsThemAtItsCounters_AndKeepsThemOnReopening()
     {
         using var folder = new StoreTempFolder();
-        using var log = new Log();
-        using (var store = ProgressStore.Open(folder.Path, log)) store.WriteInt("Chest Count", 12);
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 3;";
-            command.ExecuteNonQuery();
-        }
-        using (var store = ProgressStore.Open(folder.Path, log))
+        using (var store = folder.Open()) store.WriteInt("Chest Count", 12);
+        folder.Sql("DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 3;");
+        using (var store = folder.Open())
         {
             Assert.Null(store.Notice);
             using var h = new Harness(store: store, gameScenes: true);
             Assert.Equal(12L, store.Records.LifetimeTotal("Chest Count"));
             store.AddInt("Chest Count", 1);
         }
-        using var reopened = ProgressStore.Open(folder.Path, log);
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal(13L, reopened.Records.LifetimeTotal("Chest Count"));
     }

@@ -46,8 +46,7 @@ public class HubSceneTests
     {
         using var folder = new StoreTempFolder();
         File.WriteAllText(folder.StoreFile, "this is not a progress store");
-        using var log = new Log();
-        var store = ProgressStore.Open(folder.Path, log);
+        var store = folder.Open();
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         h.Step();
         var notice = h.World.Named("Notice");
@@ -72,8 +71,7 @@ public class HubSceneTests
     {
         using var folder = new StoreTempFolder();
         File.WriteAllText(folder.StoreFile, "this is not a progress store");
-        using var log = new Log();
-        var store = ProgressStore.Open(folder.Path, log);
+        var store = folder.Open();
         using var h = HubWorld.Start(tutorialDone: true, store: store, width: width, height: height);
         h.Step();
         string kept = store.Notice!.Split(' ').Single(w => w.StartsWith("progress.db.damaged-", StringComparison.Ordinal));

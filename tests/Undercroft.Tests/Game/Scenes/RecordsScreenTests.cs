@@ -137,8 +137,7 @@ public sealed class RecordsScreenTests
     public void SettingsExportThenImport_BringsTheProgressBack_FromTheNewestFileByTheDateAndTimeInItsName()
     {
         using var folder = new StoreTempFolder();
-        using var log = new Log();
-        var store = ProgressStore.Open(folder.Path, log);
+        var store = folder.Open();
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         var w = h.World;
         store.WriteInt("Coin Count", 77);

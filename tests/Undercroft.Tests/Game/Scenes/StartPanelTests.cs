@@ -5,11 +5,8 @@ public class StartPanelTests
     // The advertising strip keeps its corner of a wide window, or its top edge of a tall one: the panel a run
     // opens on must stand clear of it, or the strip hides part of BACK TO THE HUB.
     [Theory]
-    [InlineData(540, 960)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     [InlineData(1024, 768)]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
     public void TheStartPanel_StandsClearOfTheBanner(int width, int height)
     {
         using var run = new DungeonRun(startBuilder: false, width: width, height: height);

@@ -5,15 +5,7 @@ public class AnnouncementPlaceTests
     // LEVEL UP! sends the player to the skills panel: the banner stays where it is read all its life, clear of that
     // panel, of the top bar and of the quests button, in a tall window and a wide one.
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(270, 360)]
-    [InlineData(400, 1400)]
-    [InlineData(1280, 720)]
-    [InlineData(800, 600)]
-    [InlineData(1080, 1920)]
-    [InlineData(3440, 1440)]
-    [InlineData(640, 560)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
     public void LevelUp_IsAnnouncedClearOfTheSkillsPanelItSendsThePlayerTo(int width, int height)
     {
         using var run = new DungeonRun(width: width, height: height);

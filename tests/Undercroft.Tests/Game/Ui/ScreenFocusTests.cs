@@ -429,8 +429,7 @@ public class ScreenFocusTests
     {
         using var folder = new StoreTempFolder();
         File.WriteAllText(folder.StoreFile, "this is not a progress store");
-        using var log = new Log();
-        using var h = HubWorld.Start(tutorialDone: true, store: ProgressStore.Open(folder.Path, log));
+        using var h = HubWorld.Start(tutorialDone: true, store: folder.Open());
         h.Step();
         var notice = h.World.Named("Notice");
         Assert.True(notice.activeInHierarchy);

@@ -4,15 +4,8 @@ namespace Undercroft.Tests.Platform.Input;
 public sealed class InputMapTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    ProgressStore Open() => ProgressStore.Open(folder.Path, log);
+    public void Dispose() => folder.Dispose();
 
     static string Keys(InputMap map, InputAction action, InputDevice device) => string.Join(' ', map.Keys(action, device).ToArray());
 
@@ -28,7 +21,7 @@ public sealed class InputMapTests : IDisposable
     public void TheMapKnowsTheNavigation_AndTheActionsAGameAdds_TheirBindingsKeptByName()
     {
         var jump = new InputAction("Jump", [KeyCode.J], [KeyCode.PadNorth]);
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             var bare = new InputMap(store.Settings);
             Assert.Equal(["Up", "Down", "Left", "Right", "Next", "Previous", "Confirm", "Back"], bare.Actions.Select(a => a.Name));
@@ -38,8 +31,8 @@ public sealed class InputMapTests : IDisposable
             Assert.Equal("J", Keys(bare, jump, InputDevice.Keyboard));
             bare.Bind(jump, KeyCode.K);
         }
-        Assert.DoesNotContain(log.Lines, line => line.Contains("names no action", StringComparison.Ordinal));
-        using (var store = Open())
+        Assert.DoesNotContain(folder.Log.Lines, line => line.Contains("names no action", StringComparison.Ordinal));
+        using (var store = folder.Open())
         {
             Assert.Equal("K", store.Settings.Read("Keyboard Jump"));
             var map = new InputMap(store.Settings);
@@ -76,13 +69,13 @@ public sealed class InputMapTests : IDisposable
     [Fact]
     public void Bindings_SurviveARestart_AndRestoreDefaultsForgetsThem()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             var map = GameMap(store.Settings);
             map.Bind(GameActions.Drink, KeyCode.B);
             map.Bind(GameActions.PickUp, KeyCode.PadSouth);
         }
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             var map = GameMap(store.Settings);
             Assert.Equal("B", Keys(map, GameActions.Drink, InputDevice.Keyboard));
@@ -91,7 +84,7 @@ public sealed class InputMapTests : IDisposable
             Assert.Equal("PadLeftBumper", Keys(map, InputAction.Confirm, InputDevice.Gamepad));
             map.RestoreDefaults(InputDevice.Keyboard);
         }
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             var map = GameMap(store.Settings);
             Assert.Equal("H", Keys(map, GameActions.Drink, InputDevice.Keyboard));
@@ -104,7 +97,7 @@ public sealed class InputMapTests : IDisposable
     [Fact]
     public void AnImport_BringsItsBindings_AtOnce()
     {
-        using var store = Open();
+        using var store = folder.Open();
         var map = GameMap(store.Settings);
         map.Bind(GameActions.Drink, KeyCode.B);
         var contents = store.Contents();
@@ -127,24 +120,24 @@ public sealed class InputMapTests : IDisposable
     [InlineData("Gamepad 3", "PadSouth", "PadWest")]
     public void DamagedBinding_FallsBackToTheDefault_WithALineInTheLog(string setting, string text, string expected)
     {
-        using var store = Open();
+        using var store = folder.Open();
         store.Settings.Write(setting, text);
         var map = GameMap(store.Settings);
         var device = setting.StartsWith("Gamepad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.Keyboard;
         Assert.Equal(expected, Keys(map, GameActions.Drink, device));
-        Assert.Single(log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
+        Assert.Single(folder.Log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
     }
 
     [Fact]
     public void KeptBindingsThatGiveOneKeyTwice_StartThatDeviceFromItsDefaults()
     {
-        using var store = Open();
+        using var store = folder.Open();
         store.Settings.Write("Keyboard Drink", "B");
         store.Settings.Write("Gamepad Drink", "PadSouth PadEast");
         var map = GameMap(store.Settings);
         Assert.Equal("H", Keys(map, GameActions.Drink, InputDevice.Keyboard));
         Assert.Equal("B", Keys(map, GameActions.Bow, InputDevice.Keyboard));
         Assert.Equal("PadWest", Keys(map, GameActions.Drink, InputDevice.Gamepad));
-        Assert.Equal(2, log.Lines.Count(line => line.Contains("since a key is bound twice", StringComparison.Ordinal)));
+        Assert.Equal(2, folder.Log.Lines.Count(line => line.Contains("since a key is bound twice", StringComparison.Ordinal)));
     }
 }

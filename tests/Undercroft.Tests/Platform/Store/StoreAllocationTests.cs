@@ -4,15 +4,8 @@ namespace Undercroft.Tests.Platform.Store;
 public sealed class StoreAllocationTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    ProgressStore Open() => ProgressStore.Open(folder.Path, log);
+    public void Dispose() => folder.Dispose();
 
     // The log's size is looked at every few dozen writes: the first look makes what it keeps, later ones nothing.
     const int WarmUp = 100, Writes = 300;
@@ -25,7 +18,7 @@ public sealed class StoreAllocationTests : IDisposable
     {
         var run = new RunRow(0, 1798055436, 1, 1, 0, 0, 0, 0, 0, "playing", 0);
         int kills = 0;
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.Records.Track("Kill Count", 0);
             run = run with { Id = store.Records.Save(run) };
@@ -59,7 +52,7 @@ public sealed class StoreAllocationTests : IDisposable
             Assert.Equal(writes.Select(w => $"{w.Kind}: 0 B"), bytes);
             Assert.Null(store.Notice);
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal((-300, 300, kills, 0.3f, "on"), (reopened.ReadInt("Coin Count"), reopened.ReadInt("Chest Count"),
             reopened.ReadInt("Kill Count"), reopened.ReadFloat("Music Volume"), reopened.Settings.Read("Vibration")));
         Assert.Equal((long)kills, reopened.Records.LifetimeTotal("Kill Count"));

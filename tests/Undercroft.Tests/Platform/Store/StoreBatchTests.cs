@@ -4,13 +4,8 @@ namespace Undercroft.Tests.Platform.Store;
 public sealed class StoreBatchTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public async Task KilledBetweenTwoWritesMadeTogether_KeepsBothOrNeither()
@@ -35,7 +30,7 @@ public sealed class StoreBatchTests : IDisposable
                 writer.Process.WaitForExit();
                 last = await reading;
             }
-            using var store = ProgressStore.Open(folder.Path, log);
+            using var store = folder.Open();
             Assert.Null(store.Notice);
             Assert.Equal(store.ReadInt("Paid"), store.ReadInt("Given"));
             Assert.True(store.ReadInt("Paid") >= last, $"stored {store.ReadInt("Paid")}, last finished {last}");
@@ -45,7 +40,7 @@ public sealed class StoreBatchTests : IDisposable
     [Fact]
     public void ReadsSeeWritesAtOnce_AndNestedScopesSaveWhenTheOutermostEnds()
     {
-        using (var store = ProgressStore.Open(folder.Path, log))
+        using (var store = folder.Open())
         {
             using (store.Together())
             {
@@ -57,7 +52,7 @@ public sealed class StoreBatchTests : IDisposable
             }
             store.WriteInt("Coin Count", 11);
         }
-        using var reopened = ProgressStore.Open(folder.Path, log);
+        using var reopened = folder.Open();
         Assert.Equal(11, reopened.ReadInt("Coin Count"));
         Assert.Equal(12, reopened.ReadInt("Base Health"));
         Assert.Equal(0.5f, reopened.ReadFloat("Music Volume"));

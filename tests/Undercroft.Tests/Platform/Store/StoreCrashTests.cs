@@ -1,17 +1,10 @@
-using Microsoft.Data.Sqlite;
-
 namespace Undercroft.Tests.Platform.Store;
 
 public sealed class StoreCrashTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void KilledProcess_LosesNoFinishedWrite()
@@ -25,15 +18,11 @@ public sealed class StoreCrashTests : IDisposable
             writer.Process.WaitForExit();
         }
 
-        using (var store = ProgressStore.Open(folder.Path, log))
+        using (var store = folder.Open())
         {
             Assert.Null(store.Notice);
             Assert.True(store.ReadInt("Counter") >= last, $"stored {store.ReadInt("Counter")}, last printed {last}");
         }
-        using var connection = new SqliteConnection($"Data Source={folder.StoreFile};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var check = connection.CreateCommand();
-        check.CommandText = "PRAGMA integrity_check";
-        Assert.Equal("ok", check.ExecuteScalar());
+        Assert.Equal("ok", folder.Scalar("PRAGMA integrity_check"));
     }
 }

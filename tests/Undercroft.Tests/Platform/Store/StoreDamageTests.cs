@@ -1,25 +1,17 @@
 using System.Runtime.Versioning;
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 
 namespace Undercroft.Tests.Platform.Store;
 
 public sealed class StoreDamageTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     const string DamagedNotice = "Your saved progress could not be read, so a new game was started and the damaged " +
         "file was kept as progress.db.damaged-";
     static readonly Regex asideName = new(@"^progress\.db\.damaged-\d{8}T\d{6}Z(?=(-wal)?$)");
-
-    ProgressStore Open() => ProgressStore.Open(folder.Path, log);
 
     // The one name the damaged files were given (its log, if any, carries the same name plus "-wal").
     string AsideName() => folder.Names().Select(name => asideName.Match(name)).Where(match => match.Success)
@@ -28,7 +20,7 @@ public sealed class StoreDamageTests : IDisposable
     /// <summary>A real store holding a few hundred values, so its file spans many pages.</summary>
     void MakeFullStore()
     {
-        using var store = Open();
+        using var store = folder.Open();
         for (int i = 0; i < 300; i++) store.WriteInt("Statistic " + i, i + 1);
     }
 
@@ -36,10 +28,9 @@ public sealed class StoreDamageTests : IDisposable
     void MakeForeignDatabaseWithLog()
     {
         string foreign = Path.Combine(folder.Path, "foreign.db");
-        using var connection = new SqliteConnection($"Data Source={foreign};Pooling=False");
-        connection.Open();
-        Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0;");
-        Execute(connection, "CREATE TABLE notes(text TEXT); INSERT INTO notes VALUES ('keep me');");
+        using var connection = StoreTempFolder.Connect(foreign);
+        StoreTempFolder.Sql(connection, "PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0;");
+        StoreTempFolder.Sql(connection, "CREATE TABLE notes(text TEXT); INSERT INTO notes VALUES ('keep me');");
         File.Copy(foreign, folder.StoreFile);
         File.Copy(foreign + "-wal", folder.StoreFile + "-wal");
     }
@@ -81,10 +72,9 @@ public sealed class StoreDamageTests : IDisposable
                 }
                 break;
             case "other program's database":
-                using (var connection = new SqliteConnection($"Data Source={file};Pooling=False"))
+                using (var connection = StoreTempFolder.Connect(file))
                 {
-                    connection.Open();
-                    Execute(connection, "CREATE TABLE ints(key TEXT PRIMARY KEY, value INTEGER); INSERT INTO ints VALUES ('Coin Count', 5);");
+                    StoreTempFolder.Sql(connection, "CREATE TABLE ints(key TEXT PRIMARY KEY, value INTEGER); INSERT INTO ints VALUES ('Coin Count', 5);");
                 }
                 break;
             case "other program's database with its log":
@@ -123,14 +113,14 @@ public sealed class StoreDamageTests : IDisposable
         Damage(kind);
         var before = Snapshot();
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith(DamagedNotice, store.Notice);
             Assert.Equal(0, store.ReadInt("Statistic 1"));
             Assert.Equal(folder.StoreFile, store.FilePath);
             store.WriteInt("Coin Count", 12);
         }
-        Assert.Contains(log.Lines, line => line.Contains("could not be read", StringComparison.Ordinal));
+        Assert.Contains(folder.Log.Lines, line => line.Contains("could not be read", StringComparison.Ordinal));
 
         // Every file that was there is kept byte for byte under the new name, the log beside its database.
         string aside = AsideName();
@@ -138,7 +128,7 @@ public sealed class StoreDamageTests : IDisposable
             Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder.Path, name.Replace("progress.db", aside))));
         if (kind == "folder") Assert.True(File.Exists(Path.Combine(folder.Path, aside, "inside.txt")));
 
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal(12, reopened.ReadInt("Coin Count"));
     }
@@ -147,42 +137,37 @@ public sealed class StoreDamageTests : IDisposable
     public void ForeignDatabase_KeptAside_StillOpensWithItsLog()
     {
         Damage("other program's database with its log");
-        using (Open()) { }
+        using (folder.Open()) { }
         string aside = Path.Combine(folder.Path, AsideName());
 
-        using var connection = new SqliteConnection($"Data Source={aside};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT text FROM notes";
-        Assert.Equal("keep me", command.ExecuteScalar());
+        Assert.Equal("keep me", StoreTempFolder.Scalar(aside, "SELECT text FROM notes"));
     }
 
     [Fact]
     public void ZeroByteFile_SimplyBecomesTheStore()
     {
         File.WriteAllBytes(folder.StoreFile, []);
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.Null(store.Notice);
             store.WriteInt("Coin Count", 3);
         }
         Assert.Equal(["progress.db"], folder.Names());
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(3, reopened.ReadInt("Coin Count"));
     }
 
     [Fact]
     public void StoreFromANewerVersion_IsLeftUntouched()
     {
-        using (var store = Open()) store.WriteInt("Coin Count", 40);
-        using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
+        using (var store = folder.Open()) store.WriteInt("Coin Count", 40);
+        using (var connection = folder.Connect())
         {
-            connection.Open();
-            Execute(connection, $"PRAGMA user_version = {StoreFile.SchemaVersion + 1}");
+            StoreTempFolder.Sql(connection, $"PRAGMA user_version = {StoreFile.SchemaVersion + 1}");
         }
         byte[] before = File.ReadAllBytes(folder.StoreFile);
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith("Your saved progress was made by a newer version of Undercroft", store.Notice);
             Assert.Null(store.FilePath);
@@ -206,7 +191,7 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(0, child.Finish());
         string aside = AsideName();
         Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(Path.Combine(folder.Path, aside)));
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
     }
 
@@ -214,7 +199,7 @@ public sealed class StoreDamageTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     public void ReadOnlyFile_IsStillRead_ButLeftUnchanged()
     {
-        using (var store = Open()) store.WriteInt("Counter", 17);
+        using (var store = folder.Open()) store.WriteInt("Counter", 17);
         File.SetUnixFileMode(folder.StoreFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         byte[] before = File.ReadAllBytes(folder.StoreFile);
         using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
@@ -237,7 +222,7 @@ public sealed class StoreDamageTests : IDisposable
     // Opens the store where a named pipe could hold it up for ever: the test fails instead of waiting as long.
     ProgressStore OpenWithoutWaitingForEver()
     {
-        var open = Task.Run(Open);
+        var open = Task.Run(() => folder.Open());
         Assert.True(open.Wait(TimeSpan.FromSeconds(60)), "opening the store waited on the named pipe");
         return open.Result;
     }
@@ -275,7 +260,7 @@ public sealed class StoreDamageTests : IDisposable
         }
         string aside = AsideName();
         Assert.Contains(aside + "-wal", folder.Names());
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal(4, reopened.ReadInt("Coin Count"));
     }
@@ -284,7 +269,7 @@ public sealed class StoreDamageTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     public void FolderThatCannotBeWritten_TheStoreIsStillRead_AndPlayGoesOnInMemory()
     {
-        using (var store = Open()) store.WriteInt("Counter", 17);
+        using (var store = folder.Open()) store.WriteInt("Counter", 17);
         File.SetUnixFileMode(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
@@ -305,7 +290,7 @@ public sealed class StoreDamageTests : IDisposable
     [UnsupportedOSPlatform("windows")]
     public void HealthyStore_BesideAnIndexFileOfAnotherUser_IsReadAndLeftBe_AndTheFileIsNamed()
     {
-        using (var store = Open()) store.WriteInt("Counter", 17);
+        using (var store = folder.Open()) store.WriteInt("Counter", 17);
         string index = folder.StoreFile + "-shm";
         File.WriteAllBytes(index, new byte[32768]);
         // Left behind by a copy of the game that ran as another user: we may read it, not write it.
@@ -332,7 +317,7 @@ public sealed class StoreDamageTests : IDisposable
         File.WriteAllText(blocker, "a file, so nothing can be made under it");
         string dataDir = Path.Combine(blocker, "sub");
 
-        using var store = ProgressStore.Open(dataDir, log);
+        using var store = folder.Open(dataDir);
 
         Assert.Equal($"Progress cannot be saved because the folder {dataDir} is not writable, so what you do now is " +
             "lost when the game closes; start it with --data-dir to use another folder.", store.Notice);
@@ -344,19 +329,18 @@ public sealed class StoreDamageTests : IDisposable
     [Fact]
     public void WriteBlockedByAnotherProgram_TellsThePlayer_AndCatchesUpOnClosing()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
-            using (var other = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
+            using (var other = folder.Connect())
             {
-                other.Open();
-                Execute(other, "BEGIN EXCLUSIVE");
+                StoreTempFolder.Sql(other, "BEGIN EXCLUSIVE");
                 store.WriteInt("Coin Count", 21);
-                Execute(other, "ROLLBACK");
+                StoreTempFolder.Sql(other, "ROLLBACK");
             }
             Assert.StartsWith("Progress cannot be saved because writing to", store.Notice);
             Assert.Equal(21, store.ReadInt("Coin Count"));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(21, reopened.ReadInt("Coin Count"));
     }
 
@@ -369,12 +353,5 @@ public sealed class StoreDamageTests : IDisposable
         File.WriteAllText(folder.StoreFile, "second");
         Assert.EndsWith("progress.db.damaged-20250304T050607Z-2", StoreFile.MoveAside(folder.StoreFile, now));
         Assert.Equal("second", File.ReadAllText(folder.StoreFile + ".damaged-20250304T050607Z-2"));
-    }
-
-    static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -9,12 +9,10 @@ namespace Undercroft.Tests.Platform.Store;
 public sealed class StoreFixtureTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
     readonly List<string> copies = new();
 
     public void Dispose()
     {
-        log.Dispose();
         folder.Dispose();
         foreach (string copy in copies)
             foreach (string name in new[] { copy, copy + "-wal", copy + "-shm" }) File.Delete(name);
@@ -79,8 +77,8 @@ public sealed class StoreFixtureTests : IDisposable
     public void AStoreOfAnEarlierVersion_OpensWithEveryValue_AndKeepsThemInTheCurrentFormat(int format)
     {
         File.Copy(Fixture($"format{format}.db"), folder.StoreFile);
-        using (var store = ProgressStore.Open(folder.Path, log)) AssertHolds(store, format);
-        using (var again = ProgressStore.Open(folder.Path, log)) AssertHolds(again, format);
+        using (var store = folder.Open()) AssertHolds(store, format);
+        using (var again = folder.Open()) AssertHolds(again, format);
         Assert.Equal(["progress.db"], folder.Names());
         Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
     }
@@ -92,7 +90,7 @@ public sealed class StoreFixtureTests : IDisposable
         int status = global::Undercroft.Program.Run(["import", Fixture("export-version1.json"), "--data-dir", folder.Path], output, new StringWriter());
         Assert.Equal(0, status);
         Assert.StartsWith("Imported 22 values and 6 runs from ", output.ToString());
-        using (var store = ProgressStore.Open(folder.Path, log)) AssertHolds(store, 4);
+        using (var store = folder.Open()) AssertHolds(store, 4);
         Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
         Assert.Equal(Rows(Fixture("format4.db")), Rows(folder.StoreFile));
     }
@@ -102,7 +100,7 @@ public sealed class StoreFixtureTests : IDisposable
     {
         File.Copy(Fixture("format4.db"), folder.StoreFile);
         string exported = Path.Combine(folder.Path, "out.json");
-        using (var store = ProgressStore.Open(folder.Path, log))
+        using (var store = folder.Open())
             Assert.True(ProgressTransfer.Export(store, exported, new DateTime(2026, 12, 31, 23, 59, 58, DateTimeKind.Utc), replace: false, out _));
         // Everything but the version of the game that wrote it.
         static string[] Body(string path) => File.ReadAllLines(path).Where(line => !line.StartsWith("  \"game\": ", StringComparison.Ordinal)).ToArray();

@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Undercroft.Tests.Platform.Store;
 
 /// <summary>
@@ -14,16 +12,11 @@ public sealed class StoreFuzzTests : IDisposable
     static readonly int Cases = int.TryParse(Environment.GetEnvironmentVariable("UNDERCROFT_DAMAGINGS"), out int n) ? n : 100;
 
     readonly StoreTempFolder work = new();
-    readonly Log log = new();
     readonly StoreImage image;
 
-    public StoreFuzzTests() => image = StoreImage.Make(Path.Combine(work.Path, "image"), log);
+    public StoreFuzzTests() => image = StoreImage.Make(Path.Combine(work.Path, "image"), work.Log);
 
-    public void Dispose()
-    {
-        log.Dispose();
-        work.Dispose();
-    }
+    public void Dispose() => work.Dispose();
 
     public enum Target { SettledDatabase, DatabaseWithALog, Log }
 
@@ -61,7 +54,7 @@ public sealed class StoreFuzzTests : IDisposable
         var before = Directory.GetFiles(dir).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
         int? prefix;
         string? notice;
-        using (var store = ProgressStore.Open(dir, log))
+        using (var store = work.Open(dir))
         {
             notice = store.Notice;
             prefix = image.MatchingPrefix(store, written);
@@ -82,7 +75,7 @@ public sealed class StoreFuzzTests : IDisposable
             if (store.FilePath == null) return null;
         }
         if (Integrity(file) is var check and not "ok") return "integrity check after reopening: " + check;
-        using var again = ProgressStore.Open(dir, log);
+        using var again = work.Open(dir);
         if (again.Notice != null) return "a second opening found trouble: " + again.Notice;
         if (again.ReadInt("After Damage") != 1) return "a write after the damage was lost";
         return null;
@@ -96,14 +89,8 @@ public sealed class StoreFuzzTests : IDisposable
                 .Concat(Directory.GetFiles(dir, ProgressStore.FileName + ".damaged-*" + entry.Key[ProgressStore.FileName.Length..]))
                 .Any(aside => File.ReadAllBytes(aside).AsSpan().SequenceEqual(entry.Value)));
 
-    internal static string Integrity(string file)
-    {
-        using var connection = new SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check";
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
-    }
+    internal static string Integrity(string file) =>
+        Convert.ToString(StoreTempFolder.Scalar(file, "PRAGMA integrity_check"), System.Globalization.CultureInfo.InvariantCulture) ?? "";
 
     /// <summary>One random damage to one file: bytes flipped, the file cut short, or a range overwritten.</summary>
     sealed record Damage(string File, string Kind, long Start, long Length)

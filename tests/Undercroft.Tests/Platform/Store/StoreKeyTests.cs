@@ -3,20 +3,13 @@ namespace Undercroft.Tests.Platform.Store;
 public sealed class StoreKeyTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
-
-    ProgressStore Open() => ProgressStore.Open(folder.Path, log);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void FreshStore_ReadsZeroForEveryKey_AndHasNoNotice()
     {
-        using var store = Open();
+        using var store = folder.Open();
         Assert.Equal(0, store.ReadInt("New Game"));
         Assert.Equal(0f, store.ReadFloat("Music Volume"));
         Assert.Null(store.Notice);
@@ -26,14 +19,14 @@ public sealed class StoreKeyTests : IDisposable
     [Fact]
     public void IntAndFloat_UnderTheSameKey_AreSeparateValues()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Volume", 7);
             store.WriteFloat("Volume", 0.25f);
             Assert.Equal(7, store.ReadInt("Volume"));
             Assert.Equal(0.25f, store.ReadFloat("Volume"));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(7, reopened.ReadInt("Volume"));
         Assert.Equal(0.25f, reopened.ReadFloat("Volume"));
     }
@@ -46,12 +39,12 @@ public sealed class StoreKeyTests : IDisposable
     [InlineData("Straße", "Strasse")]
     public void Keys_AreExactText(string written, string other)
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt(written, 42);
             Assert.Equal(0, store.ReadInt(other));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(42, reopened.ReadInt(written));
         Assert.Equal(0, reopened.ReadInt(other));
     }
@@ -64,12 +57,12 @@ public sealed class StoreKeyTests : IDisposable
     [InlineData(int.MaxValue)]
     public void Int_SurvivesReopen(int value)
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Coin Count", 5);
             store.WriteInt("Coin Count", value);
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(value, reopened.ReadInt("Coin Count"));
     }
 
@@ -91,13 +84,13 @@ public sealed class StoreKeyTests : IDisposable
     public void Float_SurvivesReopen_BitForBit(int bits)
     {
         float value = BitConverter.Int32BitsToSingle(bits);
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteFloat("Music Volume", 0.5f);
             store.WriteFloat("Music Volume", value);
             Assert.Equal(bits, BitConverter.SingleToInt32Bits(store.ReadFloat("Music Volume")));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(bits, BitConverter.SingleToInt32Bits(reopened.ReadFloat("Music Volume")));
     }
 
@@ -110,13 +103,13 @@ public sealed class StoreKeyTests : IDisposable
     [InlineData(int.MinValue, int.MinValue, int.MinValue)]
     public void AddInt_StopsAtTheEndsOfTheRange(int start, int delta, int expected)
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Kill Count", start);
             Assert.Equal(expected, store.AddInt("Kill Count", delta));
             Assert.Equal(expected, store.ReadInt("Kill Count"));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal(expected, reopened.ReadInt("Kill Count"));
     }
 
@@ -135,7 +128,7 @@ public sealed class StoreKeyTests : IDisposable
     [Fact]
     public void Write_AfterDispose_Throws()
     {
-        var store = Open();
+        var store = folder.Open();
         store.Dispose();
         Assert.Throws<ObjectDisposedException>(() => store.WriteInt("Coin Count", 1));
     }

@@ -3,13 +3,8 @@ namespace Undercroft.Tests.Platform.Store;
 public sealed class StoreLockTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     string LockedMessage => $"Another copy of Undercroft is already running with the data folder {folder.Path}; " +
         "close it first, or start this one with --data-dir to use another folder.";
@@ -17,7 +12,7 @@ public sealed class StoreLockTests : IDisposable
     [Fact]
     public void SecondCopy_InAnotherProcess_IsRefusedWithAClearMessage()
     {
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         using var second = StoreWriterProcess.Start("hold", folder.Path);
 
         Assert.Equal(3, second.Finish());
@@ -30,21 +25,21 @@ public sealed class StoreLockTests : IDisposable
         using (var first = StoreWriterProcess.Start("hold", folder.Path))
         {
             Assert.Equal("ready", first.ReadLine());
-            var refused = Assert.Throws<StoreLockedException>(() => ProgressStore.Open(folder.Path, log));
+            var refused = Assert.Throws<StoreLockedException>(() => folder.Open());
             Assert.Equal(LockedMessage, refused.Message);
             Assert.Equal(0, first.Finish());
         }
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         Assert.Null(store.Notice);
     }
 
     [Fact]
     public void Dispose_ReleasesTheFolder()
     {
-        var first = ProgressStore.Open(folder.Path, log);
-        Assert.Throws<StoreLockedException>(() => ProgressStore.Open(folder.Path, log));
+        var first = folder.Open();
+        Assert.Throws<StoreLockedException>(() => folder.Open());
         first.Dispose();
-        using var second = ProgressStore.Open(folder.Path, log);
+        using var second = folder.Open();
         Assert.Null(second.Notice);
     }
 
@@ -57,7 +52,7 @@ public sealed class StoreLockTests : IDisposable
         foreach (string file in Directory.GetFiles(folder.Path).Where(file => !Path.GetFileName(file).StartsWith("progress.db", StringComparison.Ordinal)))
             File.Delete(file);
 
-        var refused = Assert.Throws<StoreLockedException>(() => ProgressStore.Open(folder.Path, log));
+        var refused = Assert.Throws<StoreLockedException>(() => folder.Open());
         Assert.Equal(LockedMessage, refused.Message);
         Assert.Equal(0, first.Finish());
     }

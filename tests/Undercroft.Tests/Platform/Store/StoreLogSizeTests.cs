@@ -4,20 +4,15 @@ namespace Undercroft.Tests.Platform.Store;
 public sealed class StoreLogSizeTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     long LogLength() => File.Exists(folder.StoreFile + "-wal") ? new FileInfo(folder.StoreFile + "-wal").Length : 0;
 
     [Fact]
     public void WritesThatNeverPause_KeepTheLogWithinAFewMegabytes()
     {
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         long largest = 0;
         // Each write adds a page of 4 KB: unchecked, 6,000 of them make a log of 24 MB.
         for (int i = 1; i <= 6000; i++)
@@ -31,7 +26,7 @@ public sealed class StoreLogSizeTests : IDisposable
     [Fact]
     public void ABurstOfWrites_ThenAPause_StartsTheLogAgain_AndTrimsIt()
     {
-        using var store = ProgressStore.Open(folder.Path, log);
+        using var store = folder.Open();
         for (int i = 1; i <= 200; i++) store.WriteInt("Counter", i);
         int next = 200;
         // A write now and then, as play makes them: one soon finds the log copied back and starts it again.

@@ -1,29 +1,12 @@
-using Microsoft.Data.Sqlite;
-
 namespace Undercroft.Tests.Platform.Store;
 
 /// <summary>The run history and lifetime totals: kept beside the progress, checked row by row, carried by a rescue.</summary>
 public sealed class StoreRecordsTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
-    ProgressStore Open() => ProgressStore.Open(folder.Path, log);
-
-    void Sql(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
 
     static readonly RunRow first = new(0, 1798055436, 1, 4, 3, 10, 6, 11, 1, "death", 99300),
         second = new(0, 1798055500, 10, 12, 2, 5, 0, 0, 0, "hub", 4000);
@@ -35,7 +18,7 @@ public sealed class StoreRecordsTests : IDisposable
     [InlineData("DROP TABLE runs", new long[0], 5L)]
     public void ADamagedRecord_IsDropped_AndEverythingElseIsKept(string damage, long[] runsLeft, long totalLeft)
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Coin Count", 40);
             store.Records.Track("Kill Count", 0);
@@ -43,16 +26,16 @@ public sealed class StoreRecordsTests : IDisposable
             store.Records.Save(first);
             store.Records.Save(second);
         }
-        Sql(damage);
+        folder.Sql(damage);
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith("Part of your saved progress was damaged and could not be read, so everything else was kept", store.Notice);
             Assert.Equal((40, 5), (store.ReadInt("Coin Count"), store.ReadInt("Kill Count")));
             Assert.Equal(runsLeft, store.Records.Runs.Select(r => r.Id));
             Assert.Equal(totalLeft, store.Records.LifetimeTotal("Kill Count"));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal(runsLeft, reopened.Records.Runs.Select(r => r.Id));
         Assert.Equal(totalLeft, reopened.Records.LifetimeTotal("Kill Count"));
@@ -61,13 +44,13 @@ public sealed class StoreRecordsTests : IDisposable
     [Fact]
     public void ARun_IsWrittenAsItGoes_UnderItsOwnNumber()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             long id = store.Records.Save(first with { Ending = "playing" });
             store.Records.Save(first with { Id = id, Kills = 11 });
             Assert.Equal(2, store.Records.Save(second));
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Equal([first with { Id = 1, Kills = 11 }, second with { Id = 2 }], reopened.Records.Runs);
     }
 }

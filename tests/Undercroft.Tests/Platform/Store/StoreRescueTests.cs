@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Undercroft.Tests.Platform.Store;
@@ -18,31 +17,25 @@ public sealed class StoreRescueTests : IDisposable
 
     readonly StoreTempFolder folder = new();
     readonly ITestOutputHelper output;
-    readonly Log log = new();
 
     public StoreRescueTests(ITestOutputHelper output) => this.output = output;
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     // A set-up store caught with its log, in which one value was changed behind the store's back: "Kill Count" 12
     // checks out, "Coin Count" does not.
     string Damaged()
     {
         string made = Path.Combine(folder.Path, "made"), damaged = Path.Combine(folder.Path, "damaged");
-        using (var store = ProgressStore.Open(made, log))
+        using (var store = folder.Open(made))
         {
             store.WriteInt("New Game", 1);
             store.WriteInt("Base Health", 10);
             store.WriteInt("Kill Count", 12);
             store.WriteInt("Coin Count", 40);
         }
-        using (var connection = new SqliteConnection($"Data Source={Path.Combine(made, "progress.db")};Pooling=False"))
+        using (var connection = StoreTempFolder.Connect(Path.Combine(made, "progress.db")))
         {
-            connection.Open();
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA wal_autocheckpoint = 0; UPDATE ints SET value = 999 WHERE key = 'Coin Count'";
             command.ExecuteNonQuery();
@@ -62,7 +55,7 @@ public sealed class StoreRescueTests : IDisposable
     // What the next start must find, whatever the kill left.
     void AssertRescued(string dir, string? damagedDb, string? damagedWal, string when)
     {
-        using (var store = ProgressStore.Open(dir, log))
+        using (var store = folder.Open(dir))
         {
             Assert.True(store.ReadInt("Kill Count") == 12, $"{when}: \"Kill Count\" is {store.ReadInt("Kill Count")}; {store.Notice}");
             Assert.NotEqual(999, store.ReadInt("Coin Count"));
@@ -96,13 +89,13 @@ public sealed class StoreRescueTests : IDisposable
             // The rescued store, as a rescue that ran to the end on a copy made it.
             string whole = Path.Combine(folder.Path, "whole");
             CopyFolder(damaged, whole);
-            using (var store = ProgressStore.Open(whole, log)) Assert.StartsWith(PartialNotice, store.Notice);
+            using (var store = folder.Open(whole)) Assert.StartsWith(PartialNotice, store.Notice);
             File.Copy(Path.Combine(whole, "progress.db"), db + ".rescued");
             if (step != "the new store complete, nothing moved yet") File.Move(db, aside);
             if (step == "everything moved aside, the new store not yet in place") File.Move(db + "-wal", aside + "-wal");
         }
 
-        using (var store = ProgressStore.Open(dir, log)) Assert.StartsWith(PartialNotice, store.Notice);
+        using (var store = folder.Open(dir)) Assert.StartsWith(PartialNotice, store.Notice);
         AssertRescued(dir, Path.Combine(damaged, "progress.db"), Path.Combine(damaged, "progress.db-wal"), step);
     }
 

@@ -1,18 +1,11 @@
-using Microsoft.Data.Sqlite;
-
 namespace Undercroft.Tests.Platform.Store;
 
 /// <summary>A store damaged in part keeps what can still be trusted, tells the player, and keeps the damaged files.</summary>
 public sealed class StoreSalvageTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
     const string PartialNotice = "Part of your saved progress was damaged and could not be read, so everything else " +
         "was kept and the damaged file was kept as progress.db.damaged-";
@@ -21,29 +14,21 @@ public sealed class StoreSalvageTests : IDisposable
     const string RecentLostNotice = "Part of your saved progress was damaged, so your most recent progress may be lost; " +
         "everything that could be read was kept and the damaged file was kept as progress.db.damaged-";
 
-    ProgressStore Open(string? dir = null) => ProgressStore.Open(dir ?? folder.Path, log);
-
     string[] Aside() => folder.Names().Where(name => name.StartsWith("progress.db.damaged-", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void ValueChangedBehindTheStoresBack_IsDropped_TheRestKept()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Coin Count", 40);
             store.WriteInt("Kill Count", 12);
             store.WriteFloat("Music Volume", 0.5f);
         }
         // What a flipped bit does: another number, still a valid row as far as SQLite can tell.
-        using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "UPDATE ints SET value = 999 WHERE key = 'Coin Count'";
-            command.ExecuteNonQuery();
-        }
+        folder.Sql("UPDATE ints SET value = 999 WHERE key = 'Coin Count'");
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith(PartialNotice, store.Notice);
             Assert.Equal(0, store.ReadInt("Coin Count"));
@@ -51,7 +36,7 @@ public sealed class StoreSalvageTests : IDisposable
             Assert.Equal(0.5f, store.ReadFloat("Music Volume"));
         }
         Assert.Single(Aside());
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal(12, reopened.ReadInt("Kill Count"));
         Assert.Equal("ok", StoreFuzzTests.Integrity(folder.StoreFile));
@@ -60,26 +45,20 @@ public sealed class StoreSalvageTests : IDisposable
     [Fact]
     public void TableLayoutThatStillParsesButMeansOtherwise_IsCaught_AndTheValuesMoveToAFreshStore()
     {
-        using (var store = Open()) store.WriteInt("Kill Count", 12);
+        using (var store = folder.Open()) store.WriteInt("Kill Count", 12);
         // One flipped character: the bound -2147483648 becomes (-2147483 & 48), and a write of 1 would be turned away.
-        using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA writable_schema = ON; " +
+        folder.Sql("PRAGMA writable_schema = ON; " +
                 "UPDATE sqlite_schema SET sql = replace(sql, '-2147483648', '-2147483&48') WHERE name = 'ints'; " +
-                "PRAGMA writable_schema = OFF;";
-            command.ExecuteNonQuery();
-        }
+                "PRAGMA writable_schema = OFF;");
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith(PartialNotice, store.Notice);
             Assert.Equal(12, store.ReadInt("Kill Count"));
             store.WriteInt("Chest Count", 1);
             Assert.StartsWith(PartialNotice, store.Notice);
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal((12, 1), (reopened.ReadInt("Kill Count"), reopened.ReadInt("Chest Count")));
     }
@@ -88,7 +67,7 @@ public sealed class StoreSalvageTests : IDisposable
     string CaughtWithItsLog(Action<ProgressStore> play)
     {
         string copy = Path.Combine(folder.Path, "copy");
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             play(store);
             Directory.CreateDirectory(copy);
@@ -118,7 +97,7 @@ public sealed class StoreSalvageTests : IDisposable
         bytes[32 + third * frame + 100] ^= 0x10;
         File.WriteAllBytes(wal, bytes);
 
-        using (var store = Open(copy))
+        using (var store = folder.Open(copy))
         {
             Assert.StartsWith(WholeNotice, store.Notice);
             Assert.Equal([1, 2, 3, 4, 5], Enumerable.Range(1, 5).Select(i => store.ReadInt("Write " + i)));
@@ -127,7 +106,7 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Equal(2, kept.Length);
         Assert.EndsWith("-wal", kept[1]);
         Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(copy, kept[1]!)));
-        using var reopened = Open(copy);
+        using var reopened = folder.Open(copy);
         Assert.Null(reopened.Notice);
         Assert.Equal(5, reopened.ReadInt("Write 5"));
     }
@@ -151,7 +130,7 @@ public sealed class StoreSalvageTests : IDisposable
         bytes[32 + lonely * FrameSize(bytes) + 200] ^= 0x01;
         File.WriteAllBytes(wal, bytes);
 
-        using var store = Open(copy);
+        using var store = folder.Open(copy);
         Assert.StartsWith(RecentLostNotice, store.Notice);
         Assert.Equal((1, 2, 3), (store.ReadInt("Write 1"), store.ReadInt("Write 2"), store.ReadInt("Write 3")));
     }
@@ -161,17 +140,11 @@ public sealed class StoreSalvageTests : IDisposable
     {
         // Long play checkpoints and restarts the log, leaving older frames behind the newest ones.
         string copy = Path.Combine(folder.Path, "copy");
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             // Fewer writes than make the store's own checkpoint, which would race this one.
             for (int i = 1; i <= 50; i++) store.WriteInt("Kill Count", i);
-            using (var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False"))
-            {
-                connection.Open();
-                using var command = connection.CreateCommand();
-                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                command.ExecuteNonQuery();
-            }
+            folder.Sql("PRAGMA wal_checkpoint(PASSIVE)");
             for (int i = 51; i <= 60; i++) store.WriteInt("Kill Count", i);
             Directory.CreateDirectory(copy);
             foreach (string name in new[] { "progress.db", "progress.db-wal" })
@@ -182,18 +155,9 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.True(wal.Length > 40 * frame, "the log should still hold the older generation's frames");
         Assert.NotEqual(wal.AsSpan(16, 8).ToArray(), wal.AsSpan(32 + 30 * frame + 8, 8).ToArray());
 
-        using var reopened = Open(copy);
+        using var reopened = folder.Open(copy);
         Assert.Null(reopened.Notice);
         Assert.Equal(60, reopened.ReadInt("Kill Count"));
-    }
-
-    static void Execute(string file, string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     [Theory]
@@ -202,12 +166,12 @@ public sealed class StoreSalvageTests : IDisposable
     [InlineData("NULL key", "NULL, 40, 7")]
     public void TableRebuiltWithoutNotNull_HoldingANull_DropsThatRow_KeepsTheRest_AndLogsAnError(string kind, string row)
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Kill Count", 12);
             store.WriteInt("Chest Count", 3);
         }
-        Execute(folder.StoreFile, "CREATE TABLE loose(key TEXT, value INTEGER, sum INTEGER); INSERT INTO loose SELECT * FROM ints; " +
+        folder.Sql("CREATE TABLE loose(key TEXT, value INTEGER, sum INTEGER); INSERT INTO loose SELECT * FROM ints; " +
             $"DROP TABLE ints; ALTER TABLE loose RENAME TO ints; INSERT INTO ints VALUES ({row});");
         string logFile = Path.Combine(folder.Path, "test.log");
         using (var fileLog = new Log())
@@ -218,7 +182,7 @@ public sealed class StoreSalvageTests : IDisposable
             Assert.Equal((12, 3, 0), (store.ReadInt("Kill Count"), store.ReadInt("Chest Count"), store.ReadInt("Coin Count")));
         }
         Assert.Contains(File.ReadLines(logFile), line => line.Contains(" error: " + PartialNotice, StringComparison.Ordinal));
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.True(reopened.Notice == null, kind + ": " + reopened.Notice);
         Assert.Equal(12, reopened.ReadInt("Kill Count"));
     }
@@ -226,7 +190,7 @@ public sealed class StoreSalvageTests : IDisposable
     [Fact]
     public void FreeListPointerDamaged_FailsTheIntegrityCheck_ButEveryValueIsKept()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Kill Count", 12);
             store.WriteFloat("Music Volume", 0.5f);
@@ -237,7 +201,7 @@ public sealed class StoreSalvageTests : IDisposable
         File.WriteAllBytes(folder.StoreFile, bytes);
         Assert.NotEqual("ok", StoreFuzzTests.Integrity(folder.StoreFile));
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith(WholeNotice, store.Notice);
             Assert.Equal((12, 0.5f), (store.ReadInt("Kill Count"), store.ReadFloat("Music Volume")));

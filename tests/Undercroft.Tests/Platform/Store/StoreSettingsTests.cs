@@ -1,34 +1,17 @@
-using Microsoft.Data.Sqlite;
-
 namespace Undercroft.Tests.Platform.Store;
 
 /// <summary>The settings table: kept beside the progress, read through the same damage rules, and carried by a rescue.</summary>
 public sealed class StoreSettingsTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
-    readonly Log log = new();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        folder.Dispose();
-    }
+    public void Dispose() => folder.Dispose();
 
-    ProgressStore Open() => ProgressStore.Open(folder.Path, log);
-
-    void Sql(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={folder.StoreFile};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
 
     [Fact]
     public void Settings_SurviveARestart_AndARemovedOneReadsAsUnset()
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.Settings.Write("Key Drink", "H");
             store.Settings.Write("Key Bow", "B");
@@ -37,7 +20,7 @@ public sealed class StoreSettingsTests : IDisposable
             store.WriteInt("Coin Count", 7);
             store.Settings.Remove("Key Bow");
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal("H", reopened.Settings.Read("Key Drink"));
         Assert.Null(reopened.Settings.Read("Key Bow"));
@@ -51,17 +34,17 @@ public sealed class StoreSettingsTests : IDisposable
     [Fact]
     public void StoreOfTheEarlierFormat_KeepsItsProgress_AndGainsTheSettingsTable()
     {
-        using (var store = Open()) store.WriteInt("Coin Count", 40);
-        Sql("DROP TABLE settings; DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 2;");
+        using (var store = folder.Open()) store.WriteInt("Coin Count", 40);
+        folder.Sql("DROP TABLE settings; DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 2;");
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.Null(store.Notice);
             Assert.Equal(40, store.ReadInt("Coin Count"));
             store.Settings.Write("Key Drink", "P");
         }
         Assert.Equal(["progress.db"], folder.Names());
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal("P", reopened.Settings.Read("Key Drink"));
         Assert.Equal(40, reopened.ReadInt("Coin Count"));
@@ -72,15 +55,15 @@ public sealed class StoreSettingsTests : IDisposable
     [InlineData("DROP TABLE settings")]
     public void DamagedSettings_AreDropped_WhatCanBeTrustedIsKept(string damage)
     {
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             store.WriteInt("Coin Count", 40);
             store.Settings.Write("Key Drink", "H");
             store.Settings.Write("Key Bow", "B");
         }
-        Sql(damage);
+        folder.Sql(damage);
 
-        using (var store = Open())
+        using (var store = folder.Open())
         {
             Assert.StartsWith("Part of your saved progress was damaged and could not be read, so everything else was kept",
                 store.Notice);
@@ -88,7 +71,7 @@ public sealed class StoreSettingsTests : IDisposable
             Assert.Null(store.Settings.Read("Key Drink"));
             store.Settings.Write("Key Drink", "J");
         }
-        using var reopened = Open();
+        using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal("J", reopened.Settings.Read("Key Drink"));
         Assert.Equal(damage.StartsWith("DROP", StringComparison.Ordinal) ? null : "B", reopened.Settings.Read("Key Bow"));
@@ -103,7 +86,7 @@ public sealed class StoreSettingsTests : IDisposable
     [InlineData("Colour-blind Palette", "maybe")]
     public void UnusableValue_ReadsAsTheDefault_WithOneLineInTheLog(string key, string text)
     {
-        using var store = Open();
+        using var store = folder.Open();
         store.Settings.Write(key, text);
 
         for (int i = 0; i < 3; i++)
@@ -111,6 +94,6 @@ public sealed class StoreSettingsTests : IDisposable
             if (key == "UI Scale") Assert.Equal(1f, store.Settings.ReadFloat(key, 1f, 0.5f, 2f));
             else Assert.False(store.Settings.ReadBool(key, false));
         }
-        Assert.Single(log.Lines, line => line.Contains($"\"{key}\" holds \"{text}\"", StringComparison.Ordinal));
+        Assert.Single(folder.Log.Lines, line => line.Contains($"\"{key}\" holds \"{text}\"", StringComparison.Ordinal));
     }
 }
