@@ -28,6 +28,9 @@ public sealed class PixelFont
     /// </summary>
     public Sprite OutlineSheet { get; }
 
+    /// <summary>What the interface lays text out by: each glyph's advance, the glyphs' and the lines' height.</summary>
+    public FontMetrics Metrics { get; }
+
     public PixelFont()
     {
         var shapes = Shapes();
@@ -50,6 +53,9 @@ public sealed class PixelFont
                 ? new Glyph(cellX, cellY, 0, 3)
                 : new Glyph(cellX + left, cellY, right - left + 1, right - left + 2);
         }
+        var advances = new int[glyphs.Length];
+        for (int i = 0; i < glyphs.Length; i++) advances[i] = glyphs[i].Advance;
+        Metrics = new FontMetrics(First, advances, '?', GlyphHeight, LineHeight);
         Sheet = sheet.ToSprite(SpriteNames.Font, 1f);
         OutlineSheet = OutlineOf(sheet).ToSprite(SpriteNames.FontOutline, 1f);
     }

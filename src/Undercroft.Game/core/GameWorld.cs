@@ -22,6 +22,7 @@ public static class GameWorld
             Scenes = new Action<World>[] { Hub, Dungeon },
             Ads = new LocalAdService(),
         };
+        world.Ui.Font = new PixelFont().Metrics;
         world.Input.Map.Add(GameActions.All);
         foreach (string key in Keys.Counters) store.Records.Track(key, store.ReadInt(key));
         return world;

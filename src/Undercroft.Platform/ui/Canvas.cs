@@ -200,6 +200,9 @@ public sealed class Text : Component
     public bool enabled { get => on; set { if (on != value) { on = value; Changed(); } } }
 
     void Changed() => gameObject?.World?.Ui.Changed();
+
+    /// <summary>Where the layout pass put the text's lines; read through <see cref="UserInterface.LinesOf"/>.</summary>
+    internal TextLines laid = new();
     /// <summary>A dark outline behind the glyphs, for text over busy pictures.</summary>
     public bool outline = true;
     public bool raycastTarget;

@@ -59,6 +59,7 @@ public sealed partial class UserInterface
             canvas.laidPass = pass;
             LayChildren(o, root, canvas, wide);
         }
+        LayTexts(width, height);
     }
 
     void LayChildren(GameObject o, Rect rect, Canvas canvas, bool wide)

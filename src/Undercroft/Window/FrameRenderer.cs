@@ -14,13 +14,11 @@ sealed class FrameRenderer : IDisposable
     readonly WorldPainter worldPainter;
     readonly List<GameObject> canvases = new(8);
 
-    /// <param name="layout">Whether frames keep where they drew each text, for <see cref="SaveLayout"/>.</param>
-    public FrameRenderer(Assets assets, AtlasPack? atlas = null, bool layout = false)
+    public FrameRenderer(Assets assets, AtlasPack? atlas = null)
     {
         painter = new Painter(new Atlas(assets, atlas));
         text = new TextPainter(painter, assets);
         ui = new UiPainter(painter, text, assets);
-        ui.Texts.Remembering = layout;
         worldPainter = new WorldPainter(painter, ui);
     }
 
@@ -28,16 +26,11 @@ sealed class FrameRenderer : IDisposable
     public int Quads => painter.Quads;
     public int SpritesDrawn => worldPainter.SpritesDrawn;
 
-    /// <summary>Writes where the frame just drawn put its widgets, measured as it drew them.</summary>
-    public void SaveLayout(string file, World world, int width, int height, Log log) =>
-        LayoutDump.Save(file, world, text, ui.Texts, width, height, log);
-
     public void Draw(World world, int width, int height, bool held)
     {
         world.Ui.Layout();
         painter.BeginFrame(width, height);
-        text.MinScale = TextPainter.ReadableScale(width, height);
-        ui.Texts.BeginFrame();
+        text.MinScale = TextLayout.ReadableScale(width, height);
         var cam = world.MainCamera;
         // a camera that fills the window paints its background by the clear, not by a quad over it
         bool fills = cam != null && cam.backgroundColor.a >= 1 && cam.viewport.x <= 0 && cam.viewport.y <= 0

@@ -22,8 +22,6 @@ sealed class UiPainter
 
     readonly Painter painter;
     readonly TextPainter text;
-    // a canvas is walked twice: once to measure its texts, once to draw
-    bool measuring;
     readonly Sprite? button, buttonHover, buttonPressed, buttonDisabled, track, knob, bar;
     Sprite? clearRadiusOf;
     float clearRadius;
@@ -48,62 +46,49 @@ sealed class UiPainter
         bar = Find(SpriteNames.UiBar);
     }
 
-    /// <summary>The sizes the texts of this frame were drawn at.</summary>
-    public TextGroups Texts { get; } = new();
-
     /// <summary>Draws the canvas object's tree; <paramref name="root"/> is the canvas's own rectangle in its units.</summary>
     public void Draw(GameObject canvasObject, Rect root, CanvasSpace space)
     {
         var canvasRect = ToWindow(root, space);
-        measuring = true;
-        Node(canvasObject, root, space, canvasRect, 0, canvasObject);
-        measuring = false;
-        Node(canvasObject, root, space, canvasRect, 0, canvasObject);
+        Node(canvasObject, root, space, canvasRect, 0);
     }
 
     static Rectangle ToWindow(Rect r, CanvasSpace s) =>
         new(s.OriginX + r.x * s.Scale, s.OriginY - (r.y + r.height) * s.Scale, r.width * s.Scale, r.height * s.Scale);
 
-    void Node(GameObject o, Rect parent, CanvasSpace space, Rectangle canvasRect, float pressShift, GameObject group)
+    void Node(GameObject o, Rect parent, CanvasSpace space, Rectangle canvasRect, float pressShift)
     {
         if (!o.activeSelf || !o.IsAlive()) return;
         var rt = o.GetComponent<RectTransform>();
         bool isCanvas = o.GetComponent<Canvas>() != null;
         // where the layout pass put it, its scale included; a canvas's own scale is in its canvas space
         var rect = rt == null || isCanvas ? parent : rt.laidRect;
-        var panel = o.GetComponent<Panel>();
-        if (panel != null) group = o;
-        if (panel != null && panel.shade && panel.IsOpen && !measuring) painter.Fill(canvasRect, Shade);
+        if (o.GetComponent<Panel>() is { shade: true, IsOpen: true }) painter.Fill(canvasRect, Shade);
         var b = o.GetComponent<Button>();
         if (b != null && b.pressed && b.interactable) pressShift -= ArtPixel(space) * 0.5f / space.Scale;
         var shifted = new Rect(rect.x, rect.y + pressShift, rect.width, rect.height);
         var win = ToWindow(shifted, space);
 
         var img = o.GetComponent<Image>();
-        if (img != null && img.enabled && !measuring) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z, rt != null && !isCanvas ? MathF.Abs(o.localScale.x) : 1);
+        if (img != null && img.enabled) DrawImage(img, b, win, canvasRect, space, o.localEulerAngles.z, rt != null && !isCanvas ? MathF.Abs(o.localScale.x) : 1);
         var slider = o.GetComponent<Slider>();
-        if (slider != null && !measuring) DrawSlider(slider, win, space);
+        if (slider != null) DrawSlider(slider, win, space);
         var label = o.GetComponent<Text>();
         if (label != null && label.enabled && label.color.a > 0 && !label.Chars.IsEmpty)
         {
-            float size = label.fontSize * space.Scale * space.TextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
-            // a button's caption spans the button; its other texts (a count, a key's hint) keep to a corner
-            bool caption = o.Parent?.GetComponent<Button>() is not null && rt is { anchorMin: { x: 0, y: 0 }, anchorMax: { x: 1, y: 1 } };
-            var kind = new TextGroups.Kind(group, size, caption);
-            // a caption is measured two art pixels in from either side, so it never crowds its button's border
-            float inset = caption ? 4 * ArtPixel(space) : 0;
-            if (measuring) Texts.Measure(kind, text.ScaleFor(label.Chars, size, win.Width - inset, win.Height));
+            var c = label.color;
+            if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
+            // a screen's texts as the layout pass laid them out; a text standing in the dungeon here, at its pixels
+            if (o.World?.Ui.LinesOf(label) is TextLines laid)
+                text.Draw(label.Chars, laid, MathF.Round(win.Y - laid.Box.y), Painter.ToColor(c), label.outline);
             else
-            {
-                var c = label.color;
-                if (b != null && !b.interactable) c = new Colour(c.r * 0.6f, c.g * 0.6f, c.b * 0.6f, c.a);
-                Texts.Drew(label, text.Draw(label.Chars, win, size, label.alignment, Painter.ToColor(c), label.outline, Texts.ScaleOf(kind)), kind);
-            }
+                text.Draw(label.Chars, win, label.fontSize * space.Scale * space.TextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y)),
+                    label.alignment, Painter.ToColor(c), label.outline);
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
-            Node(children[i], rect, space, canvasRect, pressShift, group);
-        if (Focus != null && Focus.gameObject == o && !measuring) DrawFocusFrame(win, ArtPixel(space));
+            Node(children[i], rect, space, canvasRect, pressShift);
+        if (Focus != null && Focus.gameObject == o) DrawFocusFrame(win, ArtPixel(space));
     }
 
     /// <summary>

@@ -37,7 +37,7 @@ static class WindowRunner
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-            using var renderer = new FrameRenderer(world.Assets, atlas, o.Layout);
+            using var renderer = new FrameRenderer(world.Assets, atlas);
             Loop(session, o, renderer, sound, window.Script);
         }
         finally
@@ -91,7 +91,7 @@ static class WindowRunner
             void Shoot(string file)
             {
                 Screenshot.Save(file, session.Log);
-                if (o.Layout) renderer.SaveLayout(LayoutDump.FileFor(file), world, width, height, session.Log);
+                if (o.Layout) LayoutDump.Save(LayoutDump.FileFor(file), world, width, height, session.Log);
             }
             if (script != null)
                 foreach (var file in script.Screenshots) Shoot(file);

@@ -1,5 +1,3 @@
-using Rectangle = Raylib_cs.Rectangle;
-
 namespace Undercroft.Tests.Program.Window;
 
 /// <summary>
@@ -14,8 +12,6 @@ static class ScreenLayout
     public static List<Label> Texts(World world)
     {
         int w = world.Input.ScreenWidth, h = world.Input.ScreenHeight;
-        // The window's own text layout, which needs no window to measure.
-        var text = new TextPainter(new Painter(new Atlas(world.Assets)), world.Assets);
         var drawn = new List<(Rect rect, Text? text, bool opaque)>();
         var canvases = world.Objects
             .Where(o => o.Parent == null && o.activeSelf && o.GetComponent<Canvas>() is { worldSpace: false, enabled: true })
@@ -40,9 +36,9 @@ static class ScreenLayout
             if (drawn[i].text is not Text t) continue;
             var r = drawn[i].rect;
             bool covered = drawn.Skip(i + 1).Any(d => d.opaque && Overlap(d.rect, r));
-            float pixelHeight = t.fontSize * t.gameObject.GetComponentInParent<Canvas>()!.ScaleFactor(w, h);
-            var ink = text.Bounds(t.text, new Rectangle(r.x, r.y, r.width, r.height), pixelHeight, t.alignment);
-            labels.Add(new Label(t.gameObject.name, t.text, t.color, r, new Rect(ink.X, ink.Y, ink.Width, ink.Height), covered));
+            // the glyphs' block as the layout pass laid it out, which needs no window
+            if (world.Ui.LinesOf(t) is not TextLines laid) continue;
+            labels.Add(new Label(t.gameObject.name, t.text, t.color, r, laid.Ink, covered));
         }
         return labels;
     }

@@ -1,14 +1,12 @@
 using System.Text.Json;
-using Raylib_cs;
-using Image = Undercroft.Platform.Ui.Image;
 
-namespace Undercroft.Window;
+namespace Undercroft;
 
 /// <summary>
 /// Writes where the last frame put things, in window pixels from the top-left corner, as JSON: every
 /// control (button, slider) and text of the screen canvases in drawing order, the opaque pictures (and whether each
-/// is drawn as a frame), and in the dungeon the rooms beside the player. A layout test reads it beside the
-/// screenshot of the same frame.
+/// is drawn as a frame), and in the dungeon the rooms beside the player, all as the layout pass laid them out: the
+/// window writes it beside a screenshot, <c>undercroft layout</c> with no window at all.
 /// </summary>
 static class LayoutDump
 {
@@ -20,14 +18,14 @@ static class LayoutDump
     /// <summary>The layout file beside a screenshot: shot.png gives shot.layout.json.</summary>
     public static string FileFor(string screenshot) => System.IO.Path.ChangeExtension(screenshot, ".layout.json");
 
-    public static void Save(string file, World world, TextPainter text, TextGroups sizes, int width, int height, Log log)
+    public static void Save(string file, World world, int width, int height, Log log)
     {
         try
         {
             var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(file));
             if (folder != null) Directory.CreateDirectory(folder);
             using var stream = File.Create(file);
-            Write(stream, world, text, sizes, width, height);
+            Write(stream, world, width, height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -35,7 +33,7 @@ static class LayoutDump
         }
     }
 
-    static void Write(Stream stream, World world, TextPainter text, TextGroups sizes, int width, int height)
+    static void Write(Stream stream, World world, int width, int height)
     {
         var drawn = new List<Drawn>();
         foreach (var canvas in ScreenCanvases(world))
@@ -46,7 +44,7 @@ static class LayoutDump
         w.WriteNumber("width", width);
         w.WriteNumber("height", height);
         w.WriteNumber("uiScale", world.Ui.Scale);
-        w.WriteNumber("readablePixels", TextPainter.ReadableScale(width, height) * PixelFont.GlyphHeight);
+        w.WriteNumber("readablePixels", TextLayout.ReadableScale(width, height) * PixelFont.GlyphHeight);
         w.WriteStartArray("controls");
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -64,18 +62,16 @@ static class LayoutDump
         {
             var o = drawn[i].Object;
             var t = o.GetComponent<Text>();
-            if (t == null || string.IsNullOrWhiteSpace(t.text) || !sizes.TryGetDrawn(t, out int scale, out var kind)) continue;
-            var r = drawn[i].Rect;
-            var ink = text.Bounds(t.text, new Rectangle(r.x, r.y, r.width, r.height), scale * PixelFont.GlyphHeight, t.alignment, scale);
+            if (t == null || t.color.a <= 0 || string.IsNullOrWhiteSpace(t.text) || world.Ui.LinesOf(t) is not TextLines laid) continue;
             w.WriteStartObject();
             w.WriteString("name", Path(o));
             w.WriteString("text", t.text);
-            WriteRect(w, "rect", r);
-            WriteRect(w, "ink", new Rect(ink.X, ink.Y, ink.Width, ink.Height));
-            w.WriteNumber("pixels", scale * PixelFont.GlyphHeight);
-            w.WriteNumber("asked", MathF.Round(kind.Asked, 1));
-            w.WriteString("panel", Path(kind.Group));
-            w.WriteBoolean("caption", kind.Caption);
+            WriteRect(w, "rect", drawn[i].Rect);
+            WriteRect(w, "ink", laid.Ink);
+            w.WriteNumber("pixels", laid.Scale * PixelFont.GlyphHeight);
+            w.WriteNumber("asked", MathF.Round(laid.Asked, 1));
+            w.WriteString("panel", Path(laid.Group!));
+            w.WriteBoolean("caption", laid.Caption);
             w.WriteBoolean("covered", Covered(drawn, i, d => d.Opaque, centreOnly: false));
             w.WriteEndObject();
         }

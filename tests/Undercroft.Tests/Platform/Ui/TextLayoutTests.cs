@@ -1,17 +1,18 @@
-using Raylib_cs;
-using Xunit;
+namespace Undercroft.Tests.Platform.Ui;
 
-namespace Undercroft.Tests.Program.Window;
-
-/// <summary>The window's text layout, which needs no window to measure: wrapping, and the readable floor.</summary>
-public sealed class TextPainterTests
+/// <summary>The interface's text layout in the game's pixel font, which needs no window: wrapping, and the readable floor.</summary>
+public sealed class TextLayoutTests
 {
-    static readonly TextPainter Text = new(new Painter(new Atlas(GameWorld.BuildAssets())), GameWorld.BuildAssets());
+    readonly TextLayout Text = new(new PixelFont().Metrics);
 
-    static Rectangle Ink(string text, float width, float height = 400, int minScale = 1)
+    /// <summary>The block the glyphs cover, laid out from the top-left corner of the area.</summary>
+    Rect Ink(string text, float width, float height = 400, int minScale = 1)
     {
         Text.MinScale = minScale;
-        return Text.Bounds(text, new Rectangle(0, 0, width, height), 16, TextAnchor.UpperLeft);
+        var (scale, top, blockHeight) = Text.Place(text, new Rect(0, 0, width, height), 16, TextAnchor.UpperLeft);
+        int widest = 0;
+        foreach (var (start, end) in Text.Lines) widest = Math.Max(widest, Text.LineWidth(text, start, end));
+        return new Rect(0, top, widest * scale, blockHeight);
     }
 
     [Theory]
@@ -21,24 +22,24 @@ public sealed class TextPainterTests
     [InlineData("Every tenth level is a checkpoint.", "Every tenth level is a", "checkpoint.")]
     public void ALineTooWide_BreaksIntoTwo_AtTheRightPlace(string text, string first, string second)
     {
-        float whole = Ink(text, 2000).Width;
+        float whole = Ink(text, 2000).width;
         var two = Ink(text, whole - 2);
-        Assert.Equal(2 * 18, two.Height);
-        Assert.Equal(MathF.Max(Ink(first, 2000).Width, Ink(second, 2000).Width), two.Width);
+        Assert.Equal(2 * 18, two.height);
+        Assert.Equal(MathF.Max(Ink(first, 2000).width, Ink(second, 2000).width), two.width);
     }
 
     [Fact]
     public void AWordWiderThanTheLine_IsShrunkFirst_AndAtTheMinimumScaleBrokenWhereTheLineIsFull()
     {
         const string name = "progress.db.damaged-20261223T212129Z";
-        float whole = Ink(name, 2000).Width;
+        float whole = Ink(name, 2000).width;
         // room for it whole at the smaller scale: shrunk, on one line
         var shrunk = Ink(name, whole * 0.6f, minScale: 1);
-        Assert.Equal(8, shrunk.Height);
+        Assert.Equal(8, shrunk.height);
         // no smaller scale left: broken into lines inside the width, none lost
         var broken = Ink(name, whole * 0.6f, minScale: 2);
-        Assert.Equal(2 * 18, broken.Height);
-        Assert.True(broken.Width <= whole * 0.6f, $"{broken.Width} wide in {whole * 0.6f}");
+        Assert.Equal(2 * 18, broken.height);
+        Assert.True(broken.width <= whole * 0.6f, $"{broken.width} wide in {whole * 0.6f}");
     }
 
     [Theory]
@@ -69,13 +70,13 @@ public sealed class TextPainterTests
     public void APhraseThatHadToWrap_RunsOnIntoTheNextPhrase_RatherThanLeavingAWordAlone()
     {
         // "Every tenth level is a" / "checkpoint  that later runs can" / "start from.", not "checkpoint" on its own
-        var ink = Ink("Every tenth level is a checkpoint  that later runs can start from.", Ink("checkpoint that later runs can", 2000).Width + 1);
-        Assert.Equal((2 * 10 + 8) * 2, ink.Height);
+        var ink = Ink("Every tenth level is a checkpoint  that later runs can start from.", Ink("checkpoint that later runs can", 2000).width + 1);
+        Assert.Equal((2 * 10 + 8) * 2, ink.height);
     }
 
     [Fact]
     public void AGapBetweenPhrases_InsideALine_IsOneSpaceWide() =>
-        Assert.Equal(Ink("+2 HEALTH (NOW 10)", 2000).Width, Ink("+2 HEALTH  (NOW 10)", 2000).Width);
+        Assert.Equal(Ink("+2 HEALTH (NOW 10)", 2000).width, Ink("+2 HEALTH  (NOW 10)", 2000).width);
 
     [Theory]
     [InlineData(540, 960, 2)]
@@ -97,5 +98,5 @@ public sealed class TextPainterTests
     [InlineData(560, 640, 1)]
     [InlineData(700, 700, 1)]
     public void TheReadableScale_IsTwiceTheFont_Where400OnTheShortSide_WithSixteenNinthsOfItOnTheLong(int width, int height, int scale) =>
-        Assert.Equal(scale, TextPainter.ReadableScale(width, height));
+        Assert.Equal(scale, TextLayout.ReadableScale(width, height));
 }
