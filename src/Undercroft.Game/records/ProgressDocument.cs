@@ -111,9 +111,9 @@ public static class ProgressDocument
         long? version = null;
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string name = reader.GetString()!;
+            string name = Text(ref reader);
             Next(ref reader);
-            if (name == "format" && reader.TokenType == JsonTokenType.String) format = reader.GetString();
+            if (name == "format" && reader.TokenType == JsonTokenType.String) format = Text(ref reader);
             else if (name == "version" && reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out long v)) version = v;
             else reader.Skip();
         }
@@ -128,8 +128,8 @@ public static class ProgressDocument
         var seen = new HashSet<string>(StringComparer.Ordinal);
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string name = reader.GetString()!;
-            if (!seen.Add(name)) throw new Refused($"it holds \"{name}\" twice");
+            string name = Text(ref reader);
+            if (!seen.Add(name)) throw new Refused($"it holds {Q(name)} twice");
             Next(ref reader);
             switch (name)
             {
@@ -140,15 +140,15 @@ public static class ProgressDocument
                 case "settings": ReadValues(ref reader, name, contents.Settings, ReadSetting); break;
                 case "statistics": ReadValues(ref reader, name, contents.Lifetime, ReadTotal); break;
                 case "runs": ReadRuns(ref reader, contents.Runs); break;
-                default: throw new Refused($"it holds \"{name}\", which is not part of a progress file");
+                default: throw new Refused($"it holds {Q(name)}, which is not part of a progress file");
             }
         }
         foreach (string part in new[] { "ints", "floats", "settings", "statistics", "runs" })
             if (!seen.Contains(part)) throw new Refused($"it has no \"{part}\"");
         foreach (string key in contents.Ints.Keys)
-            if (Keys.Volumes.Contains(key)) throw new Refused($"\"{key}\" is among the whole numbers, but it is a number with a fraction");
+            if (Keys.Volumes.Contains(key)) throw new Refused($"{Q(key)} is among the whole numbers, but it is a number with a fraction");
         foreach (string key in contents.Floats.Keys)
-            if (Keys.Integers.Contains(key)) throw new Refused($"\"{key}\" is among the numbers with a fraction, but it is a whole number");
+            if (Keys.Integers.Contains(key)) throw new Refused($"{Q(key)} is among the numbers with a fraction, but it is a whole number");
         return contents;
     }
 
@@ -159,19 +159,19 @@ public static class ProgressDocument
         Expect(ref reader, JsonTokenType.StartObject, part, "a list of values by key");
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
-            string key = reader.GetString()!;
+            string key = Text(ref reader);
             if (key.Length == 0 || key.Length > MaxKeyLength)
                 throw new Refused($"\"{part}\" holds a key of {key.Length} characters, which no value of the game has");
-            if (into.ContainsKey(key)) throw new Refused($"\"{part}\" holds \"{key}\" twice");
+            if (into.ContainsKey(key)) throw new Refused($"\"{part}\" holds {Q(key)} twice");
             Next(ref reader);
-            into[key] = read(ref reader, $"\"{key}\"");
+            into[key] = read(ref reader, Q(key));
         }
     }
 
     static string ReadSetting(ref Utf8JsonReader reader, string what)
     {
         Expect(ref reader, JsonTokenType.String, what, "a text");
-        string value = reader.GetString()!;
+        string value = Text(ref reader);
         if (value.Length > MaxSettingLength) throw new Refused($"{what} holds a text of {value.Length} characters, longer than any setting");
         return value;
     }
@@ -189,21 +189,21 @@ public static class ProgressDocument
             return value;
         }
         string text = Encoding.UTF8.GetString(reader.ValueSpan);
-        if (text.AsSpan().IndexOfAny(".eE") >= 0) throw new Refused($"{what} holds {text}, which is not a whole number");
-        throw new Refused($"{what} holds {text}, outside {N(min)} to {N(max)}");
+        if (text.AsSpan().IndexOfAny(".eE") >= 0) throw new Refused($"{what} holds {Quoted.Text(text)}, which is not a whole number");
+        throw new Refused($"{what} holds {Quoted.Text(text)}, outside {N(min)} to {N(max)}");
     }
 
     static float ReadFloat(ref Utf8JsonReader reader, string what)
     {
         if (reader.TokenType == JsonTokenType.String)
         {
-            string text = reader.GetString()!;
-            return FromNonFinite(text) ?? throw new Refused($"{what} holds \"{text}\", which is not a number");
+            string text = Text(ref reader);
+            return FromNonFinite(text) ?? throw new Refused($"{what} holds {Q(text)}, which is not a number");
         }
         Expect(ref reader, JsonTokenType.Number, what, "a number");
         string number = Encoding.UTF8.GetString(reader.ValueSpan);
         float value = float.Parse(number, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!float.IsFinite(value)) throw new Refused($"{what} holds {number}, beyond the largest number the game keeps");
+        if (!float.IsFinite(value)) throw new Refused($"{what} holds {Quoted.Text(number)}, beyond the largest number the game keeps");
         return value;
     }
 
@@ -218,21 +218,21 @@ public static class ProgressDocument
             string? ending = null;
             while (Next(ref reader) != JsonTokenType.EndObject)
             {
-                string name = reader.GetString()!;
-                if (fields.ContainsKey(name) || (name == "ending" && ending != null)) throw new Refused($"{what} holds \"{name}\" twice");
+                string name = Text(ref reader);
+                if (fields.ContainsKey(name) || (name == "ending" && ending != null)) throw new Refused($"{what} holds {Q(name)} twice");
                 Next(ref reader);
                 switch (name)
                 {
                     case "ending":
                         Expect(ref reader, JsonTokenType.String, $"{what}'s ending", "a text");
-                        ending = reader.GetString()!;
-                        if (!RunRow.Endings.Contains(ending)) throw new Refused($"{what} ends \"{ending}\", which is no way a run ends");
+                        ending = Text(ref reader);
+                        if (!RunRow.Endings.Contains(ending)) throw new Refused($"{what} ends {Q(ending)}, which is no way a run ends");
                         break;
                     case "began":
                         Expect(ref reader, JsonTokenType.String, $"{what}'s beginning", "a time");
-                        if (!DateTime.TryParseExact(reader.GetString(), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
+                        if (!DateTime.TryParseExact(Text(ref reader), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
                                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var began) || began < DateTime.UnixEpoch)
-                            throw new Refused($"{what} began at \"{reader.GetString()}\", which is not a time such as 2026-01-31T18:05:00Z");
+                            throw new Refused($"{what} began at {Q(Text(ref reader))}, which is not a time such as 2026-01-31T18:05:00Z");
                         fields[name] = (long)(began - DateTime.UnixEpoch).TotalSeconds;
                         break;
                     case "id" or "playMs":
@@ -241,7 +241,7 @@ public static class ProgressDocument
                     case "startLevel" or "deepestLevel" or "levelsCleared" or "kills" or "chests" or "coins" or "revives":
                         fields[name] = Whole(ref reader, $"{what}'s {name}", 0, int.MaxValue);
                         break;
-                    default: throw new Refused($"{what} holds \"{name}\", which is not part of a run");
+                    default: throw new Refused($"{what} holds {Q(name)}, which is not part of a run");
                 }
             }
             foreach (string field in runFields)
@@ -258,6 +258,11 @@ public static class ProgressDocument
 
     static readonly string[] runFields = { "id", "began", "startLevel", "deepestLevel", "levelsCleared", "kills", "chests", "coins", "revives", "playMs" };
 
+    static string Text(ref Utf8JsonReader reader) => reader.GetString()!;
+
+    // The file's own text in a refusal: in quotes, short, and with nothing in it that could drive a terminal.
+    static string Q(string text) => $"\"{Quoted.Text(text)}\"";
+
     static JsonTokenType Next(ref Utf8JsonReader reader)
     {
         // The reader throws at the end of a cut-short document; a complete one never runs out inside an object.
@@ -270,8 +275,8 @@ public static class ProgressDocument
         if (reader.TokenType == type) return;
         string found = reader.TokenType switch
         {
-            JsonTokenType.String => $"\"{reader.GetString()}\"",
-            JsonTokenType.Number => Encoding.UTF8.GetString(reader.ValueSpan),
+            JsonTokenType.String => Q(Text(ref reader)),
+            JsonTokenType.Number => Quoted.Text(Encoding.UTF8.GetString(reader.ValueSpan)),
             JsonTokenType.True => "true",
             JsonTokenType.False => "false",
             JsonTokenType.Null => "null",

@@ -84,6 +84,6 @@ public sealed class Settings
     /// </summary>
     public void Damaged(string key, string text, string fallback)
     {
-        if (reported.Add(key)) log?.Warn($"The setting \"{key}\" holds \"{text}\", which is not a value it can take; using {fallback}.");
+        if (reported.Add(key)) log?.Warn($"The setting \"{Quoted.Text(key)}\" holds \"{Quoted.Text(text)}\", which is not a value it can take; using {fallback}.");
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Undercroft.Platform.Core;
 
 namespace Undercroft.Input;
 
@@ -59,16 +60,6 @@ sealed class ScriptedDevices : IDevices
         }
     }
 
-    // A line as the message shows it: short, and with no raw control or binary bytes.
-    static string Shown(string line)
-    {
-        var chars = line.Length > 60 ? line[..60] + "..." : line;
-        return string.Create(chars.Length, chars, (span, src) =>
-        {
-            for (int i = 0; i < span.Length; i++) span[i] = char.IsControl(src[i]) || src[i] == '\uFFFD' ? '?' : src[i];
-        });
-    }
-
     /// <summary>Reads a script; a mistake gives null and a message naming the line.</summary>
     public static ScriptedDevices? Parse(IEnumerable<string> lines, out string? error)
     {
@@ -81,7 +72,7 @@ sealed class ScriptedDevices : IDevices
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            string Problem(string what) => $"line {number} of the input script ({Shown(line)}): {what}";
+            string Problem(string what) => $"line {number} of the input script ({Quoted.Text(line)}): {what}";
             if (parts.Length < 2 || !long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) || frame < 0)
             {
                 error = Problem("it must start with a frame number and an action");
@@ -144,7 +135,7 @@ sealed class ScriptedDevices : IDevices
                     error = Problem($"the values for '{parts[1]}' are not right (see --help)");
                     return null;
                 default:
-                    error = Problem($"'{Shown(parts[1])}' is not an action; use click, drag, key, pad, screenshot or resize");
+                    error = Problem($"'{Quoted.Text(parts[1])}' is not an action; use click, drag, key, pad, screenshot or resize");
                     return null;
             }
             if (events.Count > MaxEvents)

@@ -133,6 +133,10 @@ public sealed class ProgressTransferTests : IDisposable
         { "a key twice", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": 5, \"Coin Count\": 6"), "\"ints\" holds \"Coin Count\" twice" },
         { "truncated", Good[..(Good.Length / 2)], "it is cut short: the document ends before it is complete" },
         { "damaged in the middle", Good.Replace("\"ints\": {", "\"ints\": {{"), "it is damaged at line 2" },
+        // The file's own text is quoted short and with its control characters shown as '?', so it can neither flood nor drive the terminal.
+        { "a long ending", Good.Replace("\"hub\"", "\"" + new string('x', 100_000) + "\""), $"run 1 ends \"{new string('x', 60)}...\", which is no way a run ends" },
+        { "an ending that drives the terminal", Good.Replace("\"hub\"", "\"\\u001b[2J\\rImported\u202E\""), "run 1 ends \"?[2J?Imported?\", which is no way a run ends" },
+        { "a long number", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": " + new string('7', 100_000)), $"\"Coin Count\" holds {new string('7', 60)}..., outside -2147483648 to 2147483647" },
     };
 
     [Theory]

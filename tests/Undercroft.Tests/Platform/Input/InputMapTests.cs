@@ -129,6 +129,17 @@ public sealed class InputMapTests : IDisposable
     }
 
     [Fact]
+    public void AHugeDamagedBinding_IsQuotedShort_AndWithoutItsControlCharacters()
+    {
+        using var store = folder.Open();
+        store.Settings.Write("Keyboard Back", "\u001b[2J" + new string('P', 300_000));
+        var map = new InputMap(store.Settings);
+        Assert.Equal("Escape", Keys(map, InputAction.Back, InputDevice.Keyboard));
+        Assert.Equal($"The setting \"Keyboard Back\" holds \"?[2J{new string('P', 56)}...\", which is not a value it can take; using Escape.",
+            Assert.Single(folder.Log.Lines, line => line.Contains("Keyboard Back", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void KeptBindingsThatGiveOneKeyTwice_StartThatDeviceFromItsDefaults()
     {
         using var store = folder.Open();
