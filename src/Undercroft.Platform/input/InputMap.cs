@@ -4,7 +4,7 @@ namespace Undercroft.Platform.Input;
 /// Which keys and which pad buttons stand for each action, the two devices kept apart. A key stands for one
 /// action of its device at most, so binding it elsewhere swaps: the action it leaves gets the key it replaces.
 /// The map knows the platform's navigation and whatever actions the game adds. Bindings that differ from the
-/// defaults are kept in the settings table; one that is damaged or names an unknown key reads as the default, with
+/// defaults are kept in the settings table; one that is damaged, blank or names an unknown key reads as the default, with
 /// a line in the log. When every setting is replaced at once (an import) the map reads them again by itself.
 /// </summary>
 public sealed class InputMap
@@ -93,6 +93,8 @@ public sealed class InputMap
                 Set(action, device, theirs);
                 return;
             }
+            // Every screen is used and left by Confirm and Back: an action with nothing to give back cannot take their last key.
+            if (replaced == KeyCode.None && (other == InputAction.Confirm || other == InputAction.Back) && theirs.Length == 1) return;
             Set(other, device, replaced == KeyCode.None ? theirs.Where(k => k != key).ToArray()
                 : theirs.Select(k => k == key ? replaced : k).ToArray());
         }
@@ -159,10 +161,11 @@ public sealed class InputMap
         return keys.Length == 0 ? "no key" : string.Join(' ', keys);
     }
 
-    // A stored list of key names, or null when one of them names no key of this device.
+    // A stored list of key names, or null when it names none or one of them names no key of this device.
     static KeyCode[]? Parse(string text, InputDevice device)
     {
         var names = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length == 0) return null;
         var keys = new KeyCode[names.Length];
         for (int i = 0; i < names.Length; i++)
         {

@@ -128,6 +128,42 @@ public sealed class InputMapTests : IDisposable
         Assert.Single(folder.Log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
     }
 
+    // Left blank by hand or by an import, a binding would leave the action with no key at all.
+    [Theory]
+    [InlineData("Keyboard Confirm", "", "Enter Space")]
+    [InlineData("Keyboard Back", " ", "Escape")]
+    [InlineData("Gamepad Confirm", "  ", "PadSouth")]
+    [InlineData("Keyboard Drink", "", "H")]
+    public void ABlankBinding_IsDamaged_AndReadsAsTheDefault(string setting, string text, string expected)
+    {
+        using var store = folder.Open();
+        store.Settings.Write(setting, text);
+        var map = GameMap(store.Settings);
+        var device = setting.StartsWith("Gamepad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.Keyboard;
+        var action = map.Actions.Single(a => a.Name == setting[(setting.IndexOf(' ') + 1)..]);
+        Assert.Equal(expected, Keys(map, action, device));
+        Assert.Single(folder.Log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnActionWithoutAButton_CannotTakeTheLastButtonOfConfirmOrBack()
+    {
+        var map = GameMap(null);
+        var nextTrack = map.Actions.Single(a => a.Name == "NextTrack");
+        var addCoins = map.Actions.Single(a => a.Name == "AddCoins");
+        // The next tune has no button on the pad: taking one leaves nothing to give back.
+        map.Bind(nextTrack, KeyCode.PadSouth);
+        map.Bind(nextTrack, KeyCode.PadEast);
+        map.Bind(addCoins, KeyCode.PadStart);
+        Assert.Equal("PadSouth", Keys(map, InputAction.Confirm, InputDevice.Gamepad));
+        Assert.Equal("PadStart", Keys(map, InputAction.Back, InputDevice.Gamepad));
+        Assert.Equal("PadEast", Keys(map, nextTrack, InputDevice.Gamepad));
+        Assert.Equal("", Keys(map, addCoins, InputDevice.Gamepad));
+        // Another button of the pad it may take; one with a button to give back swaps as ever.
+        map.Bind(map.Actions.Single(a => a.Name == "Drink"), KeyCode.PadStart);
+        Assert.Equal("PadWest", Keys(map, InputAction.Back, InputDevice.Gamepad));
+    }
+
     [Fact]
     public void AHugeDamagedBinding_IsQuotedShort_AndWithoutItsControlCharacters()
     {
