@@ -81,13 +81,14 @@ public static class ProgressDocument
         var text = data.AsSpan();
         if (text.StartsWith("\uFEFF"u8)) text = text[3..];
         var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 8 });
-        bool started = false;
+        bool started = false, whole = false;
         try
         {
             started = reader.Read();
             if (!started || reader.TokenType != JsonTokenType.StartObject) throw new Refused("it is not an Undercroft progress file");
             CheckHeader(reader);
             var contents = ReadBody(ref reader);
+            whole = true;
             if (reader.Read()) throw new Refused("it goes on after the end of the document");
             return contents;
         }
@@ -98,6 +99,7 @@ public static class ProgressDocument
         catch (JsonException e)
         {
             refusal = !started ? "it is not a JSON document"
+                : whole ? "it goes on after the end of the document"
                 : EndsEarly(data) ? "it is cut short: the document ends before it is complete"
                 : $"it is damaged at line {e.LineNumber + 1}";
         }
@@ -235,7 +237,10 @@ public static class ProgressDocument
                             throw new Refused($"{what} began at {Q(Text(ref reader))}, which is not a time such as 2026-01-31T18:05:00Z");
                         fields[name] = (long)(began - DateTime.UnixEpoch).TotalSeconds;
                         break;
-                    case "id" or "playMs":
+                    case "id":
+                        fields[name] = Whole(ref reader, $"{what}'s {name}", 1, long.MaxValue);
+                        break;
+                    case "playMs":
                         fields[name] = Whole(ref reader, $"{what}'s {name}", 0, long.MaxValue);
                         break;
                     case "startLevel" or "deepestLevel" or "levelsCleared" or "kills" or "chests" or "coins" or "revives":

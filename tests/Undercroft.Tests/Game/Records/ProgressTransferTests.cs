@@ -132,6 +132,9 @@ public sealed class ProgressTransferTests : IDisposable
         { "a part missing", Good.Replace("\"settings\": {}, ", ""), "it has no \"settings\"" },
         { "a key twice", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": 5, \"Coin Count\": 6"), "\"ints\" holds \"Coin Count\" twice" },
         { "truncated", Good[..(Good.Length / 2)], "it is cut short: the document ends before it is complete" },
+        { "text after the document", Good + "xyz", "it goes on after the end of the document" },
+        { "a second document after the first", Good + Good, "it goes on after the end of the document" },
+        { "a run numbered 0", Good.Replace("\"id\": 1", "\"id\": 0"), "run 1's id holds 0, outside 1 to 9223372036854775807" },
         { "damaged in the middle", Good.Replace("\"ints\": {", "\"ints\": {{"), "it is damaged at line 2" },
         // The file's own text is quoted short and with its control characters shown as '?', so it can neither flood nor drive the terminal.
         { "a long ending", Good.Replace("\"hub\"", "\"" + new string('x', 100_000) + "\""), $"run 1 ends \"{new string('x', 60)}...\", which is no way a run ends" },
