@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Undercroft.Game.Records;
 
@@ -80,6 +81,11 @@ public static class ProgressDocument
         // A byte-order mark, as some editors write, is no fault of the document.
         var text = data.AsSpan();
         if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        if (!Utf8.IsValid(text))
+        {
+            refusal = $"it is not UTF-8 text: line {LineOf(text, FirstInvalid(text))} holds bytes that are no character";
+            return null;
+        }
         var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 8 });
         bool started = false, whole = false;
         try
@@ -164,6 +170,7 @@ public static class ProgressDocument
             string key = Text(ref reader);
             if (key.Length == 0 || key.Length > MaxKeyLength)
                 throw new Refused($"\"{part}\" holds a key of {key.Length} characters, which no value of the game has");
+            if (HasControl(key)) throw new Refused($"\"{part}\" holds the key {Q(key)}, which has a control character in it");
             if (into.ContainsKey(key)) throw new Refused($"\"{part}\" holds {Q(key)} twice");
             Next(ref reader);
             into[key] = read(ref reader, Q(key));
@@ -175,6 +182,7 @@ public static class ProgressDocument
         Expect(ref reader, JsonTokenType.String, what, "a text");
         string value = Text(ref reader);
         if (value.Length > MaxSettingLength) throw new Refused($"{what} holds a text of {value.Length} characters, longer than any setting");
+        if (HasControl(value)) throw new Refused($"{what} holds {Q(value)}, which has a control character in it");
         return value;
     }
 
@@ -263,7 +271,29 @@ public static class ProgressDocument
 
     static readonly string[] runFields = { "id", "began", "startLevel", "deepestLevel", "levelsCleared", "kills", "chests", "coins", "revives", "playMs" };
 
-    static string Text(ref Utf8JsonReader reader) => reader.GetString()!;
+    // JSON can spell half of a character alone ("\ud800"), which no text of the game holds.
+    static string Text(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new Refused($"it holds {Q(Encoding.UTF8.GetString(reader.ValueSpan))}, in which half of a character stands alone");
+        }
+    }
+
+    static bool HasControl(string text) => text.AsSpan().IndexOfAnyInRange('\0', '\u001f') >= 0 || text.Contains('\u007f');
+
+    static int FirstInvalid(ReadOnlySpan<byte> text)
+    {
+        int at = 0;
+        while (at < text.Length && Rune.DecodeFromUtf8(text[at..], out _, out int length) == System.Buffers.OperationStatus.Done) at += length;
+        return at;
+    }
+
+    static int LineOf(ReadOnlySpan<byte> text, int at) => text[..at].Count((byte)'\n') + 1;
 
     // The file's own text in a refusal: in quotes, short, and with nothing in it that could drive a terminal.
     static string Q(string text) => $"\"{Quoted.Text(text)}\"";

@@ -63,29 +63,28 @@ public static class ProgressTransfer
     /// <summary>Checks the file at <paramref name="path"/> whole; its contents when every check passed, else null and why.</summary>
     public static ProgressContents? Check(string path, out string message)
     {
-        byte[]? data = null;
-        string? refusal;
-        message = "";
+        byte[]? data;
+        long length;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                message = $"Nothing was imported: there is no file {path}.";
-                return null;
-            }
-            // Too large is told without reading it in; so is empty, which is also what a pipe or a device says it
-            // holds, and reading one of those could wait for ever.
-            refusal = info.Length == 0 ? "it is empty, or not a file at all" : ProgressDocument.TooLarge(info.Length);
-            if (refusal == null) data = File.ReadAllBytes(path);
+            // Read from the one opened file, which says itself what it is and how long: a pipe or a device put in
+            // its place, or behind a link, is neither waited on nor read without end.
+            data = DataFolder.ReadPlainFile(path, ProgressDocument.MaxBytes, out length);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            message = $"Nothing was imported: there is no file {path}.";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             message = $"Nothing was imported: {path} could not be read ({e.Message}).";
             return null;
         }
-        var contents = data == null ? null : ProgressDocument.Read(data, out refusal);
-        if (contents == null) message = $"Nothing was imported: {path} was refused because {refusal}.";
+        string? refusal = data == null ? (length < 0 ? "it is not a plain file" : ProgressDocument.TooLarge(length))
+            : data.Length == 0 ? "it is empty" : null;
+        var contents = refusal == null ? ProgressDocument.Read(data!, out refusal) : null;
+        message = contents == null ? $"Nothing was imported: {path} was refused because {refusal}." : "";
         return contents;
     }
 

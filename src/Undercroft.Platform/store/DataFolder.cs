@@ -50,6 +50,27 @@ public static class DataFolder
     /// <summary>True when a plain file stands at <paramref name="path"/>, links followed: no folder, pipe or device.</summary>
     public static bool IsPlainFile(string path) => Posix.IsPlainFile(path);
 
+    /// <summary>
+    /// The bytes of the plain file at <paramref name="path"/>, links followed, when it holds at most
+    /// <paramref name="maxBytes"/>; else null, with its <paramref name="length"/> (-1 when it is no plain file: a
+    /// folder, a pipe, a device). The type and the length are the opened file's own, and it is opened without
+    /// waiting, so nothing put in its place after a look can hang the read or slip past the bound.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">Nothing stands there.</exception>
+    /// <exception cref="UnauthorizedAccessException">It may not be read by us.</exception>
+    /// <exception cref="IOException">It cannot be read.</exception>
+    public static byte[]? ReadPlainFile(string path, long maxBytes, out long length)
+    {
+        using var stream = Posix.OpenPlainFile(path, out length);
+        if (stream == null || length > maxBytes) return null;
+        if (length > Array.MaxLength) throw new IOException($"{path} is too large to be read.");
+        var data = new byte[length];
+        int read = 0;
+        for (int n; read < data.Length && (n = stream.Read(data, read, data.Length - read)) > 0;) read += n;
+        // Cut short while it was read: what was there is what it holds.
+        return read == data.Length ? data : data[..read];
+    }
+
     /// <summary>How this system compares file names: Windows' and macOS's usual disks ignore case.</summary>
     internal static StringComparison Names => OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
 

@@ -68,14 +68,63 @@ internal static class Posix
         if (Directory.Exists(path)) return false;
         if (OperatingSystem.IsWindows()) return true;
         using var handle = Open(path, NonBlocking);
-        if (handle.IsInvalid) return false;
-        // Where the system's stat record keeps the file's type: glibc on x64, the generic Linux one, macOS on Apple silicon.
-        int at = OperatingSystem.IsMacOS() ? 4 : RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 24 : 16;
+        return !handle.IsInvalid && IsPlain(handle, out _);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/>, links followed, to be read, without waiting on it; null when it is not a plain
+    /// file. Its type and <paramref name="length"/> are those of the opened file itself, so a file swapped in after
+    /// any look at the name is what is judged, and what is read.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">Nothing stands there.</exception>
+    /// <exception cref="UnauthorizedAccessException">It may not be read by us.</exception>
+    /// <exception cref="IOException">It cannot be opened for another reason.</exception>
+    public static FileStream? OpenPlainFile(string path, out long length)
+    {
+        length = -1;
+        if (OperatingSystem.IsWindows())
+        {
+            if (Directory.Exists(path)) return null;
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            length = stream.Length;
+            return stream;
+        }
+        var handle = Open(path, NonBlocking);
+        if (handle.IsInvalid)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            // ENOENT and ENOTDIR, EPERM and EACCES: the same numbers on Linux and macOS.
+            throw error switch
+            {
+                2 or 20 => new FileNotFoundException($"There is no file {path}.", path),
+                1 or 13 => new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+                _ => new IOException(Marshal.GetPInvokeErrorMessage(error)),
+            };
+        }
+        if (!IsPlain(handle, out length))
+        {
+            handle.Dispose();
+            length = -1;
+            return null;
+        }
+        return new FileStream(handle, FileAccess.Read);
+    }
+
+    // The type and the size of an open file, from the system's stat record.
+    static bool IsPlain(SafeFileHandle handle, out long length)
+    {
+        length = -1;
+        // Where the record keeps the type and the size: glibc on x64, the generic Linux one, macOS on Apple silicon.
+        int modeAt = OperatingSystem.IsMacOS() ? 4 : RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 24 : 16;
+        int sizeAt = OperatingSystem.IsMacOS() ? 96 : 48;
         Span<byte> record = stackalloc byte[256];
         if (fstat(handle, ref MemoryMarshal.GetReference(record)) != 0) return false;
-        int mode = OperatingSystem.IsMacOS() ? BitConverter.ToUInt16(record[at..]) : BitConverter.ToInt32(record[at..]);
+        int mode = OperatingSystem.IsMacOS() ? BitConverter.ToUInt16(record[modeAt..]) : BitConverter.ToInt32(record[modeAt..]);
         const int TypeMask = 0xF000, Regular = 0x8000;
-        return (mode & TypeMask) == Regular;
+        if ((mode & TypeMask) != Regular) return false;
+        length = BitConverter.ToInt64(record[sizeAt..]);
+        return true;
     }
 
     static SafeFileHandle Open(string path, int flags) => new((IntPtr)open(path, flags | CloseOnExec), ownsHandle: true);

@@ -116,7 +116,7 @@ public sealed class ProgressTransferTests : IDisposable
     public static TheoryData<string, string, string> RefusedFiles => new()
     {
         { "not JSON", "Coin Count = 999\n", "it is not a JSON document" },
-        { "empty", "", "it is empty, or not a file at all" },
+        { "empty", "", "it is empty" },
         { "another program's JSON", """{"name": "my-app", "version": "1.0.0", "dependencies": {}}""", "it is not an Undercroft progress file" },
         { "a JSON list", "[1, 2, 3]", "it is not an Undercroft progress file" },
         { "unknown version", Good.Replace("\"version\": 1", "\"version\": 7"), "it is a progress file of version 7, which this version of Undercroft does not know" },
@@ -135,6 +135,11 @@ public sealed class ProgressTransferTests : IDisposable
         { "text after the document", Good + "xyz", "it goes on after the end of the document" },
         { "a second document after the first", Good + Good, "it goes on after the end of the document" },
         { "a run numbered 0", Good.Replace("\"id\": 1", "\"id\": 0"), "run 1's id holds 0, outside 1 to 9223372036854775807" },
+        { "half a character in a key", Good.Replace("\"Coin Count\": 5", "\"Coin\\ud800\": 5"), "it holds \"Coin\\ud800\", in which half of a character stands alone" },
+        { "half a character in a setting", Good.Replace("\"settings\": {}", "\"settings\": {\"UI Scale\": \"\\udc00\"}"), "it holds \"\\udc00\", in which half of a character stands alone" },
+        { "half a character in an ending", Good.Replace("\"hub\"", "\"hub\\ud800\""), "it holds \"hub\\ud800\", in which half of a character stands alone" },
+        { "a control character in a key", Good.Replace("\"Coin Count\": 5", "\"Coin\\nCount\": 5"), "\"ints\" holds the key \"Coin?Count\", which has a control character in it" },
+        { "a control character in a setting", Good.Replace("\"settings\": {}", "\"settings\": {\"Keyboard Drink\": \"P\\u0007\"}"), "\"Keyboard Drink\" holds \"P?\", which has a control character in it" },
         { "damaged in the middle", Good.Replace("\"ints\": {", "\"ints\": {{"), "it is damaged at line 2" },
         // The file's own text is quoted short and with its control characters shown as '?', so it can neither flood nor drive the terminal.
         { "a long ending", Good.Replace("\"hub\"", "\"" + new string('x', 100_000) + "\""), $"run 1 ends \"{new string('x', 60)}...\", which is no way a run ends" },
@@ -158,6 +163,50 @@ public sealed class ProgressTransferTests : IDisposable
         SameContents(before, ContentsOf(to.Path));
         Assert.Equal(names, to.Names());
         Assert.NotNull(what);
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8_AreRefusedInOneSentence()
+    {
+        Fill(to.Path, 2);
+        var before = ContentsOf(to.Path);
+        byte[] good = Encoding.UTF8.GetBytes(Good);
+        int at = Good.IndexOf("Coin", StringComparison.Ordinal);
+        System.IO.File.WriteAllBytes(File("in.json"), [.. good[..at], 0xFF, 0xC3, .. good[at..]]);
+
+        var result = Undercroft("import", File("in.json"), "--data-dir", to.Path);
+
+        Assert.Equal((2, $"undercroft: Nothing was imported: {File("in.json")} was refused because it is not UTF-8 text: line 2 holds bytes that are no character.\n"),
+            (result.Status, result.Errors));
+        SameContents(before, ContentsOf(to.Path));
+    }
+
+    // Whatever a link leads to is judged by what it is, from the opened file: a device is never read without end,
+    // a pipe never waited on.
+    [Theory]
+    [InlineData("/dev/zero")]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void ALinkToWhatIsNoPlainFile_IsRefusedWithoutReadingIt(string target)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        if (target == "pipe")
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File("pipe"))) mkfifo.WaitForExit();
+        if (target == "folder") Directory.CreateDirectory(File("folder"));
+        System.IO.File.CreateSymbolicLink(File("in.json"), target.StartsWith('/') ? target : File(target));
+        // In a process of its own: reading a device without end would take the test host's memory with it, and
+        // waiting on a pipe would hold it for ever.
+        var (status, _, errors) = Reliability.GameProcess.Run(["import", File("in.json"), "--data-dir", to.Path], timeoutSeconds: 60);
+        Assert.Equal((2, $"undercroft: Nothing was imported: {File("in.json")} was refused because it is not a plain file.\n"), (status, errors));
+    }
+
+    [Fact]
+    public void ALinkToAPlainFile_IsFollowed()
+    {
+        System.IO.File.WriteAllText(File("real.json"), Good);
+        System.IO.File.CreateSymbolicLink(File("in.json"), File("real.json"));
+        Assert.Equal(0, Undercroft("import", File("in.json"), "--data-dir", to.Path).Status);
+        Assert.Equal(5, ContentsOf(to.Path).Ints["Coin Count"]);
     }
 
     [Fact]
@@ -194,7 +243,7 @@ public sealed class ProgressTransferTests : IDisposable
         // Only a guard against hanging the suite: a pipe nobody writes to never ends.
         Assert.Same(import, await Task.WhenAny(import, Task.Delay(TimeSpan.FromSeconds(60))));
         var result = await import;
-        Assert.Equal((2, $"undercroft: Nothing was imported: {File("pipe.json")} was refused because it is empty, or not a file at all.\n"),
+        Assert.Equal((2, $"undercroft: Nothing was imported: {File("pipe.json")} was refused because it is not a plain file.\n"),
             (result.Status, result.Errors));
     }
 

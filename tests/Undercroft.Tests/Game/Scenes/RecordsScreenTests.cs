@@ -176,4 +176,29 @@ public sealed class RecordsScreenTests
         Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
         Assert.Equal(0, w.ExceptionCount);
     }
+
+    [Fact]
+    public void SettingsImportOfAFileWithHalfACharacter_SaysSoUnderTheButtons_AndChangesNothing()
+    {
+        using var folder = new StoreTempFolder();
+        using var log = new Log();
+        var store = ProgressStore.Open(folder.Path, log);
+        using var h = HubWorld.Start(tutorialDone: true, store: store);
+        var w = h.World;
+        store.WriteInt("Coin Count", 5);
+        File.WriteAllText(Path.Combine(folder.Path, "undercroft-progress-2027-01-01-120000.json"), """
+            {"format": "undercroft-progress", "version": 1, "ints": {"Coin Count": 900}, "floats": {}, "settings": {"UI Scale": "\ud800"},
+             "statistics": {}, "runs": []}
+            """);
+
+        h.Click(w.Named("Settings Button"));
+        h.Click(w.Named("Import"));
+        h.Click(w.Named("Accept Import"));
+        h.Step(2);
+
+        Assert.Equal("Nothing was imported: undercroft-progress-2027-01-01-120000.json was refused because it holds \"\\ud800\", " +
+            "in which half of a character stands alone.", w.TextOf("Transfer Status"));
+        Assert.Equal(5, store.ReadInt("Coin Count"));
+        Assert.Equal(0, w.ExceptionCount);
+    }
 }
