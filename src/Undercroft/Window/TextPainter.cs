@@ -69,10 +69,10 @@ sealed class TextPainter
             var g = font[text[i]];
             if (g.Width > 0)
             {
-                var (gx, gy, gw, gh) = outlined ? PixelFont.OutlineRect(g) : (g.X, g.Y, g.Width, PixelFont.GlyphHeight);
+                var (gx, gy, gw, gh) = outlined ? PixelFont.OutlineRect(g) : PixelFont.InkRect(g);
                 float ox = outlined ? -scale : 0;
                 var source = new Rectangle(sheetRect.X + gx, sheetRect.Y + gy, gw, gh);
-                painter.Quad(source, new Rectangle(x + ox, y + ox, gw * scale, gh * scale), colour);
+                painter.Quad(source, new Rectangle(x + ox, y + ox - g.Rise * scale, gw * scale, gh * scale), colour);
             }
             x += layout.Advance(text, i, start) * scale;
         }

@@ -100,12 +100,41 @@ public class GameArtTests
             Assert.True(ox >= 0 && oy >= 0 && ox + ow <= sheet.Width && oy + oh <= sheet.Height, $"outline of '{c}' leaves the sheet");
         }
         Assert.Equal((sheet.Width, sheet.Height), (font.OutlineSheet.Width, font.OutlineSheet.Height));
-        Assert.Equal(font['?'], font['é']);
+        Assert.Equal(font['?'], font['€']);
         Assert.True(font[' '].Advance > 0);
         Assert.True(font.Measure("m") > font.Measure("i"));
         Assert.Equal(font.Measure("LEVEL: 12"), font.Measure("LEVEL: 12\nab"));
         Assert.Equal(PixelFont.LineHeight + PixelFont.GlyphHeight, PixelFont.MeasureHeight("a\nb"));
         Assert.Equal(sheet.Pixels, Registered().Sprite(SpriteNames.Font).Pixels);
+    }
+
+    [Fact]
+    public void Font_DrawsEveryLatinAndCyrillicLetter_AccentsRisingNoFurtherThanTheLineSpacing()
+    {
+        var font = new PixelFont();
+        var sheet = font.Sheet;
+        var seen = new Dictionary<(int, int), char>();
+        foreach (var (first, last) in new[] { ('\u00a1', '\u017f'), ('\u0400', '\u045f') })
+            for (char c = first; c <= last; c++)
+            {
+                var g = font[c];
+                Assert.True(PixelFont.Covers(c) && g.Width > 0 && g.Advance > g.Width, $"U+{(int)c:X4} has no glyph");
+                Assert.InRange(g.Rise, 0, PixelFont.LineHeight - PixelFont.GlyphHeight);
+                var (x0, y0, w, h) = PixelFont.InkRect(g);
+                bool lit = false, cut = false;
+                for (int y = g.Y - (PixelFont.LineHeight - PixelFont.GlyphHeight); y < y0 + h; y++)
+                    for (int x = x0; x < x0 + w; x++)
+                        if (sheet.Pixels[y * sheet.Width + x] >> 24 != 0) { lit = true; cut |= y < y0; }
+                Assert.True(lit && !cut, $"U+{(int)c:X4} is blank or cut off at its top");
+                var (ox, oy, ow, oh) = PixelFont.OutlineRect(g);
+                Assert.True(ox >= 0 && oy >= 0 && ox + ow <= sheet.Width && oy + oh <= sheet.Height, $"outline of U+{(int)c:X4} leaves the sheet");
+                Assert.False(seen.ContainsKey((g.X, g.Y)), $"U+{(int)c:X4} shares its glyph with '{seen.GetValueOrDefault((g.X, g.Y))}'");
+                seen[(g.X, g.Y)] = c;
+            }
+        // capitals keep the height of ASCII's, their accents over them; small letters' marks stay inside the cell
+        Assert.Equal((0, 2, 2, 0), (font['E'].Rise, font['É'].Rise, font['Ё'].Rise, font['é'].Rise));
+        Assert.Equal(font['E'].Width, font['É'].Width);
+        Assert.Equal(font.Measure("Größe ÇA"), font.Measure("Gr") + font['ö'].Advance + font['ß'].Advance + font.Measure("e ÇA") + 1);
     }
 
     [Theory]
