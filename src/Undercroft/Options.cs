@@ -32,6 +32,8 @@ sealed class Options
                undercroft export FILE       write all progress, statistics and runs to FILE (a JSON document;
                                             --force replaces a file already there)
                undercroft import FILE       replace the progress with FILE's, keeping the old store aside
+               undercroft layout SCRIPT DIR play an input script with no window and write where each screenshot's
+                                            frame put things into DIR (undercroft layout --help)
 
           --data-dir DIR      keep progress and the log in DIR instead of the user's data folder
           --seed N            seed the random source (the same seed plays the same game)

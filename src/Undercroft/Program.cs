@@ -12,6 +12,7 @@ static class Program
         if (args.Length > 0 && args[0] == "bench") return Bench.BenchCommand.Run(args[1..], output, errors);
         if (args.Length > 0 && args[0] == "icons") return Window.IconFiles.Run(args[1..], output, errors);
         if (args.Length > 0 && args[0] is "export" or "import") return TransferCommand.Run(args[0], args[1..], output, errors);
+        if (args.Length > 0 && args[0] == "layout") return LayoutCommand.Run(args[1..], output, errors);
         var o = Options.Parse(args, out var error);
         if (o == null)
         {

@@ -112,12 +112,13 @@ public static class HubScene
     static void Counters(GameObject canvas, GlobalGameManager ggm)
     {
         var bar = UiKit.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
-        // the coins run to four digits and more, so their count has the widest place; the others stay short. It ends
-        // far enough before the next icon that a count grown by 150 % fills it and keeps half a letter clear (3440x1440)
+        // the coins run to four digits and more, so their count has the widest place; the others stay short. Each ends
+        // far enough before the next icon that a count grown by 150 % fills it and keeps half a letter clear, in a
+        // narrow window too (480x640)
         ggm.CoinCounter = Counter(bar, 14, 108, SpriteNames.IconCoin, "Coin Counter");
-        ggm.CrystalCounter = Counter(bar, 188, 58, SpriteNames.IconCrystal, "Crystal Counter");
-        ggm.ArrowCounter = Counter(bar, 300, 58, SpriteNames.IconArrow, "Arrow Counter");
-        ggm.BowDamageCounter = Counter(bar, 412, 58, SpriteNames.IconBow, "Bow Damage Counter");
+        ggm.CrystalCounter = Counter(bar, 188, 44, SpriteNames.IconCrystal, "Crystal Counter");
+        ggm.ArrowCounter = Counter(bar, 300, 44, SpriteNames.IconArrow, "Arrow Counter");
+        ggm.BowDamageCounter = Counter(bar, 412, 44, SpriteNames.IconBow, "Bow Damage Counter");
     }
 
     static Text Counter(GameObject bar, float x, float width, string icon, string name)

@@ -47,7 +47,8 @@ public static class QuestMenuScene
         var menu = panel.AddComponent<Menu>();
         menu.ActivePosition = Shown;
         menu.InactivePosition = Parked;
-        UiKit.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 50)).color = UiKit.Gold;
+        // the title ends where the hint begins, so a title grown by the UI scale never reaches the hint
+        UiKit.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 50)).color = UiKit.Gold;
         UiKit.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24)).color = UiKit.DimText;
         UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 56), toggler.ToggleQuestMenu);
 
