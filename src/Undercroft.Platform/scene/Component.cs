@@ -6,8 +6,8 @@ namespace Undercroft.Platform.Scene;
 public abstract class Component
 {
     /// <summary>The object this is attached to; set on attach and never changed.</summary>
-    public GameObject gameObject { get; internal set; } = null!;
-    internal long creationIndex;
+    [field: NotCopied] public GameObject gameObject { get; internal set; } = null!;
+    [NotCopied] internal long creationIndex;
 
     /// <summary>The world of the object. Only valid once the object is in a scene.</summary>
     public World world => gameObject.world ?? throw new InvalidOperationException($"{gameObject.name} is a template, not in a world");
@@ -34,7 +34,7 @@ public abstract class Component
 public abstract class Behaviour : Component
 {
     bool isEnabled = true;
-    internal bool started;
+    [NotCopied] internal bool started;
 
     public bool enabled
     {

@@ -19,6 +19,7 @@ sealed class TemplateCopier
     // Reflection metadata and the copy methods made from it: the same for every world, made once per type.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     static readonly ConcurrentDictionary<Type, FieldCopy> CopiersByType = new();
+    static readonly ConcurrentDictionary<Type, ComponentCopies.FieldCopy[]> LevelsByType = new();
     /// <summary>
     /// For a type of list, whether it holds values rather than references; null for a type that is no list. Asked of
     /// the type itself, each answer would make an array, or after a collection the type's reflection data again.
@@ -36,10 +37,15 @@ sealed class TemplateCopier
     readonly Dictionary<Component, Component> componentMap = new();
     readonly Func<object?, object?, object?> remap;
     readonly Func<object?, object?> remapNew;
+    readonly bool written;
     bool copying;
 
-    public TemplateCopier()
+    public TemplateCopier() : this(writtenCopies: true) { }
+
+    /// <summary>A copier that takes the copies written at build time, or (for the tests that compare the two) never.</summary>
+    internal TemplateCopier(bool writtenCopies)
     {
+        written = writtenCopies;
         remap = Remap;
         remapNew = value => Remap(value, null);
     }
@@ -47,14 +53,13 @@ sealed class TemplateCopier
     public GameObject Copy(GameObject source)
     {
         // a copy made while copying (a component's copy hook instantiating) gets maps of its own
-        if (copying) return new TemplateCopier().Copy(source);
+        if (copying) return new TemplateCopier(written).Copy(source);
         copying = true;
         try
         {
-            var root = CopyTree(source, null, objectMap, componentMap);
+            var root = CopyTree(source, null);
             CopyPool.Mark(source, root);
-            foreach (var (from, to) in componentMap)
-                Copier(from.GetType())(from, to, remap);
+            foreach (var (from, to) in componentMap) CopyFields(from, to);
             foreach (var to in componentMap.Values) to.OnCopied();
             return root;
         }
@@ -72,13 +77,12 @@ sealed class TemplateCopier
     /// </summary>
     public void Refill(GameObject template, GameObject copy)
     {
-        if (copying) { new TemplateCopier().Refill(template, copy); return; }
+        if (copying) { new TemplateCopier(written).Refill(template, copy); return; }
         copying = true;
         try
         {
             Pair(template, copy);
-            foreach (var (from, to) in componentMap)
-                Copier(from.GetType())(from, to, remap);
+            foreach (var (from, to) in componentMap) CopyFields(from, to);
             foreach (var to in componentMap.Values)
             {
                 if (to is Behaviour b) b.started = false;
@@ -143,7 +147,25 @@ sealed class TemplateCopier
     static bool? ListElements(Type type) => ListElementsByType.GetOrAdd(type, static t =>
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0].IsValueType : null);
 
-    static GameObject CopyTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> objectMap, Dictionary<Component, Component> componentMap)
+    void CopyFields(Component from, Component to)
+    {
+        if (!written) { Copier(from.GetType())(from, to, remap); return; }
+        foreach (var level in Levels(from.GetType())) level(from, to, remap);
+    }
+
+    /// <summary>The field copies of a component's classes, most derived first: the ones written at build time.</summary>
+    static ComponentCopies.FieldCopy[] Levels(Type type) => LevelsByType.GetOrAdd(type, static t =>
+    {
+        var levels = new List<ComponentCopies.FieldCopy>();
+        for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
+            if (ComponentCopies.TryGet(cur, out var w) && w.Copy != null) levels.Add(w.Copy);
+        return levels.ToArray();
+    });
+
+    Component Create(Type type) =>
+        written && ComponentCopies.TryGet(type, out var w) && w.Create != null ? w.Create() : (Component)Activator.CreateInstance(type)!;
+
+    GameObject CopyTree(GameObject src, GameObject? parent)
     {
         var o = new GameObject(src.name)
         {
@@ -157,13 +179,13 @@ sealed class TemplateCopier
         objectMap[src] = o;
         foreach (var c in src.components)
         {
-            var nc = (Component)Activator.CreateInstance(c.GetType())!;
+            var nc = Create(c.GetType());
             nc.gameObject = o;
             o.components.Add(nc);
             componentMap[c] = nc;
         }
         if (parent != null) o.SetParent(parent, keepWorldPosition: false);
-        foreach (var child in src.children) CopyTree(child, o, objectMap, componentMap);
+        foreach (var child in src.children) CopyTree(child, o);
         return o;
     }
 

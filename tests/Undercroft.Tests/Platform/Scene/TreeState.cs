@@ -53,11 +53,17 @@ static class TreeState
             case GameObject or Component: return paths.TryGetValue(v, out var p) ? "→" + p : "outside@" + RuntimeHelpers.GetHashCode(v);
             case Delegate d: return $"call {d.Method.Name} on {Value(d.Target, paths)}";
             case Material m: return "material " + MaterialState(m);
+            case ICopiedWithOwner owned: return OwnedState(owned, paths);
             case IEnumerable e when v is not string: return "[" + string.Join(", ", e.Cast<object?>().Select(x => Value(x, paths))) + "]";
             default:
                 return v.GetType().IsValueType || v is Sprite or AudioClip ? $"{v}@{(v.GetType().IsValueType ? 0 : RuntimeHelpers.GetHashCode(v))}" : v.GetType().Name + "@" + RuntimeHelpers.GetHashCode(v);
         }
     }
+
+    // Owned state is copied for each owner, so two trees hold equal ones, never the same one.
+    static string OwnedState(ICopiedWithOwner owned, Dictionary<object, string> paths) =>
+        owned.GetType().Name + " {" + string.Join("; ", owned.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Select(f => $"{f.Name} {Value(f.GetValue(owned), paths)}")) + "}";
 
     // No set and an empty one are the same material: a new one makes its sets on first use.
     static string MaterialState(Material m)
