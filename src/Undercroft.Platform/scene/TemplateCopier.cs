@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Reflection.Emit;
 
 namespace Undercroft.Platform.Scene;
 
@@ -13,25 +12,18 @@ namespace Undercroft.Platform.Scene;
 /// The world keeps one copier, so the maps of old to new are reused from copy to copy rather than made anew.
 /// <see cref="Refill"/> makes a kept copy like a new one again, writing into the objects, components, lists and
 /// arrays it already has instead of making new ones.
+/// Each class of a component has its fields copied by the copy written for it at build time
+/// (<see cref="ComponentCopies"/>); a class with none, such as a test's own behaviour, by reflection.
 /// </summary>
 sealed class TemplateCopier
 {
-    // Reflection metadata and the copy methods made from it: the same for every world, made once per type.
-    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
-    static readonly ConcurrentDictionary<Type, FieldCopy> CopiersByType = new();
-    static readonly ConcurrentDictionary<Type, ComponentCopies.FieldCopy[]> LevelsByType = new();
+    // The field copies of each component type, the same for every world: found once per type, with the written copies and without.
+    static readonly ConcurrentDictionary<(Type, bool written), ComponentCopies.FieldCopy[]> LevelsByType = new();
     /// <summary>
     /// For a type of list, whether it holds values rather than references; null for a type that is no list. Asked of
     /// the type itself, each answer would make an array, or after a collection the type's reflection data again.
     /// </summary>
     static readonly ConcurrentDictionary<Type, bool?> ListElementsByType = new();
-
-    /// <summary>
-    /// Copies every field of one component to another of its type, references through the remap, which is
-    /// given the template's value and the one the field holds now (a list or array it may fill again).
-    /// </summary>
-    delegate void FieldCopy(object from, object to, Func<object?, object?, object?> remap);
-    static readonly HashSet<string> Bookkeeping = new() { "<gameObject>k__BackingField", "creationIndex", "started" };
 
     readonly Dictionary<GameObject, GameObject> objectMap = new();
     readonly Dictionary<Component, Component> componentMap = new();
@@ -42,7 +34,7 @@ sealed class TemplateCopier
 
     public TemplateCopier() : this(writtenCopies: true) { }
 
-    /// <summary>A copier that takes the copies written at build time, or (for the tests that compare the two) never.</summary>
+    /// <summary>A copier that takes the copies written at build time, or (for the tests that compare the two) copies by reflection.</summary>
     internal TemplateCopier(bool writtenCopies)
     {
         written = writtenCopies;
@@ -149,18 +141,34 @@ sealed class TemplateCopier
 
     void CopyFields(Component from, Component to)
     {
-        if (!written) { Copier(from.GetType())(from, to, remap); return; }
-        foreach (var level in Levels(from.GetType())) level(from, to, remap);
+        foreach (var level in LevelsByType.GetOrAdd((from.GetType(), written), Levels)) level(from, to, remap);
     }
 
-    /// <summary>The field copies of a component's classes, most derived first: the ones written at build time.</summary>
-    static ComponentCopies.FieldCopy[] Levels(Type type) => LevelsByType.GetOrAdd(type, static t =>
+    /// <summary>The field copies of a component's classes, most derived first.</summary>
+    static ComponentCopies.FieldCopy[] Levels((Type type, bool written) key)
     {
         var levels = new List<ComponentCopies.FieldCopy>();
-        for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
-            if (ComponentCopies.TryGet(cur, out var w) && w.Copy != null) levels.Add(w.Copy);
+        for (var t = key.type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var level = key.written && ComponentCopies.TryGet(t, out var w) ? w.Copy : Reflected(t);
+            if (level != null) levels.Add(level);
+        }
         return levels.ToArray();
-    });
+    }
+
+    /// <summary>What a written copy does for one class, by reflection: values copied as they are, everything else through the remap.</summary>
+    static ComponentCopies.FieldCopy? Reflected(Type type)
+    {
+        var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsDefined(typeof(NotCopiedAttribute))).ToArray();
+        if (fields.Length == 0) return null;
+        var plain = Array.ConvertAll(fields, f => f.FieldType.IsValueType && !typeof(ICopiedWithOwner).IsAssignableFrom(f.FieldType));
+        return (from, to, remap) =>
+        {
+            for (int i = 0; i < fields.Length; i++)
+                fields[i].SetValue(to, plain[i] ? fields[i].GetValue(from) : remap(fields[i].GetValue(from), fields[i].GetValue(to)));
+        };
+    }
 
     Component Create(Type type) =>
         written && ComponentCopies.TryGet(type, out var w) && w.Create != null ? w.Create() : (Component)Activator.CreateInstance(type)!;
@@ -208,57 +216,4 @@ sealed class TemplateCopier
         }
         return touched ? Delegate.Combine(parts)! : d;
     }
-
-    static FieldCopy Copier(Type type) => CopiersByType.GetOrAdd(type, static t => Emit(t, Fields(t)));
-
-    /// <summary>
-    /// A method that does for one type what reading and writing each field by reflection would: plain values
-    /// copied as they are, everything else through the remap. Made once, so a level's rooms and enemies copy
-    /// at the speed of assignments rather than of reflection, and without boxing every number.
-    /// </summary>
-    static FieldCopy Emit(Type type, FieldInfo[] fields)
-    {
-        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Func<object?, object?, object?>)],
-            typeof(TemplateCopier).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        var from = il.DeclareLocal(type);
-        var to = il.DeclareLocal(type);
-        il.Emit(OpCodes.Ldarg_0); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, from);
-        il.Emit(OpCodes.Ldarg_1); il.Emit(OpCodes.Castclass, type); il.Emit(OpCodes.Stloc, to);
-        var invoke = typeof(Func<object?, object?, object?>).GetMethod(nameof(Func<object?, object?, object?>.Invoke))!;
-        foreach (var f in fields)
-        {
-            var t = f.FieldType;
-            il.Emit(OpCodes.Ldloc, to);
-            if (t.IsValueType && !typeof(ICopiedWithOwner).IsAssignableFrom(t))
-            {
-                il.Emit(OpCodes.Ldloc, from);
-                il.Emit(OpCodes.Ldfld, f);
-            }
-            else
-            {
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Ldloc, from);
-                il.Emit(OpCodes.Ldfld, f);
-                if (t.IsValueType) il.Emit(OpCodes.Box, t);
-                il.Emit(OpCodes.Ldloc, to);
-                il.Emit(OpCodes.Ldfld, f);
-                if (t.IsValueType) il.Emit(OpCodes.Box, t);
-                il.Emit(OpCodes.Callvirt, invoke);
-                il.Emit(t.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, t);
-            }
-            il.Emit(OpCodes.Stfld, f);
-        }
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<FieldCopy>();
-    }
-
-    static FieldInfo[] Fields(Type type) => FieldsByType.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var cur = t; cur != null && cur != typeof(object); cur = cur.BaseType)
-            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!Bookkeeping.Contains(f.Name)) list.Add(f);
-        return list.ToArray();
-    });
 }

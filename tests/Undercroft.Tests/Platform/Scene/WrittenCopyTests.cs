@@ -4,13 +4,13 @@ using System.Reflection;
 namespace Undercroft.Tests.Platform.Scene;
 
 /// <summary>
-/// The template copies written at build time against the copier that works each class out as it runs: the same
+/// The template copies written at build time against the copy by reflection that a class without one gets: the same
 /// copy, field for field, of every template the game builds, and of a component of every class with every field set.
 /// </summary>
 public class WrittenCopyTests
 {
     [Fact]
-    public void EveryTemplateTheGameBuilds_IsCopiedAsTheRunTimeCopierCopiesIt()
+    public void EveryTemplateTheGameBuilds_IsCopiedByItsWrittenCopiesAsByReflection()
     {
         using var h = new Harness(gameScenes: true);
         var templates = new List<GameObject>();
@@ -27,7 +27,7 @@ public class WrittenCopyTests
         foreach (var template in templates) CopiesAlike(template);
     }
 
-    /// <summary>The two copiers make the same tree, and the written copy shares no list, array or owned state with the template.</summary>
+    /// <summary>Both ways make the same tree, and the written copy shares no list, array or owned state with the template.</summary>
     static void CopiesAlike(GameObject template)
     {
         var written = new TemplateCopier().Copy(template);
@@ -56,7 +56,7 @@ public class WrittenCopyTests
 
     [Theory]
     [MemberData(nameof(ComponentClasses))]
-    public void AComponentWithEveryFieldSet_IsCopiedAsTheRunTimeCopierCopiesIt(Type type)
+    public void AComponentOfEveryClassWithEveryFieldSet_IsCopiedByItsWrittenCopyAsByReflection(Type type)
     {
         var template = new GameObject("template");
         var component = (Component)typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(type).Invoke(template, null)!;
