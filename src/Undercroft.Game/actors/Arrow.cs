@@ -49,6 +49,7 @@ public class Arrow : Behaviour
         var enemy = TargetEnemy.GetComponent<Enemy>()!;
         if (enemy.Health <= Player.ArrowDamage) Store.AddInt(Keys.ArrowKills, 1);
         enemy.Health -= Player.ArrowDamage;
+        MessageLog.Of(world).Dealt(enemy, Player.ArrowDamage);
         enemy.GetHit();
         FloatingLabel.Spawn(world, LabelPrefab, TargetEnemy.position, TargetEnemy.eulerAngles, Texts.Make($"-{Player.ArrowDamage}"), Colour.red);
         Player.ArrowDeployed = false;

@@ -62,11 +62,11 @@ public class Enemy : Behaviour
     {
         float dt = Time.deltaTime;
         if (emissionLevel > 0) emissionLevel -= 2 * dt;
-        rend?.material.SetColor("_EmissionColor", Colour.Lerp(Colour.black, Colour.white, Num.Clamp01(emissionLevel)));
+        HitFlash.Show(rend, emissionLevel, Comfort.ReduceMotion(Store));
 
         ShowHud();
 
-        gameObject.position = Num.Glide(gameObject.position, TargetPosition, Speed, dt);
+        gameObject.position = Num.Glide(gameObject.position, TargetPosition, Speed * Comfort.Pace(Store), dt);
         // the bar keeps to the enemy's room while it lunges, so it never lies over the hero
         if (Canvas != null)
             Canvas.position = (State == EnemyState.Idle ? gameObject.position : RetreatPosition) + barOffset;
@@ -112,14 +112,17 @@ public class Enemy : Behaviour
         if (StrikeMisses(Player.EvadeChance, Random))
         {
             Label(at, "MISSED!", Colour.white);
+            MessageLog.Of(world).Taken(this, 0);
             GameManager.SFX.PlayMissSound();
         }
         else
         {
             GameManager.SFX.PlayEnemyAttackSound();
-            Player.Health -= Damage;
+            float taken = Comfort.Taken(Damage, Comfort.DamageTaken(Store));
+            Player.Health -= taken;
+            MessageLog.Of(world).Taken(this, taken);
             Player.emissionLevel = 1;
-            Label(at, Texts.Make($"-{Damage}"), Colour.red);
+            Label(at, Texts.Make($"-{taken}"), Colour.red);
         }
     }
 
@@ -139,6 +142,8 @@ public class Enemy : Behaviour
 
     public void Death()
     {
+        var log = MessageLog.Of(world);
+        if (log.Fighting == this) log.EndFight(won: true);
         world.Service<GameStats>().kills++;
         var parent = gameObject.Parent;
         world.Instantiate(Explosion!, gameObject.position, gameObject.eulerAngles, parent);

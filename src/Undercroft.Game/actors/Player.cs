@@ -125,7 +125,11 @@ public class Player : Behaviour
 
     public void Death()
     {
-        if (!DeathMenu.Active) world.Service<GameStats>().deaths++; // once a death: this repeats every frame while dead
+        if (!DeathMenu.Active)
+        {
+            world.Service<GameStats>().deaths++; // once a death: this repeats every frame while dead
+            MessageLog.Of(world).EndFight(won: false);
+        }
         // The HUD is refreshed when death comes (or comes back after a menu was closed); the frames after
         // that only repeat the same settings, so they build no texts.
         bool fresh = GameManager.State != GameManager.GameState.Paused || !DeathMenu.Active;
@@ -159,10 +163,9 @@ public class Player : Behaviour
     {
         float dt = Time.deltaTime;
         if (emissionLevel > 0) emissionLevel -= 2 * dt;
-        float e = Num.Clamp01(emissionLevel);
-        rend?.material.SetColor("_EmissionColor", new Colour(e, e, e, 1));
+        HitFlash.Show(rend, emissionLevel, Comfort.ReduceMotion(Store));
 
-        gameObject.position = Num.Glide(gameObject.position, TargetPosition, Speed, dt);
+        gameObject.position = Num.Glide(gameObject.position, TargetPosition, Speed * Comfort.Pace(Store), dt);
 
         if (State == PlayerState.Moving)
         {
@@ -206,6 +209,7 @@ public class Player : Behaviour
             HasKey = true;
             world.Destroy(room.gameObject.GetComponentInChildren<Key>(includeInactive: true)?.gameObject);
             Label(gameObject.position, "Key Acquired!", Colour.yellow);
+            MessageLog.Of(world).Add("Key Acquired!");
             room.containsKey = false;
             room.empty = true;
         }
@@ -241,6 +245,7 @@ public class Player : Behaviour
         if (critical) Label(enemy.gameObject.position, Texts.Make($"CRITICAL!: {damage}"), Colour.yellow);
         else Label(enemy.gameObject.position, Texts.Make($"\n-{damage}"), Colour.red);
         enemy.Health -= damage;
+        MessageLog.Of(world).Dealt(enemy, damage);
         enemy.Attack(TargetPosition);
         enemy.GetHit();
         State = PlayerState.Retreating;

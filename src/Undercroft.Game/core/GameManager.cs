@@ -31,6 +31,8 @@ public sealed class GameManager : Behaviour
 #pragma warning restore CS0414
     bool keyText;
     public AdManager? Ads;
+    /// <summary>Walks to a visited room further off, when the player has that option on.</summary>
+    public RoomWalk? Walk;
 
     readonly List<Menu> menus = new(4);
 
@@ -47,8 +49,20 @@ public sealed class GameManager : Behaviour
     {
         if (State == GameState.Paused) return;
         if (world.Log.DebugEnabled) world.Log.Debug("Touch at " + touchPos);
+        // a step of the player's own ends a walk on the way
+        Walk?.Stop();
         var target = RoomBesideAt(touchPos);
-        if (target == null) return;
+        if (target == null)
+        {
+            if (Walk != null && Comfort.WalkToRoom(Store)) Walk.Toward(touchPos);
+            return;
+        }
+        EnterRoom(target);
+    }
+
+    /// <summary>A step or strike into a room beside the player, given by what was hit of it.</summary>
+    public void EnterRoom(GameObject target)
+    {
         var room = target.GetComponentInParent<Room>()!;
 
         if (Player.CurrentRoom != room) SFX.PlayStepSound();
@@ -139,6 +153,12 @@ public sealed class GameManager : Behaviour
     /// <summary>The revive button: by crystal, else by a rewarded advertisement.</summary>
     public void ContinueGame()
     {
+        if (ExtraReviveOffered)
+        {
+            SuccessfulRevive();
+            RetryCount = 2;
+            return;
+        }
         // one revive a run, whichever way it is asked for
         if (RetryCount != 0) return;
         if (Store.ReadInt(Keys.CrystalCount) >= 1)
@@ -152,6 +172,9 @@ public sealed class GameManager : Behaviour
         Ads.gm = this;
         Ads.PlayRewardAd();
     }
+
+    /// <summary>The assist's free revive: one more a run, offered only once the run's own revive is used.</summary>
+    public bool ExtraReviveOffered => RetryCount == 1 && Comfort.ExtraRevive(Store);
 
     public void SuccessfulRevive()
     {
@@ -221,6 +244,7 @@ public sealed class GameManager : Behaviour
         int start = StoredValue.StartLevel(Store);
         Level = start;
         WorldBuilder.enabled = true;
+        MessageLog.Of(world).Clear();
         world.Service<RunRecorder>().Begin(world, start);
     }
 

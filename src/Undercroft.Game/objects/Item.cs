@@ -47,7 +47,7 @@ public class Item : Behaviour
     public override void Update()
     {
         var p = gameObject.position;
-        if (endPos.z - p.z > 0.01f) gameObject.position = Num.Glide(p, endPos, 3, Time.deltaTime);
+        if (endPos.z - p.z > 0.01f) gameObject.position = Num.Glide(p, endPos, 3 * Comfort.Pace(Store), Time.deltaTime);
         if (Input.PrimaryDown && MouseOver || Input.Pressed(GameActions.PickUp) && InPlayersRoom()) Collect();
     }
 
@@ -97,6 +97,7 @@ public class Item : Behaviour
                     break;
             }
             FloatingLabel.Spawn(world, LabelPrefab, gameObject.position, dp.gameObject.eulerAngles, text, Colour.yellow);
+            MessageLog.Of(world).Add(Texts.Make($"FOUND: {text}"));
         }
         world.Destroy(gameObject);
     }

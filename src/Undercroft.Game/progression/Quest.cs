@@ -71,6 +71,7 @@ public class Quest : Behaviour
             SfxManager?.PlayOneShot(QuestCompleteSound);
             Completed = true;
             if (buttonText != null) Texts.Write(buttonText, $"{QuestName} (COMPLETE)");
+            MessageLog.Of(world).Add(Texts.Make($"QUEST DONE: {QuestName}"));
             shownCount = null;
         }
         if (button != null) button.interactable = !InGame;

@@ -16,8 +16,8 @@ public class UpgradeLabel : Behaviour
         if (Offer == null || Caption == null) return;
         var key = UpgradeButton.KeyOf(Offer.Type);
         int value = key == null ? 0 : Store.ReadInt(key);
-        // the safe look says in words what the greyed button says in colour
-        bool isShort = Look.ColourBlind(Store) && StoredValue.Coins(Store) < Offer.Cost;
+        // words for what the greyed button says in colour, in every look
+        bool isShort = StoredValue.Coins(Store) < Offer.Cost;
         if (shownValue == value && shownShort == isShort) return;
         shownValue = value;
         shownShort = isShort;

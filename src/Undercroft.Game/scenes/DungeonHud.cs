@@ -125,12 +125,13 @@ public static class DungeonHud
         var tl = new Vec2(0, 1);
         UiKit.Wide(bar, tl, new Vec2(8, -8), new Vec2(256, 170));
         UiKit.Picture(bar, "HpIcon", SpriteNames.IconHeart, tl, new Vec2(12, -10), new Vec2(24, 24));
-        bool safe = Look.ColourBlind(canvas.World!.Store);
-        ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), Look.HealthBar(safe));
+        var palette = Look.Kind(canvas.World!.Store);
+        bool safe = palette != Look.Palette.Usual;
+        ui.HealthBar = Bar(bar, "HealthBar", tl, new Vec2(42, -12), new Vec2(150, 20), Look.HealthBar(palette));
         // a little taller than its bar, so the figures stay readable where the HUD is drawn small
         ui.HpText = UiKit.Label(bar, "HpText", "", 16, tl, new Vec2(42, -10), new Vec2(150, 24));
         UiKit.Picture(bar, "XpIcon", SpriteNames.IconXp, tl, new Vec2(12, -38), new Vec2(24, 24));
-        ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), Look.XpBar(safe));
+        ui.XpBar = Bar(bar, "XpBar", tl, new Vec2(42, -40), new Vec2(150, 20), Look.XpBar(palette));
         ui.XpText = UiKit.Label(bar, "XpText", "", 16, tl, new Vec2(42, -38), new Vec2(150, 24));
         if (safe)
         {

@@ -67,6 +67,9 @@ public static class DungeonScene
         var input = world.CreateObject("Touch Input");
         input.AddComponent<SwipeControl>().GM = gm;
         input.AddComponent<KeyboardMove>().GM = gm;
+        var walk = gmObject.AddComponent<RoomWalk>();
+        walk.GM = gm;
+        gm.Walk = walk;
 
         // Rooms, their contents, drops, arrows and labels are made and destroyed all through play: their copies
         // are kept and made new again, so a level change or a label allocates nothing. Nothing holds on to one

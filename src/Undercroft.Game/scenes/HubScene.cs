@@ -152,6 +152,9 @@ public static class HubScene
             button.onClick.AddListener(upgrade.Upgrade);
             // a click goes through only when the coins cover it, so it is always a purchase
             button.onClick.AddListener(() => Announcer.Show(button.world, "BOUGHT: +" + Num.Text(offer.Increase) + " " + offer.Unit));
+            // too dear, it still takes the focus, so the offers can be browsed, and a press says why nothing happens
+            button.focusWhenDisabled = true;
+            button.onRefused.AddListener(() => Announcer.Show(button.world, "NEED " + Num.Text(offer.Cost) + " COINS"));
             var label = button.gameObject.AddComponent<UpgradeLabel>();
             label.Offer = upgrade;
             label.Title = offer.Title;

@@ -87,7 +87,8 @@ public static class SettingsPanel
     {
         var page = UiKit.Fill(panel, name);
         // Read once: the program adds the window's actions to the map before any screen is built.
-        var actions = close.world.Input.Map.Actions;
+        // the testing key is no control of the player's: it is on the testing keys' page, not here
+        var actions = close.world.Input.Map.Actions.Where(a => a != GameActions.AddCoins).ToList();
         // the keys that move and press in every screen first, then those of play and of the window
         int first = InputAction.Navigation.Count;
         var columns = new[] { Column(page, "Keys 1", WideColumnsWidth), Column(page, "Keys 2", WideColumnsWidth) };
@@ -136,7 +137,6 @@ public static class SettingsPanel
         [GameActions.PickUp] = "PICK UP",
         [GameActions.Quests] = "QUESTS",
         [GameActions.NextTrack] = "NEXT TRACK",
-        [GameActions.AddCoins] = "ADD 100 COINS",
     };
 
     // The window's own actions (FULLSCREEN, SCREENSHOT) say what they are in their names.

@@ -16,6 +16,7 @@ public sealed class Announcer : Behaviour
 
     public void Say(string text)
     {
+        MessageLog.Of(world).Add(text);
         if (shown.IsAlive()) world.Destroy(shown!);
         shown = world.Instantiate(Template, gameObject);
         shown.GetComponentInChildren<Text>()!.text = text;

@@ -1,18 +1,31 @@
 namespace Undercroft.Game.Ui;
 
-/// <summary>The settings row that turns the colour-blind-safe look on and off; its caption says which it is.</summary>
+/// <summary>
+/// The settings row that chooses the look: usual, safe for red-green colour blindness, safe for blue-yellow; a
+/// press takes the next, and its caption says which is on.
+/// </summary>
 public sealed class ColourBlindToggle : Behaviour
 {
     public Text Caption = null!;
-    bool? shown;
+    Look.Palette? shown;
 
-    public void Toggle() => Look.SetColourBlind(Store, !Look.ColourBlind(Store));
+    public void Toggle() => Look.SetKind(Store, Look.Kind(Store) switch
+    {
+        Look.Palette.Usual => Look.Palette.RedGreen,
+        Look.Palette.RedGreen => Look.Palette.BlueYellow,
+        _ => Look.Palette.Usual,
+    });
 
     public override void Update()
     {
-        bool on = Look.ColourBlind(Store);
-        if (shown == on) return;
-        shown = on;
-        Caption.text = on ? "COLOUR-BLIND SAFE: ON" : "COLOUR-BLIND SAFE: OFF";
+        var now = Look.Kind(Store);
+        if (shown == now) return;
+        shown = now;
+        Caption.text = now switch
+        {
+            Look.Palette.RedGreen => "COLOUR-BLIND SAFE: RED-GREEN",
+            Look.Palette.BlueYellow => "COLOUR-BLIND SAFE: BLUE-YELLOW",
+            _ => "COLOUR-BLIND SAFE: OFF",
+        };
     }
 }

@@ -16,7 +16,12 @@ public sealed class EmptyCue : Behaviour
     public override void Update()
     {
         // the key reaches the bar only while no panel holds the keys, as its hotkey does
-        if (!Button.interactable && Input.Pressed(Action) && world.Ui.ModalTop == null) shownUntil = Time.time + ShowSeconds;
+        if (!Button.interactable && Input.Pressed(Action) && world.Ui.ModalTop == null) shownUntil = Time.time + Comfort.MessageSeconds(Store, ShowSeconds);
+        if (float.IsPositiveInfinity(shownUntil))
+        {
+            if (Input.PressEndedWait) shownUntil = -1;
+            else Input.WaitingForPress = true;
+        }
         Word.enabled = Time.time < shownUntil;
     }
 }

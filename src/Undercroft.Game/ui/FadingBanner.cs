@@ -5,7 +5,7 @@ public class FadingBanner : Behaviour
 {
     /// <summary>Seconds on screen; the last third fades.</summary>
     public float Lifetime = 2.5f;
-    float age;
+    float age, shown;
     readonly List<Text> texts = new(2);
     readonly List<Image> images = new(2);
     readonly List<float> textAlpha = new(2), imageAlpha = new(2);
@@ -16,17 +16,19 @@ public class FadingBanner : Behaviour
         gameObject.GetComponentsInChildren(images);
         foreach (var t in texts) textAlpha.Add(t.color.a);
         foreach (var i in images) imageAlpha.Add(i.color.a);
+        shown = Comfort.MessageSeconds(Store, Lifetime);
     }
 
     public override void Update()
     {
         age += Time.deltaTime;
-        if (age >= Lifetime)
+        if (float.IsPositiveInfinity(shown)) Input.WaitingForPress = !Input.PressEndedWait;
+        if (age >= shown || Input.PressEndedWait && float.IsPositiveInfinity(shown))
         {
             world.Destroy(gameObject);
             return;
         }
-        float fade = Num.Clamp01((Lifetime - age) / (Lifetime / 3));
+        float fade = Num.Clamp01((shown - age) / (Lifetime / 3));
         for (int i = 0; i < texts.Count; i++) texts[i].color.a = textAlpha[i] * fade;
         for (int i = 0; i < images.Count; i++) images[i].color.a = imageAlpha[i] * fade;
     }

@@ -13,7 +13,8 @@ public sealed class FloatingLabel : Behaviour
     /// <summary>Makes a label from a template at a spot with a rotation and gives it its text and colour.</summary>
     public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour)
     {
-        if (Look.ColourBlind(world.Store)) (text, colour) = Look.Label(world.Texts, text, colour);
+        var palette = Look.Kind(world.Store);
+        if (palette != Look.Palette.Usual) (text, colour) = Look.Label(world.Texts, text, colour, palette);
         var label = world.Instantiate(template, Clear(world, position, text.Length), eulerAngles).GetComponent<FloatingLabel>()!;
         // known before its start hook, for a label that appears in the same frame
         label.startPos = label.gameObject.position;
@@ -66,10 +67,25 @@ public sealed class FloatingLabel : Behaviour
         world.Find("Game Manager")?.GetComponent<UiManager>()?.UpdateUi();
     }
 
+    /// <summary>About how long a label takes to rise at the rules' pace: a message that stays longer waits at the top.</summary>
+    public const float RiseSeconds = 1.3f;
+    float heldFor;
+
     public override void Update()
     {
         var p = gameObject.position;
-        if (endPos.z - p.z > 0.01f) gameObject.position = p + (endPos - p) * Num.Clamp01(Time.deltaTime * 3);
-        else world.Destroy(gameObject);
+        if (endPos.z - p.z > 0.01f)
+        {
+            gameObject.position = p + (endPos - p) * Num.Clamp01(Time.deltaTime * 3 * Comfort.Pace(Store));
+            return;
+        }
+        // the rules' label goes as it arrives; a longer message time keeps it there a while, or until a press
+        float hold = Comfort.MessageSeconds(Store, RiseSeconds) - RiseSeconds;
+        if (float.IsPositiveInfinity(hold))
+        {
+            if (!Input.PressEndedWait) { Input.WaitingForPress = true; return; }
+        }
+        else if ((heldFor += Time.deltaTime) < hold) return;
+        world.Destroy(gameObject);
     }
 }

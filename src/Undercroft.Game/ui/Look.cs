@@ -1,35 +1,64 @@
 namespace Undercroft.Game.Ui;
 
 /// <summary>
-/// The colours that carry a meaning, in the usual palette and in the one safe for the common kinds of colour
-/// blindness. Red-green blindness keeps the blue-yellow axis, so the safe look puts harm at its orange end and
-/// gains at its blue end, and says in words or shapes what colour alone said before.
+/// The colours that carry a meaning, in the usual palette and in two safe for colour blindness. Red-green
+/// blindness keeps the blue-yellow axis, so its look puts harm at the orange end and gains at the blue end;
+/// blue-yellow (tritan) blindness keeps the red-green axis, so its look puts harm at crimson and gains at teal.
+/// Both say in words or shapes what colour alone said before.
 /// </summary>
 public static class Look
 {
-    /// <summary>The setting's key in the settings table; "on" turns the safe look on.</summary>
+    public enum Palette { Usual, RedGreen, BlueYellow }
+
+    /// <summary>The setting's key in the settings table; "on" turns a safe look on.</summary>
     public const string ColourBlindSetting = "Colour Blind";
+    /// <summary>Which safe look "Colour Blind" turns on: red-green unless this says "blue-yellow".</summary>
+    public const string ColourBlindTypeSetting = "Colour Blind Type";
+    const string BlueYellowType = "blue-yellow";
 
     public static readonly Colour SafeHarm = new(0.93f, 0.45f, 0.05f, 1);
     public static readonly Colour SafeGain = new(0.35f, 0.72f, 0.95f, 1);
+    public static readonly Colour TritanHarm = new(0.86f, 0.1f, 0.28f, 1);
+    public static readonly Colour TritanGain = new(0.1f, 0.78f, 0.72f, 1);
     static readonly Colour HealthUsual = new(0.85f, 0.2f, 0.2f, 1), XpUsual = new(0.3f, 0.6f, 1, 1);
 
+    /// <summary>Whether a safe look is on, either of them: it is what decides the words that stand for colour.</summary>
     public static bool ColourBlind(ProgressStore store) => store.Settings.ReadBool(ColourBlindSetting, false);
 
     public static void SetColourBlind(ProgressStore store, bool on) => store.Settings.WriteBool(ColourBlindSetting, on);
 
-    public static Colour HealthBar(bool safe) => safe ? SafeHarm : HealthUsual;
-    public static Colour XpBar(bool safe) => safe ? SafeGain : XpUsual;
+    public static Palette Kind(ProgressStore store)
+    {
+        if (!ColourBlind(store)) return Palette.Usual;
+        string? type = store.Settings.Read(ColourBlindTypeSetting);
+        if (type == BlueYellowType) return Palette.BlueYellow;
+        if (type != null && type != "red-green") store.Settings.Damaged(ColourBlindTypeSetting, type, "red-green");
+        return Palette.RedGreen;
+    }
+
+    /// <summary>Chooses a look; the red-green one is kept as it always was, "Colour Blind" on and no type.</summary>
+    public static void SetKind(ProgressStore store, Palette palette)
+    {
+        SetColourBlind(store, palette != Palette.Usual);
+        if (palette == Palette.BlueYellow) store.Settings.Write(ColourBlindTypeSetting, BlueYellowType);
+        else store.Settings.Remove(ColourBlindTypeSetting);
+    }
+
+    public static Colour Harm(Palette p) => p == Palette.BlueYellow ? TritanHarm : SafeHarm;
+    public static Colour Gain(Palette p) => p == Palette.BlueYellow ? TritanGain : SafeGain;
+
+    public static Colour HealthBar(Palette p) => p == Palette.Usual ? HealthUsual : Harm(p);
+    public static Colour XpBar(Palette p) => p == Palette.Usual ? XpUsual : Gain(p);
 
     /// <summary>
-    /// A floating label as the safe look shows it: red (harm) turns orange and yellow (a gain) blue, and a bare
-    /// loss ("-4") is said in words ("-4 HP"), as every gain already is.
+    /// A floating label as a safe look shows it: red (harm) turns to its harm colour and yellow (a gain) to its gain
+    /// colour, and a bare loss ("-4") is said in words ("-4 HP"), as every gain already is.
     /// </summary>
-    public static (string text, Colour colour) Label(TextCache texts, string text, Colour colour)
+    public static (string text, Colour colour) Label(TextCache texts, string text, Colour colour, Palette palette)
     {
         if (colour == Colour.red)
-            return (IsBareLoss(text) ? texts.Make($"{text} HP") : text, SafeHarm);
-        return (text, colour == Colour.yellow ? SafeGain : colour);
+            return (IsBareLoss(text) ? texts.Make($"{text} HP") : text, Harm(palette));
+        return (text, colour == Colour.yellow ? Gain(palette) : colour);
     }
 
     static bool IsBareLoss(string text)

@@ -32,7 +32,7 @@ public class Menu : Behaviour
         ShowPanel();
         if (rect == null) return;
         var target = Active ? new Vec2(ActivePosition.x, ActivePosition.y) : Parked();
-        rect.anchoredPosition = Num.Glide(rect.anchoredPosition, target, TransitionSpeed, Time.deltaTime);
+        rect.anchoredPosition = Num.Glide(rect.anchoredPosition, target, TransitionSpeed * Comfort.Pace(Store), Time.deltaTime);
     }
 
     /// <summary>

@@ -6,6 +6,9 @@ public sealed class Spin : Behaviour
     public Vec3 SpinAxis;
     public float spinSpeed;
 
-    public override void Update() =>
+    public override void Update()
+    {
+        if (Comfort.ReduceMotion(Store)) return;
         gameObject.eulerAngles = gameObject.eulerAngles + SpinAxis * spinSpeed * Time.deltaTime;
+    }
 }

@@ -43,7 +43,10 @@ public class UiManager : Behaviour
     public const float OpenSpeed = 3;
     public const float CloseSpeed = 8;
     /// <summary>The revive button's caption says what the revive costs, as its icon does.</summary>
-    public const string ReviveByCrystal = "REVIVE", ReviveByVideo = "WATCH TO REVIVE";
+    public const string ReviveByCrystal = "REVIVE", ReviveByVideo = "WATCH TO REVIVE", ReviveFree = "FREE REVIVE";
+
+    // Coins also come without an event the HUD hears of (the testing key), so the count follows the store.
+    int shownCoins = -1;
 
     public override void Start()
     {
@@ -70,7 +73,8 @@ public class UiManager : Behaviour
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
         int startLevel = StoredValue.StartLevel(Store);
         Texts.Write(StageText, $"LEVEL: {Math.Max(gm.Level, startLevel)}");
-        Texts.Write(CoinCount, $"x{StoredValue.Coins(Store)}");
+        shownCoins = StoredValue.Coins(Store);
+        Texts.Write(CoinCount, $"x{shownCoins}");
         Texts.Write(CrystalCount, $"x{Store.ReadInt(Keys.CrystalCount)}");
         Texts.Write(StartLevelText, $"START LEVEL: {startLevel}");
         if (CycleButton != null) CycleButton.interactable = GameManager.CanCycleLevel(Store);
@@ -82,17 +86,23 @@ public class UiManager : Behaviour
     {
         if (dp == null) return;
         KeyIcon.enabled = dp.HasKey;
+        if (StoredValue.Coins(Store) != shownCoins)
+        {
+            shownCoins = StoredValue.Coins(Store);
+            Texts.Write(CoinCount, $"x{shownCoins}");
+        }
         bool byCrystal = Store.ReadInt(Keys.CrystalCount) >= 1;
         RetryIcon.sprite = byCrystal ? CrystalSprite : AdSprite;
-        ReviveText.text = byCrystal ? ReviveByCrystal : ReviveByVideo;
-        bool reviveUsed = gm.RetryCount != 0;
+        ReviveText.text = gm.ExtraReviveOffered ? ReviveFree : byCrystal ? ReviveByCrystal : ReviveByVideo;
+        bool free = gm.ExtraReviveOffered;
+        bool reviveUsed = gm.RetryCount != 0 && !free;
         // with no video to be had the button shows it, and the focus passes it by
-        bool canRevive = !reviveUsed && (byCrystal || gm.Ads?.VideoReady == true);
+        bool canRevive = free || !reviveUsed && (byCrystal || gm.Ads?.VideoReady == true);
         ReviveButton.interactable = canRevive;
         RetryIcon.color = canRevive ? Colour.white : DisabledColour;
         ReviveText.color = canRevive ? Colour.white : DisabledColour;
         // the crystal it would take, shown only where the revive takes one
-        CrystalIcon.enabled = !reviveUsed && byCrystal;
+        CrystalIcon.enabled = !reviveUsed && !free && byCrystal;
 
         float dt = Time.deltaTime;
         var s = VignetteMask.localScale;

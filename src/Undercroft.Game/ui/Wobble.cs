@@ -10,7 +10,8 @@ public sealed class Wobble : Behaviour
 
     public override void Update()
     {
-        float s = MathF.Sin(Time.time * wobbleSpeed);
+        // still: at rest where it would rock about
+        float s = Comfort.ReduceMotion(Store) ? 0 : MathF.Sin(Time.time * wobbleSpeed);
         gameObject.eulerAngles = Offset + wobbleAxis * s * wobbleAngle;
     }
 }

@@ -133,6 +133,39 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>
+    /// Set by the game, each frame, while something on screen waits for the player's press: the next press of any key,
+    /// button or the pointer then only ends the wait. Read and cleared at the start of every frame.
+    /// </summary>
+    public bool WaitingForPress { get; set; }
+
+    /// <summary>This frame's press ended a wait: it reaches nothing else.</summary>
+    public bool PressEndedWait { get; private set; }
+
+    // a pointer press that ended a wait is taken whole, to its release, so it is never a tap or a drag
+    bool takingGesture;
+
+    /// <summary>Run before anything reads the frame's input.</summary>
+    internal void TakePressForWait()
+    {
+        bool waiting = WaitingForPress;
+        WaitingForPress = false;
+        PressEndedWait = false;
+        if (!takingGesture && waiting && (PrimaryDown || FirstKeyDown() != KeyCode.None || AnyTouchBegan()))
+        {
+            PressEndedWait = true;
+            takingGesture = PrimaryDown || AnyTouchBegan();
+            Array.Clear(keysDown);
+        }
+        if (!takingGesture) return;
+        bool released = PrimaryUp || touches.Exists(static t => t.phase is TouchPhase.Ended or TouchPhase.Canceled) || !PrimaryHeld && touches.Count == 0;
+        touches.Clear();
+        PrimaryDown = PrimaryHeld = PrimaryUp = false;
+        if (released) takingGesture = false;
+    }
+
+    bool AnyTouchBegan() => touches.Exists(static t => t.phase == TouchPhase.Began);
+
     /// <summary>Clears what lasts one frame: touches, key presses and button edges. Held keys stay.</summary>
     public void ClearFrame()
     {

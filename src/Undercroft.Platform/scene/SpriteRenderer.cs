@@ -19,6 +19,11 @@ public sealed class Material : ICopiedWithOwner
     /// <summary>The glow to add over the sprite: black when the keyword is off.</summary>
     public Colour Emission => IsKeywordEnabled("_EMISSION") ? GetColor("_EmissionColor") : Colour.black;
 
+    /// <summary>The colour "_OutlineColor": an outline drawn round the sprite, none while unset or clear.</summary>
+    public Colour Outline => colours != null && colours.TryGetValue(OutlineColour, out var c) ? c : default;
+
+    public const string OutlineColour = "_OutlineColor";
+
     public object CopyFor(Func<object?, object?> remap)
     {
         var m = new Material();

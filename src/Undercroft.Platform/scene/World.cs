@@ -289,6 +289,7 @@ public sealed partial class World
     public void Step(float dt)
     {
         Time.Advance(dt);
+        Input.TakePressForWait();
         foreach (var a in audioSources) a.BeginFrame(Time.deltaTime);
 
         Ui.Step();

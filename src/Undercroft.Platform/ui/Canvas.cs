@@ -293,6 +293,8 @@ public sealed class UiEvent<T> : ICopiedWithOwner
 public sealed class Button : Selectable
 {
     public UiEvent onClick = new();
+    /// <summary>A press while not interactable, on a button that may hold the focus so (<see cref="Selectable.focusWhenDisabled"/>).</summary>
+    public UiEvent onRefused = new();
     /// <summary>Drawing state, kept by the world's pointer step.</summary>
     public bool hovered, pressed;
     /// <summary>A key that clicks the button while it is shown and interactable.</summary>

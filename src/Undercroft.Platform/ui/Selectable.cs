@@ -15,6 +15,12 @@ public abstract class Selectable : Component
     /// </summary>
     public virtual bool Take(InputAction direction) => false;
 
-    /// <summary>Shown and interactable: the focus may rest on it.</summary>
-    public bool CanFocus => interactable && this.IsAlive() && gameObject.activeInHierarchy;
+    /// <summary>
+    /// May hold the focus while not interactable, so a screen's offers can be browsed by keys alone; a press on it
+    /// then does nothing but what its button's refusal says.
+    /// </summary>
+    public bool focusWhenDisabled;
+
+    /// <summary>Shown, and interactable or browsable: the focus may rest on it.</summary>
+    public bool CanFocus => (interactable || focusWhenDisabled) && this.IsAlive() && gameObject.activeInHierarchy;
 }

@@ -90,7 +90,7 @@ public sealed partial class UserInterface
             pointerOwnedByUi = uiHit != null;
             var slider = uiHit?.GetComponentInParent<Slider>();
             if (slider != null && slider.interactable) { draggedSlider = slider; slider.dragging = true; }
-            else if (hoverButton != null && hoverButton.interactable) { pressedButton = hoverButton; hoverButton.pressed = true; }
+            else if (hoverButton != null && (hoverButton.interactable || hoverButton.focusWhenDisabled)) { pressedButton = hoverButton; hoverButton.pressed = true; }
         }
         if (draggedSlider != null && (Input.PrimaryHeld || Input.PrimaryDown || Input.PrimaryUp))
         {
@@ -119,7 +119,14 @@ public sealed partial class UserInterface
 
     void Click(Button b)
     {
-        if (!b.IsAlive() || !b.interactable || !b.gameObject.activeInHierarchy) return;
+        if (!b.IsAlive() || !b.gameObject.activeInHierarchy) return;
+        if (!b.interactable)
+        {
+            if (!b.focusWhenDisabled) return;
+            try { b.onRefused.Invoke(); }
+            catch (Exception e) { world.Caught(e, b, "refusal"); }
+            return;
+        }
         try { b.onClick.Invoke(); }
         catch (Exception e) { world.Caught(e, b, "click"); }
     }

@@ -108,6 +108,21 @@ sealed class WorldPainter
         var entry = painter.Atlas[sprite];
         bool flip = r.flipX ^ (scale.x < 0);
         var source = Flipped(entry.Picture, flip, scale.z < 0);
+        var outline = r.material.Outline;
+        if (outline.a > 0.004f)
+        {
+            // the silhouette a little out on every side, under the sprite: a steady rim
+            float px = MathF.Max(2, MathF.Round(ppu / 16));
+            var rim = Painter.ToColor(new Colour(outline.r, outline.g, outline.b, outline.a * r.color.a));
+            var shape = Flipped(entry.Silhouette, flip, scale.z < 0);
+            for (int side = 0; side < 4; side++)
+            {
+                var moved = dest;
+                if (side < 2) moved.X += side == 0 ? -px : px;
+                else moved.Y += side == 2 ? -px : px;
+                painter.Quad(shape, moved, rim, degrees);
+            }
+        }
         painter.Quad(source, dest, Painter.ToColor(r.color), degrees);
         SpritesDrawn++;
         var glow = r.material.Emission;

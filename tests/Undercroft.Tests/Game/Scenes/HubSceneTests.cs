@@ -28,7 +28,7 @@ public class HubSceneTests
     [InlineData("Upgrade ARMOUR", 100, "BOUGHT: +2 HEALTH")]
     [InlineData("Upgrade ARROWS", 100, "BOUGHT: +5 ARROWS")]
     [InlineData("Upgrade BOW", 100, "BOUGHT: +1 ARROW DMG")]
-    [InlineData("Upgrade CRYSTAL", 10, null)] // not enough coins: nothing is bought, nothing is said
+    [InlineData("Upgrade CRYSTAL", 10, "NEED 50 COINS")] // not enough coins: nothing is bought, and it says why
     public void APurchase_IsAnnouncedOverTheShop(string offer, int coins, string? announced)
     {
         using var h = HubWorld.Start(tutorialDone: true);
@@ -38,6 +38,7 @@ public class HubSceneTests
         h.Click(h.World.Named(offer));
         var announcer = h.World.FindObjectOfType<Announcer>()!;
         Assert.Equal(announced, announcer.Showing);
+        if (coins < 50) Assert.Equal((coins, 5), (h.Store.ReadInt("Coin Count"), h.Store.ReadInt("Crystal Count")));
         Assert.True(announcer.GetComponent<Canvas>()!.sortingOrder > h.World.Named("Overlay Canvas").GetComponent<Canvas>()!.sortingOrder);
     }
 

@@ -29,6 +29,44 @@ public class ColourBlindLookTests
         Assert.Equal((shown, tint), (label.text.text, label.text.color));
     }
 
+    /// <summary>The blue-yellow look keeps the red-green axis: harm crimson, gains teal, with the same words.</summary>
+    [Theory]
+    [InlineData("-4", 1, "-4 HP", 0.86f, 0.1f, 0.28f)]
+    [InlineData("+3 Health", 2, "+3 Health", 0.1f, 0.78f, 0.72f)]
+    [InlineData("MISSED!", 0, "MISSED!", 1f, 1f, 1f)]
+    public void InTheBlueYellowLook_LabelsAreCrimsonAndTeal_AndSayLossesInWords(string text, int kind, string shown, float r, float g, float b)
+    {
+        using var h = new Harness(gameScenes: true);
+        h.Store.Settings.Write("Colour Blind", "on");
+        h.Store.Settings.Write("Colour Blind Type", "blue-yellow");
+        var colour = kind == 1 ? Colour.red : kind == 2 ? Colour.yellow : Colour.white;
+        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(), Vec3.zero, Vec3.zero, text, colour);
+        Assert.Equal((shown, new Colour(r, g, b, 1)), (label.text.text, label.text.color));
+    }
+
+    [Fact]
+    public void InTheBlueYellowLook_TheBarsAreCrimsonAndTeal_AndSaySoInWords()
+    {
+        using var rig = new CombatRig(store: s =>
+        {
+            s.Settings.Write("Colour Blind", "on");
+            s.Settings.Write("Colour Blind Type", "blue-yellow");
+        });
+        Assert.Equal((new Colour(0.86f, 0.1f, 0.28f, 1), new Colour(0.1f, 0.78f, 0.72f, 1)), (rig.Ui.HealthBar!.color, rig.Ui.XpBar.color));
+        var bar = rig.World.Objects.Single(o => o.name == "TopBar" && o.IsAlive());
+        Assert.Equal(("HP", "XP"), (bar.FindChild("HpCaption")!.GetComponent<Text>()!.text, bar.FindChild("XpCaption")!.GetComponent<Text>()!.text));
+    }
+
+    [Fact]
+    public void AnUnknownLookType_ReadsAsTheRedGreenLook()
+    {
+        using var h = new Harness(gameScenes: true);
+        h.Store.Settings.Write("Colour Blind", "on");
+        h.Store.Settings.Write("Colour Blind Type", "purple");
+        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(), Vec3.zero, Vec3.zero, "-4", Colour.red);
+        Assert.Equal(("-4 HP", Orange), (label.text.text, label.text.color));
+    }
+
     [Fact]
     public void InTheSafeLook_ALossSaidInWords_AllocatesNothingOnceSeen()
     {
@@ -61,10 +99,11 @@ public class ColourBlindLookTests
     }
 
     [Theory]
-    [InlineData(false, 10, "ARMOUR\n+2 HEALTH  (NOW 10)\n25 COINS")]
+    [InlineData(false, 10, "ARMOUR\n+2 HEALTH  (NOW 10)\nNEED 25 COINS")]
+    [InlineData(false, 100, "ARMOUR\n+2 HEALTH  (NOW 10)\n25 COINS")]
     [InlineData(true, 10, "ARMOUR\n+2 HEALTH  (NOW 10)\nNEED 25 COINS")]
     [InlineData(true, 100, "ARMOUR\n+2 HEALTH  (NOW 10)\n25 COINS")]
-    public void AnOfferTooDear_SaysSoInWords(bool safe, int coins, string caption)
+    public void AnOfferTooDear_SaysSoInWords_InEveryLook(bool safe, int coins, string caption)
     {
         using var h = HubWorld.Start(tutorialDone: true);
         Safe(h.Store, safe);
@@ -89,7 +128,7 @@ public class ColourBlindLookTests
     }
 
     [Fact]
-    public void TheSettingsRow_TurnsTheLookOnAndOff_AndTheSettingsTableKeepsIt()
+    public void TheSettingsRow_StepsThroughTheLooks_AndTheSettingsTableKeepsIt()
     {
         using var h = HubWorld.Start(tutorialDone: true);
         h.Click(h.World.Named("Settings Button"));
@@ -97,10 +136,15 @@ public class ColourBlindLookTests
         Assert.Equal("COLOUR-BLIND SAFE: OFF", row.FindChild("Text")!.GetComponent<Text>()!.text);
         h.Click(row);
         h.Step();
-        Assert.Equal("COLOUR-BLIND SAFE: ON", row.FindChild("Text")!.GetComponent<Text>()!.text);
-        Assert.Equal("on", h.Store.Settings.Read("Colour Blind"));
+        Assert.Equal("COLOUR-BLIND SAFE: RED-GREEN", row.FindChild("Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(("on", null), (h.Store.Settings.Read("Colour Blind"), h.Store.Settings.Read("Colour Blind Type")));
         h.Click(row);
         h.Step();
-        Assert.Equal(("COLOUR-BLIND SAFE: OFF", "off"), (row.FindChild("Text")!.GetComponent<Text>()!.text, h.Store.Settings.Read("Colour Blind")));
+        Assert.Equal("COLOUR-BLIND SAFE: BLUE-YELLOW", row.FindChild("Text")!.GetComponent<Text>()!.text);
+        Assert.Equal(("on", "blue-yellow"), (h.Store.Settings.Read("Colour Blind"), h.Store.Settings.Read("Colour Blind Type")));
+        h.Click(row);
+        h.Step();
+        Assert.Equal(("COLOUR-BLIND SAFE: OFF", "off", null), (row.FindChild("Text")!.GetComponent<Text>()!.text, h.Store.Settings.Read("Colour Blind"),
+            h.Store.Settings.Read("Colour Blind Type")));
     }
 }

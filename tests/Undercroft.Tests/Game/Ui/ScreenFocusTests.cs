@@ -64,7 +64,8 @@ public class ScreenFocusTests
 
     [Theory]
     [InlineData("hub", "Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
-    [InlineData("shop, 25 coins", "Upgrade ARMOUR, Upgrade POTION, Upgrade ARROWS, Close")]
+    // a too-dear offer holds the focus too, so the offers can be browsed
+    [InlineData("shop, 25 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
     [InlineData("shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
     [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData("reset question", "Cancel, Reset")]
@@ -95,7 +96,7 @@ public class ScreenFocusTests
     [InlineData(1280, 720, "keyboard page", "Keyboard Tab, Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
         "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab")]
     [InlineData(1280, 720, "keyboard page 2", "Close, General Tab, Keyboard Tab, Gamepad Tab, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, " +
-        "Rebind Quests, Rebind NextTrack, Rebind AddCoins, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Page Back")]
+        "Rebind Quests, Rebind NextTrack, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Page Back")]
     [InlineData(540, 960, "gamepad page", "Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
         "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab, Keyboard Tab")]
     [InlineData(1920, 1080, "shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
@@ -372,7 +373,7 @@ public class ScreenFocusTests
 
     /// <summary>A panel opened from the hub takes the focus on its first control and gives it back to its opener, however it closes.</summary>
     [Theory]
-    [InlineData(1280, 720, "Shop Button", "Close", "Enter")]
+    [InlineData(1280, 720, "Shop Button", "Upgrade ARMOUR", "ShiftTab Enter")]
     [InlineData(1920, 1080, "Settings Button", "General Tab", "ShiftTab Enter")]
     [InlineData(540, 960, "Records Button", "Close", "PadEast")]
     [InlineData(270, 360, "Quest Button", "Close", "PadSouth")]

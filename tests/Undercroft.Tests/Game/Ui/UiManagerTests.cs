@@ -14,6 +14,19 @@ public class UiManagerTests
     }
 
     [Fact]
+    public void TheTestingKey_InTheDungeon_AddsItsCoins_AndTheHudCountFollows()
+    {
+        using var run = new Undercroft.Tests.Game.Dungeon.DungeonRun();
+        run.Gm.StartGame();
+        run.StepUntilPlaying();
+        run.Store.WriteInt("Coin Count", 7);
+        run.H.Step();
+        run.H.Press(KeyCode.Equals);
+        run.H.Step();
+        Assert.Equal((107, "x107"), (run.Store.ReadInt("Coin Count"), run.World.Get<UiManager>("Game Manager").CoinCount.text));
+    }
+
+    [Fact]
     public void Refresh_FollowsThePlayer()
     {
         using var rig = new CombatRig();
