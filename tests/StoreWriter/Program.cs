@@ -9,10 +9,25 @@ using Undercroft.Platform.Store;
 //   hold DIR       opens the store, prints "ready" and keeps it until standard input closes
 //   open DIR       opens the store and prints its notice (or "no notice") and the value of "Counter"
 //   bench DIR [N]  times N writes and prints what one costs
+//   parent DIR     starts "hold DIR" as the tests start their children, sharing its standard input, prints that
+//                  child's id and waits until standard input closes: a test host to kill outright
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: StoreWriter count|pair|hold|open|bench DIR [N]");
+    Console.Error.WriteLine("usage: StoreWriter count|pair|hold|open|bench|parent DIR [N]");
     return 2;
+}
+if (args[0] == "parent")
+{
+    var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+    info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
+    info.ArgumentList.Add("hold");
+    info.ArgumentList.Add(args[1]);
+    using var child = Undercroft.Tests.ChildProcesses.Start(info);
+    if (child.StandardOutput.ReadLine() != "ready") return 1;
+    Console.WriteLine(child.Id.ToString(CultureInfo.InvariantCulture));
+    Console.In.ReadToEnd();
+    child.WaitForExit();
+    return 0;
 }
 using var log = new Log();
 try

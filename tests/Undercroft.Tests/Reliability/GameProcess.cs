@@ -27,7 +27,7 @@ internal sealed class GameProcess : IDisposable
             if (value == null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
-        return new GameProcess(Process.Start(info)!);
+        return new GameProcess(ChildProcesses.Start(info));
     }
 
     /// <summary>Runs the program to its end: exit status, standard output and standard error.</summary>

@@ -28,10 +28,19 @@ internal sealed class SmallDisk : IDisposable
     /// <summary>Fills what is left of the disk with one file, which <see cref="Free"/> deletes.</summary>
     public void Fill()
     {
-        using var filler = new FileStream(System.IO.Path.Combine(Path, "filler"), FileMode.Create);
+        // A tmpfs takes its pages from memory: on a loaded machine a write can fail for want of memory while
+        // space is left, so the disk is full only once it says so itself. A byte at a time fills the last page.
+        using var filler = new FileStream(System.IO.Path.Combine(Path, "filler"), FileMode.Create, FileAccess.Write, FileShare.None, 0);
         var block = new byte[4096];
-        try { while (true) filler.Write(block); }
-        catch (IOException) { }
+        for (int tries = 0; new DriveInfo(Path).AvailableFreeSpace > 0; tries++)
+        {
+            if (tries == 1000) throw new IOException($"the small disk at {Path} could not be filled");
+            if (tries > 0) Thread.Sleep(10);
+            try { while (true) filler.Write(block); }
+            catch (IOException) { }
+            try { while (true) filler.Write(block, 0, 1); }
+            catch (IOException) { }
+        }
     }
 
     public void Free() => File.Delete(System.IO.Path.Combine(Path, "filler"));
@@ -42,7 +51,7 @@ internal sealed class SmallDisk : IDisposable
         {
             var info = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
             foreach (string arg in args) info.ArgumentList.Add(arg);
-            using var process = Process.Start(info)!;
+            using var process = ChildProcesses.Start(info);
             string errors = process.StandardError.ReadToEnd();
             process.WaitForExit();
             return (process.ExitCode, errors);

@@ -19,7 +19,7 @@ public sealed class TerminationTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(folder.Path, "undercroft.log")) && LogText.Contains("starting"),
             TimeSpan.FromSeconds(60)), "the game never started");
         Thread.Sleep(500);
-        using (var kill = Process.Start("kill", ["-TERM", game.Process.Id.ToString()])) kill.WaitForExit();
+        using (var kill = ChildProcesses.Start("kill", "-TERM", game.Process.Id.ToString())) kill.WaitForExit();
 
         Assert.True(game.Process.WaitForExit(60_000), "the game did not close on SIGTERM");
         Assert.True(game.Process.ExitCode == 0, $"status {game.Process.ExitCode}: {errors.Result}");

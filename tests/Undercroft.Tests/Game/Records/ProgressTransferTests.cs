@@ -238,7 +238,7 @@ public sealed class ProgressTransferTests : IDisposable
     public async Task APipe_IsRefusedWithoutWaitingOnIt()
     {
         if (OperatingSystem.IsWindows()) return;
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", File("pipe.json"))) await mkfifo.WaitForExitAsync();
+        using (var mkfifo = ChildProcesses.Start("mkfifo", File("pipe.json"))) await mkfifo.WaitForExitAsync();
         var import = Task.Run(() => Undercroft("import", File("pipe.json"), "--data-dir", to.Path));
         // Only a guard against hanging the suite: a pipe nobody writes to never ends.
         Assert.Same(import, await Task.WhenAny(import, Task.Delay(TimeSpan.FromSeconds(60))));
@@ -315,7 +315,7 @@ public sealed class ProgressTransferTests : IDisposable
         Fill(from.Path, 1);
         string taken = File("taken.json"), pipe = File("pipe"), folder = File("folder"), alias = File("alias.json");
         System.IO.File.WriteAllText(taken, "mine");
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        using (var mkfifo = ChildProcesses.Start("mkfifo", pipe)) mkfifo.WaitForExit();
         Directory.CreateDirectory(folder);
         System.IO.File.CreateSymbolicLink(alias, taken);
 

@@ -214,7 +214,7 @@ public sealed class StoreDamageTests : IDisposable
 
     static void MakeFifo(string path)
     {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        using var mkfifo = ChildProcesses.Start("mkfifo", path);
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
     }
@@ -295,7 +295,7 @@ public sealed class StoreDamageTests : IDisposable
         File.WriteAllBytes(index, new byte[32768]);
         // Left behind by a copy of the game that ran as another user: we may read it, not write it.
         File.SetUnixFileMode(index, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
-        using (var chown = System.Diagnostics.Process.Start("chown", ["65534:65534", index])) chown.WaitForExit();
+        using (var chown = ChildProcesses.Start("chown", "65534:65534", index)) chown.WaitForExit();
         byte[] before = File.ReadAllBytes(folder.StoreFile);
 
         using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);

@@ -37,7 +37,7 @@ internal sealed class StoreWriterProcess : IDisposable
         info.ArgumentList.Add(HelperPath);
         info.ArgumentList.Add(command);
         info.ArgumentList.Add(dataDir);
-        return new StoreWriterProcess(Process.Start(info)!);
+        return new StoreWriterProcess(ChildProcesses.Start(info));
     }
 
     // The test project builds the helper beside itself: tests/StoreWriter/bin/<configuration>/<framework>/.

@@ -61,7 +61,7 @@ public sealed class SoundOutputProgramTests(ITestOutputHelper output) : IDisposa
     Captured Capture(string data, int frames)
     {
         var pipe = Path.Combine(dir, $"out-{Guid.NewGuid():N}.raw");
-        using (var mkfifo = Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        using (var mkfifo = ChildProcesses.Start("mkfifo", pipe)) mkfifo.WaitForExit();
         Assert.True(File.Exists(pipe), "mkfifo made no pipe");
         var config = Path.Combine(dir, "asound.conf");
         File.WriteAllText(config, $$"""
