@@ -30,11 +30,20 @@ public sealed class FullDiskTests
         Assert.Equal(before, after);
     }
 
+    // Read from a copy: a store opened here would lock the data folder in this process, and a child that
+    // another test forks in that moment holds the lock until it runs its program, which under load can
+    // outlast the game's patience at its next start.
     static Dictionary<string, int> Values(string dir)
     {
-        using var log = new Log();
-        using var store = ProgressStore.Open(dir, log);
-        Assert.Null(store.Notice);
-        return store.Ints.ToDictionary();
+        var copy = Directory.CreateTempSubdirectory("undercroft-full-disk-copy-");
+        try
+        {
+            foreach (string file in Directory.GetFiles(dir, "progress.db*")) File.Copy(file, Path.Combine(copy.FullName, Path.GetFileName(file)));
+            using var log = new Log();
+            using var store = ProgressStore.Open(copy.FullName, log);
+            Assert.Null(store.Notice);
+            return store.Ints.ToDictionary();
+        }
+        finally { copy.Delete(recursive: true); }
     }
 }
