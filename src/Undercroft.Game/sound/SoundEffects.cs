@@ -30,7 +30,7 @@ static class SoundEffects
             ItemArrow, ItemCoin, ItemCoins, ItemShield, ItemSword, ItemPotion, QuestComplete,
         ]);
         var clips = new AudioClip[recipes.Count];
-        Parallel.For(0, recipes.Count, k => clips[k] = recipes[k]());
+        Parallel.For(0, recipes.Count, (int k) => clips[k] = recipes[k]());
         foreach (var clip in clips) assets.Add(clip);
     }
 

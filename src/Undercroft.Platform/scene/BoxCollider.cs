@@ -44,7 +44,8 @@ public partial class World
             if (o.destroyed || !o.activeInHierarchy) continue;
             foreach (var c in o.components)
             {
-                if (c is not BoxCollider box || !box.enabled) continue;
+                var box = c as BoxCollider;
+                if (box == null || !box.enabled) continue;
                 var top = box.HitTop(p.x, p.z);
                 // later objects win ties: they are drawn over earlier ones
                 if (top is float t && t >= bestTop) { bestTop = t; best = box; }

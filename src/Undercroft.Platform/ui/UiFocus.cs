@@ -132,7 +132,8 @@ public sealed partial class UserInterface
         p.gameObject.SetActive(true);
         for (int i = stack.Count - 1; i >= 0; i--)
         {
-            if (stack[i] is not Panel other || other.layer != p.layer || p.IsWithin(other)) continue;
+            var other = stack[i] as Panel;
+            if (other == null || other.layer != p.layer || p.IsWithin(other)) continue;
             Unstack(i);
             other.Hide();
         }
@@ -221,7 +222,8 @@ public sealed partial class UserInterface
         candidates.Clear();
         foreach (var s in selectables)
         {
-            if (!s.CanFocus || !InScope(s, p) || !TryGetScreenRect(s.gameObject, out var r)) continue;
+            if (!s.CanFocus || !InScope(s, p)) continue;
+            if (!TryGetScreenRect(s.gameObject, out var r)) continue;
             var c = new Candidate { widget = s, rect = r, flow = s.GetComponentInParent<ColumnFlow>() };
             if (c.flow != null) c.line = Line(s.gameObject, c.flow.gameObject);
             // by the top edge, highest first

@@ -73,7 +73,8 @@ public sealed partial class UserInterface
         var modal = ModalTop;
         foreach (var s in selectables)
         {
-            if (s is not Button b) continue;
+            var b = s as Button;
+            if (b == null) continue;
             var o = b.gameObject;
             if (o.destroyed) continue;
             b.hovered = b == hoverButton;
@@ -94,7 +95,7 @@ public sealed partial class UserInterface
         }
         if (draggedSlider != null && (Input.PrimaryHeld || Input.PrimaryDown || Input.PrimaryUp))
         {
-            if (draggedSlider.IsAlive() && TryGetScreenRect(draggedSlider.gameObject, out var r) && r.width > 0)
+            if (TryGetScreenRect(draggedSlider.gameObject, out var r) && r.width > 0 && draggedSlider.IsAlive())
             {
                 float t = Num.Clamp01((Input.PointerPosition.x - r.x) / r.width);
                 draggedSlider.value = draggedSlider.minValue + t * (draggedSlider.maxValue - draggedSlider.minValue);
