@@ -6,6 +6,33 @@ namespace Undercroft.Game.Records;
 /// <summary>The texts of the records screen, made from the store as it stands: built when the screen opens, never per frame.</summary>
 public static class RecordsText
 {
+    // The runs' sums, added up once for all the figures that use them.
+    readonly record struct Sums(int Runs, long Played, int Deaths, int Revives, RunRow? Best);
+
+    // Each statistic: its name and how its figure is read, in the order the screen shows them side by side.
+    static readonly (string Name, Func<ProgressStore, Sums, string> Figure)[] statistics =
+    [
+        ("ENEMIES KILLED", (store, _) => Total(store, Keys.KillCount)),
+        ("CHESTS OPENED", (store, _) => Total(store, Keys.ChestCount)),
+        ("LEVELS COMPLETED", (store, _) => Total(store, Keys.LevelsCompleted)),
+        ("LEVEL-UPS", (store, _) => Total(store, Keys.LevelUpCount)),
+        ("POTIONS USED", (store, _) => Total(store, Keys.PotionsUsed)),
+        ("ARROWS FIRED", (store, _) => Total(store, Keys.ArrowsFired)),
+        ("ARROW KILLS", (store, _) => Total(store, Keys.ArrowKills)),
+        ("DEEPEST LEVEL COMPLETED", (store, _) => Num.Text(store.ReadInt(Keys.DCScore))),
+        ("HIGHEST CHECKPOINT", (store, _) => Num.Text(store.ReadInt(Keys.HighestLevel))),
+        ("COINS", (store, _) => Num.Text(StoredValue.Coins(store))),
+        ("CRYSTALS", (store, _) => Num.Text(store.ReadInt(Keys.CrystalCount))),
+        ("RUNS", (_, sums) => Num.Text(sums.Runs)),
+        ("DEATHS", (_, sums) => Num.Text(sums.Deaths)),
+        ("REVIVES", (_, sums) => Num.Text(sums.Revives)),
+        ("TIME PLAYED", (_, sums) => Duration(sums.Played)),
+        ("BEST RUN", (_, sums) => sums.Best is RunRow best ? "LEVEL " + Num.Text(best.DeepestLevel) : "-"),
+    ];
+
+    /// <summary>How many statistics the screen shows: a row for each.</summary>
+    public static int StatisticCount => statistics.Length;
+
     /// <summary>The statistics, each a name and its figure, shown side by side on one row.</summary>
     public static (string Name, string Value)[] Statistics(ProgressStore store)
     {
@@ -20,25 +47,8 @@ public static class RecordsText
             deaths += r.Revives + (r.Ending == RunRow.Death ? 1 : 0);
         }
         var best = Best(runs, 1);
-        return
-        [
-            ("ENEMIES KILLED", Total(store, Keys.KillCount)),
-            ("CHESTS OPENED", Total(store, Keys.ChestCount)),
-            ("LEVELS COMPLETED", Total(store, Keys.LevelsCompleted)),
-            ("LEVEL-UPS", Total(store, Keys.LevelUpCount)),
-            ("POTIONS USED", Total(store, Keys.PotionsUsed)),
-            ("ARROWS FIRED", Total(store, Keys.ArrowsFired)),
-            ("ARROW KILLS", Total(store, Keys.ArrowKills)),
-            ("DEEPEST LEVEL COMPLETED", Num.Text(store.ReadInt(Keys.DCScore))),
-            ("HIGHEST CHECKPOINT", Num.Text(store.ReadInt(Keys.HighestLevel))),
-            ("COINS", Num.Text(StoredValue.Coins(store))),
-            ("CRYSTALS", Num.Text(store.ReadInt(Keys.CrystalCount))),
-            ("RUNS", Num.Text(runs.Count)),
-            ("DEATHS", Num.Text(deaths)),
-            ("REVIVES", Num.Text(revives)),
-            ("TIME PLAYED", Duration(played)),
-            ("BEST RUN", best.Count == 0 ? "-" : "LEVEL " + Num.Text(best[0].DeepestLevel)),
-        ];
+        var sums = new Sums(runs.Count, played, deaths, revives, best.Count == 0 ? null : best[0]);
+        return statistics.Select(s => (s.Name, s.Figure(store, sums))).ToArray();
     }
 
     static string Total(ProgressStore store, string key) => store.Records.LifetimeTotal(key).ToString(CultureInfo.InvariantCulture);

@@ -8,7 +8,9 @@ namespace Undercroft.Game.Scenes;
 /// </summary>
 public static class RecordsScreen
 {
-    const int ChartRuns = 30, ListRows = 5, StatRows = 16, WideStatRows = StatRows / 2;
+    const int ChartRuns = 30, ListRows = 5;
+    // a row for each statistic; in landscape half of them in each column
+    static readonly int StatRows = RecordsText.StatisticCount, WideStatRows = (StatRows + 1) / 2;
     // A caption's line: room for the smallest text a small window draws. A run's row has room for two lines, where
     // its phrases part when the text grows; a statistic's row for one.
     const float CaptionHeight = 27, ChartTopWidth = 160, ChartHeight = 127, BestHeight = 207, Gap = 12;

@@ -63,7 +63,6 @@ internal static class StoreLog
 
         // The log's own generation is written from its start without gaps: a frame of it that fails before the
         // last sound commit was damaged. Past that commit lie a torn write or an older generation, as after any crash.
-        var pages = new Dictionary<uint, int>();
         var image = database;
         string damage = "";
         bool lost = false;
