@@ -35,7 +35,7 @@ sealed class GameSession : IDisposable
         }
         log.Info($"Undercroft {Version} starting; data folder {dataDir}, seed {o.Seed}.");
         ProgressStore store;
-        try { store = ProgressStore.Open(dataDir, log); }
+        try { store = GameStore.Open(dataDir, log); }
         catch (StoreLockedException e)
         {
             // Logged with Info: an error line would also reach standard error, where the program says it itself.

@@ -46,9 +46,9 @@ static class Headless
             w.WriteNumber("purchases", stats.purchases);
             w.WriteNumber("questsClaimed", stats.questsClaimed);
             w.WriteNumber("coins", world.Store.ReadInt(Keys.CoinCount));
-            w.WriteNumber("runsRecorded", world.Store.Records.Runs.Count);
+            w.WriteNumber("runsRecorded", world.Store.History().Runs.Count);
             w.WriteStartObject("lifetime");
-            foreach (string key in Keys.Counters) w.WriteNumber(key, world.Store.Records.LifetimeTotal(key));
+            foreach (string key in Keys.Counters) w.WriteNumber(key, world.Store.Totals().Of(key));
             w.WriteEndObject();
             more?.Invoke(w);
             w.WriteStartArray("ui");

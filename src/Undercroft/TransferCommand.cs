@@ -34,7 +34,7 @@ static class TransferCommand
         {
             Directory.CreateDirectory(dir);
             log.OpenFile(Path.Combine(dir, GameSession.LogName));
-            store = ProgressStore.Open(dir, log);
+            store = GameStore.Open(dir, log);
         }
         catch (StoreLockedException)
         {

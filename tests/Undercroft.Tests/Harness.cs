@@ -12,8 +12,8 @@ public sealed class Harness : IDisposable
     {
         var log = new Log();
         World = gameScenes
-            ? GameSession.NewWorld(store ?? ProgressStore.InMemory(), log, assets ?? SharedAssets.Value, seed)
-            : new World(store ?? ProgressStore.InMemory(), log, assets ?? new Assets(), seed);
+            ? GameSession.NewWorld(store ?? GameStore.InMemory(), log, assets ?? SharedAssets.Value, seed)
+            : new World(store ?? GameStore.InMemory(), log, assets ?? new Assets(), seed);
         // a bare world still runs the game's behaviours, which read the game's actions
         if (!gameScenes) World.Input.Map.Add(GameActions.All);
         World.Input.SetScreenSize(width, height);

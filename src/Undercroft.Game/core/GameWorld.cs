@@ -24,7 +24,7 @@ public static class GameWorld
         };
         world.Ui.Font = new PixelFont().Metrics;
         world.Input.Map.Add(GameActions.All);
-        foreach (string key in Keys.Counters) store.Records.Track(key, store.ReadInt(key));
+        foreach (string key in Keys.Counters) store.Totals().Track(key, store.ReadInt(key));
         return world;
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Undercroft.Game.Core;
 
-/// <summary>Every key text of the progress store, in one place. Keys compare as exact text.</summary>
+/// <summary>Every key text of the progress store and the game's settings, in one place. Keys compare as exact text.</summary>
 public static class Keys
 {
     public const string RoomPick = "Room Pick";
@@ -43,6 +43,11 @@ public static class Keys
     /// <summary>The lifetime statistics: counters that quests may set back, and whose lifetime totals are kept apart.</summary>
     public static readonly IReadOnlyList<string> Counters = new[]
         { KillCount, ChestCount, LevelsCompleted, LevelUpCount, PotionsUsed, ArrowsFired, ArrowKills };
+
+    /// <summary>The setting that turns a safe palette on, "on" or "off"; the platform names its own settings in <see cref="Settings"/>.</summary>
+    public const string ColourBlind = "Colour Blind";
+    /// <summary>Which safe palette "Colour Blind" turns on: red-green unless this says "blue-yellow".</summary>
+    public const string ColourBlindType = "Colour Blind Type";
 
     /// <summary>"Quest Number " and the list number in decimal: list number 4 uses "Quest Number 4".</summary>
     public static string QuestNumber(int listNumber) => "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);

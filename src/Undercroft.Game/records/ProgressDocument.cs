@@ -43,25 +43,10 @@ public static class ProgressDocument
             foreach (var (key, value) in contents.Settings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(key, value);
             w.WriteEndObject();
             w.WriteStartObject("statistics");
-            foreach (var (key, value) in contents.Lifetime.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
+            foreach (var (key, value) in contents.Lifetime().OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
             w.WriteEndObject();
             w.WriteStartArray("runs");
-            foreach (var r in contents.Runs)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("id", r.Id);
-                w.WriteString("began", Time(DateTime.UnixEpoch.AddSeconds(r.Began)));
-                w.WriteNumber("startLevel", r.StartLevel);
-                w.WriteNumber("deepestLevel", r.DeepestLevel);
-                w.WriteNumber("levelsCleared", r.LevelsCleared);
-                w.WriteNumber("kills", r.Kills);
-                w.WriteNumber("chests", r.Chests);
-                w.WriteNumber("coins", r.Coins);
-                w.WriteNumber("revives", r.Revives);
-                w.WriteString("ending", r.Ending);
-                w.WriteNumber("playMs", r.PlayMillis);
-                w.WriteEndObject();
-            }
+            foreach (var r in contents.Runs()) RunHistory.Write(w, r);
             w.WriteEndArray();
             w.WriteEndObject();
         }
@@ -146,8 +131,8 @@ public static class ProgressDocument
                 case "ints": ReadValues(ref reader, name, contents.Ints, ReadInt); break;
                 case "floats": ReadValues(ref reader, name, contents.Floats, ReadFloat); break;
                 case "settings": ReadValues(ref reader, name, contents.Settings, ReadSetting); break;
-                case "statistics": ReadValues(ref reader, name, contents.Lifetime, ReadTotal); break;
-                case "runs": ReadRuns(ref reader, contents.Runs); break;
+                case "statistics": ReadValues(ref reader, name, contents.Lifetime(), ReadTotal); break;
+                case "runs": ReadRuns(ref reader, contents.Runs()); break;
                 default: throw new Refused($"it holds {Q(name)}, which is not part of a progress file");
             }
         }
@@ -190,7 +175,7 @@ public static class ProgressDocument
 
     static long ReadTotal(ref Utf8JsonReader reader, string what) => Whole(ref reader, what, 0, long.MaxValue);
 
-    static long Whole(ref Utf8JsonReader reader, string what, long min, long max)
+    internal static long Whole(ref Utf8JsonReader reader, string what, long min, long max)
     {
         Expect(ref reader, JsonTokenType.Number, what, "a whole number");
         if (reader.TryGetInt64(out long value))
@@ -224,55 +209,14 @@ public static class ProgressDocument
         {
             string what = $"run {runs.Count + 1}";
             Expect(ref reader, JsonTokenType.StartObject, what, "a run");
-            var fields = new Dictionary<string, long>(StringComparer.Ordinal);
-            string? ending = null;
-            while (Next(ref reader) != JsonTokenType.EndObject)
-            {
-                string name = Text(ref reader);
-                if (fields.ContainsKey(name) || (name == "ending" && ending != null)) throw new Refused($"{what} holds {Q(name)} twice");
-                Next(ref reader);
-                switch (name)
-                {
-                    case "ending":
-                        Expect(ref reader, JsonTokenType.String, $"{what}'s ending", "a text");
-                        ending = Text(ref reader);
-                        if (!RunRow.Endings.Contains(ending)) throw new Refused($"{what} ends {Q(ending)}, which is no way a run ends");
-                        break;
-                    case "began":
-                        Expect(ref reader, JsonTokenType.String, $"{what}'s beginning", "a time");
-                        if (!DateTime.TryParseExact(Text(ref reader), "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture,
-                                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var began) || began < DateTime.UnixEpoch)
-                            throw new Refused($"{what} began at {Q(Text(ref reader))}, which is not a time such as 2026-01-31T18:05:00Z");
-                        fields[name] = (long)(began - DateTime.UnixEpoch).TotalSeconds;
-                        break;
-                    case "id":
-                        fields[name] = Whole(ref reader, $"{what}'s {name}", 1, long.MaxValue);
-                        break;
-                    case "playMs":
-                        fields[name] = Whole(ref reader, $"{what}'s {name}", 0, long.MaxValue);
-                        break;
-                    case "startLevel" or "deepestLevel" or "levelsCleared" or "kills" or "chests" or "coins" or "revives":
-                        fields[name] = Whole(ref reader, $"{what}'s {name}", 0, int.MaxValue);
-                        break;
-                    default: throw new Refused($"{what} holds {Q(name)}, which is not part of a run");
-                }
-            }
-            foreach (string field in runFields)
-                if (!fields.ContainsKey(field)) throw new Refused($"{what} has no \"{field}\"");
-            if (ending == null) throw new Refused($"{what} has no \"ending\"");
-            var row = new RunRow(fields["id"], fields["began"], (int)fields["startLevel"], (int)fields["deepestLevel"],
-                (int)fields["levelsCleared"], (int)fields["kills"], (int)fields["chests"], (int)fields["coins"],
-                (int)fields["revives"], ending, fields["playMs"]);
-            if (!row.IsSound) throw new Refused($"{what} holds levels out of range (it starts at {row.StartLevel} and reaches {row.DeepestLevel})");
+            var row = RunHistory.Read(ref reader, what);
             if (runs.Count > 0 && row.Id <= runs[^1].Id) throw new Refused($"{what} is numbered {row.Id}, not after the run before it");
             runs.Add(row);
         }
     }
 
-    static readonly string[] runFields = { "id", "began", "startLevel", "deepestLevel", "levelsCleared", "kills", "chests", "coins", "revives", "playMs" };
-
     // JSON can spell half of a character alone ("\ud800"), which no text of the game holds.
-    static string Text(ref Utf8JsonReader reader)
+    internal static string Text(ref Utf8JsonReader reader)
     {
         try
         {
@@ -296,16 +240,16 @@ public static class ProgressDocument
     static int LineOf(ReadOnlySpan<byte> text, int at) => text[..at].Count((byte)'\n') + 1;
 
     // The file's own text in a refusal: in quotes, short, and with nothing in it that could drive a terminal.
-    static string Q(string text) => $"\"{Quoted.Text(text)}\"";
+    internal static string Q(string text) => $"\"{Quoted.Text(text)}\"";
 
-    static JsonTokenType Next(ref Utf8JsonReader reader)
+    internal static JsonTokenType Next(ref Utf8JsonReader reader)
     {
         // The reader throws at the end of a cut-short document; a complete one never runs out inside an object.
         if (!reader.Read()) throw new JsonException("The document ended early.");
         return reader.TokenType;
     }
 
-    static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string what, string kind)
+    internal static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string what, string kind)
     {
         if (reader.TokenType == type) return;
         string found = reader.TokenType switch
@@ -359,5 +303,6 @@ public static class ProgressDocument
         return null;
     }
 
-    sealed class Refused(string message) : Exception(message);
+    /// <summary>Why a document is refused: the end of the sentence, after "because".</summary>
+    internal sealed class Refused(string message) : Exception(message);
 }

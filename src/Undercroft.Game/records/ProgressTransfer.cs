@@ -56,7 +56,7 @@ public static class ProgressTransfer
             message = $"Nothing was exported: {path} could not be written ({e.Message}).";
             return false;
         }
-        message = $"Exported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs.Count)} to {path}.";
+        message = $"Exported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs().Count)} to {path}.";
         return true;
     }
 
@@ -92,7 +92,7 @@ public static class ProgressTransfer
     public static bool Import(ProgressStore store, string path, ProgressContents contents, DateTime utcNow, out string message)
     {
         string? failure = store.Replace(contents, utcNow, out string? kept);
-        message = failure ?? $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs.Count)} " +
+        message = failure ?? $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs().Count)} " +
             $"from {path}; the progress before is kept as {Path.GetFileName(kept)}.";
         return failure == null;
     }

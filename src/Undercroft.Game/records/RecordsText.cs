@@ -36,7 +36,7 @@ public static class RecordsText
     /// <summary>The statistics, each a name and its figure, shown side by side on one row.</summary>
     public static (string Name, string Value)[] Statistics(ProgressStore store)
     {
-        var runs = store.Records.Runs;
+        var runs = store.History().Runs;
         long played = 0;
         int deaths = 0, revives = 0;
         foreach (var r in runs)
@@ -51,7 +51,7 @@ public static class RecordsText
         return statistics.Select(s => (s.Name, s.Figure(store, sums))).ToArray();
     }
 
-    static string Total(ProgressStore store, string key) => store.Records.LifetimeTotal(key).ToString(CultureInfo.InvariantCulture);
+    static string Total(ProgressStore store, string key) => store.Totals().Of(key).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The best runs, deepest first; among equals the one that cleared more levels, then killed more, then came first.</summary>
     public static List<RunRow> Best(IReadOnlyList<RunRow> runs, int count) => runs

@@ -30,7 +30,7 @@ public sealed class RecordsView : Behaviour
         for (int i = 0; i < StatNames.Length; i++)
             (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
         newestFirst.Clear();
-        for (int i = store.Records.Runs.Count - 1; i >= 0; i--) newestFirst.Add(store.Records.Runs[i]);
+        for (int i = store.History().Runs.Count - 1; i >= 0; i--) newestFirst.Add(store.History().Runs[i]);
         // a list with nothing to scroll takes no focus, so the screen opens on CLOSE
         List.interactable = newestFirst.Count > Rows.Length;
         var best = RecordsText.Best(newestFirst, 3);

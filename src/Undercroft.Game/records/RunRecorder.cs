@@ -23,7 +23,7 @@ public sealed class RunRecorder
         playSeconds = 0;
         startLevel = Math.Max(startLevel, 1);
         row = new RunRow(0, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), startLevel, startLevel, 0, 0, 0, 0, 0, RunRow.Open, 0);
-        row = row with { Id = world.Store.Records.Save(row) };
+        row = row with { Id = world.Store.History().Save(row) };
         open = true;
     }
 
@@ -46,7 +46,7 @@ public sealed class RunRecorder
             DeepestLevel = deepest, LevelsCleared = stats.levelsCompleted - levels0, Kills = stats.kills - kills0,
             Chests = stats.chestsOpened - chests0, Coins = coins, Revives = revives, Ending = ending, PlayMillis = PlayMillis,
         };
-        world.Store.Records.Save(row);
+        world.Store.History().Save(row);
     }
 
     /// <summary>The run ends this way (a run that ended in a death keeps that ending); nothing when none is open.</summary>
@@ -55,7 +55,7 @@ public sealed class RunRecorder
         if (!open) return;
         open = false;
         row = row with { Ending = row.Ending == RunRow.Death ? RunRow.Death : ending, PlayMillis = PlayMillis };
-        store.Records.Save(row);
+        store.History().Save(row);
     }
 
     long PlayMillis => (long)Math.Round(playSeconds * 1000);

@@ -10,10 +10,6 @@ public static class Look
 {
     public enum Palette { Usual, RedGreen, BlueYellow }
 
-    /// <summary>The setting's key in the settings table; "on" turns a safe look on.</summary>
-    public const string ColourBlindSetting = "Colour Blind";
-    /// <summary>Which safe look "Colour Blind" turns on: red-green unless this says "blue-yellow".</summary>
-    public const string ColourBlindTypeSetting = "Colour Blind Type";
     const string BlueYellowType = "blue-yellow";
 
     public static readonly Colour SafeHarm = new(0.93f, 0.45f, 0.05f, 1);
@@ -23,16 +19,16 @@ public static class Look
     static readonly Colour HealthUsual = new(0.85f, 0.2f, 0.2f, 1), XpUsual = new(0.3f, 0.6f, 1, 1);
 
     /// <summary>Whether a safe look is on, either of them: it is what decides the words that stand for colour.</summary>
-    public static bool ColourBlind(ProgressStore store) => store.Settings.ReadBool(ColourBlindSetting, false);
+    public static bool ColourBlind(ProgressStore store) => store.Settings.ReadBool(Keys.ColourBlind, false);
 
-    public static void SetColourBlind(ProgressStore store, bool on) => store.Settings.WriteBool(ColourBlindSetting, on);
+    public static void SetColourBlind(ProgressStore store, bool on) => store.Settings.WriteBool(Keys.ColourBlind, on);
 
     public static Palette Kind(ProgressStore store)
     {
         if (!ColourBlind(store)) return Palette.Usual;
-        string? type = store.Settings.Read(ColourBlindTypeSetting);
+        string? type = store.Settings.Read(Keys.ColourBlindType);
         if (type == BlueYellowType) return Palette.BlueYellow;
-        if (type != null && type != "red-green") store.Settings.Damaged(ColourBlindTypeSetting, type, "red-green");
+        if (type != null && type != "red-green") store.Settings.Damaged(Keys.ColourBlindType, type, "red-green");
         return Palette.RedGreen;
     }
 
@@ -40,8 +36,8 @@ public static class Look
     public static void SetKind(ProgressStore store, Palette palette)
     {
         SetColourBlind(store, palette != Palette.Usual);
-        if (palette == Palette.BlueYellow) store.Settings.Write(ColourBlindTypeSetting, BlueYellowType);
-        else store.Settings.Remove(ColourBlindTypeSetting);
+        if (palette == Palette.BlueYellow) store.Settings.Write(Keys.ColourBlindType, BlueYellowType);
+        else store.Settings.Remove(Keys.ColourBlindType);
     }
 
     public static Colour Harm(Palette p) => p == Palette.BlueYellow ? TritanHarm : SafeHarm;

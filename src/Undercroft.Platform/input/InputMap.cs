@@ -115,8 +115,7 @@ public sealed class InputMap
         version++;
     }
 
-    /// <summary>The settings key of one action's keys on one device, such as "Keyboard Drink".</summary>
-    public static string SettingKey(InputAction action, InputDevice device) => $"{device} {action.Name}";
+    static string SettingKey(InputAction action, InputDevice device) => Settings.Binding(device, action.Name);
 
     void Set(InputAction action, InputDevice device, KeyCode[] keys)
     {

@@ -7,7 +7,6 @@ public sealed class ProgressContents
     public Dictionary<string, float> Floats { get; } = new(StringComparer.Ordinal);
     /// <summary>The player's choices that are not progress, as the settings table keeps them.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
-    public Dictionary<string, long> Lifetime { get; } = new(StringComparer.Ordinal);
-    /// <summary>Oldest first, each with its own number.</summary>
-    public List<RunRow> Runs { get; } = new();
+    /// <summary>What each of the game's own tables holds, by the table's name, in the form that table gives it.</summary>
+    public Dictionary<string, object> Tables { get; } = new(StringComparer.Ordinal);
 }

@@ -9,17 +9,20 @@ namespace Undercroft.Platform.Store;
 /// small transaction, so nothing waits for a save step and a killed process loses no finished write.
 /// Problems with the file never reach the game: they become a <see cref="Notice"/> for the player.
 /// </summary>
-public sealed class ProgressStore : IDisposable
+public sealed class ProgressStore : IDisposable, IStoreSink
 {
     public const string FileName = "progress.db";
 
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, string> settings = new(StringComparer.Ordinal);
+    readonly IntTable ints = new();
+    readonly FloatTable floats = new();
+    // The platform's tables, then the game's.
+    readonly StoreTable[] tables;
+    readonly IRiseFollower[] followers;
+    readonly string product;
     readonly Log? log;
     InstanceLock? instanceLock;
     SqliteConnection? connection;
-    StoreStatement? intWriter, floatWriter, settingWriter, settingEraser, begin, commit, rollback;
+    StoreStatement? begin, commit, rollback;
     WalCheckpointer? checkpointer;
     int batchDepth;
     string file = "";
@@ -34,34 +37,43 @@ public sealed class ProgressStore : IDisposable
     /// <summary>The player's choices that are not progress; a reset of progress leaves them as they are.</summary>
     public Settings Settings { get; }
 
-    /// <summary>The run history and the lifetime totals.</summary>
-    public RunRecords Records { get; }
-
     /// <summary>Every integer value held, by key.</summary>
-    public IReadOnlyDictionary<string, int> Ints => ints;
+    public IReadOnlyDictionary<string, int> Ints => ints.Values;
 
     /// <summary>Every float value held, by key.</summary>
-    public IReadOnlyDictionary<string, float> Floats => floats;
+    public IReadOnlyDictionary<string, float> Floats => floats.Values;
 
-    ProgressStore(Log? log)
+    /// <summary>The game's table of this type, as its profile gave it.</summary>
+    public T Table<T>() where T : StoreTable
     {
+        // Looked for by hand: a run's row is written in the middle of frames, where nothing may allocate.
+        foreach (var table in tables)
+            if (table is T found) return found;
+        throw new InvalidOperationException($"The store was opened without a table {typeof(T).Name}.");
+    }
+
+    ProgressStore(Log? log, StoreProfile? profile)
+    {
+        profile ??= StoreProfile.Plain();
         this.log = log;
-        Settings = new Settings(settings, SaveSetting, log);
-        Records = new RunRecords(Failed);
+        product = profile.Product;
+        Settings = new Settings(log);
+        tables = [ints, floats, Settings, .. profile.Tables];
+        followers = profile.Tables.OfType<IRiseFollower>().ToArray();
     }
 
     /// <summary>A store that keeps nothing after the program ends.</summary>
-    public static ProgressStore InMemory() => new(null);
+    public static ProgressStore InMemory(StoreProfile? profile = null) => new(null, profile);
 
     /// <summary>
     /// Opens the store in <paramref name="dataDir"/> and holds the folder for as long as the store lives.
     /// Whatever state the folder is in, a working store comes back.
     /// </summary>
     /// <exception cref="StoreLockedException">Another running copy of the game holds the folder.</exception>
-    public static ProgressStore Open(string dataDir, Log log)
+    public static ProgressStore Open(string dataDir, Log log, StoreProfile? profile = null)
     {
         dataDir = Path.GetFullPath(dataDir);
-        var store = new ProgressStore(log);
+        var store = new ProgressStore(log, profile);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -108,20 +120,27 @@ public sealed class ProgressStore : IDisposable
         return name.StartsWith(FileName, StringComparison.OrdinalIgnoreCase) || name.Equals(InstanceLock.FileName, StringComparison.OrdinalIgnoreCase);
     }
 
-    public int ReadInt(string key) => ints.TryGetValue(key, out int value) ? value : 0;
+    public int ReadInt(string key) => ints.Values.TryGetValue(key, out int value) ? value : 0;
 
-    public float ReadFloat(string key) => floats.TryGetValue(key, out float value) ? value : 0f;
+    public float ReadFloat(string key) => floats.Values.TryGetValue(key, out float value) ? value : 0f;
 
     public void WriteInt(string key, int value)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         // A missing key already reads 0, so writing 0 to it changes nothing either.
-        if (ints.TryGetValue(key, out int old) ? old == value : value == 0) return;
-        // A rise of a counter and of its lifetime total land together.
-        using var together = value > old && Records.Tracks(key) ? Together() : default;
-        ints[key] = value;
-        Save(intWriter, key, value);
-        if (value > old && Records.Tracks(key)) Records.Rose(key, value - old);
+        if (ints.Values.TryGetValue(key, out int old) ? old == value : value == 0) return;
+        var follower = value > old ? FollowerOf(key) : null;
+        // A rise and whatever follows it land together.
+        using var together = follower != null ? Together() : default;
+        ints.Write(key, value);
+        follower?.Rose(key, value - old);
+    }
+
+    IRiseFollower? FollowerOf(string key)
+    {
+        foreach (var follower in followers)
+            if (follower.Follows(key)) return follower;
+        return null;
     }
 
     public void WriteFloat(string key, float value)
@@ -129,9 +148,8 @@ public sealed class ProgressStore : IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         // Compared by bits: NaN equals its own stored copy, and -0 is kept apart from 0.
         int bits = BitConverter.SingleToInt32Bits(value);
-        if (floats.TryGetValue(key, out float old) ? BitConverter.SingleToInt32Bits(old) == bits : bits == 0) return;
-        floats[key] = value;
-        Save(floatWriter, key, bits);
+        if (floats.Values.TryGetValue(key, out float old) ? BitConverter.SingleToInt32Bits(old) == bits : bits == 0) return;
+        floats.Write(key, value);
     }
 
     /// <summary>Adds to an integer key, stopping at the ends of the range instead of wrapping.</summary>
@@ -206,11 +224,10 @@ public sealed class ProgressStore : IDisposable
     public ProgressContents Contents()
     {
         var contents = new ProgressContents();
-        foreach (var (key, value) in ints) contents.Ints[key] = value;
-        foreach (var (key, value) in floats) contents.Floats[key] = value;
-        foreach (var (key, value) in settings) contents.Settings[key] = value;
-        foreach (var (key, value) in Records.Lifetime) contents.Lifetime[key] = value;
-        contents.Runs.AddRange(Records.Runs);
+        foreach (var (key, value) in ints.Values) contents.Ints[key] = value;
+        foreach (var (key, value) in floats.Values) contents.Floats[key] = value;
+        foreach (var (key, value) in Settings.Values) contents.Settings[key] = value;
+        foreach (var table in tables[3..]) contents.Tables[table.Name] = table.Contents();
         return contents;
     }
 
@@ -243,7 +260,7 @@ public sealed class ProgressStore : IDisposable
         if (WriteAll())
         {
             kept = copy;
-            log?.Info($"Imported {ValueCount} values and {Records.Runs.Count} runs; the progress before is kept as {copy}.");
+            log?.Info($"Imported {ValueCount} values and the game's tables; the progress before is kept as {copy}.");
             return null;
         }
         Load(before);
@@ -253,11 +270,10 @@ public sealed class ProgressStore : IDisposable
     void Load(ProgressContents contents)
     {
         ClearValues();
-        foreach (var (key, value) in contents.Ints) ints[key] = value;
-        foreach (var (key, value) in contents.Floats) floats[key] = value;
-        foreach (var (key, value) in contents.Settings) settings[key] = value;
-        Settings.Replaced();
-        Records.Replace(contents.Runs, contents.Lifetime);
+        foreach (var (key, value) in contents.Ints) ints.Values[key] = value;
+        foreach (var (key, value) in contents.Floats) floats.Values[key] = value;
+        Settings.Replace(contents.Settings);
+        foreach (var table in tables[3..]) table.Replace(contents.Tables.GetValueOrDefault(table.Name));
     }
 
     void Attach(string path, bool writable)
@@ -267,14 +283,14 @@ public sealed class ProgressStore : IDisposable
         try
         {
             string? resumed = writable ? StoreRescue.Resume(path, DateTime.UtcNow) : null;
-            var state = StoreFile.Check(path, ints, floats, settings, Records, damage, out string reason);
+            var state = StoreFile.Check(path, tables, damage, out string reason);
             // What the cut-short rescue dropped is not known any more: say only that part was damaged.
             if (resumed != null) Rescued(resumed, new StoreDamage { Dropped = 1 }, "its rescue was cut short");
             switch (state)
             {
                 case StoreFileState.Newer:
                     ClearValues();
-                    Unsaved("Your saved progress was made by a newer version of Undercroft, so this one leaves it " +
+                    Unsaved($"Your saved progress was made by a newer version of {product}, so this one leaves it " +
                         "untouched and saves nothing; play on with the newer version to keep it.", reason);
                     return;
                 case StoreFileState.Unavailable:
@@ -294,7 +310,7 @@ public sealed class ProgressStore : IDisposable
                     Rescued(aside, damage, reason);
                     break;
                 case StoreFileState.Missing when writable:
-                    StoreFile.Create(path);
+                    StoreFile.Create(path, tables);
                     break;
             }
             // SQLite would take over (or delete) a log or index file of another user: leave them be and say so.
@@ -358,26 +374,18 @@ public sealed class ProgressStore : IDisposable
         // The size limit trims the log back each time it starts again.
         StoreFile.Execute(connection, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; " +
             "PRAGMA wal_autocheckpoint = 0; PRAGMA journal_size_limit = 524288;");
-        StoreFile.Upgrade(connection);
-        // Parameters: the key, the value, its check value.
-        intWriter = new StoreStatement(connection, "INSERT INTO ints(key, value, sum) VALUES (?1, ?2, ?3) " +
-            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
-        floatWriter = new StoreStatement(connection, "INSERT INTO floats(key, bits, sum) VALUES (?1, ?2, ?3) " +
-            "ON CONFLICT(key) DO UPDATE SET bits = excluded.bits, sum = excluded.sum");
-        settingWriter = new StoreStatement(connection, "INSERT INTO settings(key, value, sum) VALUES (?1, ?2, ?3) " +
-            "ON CONFLICT(key) DO UPDATE SET value = excluded.value, sum = excluded.sum");
-        settingEraser = new StoreStatement(connection, "DELETE FROM settings WHERE key = ?1");
+        StoreFile.Upgrade(connection, tables);
+        foreach (var table in tables) table.Attach(connection, this);
         begin = new StoreStatement(connection, "BEGIN");
         commit = new StoreStatement(connection, "COMMIT");
         rollback = new StoreStatement(connection, "ROLLBACK");
-        Records.Attach(connection);
         return true;
     }
 
     // Makes a fresh store at the given file holding everything read, through the same writers as play.
     void Rebuild(string building)
     {
-        StoreFile.MakeEmpty(building);
+        StoreFile.MakeEmpty(building, tables);
         try
         {
             if (!OpenWriters(building) || !WriteAll()) throw new IOException($"The rescued store {building} could not be written.");
@@ -388,60 +396,16 @@ public sealed class ProgressStore : IDisposable
         }
     }
 
-    int ValueCount => ints.Count + floats.Count + settings.Count;
+    int ValueCount => ints.Values.Count + floats.Values.Count + Settings.Values.Count;
 
     void ClearValues()
     {
-        ints.Clear();
-        floats.Clear();
-        settings.Clear();
-        Records.Clear();
+        foreach (var table in tables) table.Clear();
     }
 
-    void Save(StoreStatement? writer, string key, int value)
-    {
-        if (writer == null) return;
-        try
-        {
-            Put(writer, key, value);
-            checkpointer?.Wrote(!inBatch);
-        }
-        catch (SqliteException e)
-        {
-            Failed($"\"{key}\"", e);
-        }
-    }
+    void IStoreSink.Wrote() => checkpointer?.Wrote(!inBatch);
 
-    void SaveSetting(string key, string? value)
-    {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (settingWriter == null || settingEraser == null) return;
-        try
-        {
-            if (value == null)
-            {
-                settingEraser.Bind(1, key);
-                settingEraser.Run();
-            }
-            else
-            {
-                PutSetting(key, value);
-            }
-            checkpointer?.Wrote(!inBatch);
-        }
-        catch (SqliteException e)
-        {
-            Failed($"the setting \"{key}\"", e);
-        }
-    }
-
-    void PutSetting(string key, string value)
-    {
-        settingWriter!.Bind(1, key);
-        settingWriter.Bind(2, value);
-        settingWriter.Bind(3, RowSum.Of(key, value));
-        settingWriter.Run();
-    }
+    void IStoreSink.Failed(string what, SqliteException e) => Failed(what, e);
 
     void Failed(string what, SqliteException e)
     {
@@ -455,30 +419,15 @@ public sealed class ProgressStore : IDisposable
         writeFailed = true;
     }
 
-    // Writes a key, its value and the check value that goes with them.
-    void Put(StoreStatement writer, string key, int value)
-    {
-        writer.Bind(1, key);
-        writer.Bind(2, value);
-        writer.Bind(3, RowSum.Of(writer == floatWriter, key, value));
-        writer.Run();
-    }
-
     /// <summary>Writes every value held in memory, in one transaction; false when that failed.</summary>
     bool WriteAll()
     {
-        if (connection == null || intWriter == null || floatWriter == null || begin == null) return false;
+        if (connection == null || begin == null) return false;
         try
         {
             begin.Run();
-            // In place of everything the file holds: a key no longer held must not come back.
-            StoreFile.Execute(connection, "DELETE FROM ints; DELETE FROM floats;");
-            foreach (var (key, value) in ints) Put(intWriter, key, value);
-            foreach (var (key, value) in floats) Put(floatWriter, key, BitConverter.SingleToInt32Bits(value));
-            // Settings can be removed, so the table is written afresh rather than over what it held.
-            StoreFile.Execute(connection, "DELETE FROM settings");
-            foreach (var (key, value) in settings) PutSetting(key, value);
-            Records.WriteAll(connection);
+            // In place of everything the file holds: a row no longer held must not come back.
+            foreach (var table in tables) table.WriteAll(connection);
             commit!.Run();
             return true;
         }
@@ -510,11 +459,10 @@ public sealed class ProgressStore : IDisposable
         checkpointer?.Dispose();
         checkpointer = null;
         // Before the connection: an unfinished statement would keep the file open after it closed.
-        foreach (var statement in new[] { intWriter, floatWriter, settingWriter, settingEraser, begin, commit, rollback })
-            statement?.Dispose();
-        Records.Detach();
+        foreach (var table in tables) table.Detach();
+        foreach (var statement in new[] { begin, commit, rollback }) statement?.Dispose();
         connection?.Dispose();
-        intWriter = floatWriter = settingWriter = settingEraser = begin = commit = rollback = null;
+        begin = commit = rollback = null;
         connection = null;
     }
 

@@ -6,26 +6,52 @@ namespace Undercroft.Platform.Store;
 /// What the player chose that is not progress (key bindings, the interface scale, the palette): text values under
 /// text keys, kept in a table of their own in the progress file so a reset of progress leaves them alone. A
 /// value that is missing, damaged or out of range reads as the caller's default, and a damaged one says so in
-/// the log once.
+/// the log once. The platform's own keys are here; a game names its own (the palette, ...) beside its other keys.
 /// </summary>
-public sealed class Settings
+public sealed class Settings : StoreTable
 {
-    readonly Dictionary<string, string> values;
-    readonly Action<string, string?> save;
+    /// <summary>The interface scale, as a float.</summary>
+    public const string UiScale = "ui scale";
+
+    /// <summary>The keys of one action on one device, such as "Keyboard Drink": the key names with a space between.</summary>
+    public static string Binding(InputDevice device, string action) => $"{device} {action}";
+
+    readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     readonly Log? log;
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
-    internal Settings(Dictionary<string, string> values, Action<string, string?> save, Log? log)
-    {
-        this.values = values;
-        this.save = save;
-        this.log = log;
-    }
+    internal Settings(Log? log) : base("settings", 3, 2, withoutRowId: true, textLengths: true, StoreField.Key(), new StoreField("value", FieldKind.Text))
+        => this.log = log;
 
     /// <summary>Grows each time every setting is replaced at once (an import), so readers that keep copies read again.</summary>
     public int Generation { get; private set; }
 
-    internal void Replaced() => Generation++;
+    /// <summary>Every setting held, by key.</summary>
+    internal IReadOnlyDictionary<string, string> Values => values;
+
+    /// <summary>Puts these settings in place of those held (in memory only: the store writes them).</summary>
+    internal void Replace(IEnumerable<KeyValuePair<string, string>> replacement)
+    {
+        values.Clear();
+        foreach (var (key, value) in replacement) values[key] = value;
+        reported.Clear();
+        Generation++;
+    }
+
+    protected override bool Keep(ReadOnlySpan<string> texts, ReadOnlySpan<long> numbers)
+    {
+        values[texts[0]] = texts[1];
+        return true;
+    }
+
+    protected override void PutAll()
+    {
+        foreach (var (key, value) in values) Put([key, value], []);
+    }
+
+    protected internal override void Clear() => values.Clear();
+
+    protected override string What(scoped ReadOnlySpan<string> texts) => $"the setting \"{texts[0]}\"";
 
     /// <summary>The stored text, or null when the setting was never made (or was set back to its default).</summary>
     public string? Read(string key) => values.GetValueOrDefault(key);
@@ -39,7 +65,7 @@ public sealed class Settings
         if (values.TryGetValue(key, out string? old) && old == value) return;
         values[key] = value;
         reported.Remove(key);
-        save(key, value);
+        Save([key, value], []);
     }
 
     /// <summary>Forgets the setting, so it reads as its default from now on.</summary>
@@ -47,7 +73,7 @@ public sealed class Settings
     {
         if (!values.Remove(key)) return;
         reported.Remove(key);
-        save(key, null);
+        Erase(key);
     }
 
     public float ReadFloat(string key, float fallback, float min, float max)

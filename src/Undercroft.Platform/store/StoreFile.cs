@@ -30,26 +30,15 @@ internal static class StoreFile
 {
     // "UNDC": tells our store apart from any other SQLite database.
     public const int ApplicationId = 0x554E4443;
-    // 2: every value carries its RowSum. 3: the settings table. 4: the run history and the lifetime totals.
+    // 2: every value carries its RowSum. 3: the settings table. 4: the game's run history and lifetime totals. The newest
+    // format read; a store is written at the format of the newest table its program knows, so one made by a program
+    // without the game's tables gains them when the game opens it.
     public const int SchemaVersion = 4;
     // The oldest format still read: it is read as it is and gains the later tables once it opens for writing.
     const int OldestVersion = 2;
 
     // Files SQLite keeps beside a database; they belong to it and travel with it.
     static readonly string[] companions = { "-wal", "-shm", "-journal" };
-
-    // Floats are kept as their raw bits, so NaN, infinities and -0 come back exactly.
-    const string Schema = """
-        CREATE TABLE ints(key TEXT PRIMARY KEY NOT NULL,
-                          value INTEGER NOT NULL CHECK (value BETWEEN -2147483648 AND 2147483647),
-                          sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
-        CREATE TABLE floats(key TEXT PRIMARY KEY NOT NULL,
-                            bits INTEGER NOT NULL CHECK (bits BETWEEN -2147483648 AND 2147483647),
-                            sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
-        """;
-    const string SettingsSchema = """
-        CREATE TABLE settings(key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, sum INTEGER NOT NULL) STRICT, WITHOUT ROWID;
-        """;
 
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
@@ -73,8 +62,7 @@ internal static class StoreFile
     }
 
     /// <summary>Examines the file at <paramref name="path"/> and loads what can be trusted; <paramref name="damage"/> says what could not.</summary>
-    public static StoreFileState Check(string path, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        Dictionary<string, string> settings, RunRecords records, StoreDamage damage, out string reason)
+    public static StoreFileState Check(string path, IReadOnlyList<StoreTable> tables, StoreDamage damage, out string reason)
     {
         reason = "";
         if (Directory.Exists(path))
@@ -103,7 +91,7 @@ internal static class StoreFile
             byte[]? log = odd == null && File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
             if (database.Length == 0 && !hasLog) return StoreFileState.Missing;
             byte[] image = StoreLog.Replay(database, log, out var replay);
-            var state = CheckImage(image, ints, floats, settings, records, damage, out reason);
+            var state = CheckImage(image, tables, damage, out reason);
             if (state is not (StoreFileState.Ours or StoreFileState.Partial)) return state;
             // A log that is not a file may have held the latest writes, for all anyone can tell.
             if (odd != null) replay = new StoreLog.Outcome($"{Path.GetFileName(odd)} is not a plain file", RecentMayBeLost: !odd.EndsWith("-shm", StringComparison.Ordinal));
@@ -125,8 +113,7 @@ internal static class StoreFile
     }
 
     // The database's bytes, opened in memory.
-    static StoreFileState CheckImage(byte[] image, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        Dictionary<string, string> settings, RunRecords records, StoreDamage damage, out string reason)
+    static StoreFileState CheckImage(byte[] image, IReadOnlyList<StoreTable> tables, StoreDamage damage, out string reason)
     {
         reason = "";
         try
@@ -136,7 +123,7 @@ internal static class StoreFile
             long id = Scalar(connection, "PRAGMA application_id");
             if (id != ApplicationId)
             {
-                reason = "it is not an Undercroft store";
+                reason = "it is not a store of this game";
                 return StoreFileState.Damaged;
             }
             long version = Scalar(connection, "PRAGMA user_version");
@@ -155,11 +142,11 @@ internal static class StoreFile
             string check = Convert.ToString(Run(connection, "PRAGMA integrity_check"), CultureInfo.InvariantCulture) ?? "";
             // A damaged table definition can still be valid SQL that means something else (a changed CHECK turns
             // away good values): the text must be ours word for word.
-            bool layoutDamaged = damage.LayoutDamaged = !LayoutIsOurs(connection, (int)version);
-            // A lost table of settings or records costs only what it held: the progress is still read.
-            bool withSettings = version >= 3 && HasTable(connection, "settings");
-            damage.Dropped = Load(connection, ints, floats, withSettings ? settings : null);
-            if (version >= 4) damage.Dropped += records.Load(connection, HasTable(connection, "runs"), HasTable(connection, "lifetime"));
+            bool layoutDamaged = damage.LayoutDamaged = !LayoutIsOurs(connection, tables, (int)version);
+            // A lost table costs only what it held: the rest is still read.
+            damage.Dropped = 0;
+            foreach (var table in tables)
+                if (table.Format <= version && HasTable(connection, table.Name)) damage.Dropped += table.Load(connection);
             if (damage.Dropped == 0 && !layoutDamaged && check == "ok") return StoreFileState.Ours;
             reason = check != "ok" ? "its integrity check failed: " + check
                 : layoutDamaged ? "its table layout is damaged"
@@ -168,13 +155,13 @@ internal static class StoreFile
         }
         catch (SqliteException e) when (e.SqliteErrorCode == 7 /* NOMEM */)
         {
-            Clear(ints, floats, settings, records);
+            foreach (var table in tables) table.Clear();
             reason = e.Message;
             return StoreFileState.Unavailable;
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException or OverflowException or InvalidOperationException)
         {
-            Clear(ints, floats, settings, records);
+            foreach (var table in tables) table.Clear();
             reason = e.Message;
             return StoreFileState.Damaged;
         }
@@ -196,23 +183,23 @@ internal static class StoreFile
     /// Makes a fresh, empty store at <paramref name="path"/> (which must be missing or empty). It is built
     /// under another name and renamed into place, so a crash never leaves a half-made store behind.
     /// </summary>
-    public static void Create(string path)
+    public static void Create(string path, IReadOnlyList<StoreTable> tables)
     {
         string building = path + ".new";
         Discard(building);
-        MakeEmpty(building);
+        MakeEmpty(building, tables);
         File.Move(building, path, overwrite: true);
     }
 
     /// <summary>Makes an empty store of ours at <paramref name="path"/>, where nothing is.</summary>
-    public static void MakeEmpty(string path)
+    public static void MakeEmpty(string path, IReadOnlyList<StoreTable> tables)
     {
         using var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         using (var transaction = connection.BeginTransaction())
         {
-            Execute(connection, TablesSince(0)
+            Execute(connection, TablesSince(tables, 0)
                 + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
-                + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
+                + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
             transaction.Commit();
         }
         Execute(connection, "PRAGMA journal_mode = WAL");
@@ -272,18 +259,19 @@ internal static class StoreFile
             .Max(StringComparer.Ordinal);
     }
 
-    // The tables each format brought, in order: a store of a format has the tables up to its own.
-    static readonly (int Version, string Sql)[] formats = { (2, Schema), (3, SettingsSchema), (4, RunRecords.Schema) };
+    static int FormatOf(IReadOnlyList<StoreTable> tables) => tables.Max(t => t.Format);
 
-    static string TablesSince(long version) => string.Concat(formats.Where(f => f.Version > version).Select(f => f.Sql));
+    // A store of a format has the tables that format and the ones before it brought.
+    static string TablesSince(IReadOnlyList<StoreTable> tables, long version) =>
+        string.Concat(tables.Where(t => t.Format > version).Select(t => t.Schema + ";"));
 
     /// <summary>Brings a store of an older format, open for writing, up to date: it gains the tables it lacks.</summary>
-    public static void Upgrade(SqliteConnection connection)
+    public static void Upgrade(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
     {
         long version = Scalar(connection, "PRAGMA user_version");
-        if (version >= SchemaVersion) return;
+        if (version >= FormatOf(tables)) return;
         using var transaction = connection.BeginTransaction();
-        Execute(connection, TablesSince(version) + $"PRAGMA user_version = {SchemaVersion.ToString(CultureInfo.InvariantCulture)};", transaction);
+        Execute(connection, TablesSince(tables, version) + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
         transaction.Commit();
     }
 
@@ -291,17 +279,27 @@ internal static class StoreFile
     static bool HasTable(SqliteConnection connection, string name) =>
         Scalar(connection, $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{name}'") == 1;
 
-    static bool LayoutIsOurs(SqliteConnection connection, int version)
+    // Every table of the file's format is there with our definition, and there is no other table but those of tables
+    // this program does not know (another game's, or a later version's: left as they are).
+    static bool LayoutIsOurs(SqliteConnection connection, IReadOnlyList<StoreTable> tables, int version)
     {
-        var tables = string.Concat(formats.Where(f => f.Version <= version).Select(f => f.Sql))
-            .Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Order(StringComparer.Ordinal);
+        var expected = tables.Where(t => t.Format <= version).ToDictionary(t => t.Name, t => StoreTable.Words(t.Schema), StringComparer.Ordinal);
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT sql FROM sqlite_schema WHERE type = 'table'";
+        command.CommandText = "SELECT name, sql FROM sqlite_schema WHERE type = 'table'";
         using var reader = command.ExecuteReader();
-        var found = new List<string>();
-        while (reader.Read()) found.Add(reader.IsDBNull(0) ? "" : reader.GetString(0));
-        return found.Order(StringComparer.Ordinal).SequenceEqual(tables, StringComparer.Ordinal);
+        int found = 0;
+        while (reader.Read())
+        {
+            string name = reader.IsDBNull(0) ? "" : reader.GetString(0), sql = reader.IsDBNull(1) ? "" : reader.GetString(1);
+            if (expected.TryGetValue(name, out string? ours)) { if (StoreTable.Words(sql) != ours) return false; found++; }
+            else if (!IsOtherTable(name, tables)) return false;
+        }
+        return found == expected.Count;
     }
+
+    // A table whose name is none of ours and no name SQLite keeps for itself.
+    static bool IsOtherTable(string name, IReadOnlyList<StoreTable> tables) =>
+        name.Length > 0 && !name.StartsWith("sqlite_", StringComparison.Ordinal) && tables.All(t => t.Name != name);
 
     static bool Taken(string path) =>
         Path.Exists(path) || companions.Any(companion => Path.Exists(path + companion));
@@ -311,61 +309,6 @@ internal static class StoreFile
     {
         foreach (string name in companions.Select(companion => path + companion).Prepend(path))
             if (Path.Exists(name)) File.Delete(name);
-    }
-
-    // Loads every value whose check value matches; returns how many did not.
-    static int Load(SqliteConnection connection, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        Dictionary<string, string>? settings)
-    {
-        int damaged = LoadRows(connection, "SELECT key, value, sum FROM ints", typeof(long), reader =>
-        {
-            string key = reader.GetString(0);
-            long value = reader.GetInt64(1);
-            if (value is < int.MinValue or > int.MaxValue || RowSum.Of(false, key, (int)value) != reader.GetInt64(2)) return false;
-            ints[key] = (int)value;
-            return true;
-        });
-        damaged += LoadRows(connection, "SELECT key, bits, sum FROM floats", typeof(long), reader =>
-        {
-            string key = reader.GetString(0);
-            long bits = reader.GetInt64(1);
-            if (bits is < int.MinValue or > int.MaxValue || RowSum.Of(true, key, (int)bits) != reader.GetInt64(2)) return false;
-            floats[key] = BitConverter.Int32BitsToSingle((int)bits);
-            return true;
-        });
-        if (settings == null) return damaged;
-        return damaged + LoadRows(connection, "SELECT key, value, sum FROM settings", typeof(string), reader =>
-        {
-            string key = reader.GetString(0), value = reader.GetString(1);
-            if (RowSum.Of(key, value) != reader.GetInt64(2)) return false;
-            settings[key] = value;
-            return true;
-        });
-    }
-
-    // Reads rows of (text key, value, integer sum); a row rebuilt without NOT NULL or STRICT can hold a NULL or a
-    // value of another kind, and is a damaged value like one whose sum fails. Returns how many were damaged.
-    static int LoadRows(SqliteConnection connection, string sql, Type valueType, Func<SqliteDataReader, bool> keep)
-    {
-        int damaged = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            bool sound = !reader.IsDBNull(0) && !reader.IsDBNull(1) && !reader.IsDBNull(2) && reader.GetFieldType(0) == typeof(string)
-                && reader.GetFieldType(1) == valueType && reader.GetFieldType(2) == typeof(long);
-            if (!sound || !keep(reader)) damaged++;
-        }
-        return damaged;
-    }
-
-    static void Clear(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> settings, RunRecords records)
-    {
-        ints.Clear();
-        floats.Clear();
-        settings.Clear();
-        records.Clear();
     }
 
     static long Scalar(SqliteConnection connection, string sql) => Convert.ToInt64(Run(connection, sql), CultureInfo.InvariantCulture);

@@ -103,18 +103,18 @@ public sealed class CrashKillTests : IDisposable
         string check = StoreFuzzTests.Integrity(file);
         if (check != "ok") failures.Add($"{when}: integrity check says {check}");
         using var log = new Log();
-        using var store = ProgressStore.Open(dir, log);
+        using var store = GameStore.Open(dir, log);
         if (store.Notice != null) failures.Add($"{when}: {store.Notice}");
         if (store.ReadInt("New Game") != 1) failures.Add($"{when}: \"New Game\" is {store.ReadInt("New Game")}");
         var values = growing.Append("Coin Count").ToDictionary(key => key, store.ReadInt);
         foreach (string key in lifetime)
         {
-            values["lifetime " + key] = (int)store.Records.LifetimeTotal(key);
+            values["lifetime " + key] = (int)store.Totals().Of(key);
             // A counter and its total rise in one transaction, so a kill never leaves the total behind.
             if (values["lifetime " + key] < values[key])
                 failures.Add($"{when}: the lifetime total of \"{key}\" is {values["lifetime " + key]}, below the counter's {values[key]}");
         }
-        values["runs"] = store.Records.Runs.Count;
+        values["runs"] = store.History().Runs.Count;
         if (Directory.GetFiles(dir, "*.damaged-*").Length > 0) failures.Add($"{when}: a store was moved aside");
         return values;
     }

@@ -41,7 +41,7 @@ public sealed class InputFuzzTests : IDisposable
     [Fact]
     public void BrokenInvariant_IsReported_AndFailsTheRun()
     {
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
             store.WriteInt("New Game", 1);
             store.WriteInt("Kill Count", -3);

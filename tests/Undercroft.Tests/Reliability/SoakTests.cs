@@ -26,7 +26,7 @@ public sealed class SoakTests : IDisposable
     public void HundredsOfLevels_KeepObjectsAndMemoryFlat()
     {
         int levels = Levels;
-        using var store = folder.Open();
+        using var store = folder.OpenGame();
         var world = GameSession.NewWorld(store, folder.Log, GameWorld.BuildAssets(), seed: 8);
         world.Input.SetScreenSize(540, 960);
         world.LoadSceneNow(GameWorld.HubIndex);

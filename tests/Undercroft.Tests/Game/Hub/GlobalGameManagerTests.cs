@@ -37,14 +37,14 @@ public class GlobalGameManagerTests
     public void DamagedNewGame_InAStoreWithProgress_StartsNoNewGame()
     {
         using var folder = new StoreTempFolder();
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
             foreach (var (key, value) in new[] { ("Base Health", 14), ("Coin Count", 250), ("Highest Level", 30), ("Kill Count", 90), ("New Game", 1) })
                 store.WriteInt(key, value);
         }
         // A flipped bit in the one row: its check value no longer matches, so the row is dropped as damaged.
         folder.Sql("UPDATE ints SET value = 3 WHERE key = 'New Game'");
-        using var damaged = folder.Open();
+        using var damaged = folder.OpenGame();
         Assert.Equal(0, damaged.ReadInt("New Game"));
 
         using var h = new Harness(store: damaged);

@@ -27,7 +27,7 @@ public sealed class SettingsRebindTests : IDisposable
     [Fact]
     public void AKeyBoundElsewhere_IsSwapped_AndTheBindingsSurviveARestart()
     {
-        using (var h = OpenPage(folder.Open(), "Keyboard"))
+        using (var h = OpenPage(folder.OpenGame(), "Keyboard"))
         {
             Turn(h, "Keyboard", "Page Next");
             Assert.Equal(("H", "B"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
@@ -46,7 +46,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal("P", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
         }
-        using (var h = OpenPage(folder.Open(), "Keyboard"))
+        using (var h = OpenPage(folder.OpenGame(), "Keyboard"))
         {
             Assert.Equal("P", Caption(h, "Keyboard", "Back"));
             Turn(h, "Keyboard", "Page Next");
@@ -59,7 +59,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal("ESC", Caption(h, "Keyboard", "Back"));
             h.Store.Dispose();
         }
-        using var again = OpenPage(folder.Open(), "Keyboard");
+        using var again = OpenPage(folder.OpenGame(), "Keyboard");
         Turn(again, "Keyboard", "Page Next");
         Assert.Equal("H", Caption(again, "Keyboard", "Drink"));
         again.Store.Dispose();
@@ -103,7 +103,7 @@ public sealed class SettingsRebindTests : IDisposable
     [InlineData("Gamepad", KeyCode.None)]
     public void AWait_EndsWithNothingChanged_OnBack_TheOtherDevice_APointerPress_OrTime(string page, KeyCode key)
     {
-        using var h = OpenPage(ProgressStore.InMemory(), page);
+        using var h = OpenPage(GameStore.InMemory(), page);
         Turn(h, page, "Page Next");
         string before = Caption(h, page, "Drink");
         Assert.NotEqual("", before);

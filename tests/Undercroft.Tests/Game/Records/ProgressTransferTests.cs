@@ -34,7 +34,7 @@ public sealed class ProgressTransferTests : IDisposable
     // A store that has seen every kind of value: each key of the game, floats at their edges, settings, runs, totals.
     void Fill(string dataDir, int seed)
     {
-        using var store = from.Open(dataDir);
+        using var store = from.OpenGame(dataDir);
         string[] keys =
         {
             "Room Pick", "Base Health", "Base Damage", "Coin Count", "Arrow Count", "Arrow Damage", "Potion Count",
@@ -50,10 +50,10 @@ public sealed class ProgressTransferTests : IDisposable
         for (int i = 0; i < oddFloats.Length; i++) store.WriteFloat("Odd " + i, oddFloats[i]);
         store.Settings.Write("Key Drink", "P \"quoted\" \\ é");
         store.Settings.WriteFloat("UI Scale", 1.25f);
-        store.Records.Track("Kill Count", 0);
-        store.Records.Rose("Kill Count", 123456789);
-        store.Records.Save(new RunRow(0, 1798055436, 1, 4, 3, 10, 6, 11, 1, "death", 99300));
-        store.Records.Save(new RunRow(0, 1798055500, 10, 12, 2, 5, 0, 0, 0, "playing", long.MaxValue / 2));
+        store.Totals().Track("Kill Count", 0);
+        store.Totals().Rose("Kill Count", 123456789);
+        store.History().Save(new RunRow(0, 1798055436, 1, 4, 3, 10, 6, 11, 1, "death", 99300));
+        store.History().Save(new RunRow(0, 1798055500, 10, 12, 2, 5, 0, 0, 0, "playing", 9007199254740992));
     }
 
     static void SameContents(ProgressContents expected, ProgressContents actual)
@@ -62,13 +62,13 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Equal(expected.Floats.OrderBy(p => p.Key).Select(p => (p.Key, BitConverter.SingleToInt32Bits(p.Value))),
             actual.Floats.OrderBy(p => p.Key).Select(p => (p.Key, BitConverter.SingleToInt32Bits(p.Value))));
         Assert.Equal(expected.Settings.OrderBy(p => p.Key), actual.Settings.OrderBy(p => p.Key));
-        Assert.Equal(expected.Lifetime.OrderBy(p => p.Key), actual.Lifetime.OrderBy(p => p.Key));
-        Assert.Equal(expected.Runs, actual.Runs);
+        Assert.Equal(expected.Lifetime().OrderBy(p => p.Key), actual.Lifetime().OrderBy(p => p.Key));
+        Assert.Equal(expected.Runs(), actual.Runs());
     }
 
     ProgressContents ContentsOf(string dataDir)
     {
-        using var store = from.Open(dataDir);
+        using var store = from.OpenGame(dataDir);
         Assert.Null(store.Notice);
         return store.Contents();
     }
@@ -127,14 +127,17 @@ public sealed class ProgressTransferTests : IDisposable
         { "a float too large", Good.Replace("0.5", "1e39"), "\"Music Volume\" holds 1e39, beyond the largest number the game keeps" },
         { "a negative total", Good.Replace("\"Kill Count\": 3", "\"Kill Count\": -3"), "\"Kill Count\" holds -3, outside 0 to 9223372036854775807" },
         { "a run that ends oddly", Good.Replace("\"hub\"", "\"won\""), "run 1 ends \"won\", which is no way a run ends" },
-        { "a run deeper than it began", Good.Replace("\"deepestLevel\": 2", "\"deepestLevel\": 0"), "run 1 holds levels out of range (it starts at 1 and reaches 0)" },
+        { "a run that ends above where it began", Good.Replace("\"startLevel\": 1", "\"startLevel\": 3"), "run 1 holds levels out of range (it starts at 3 and reaches 2)" },
+        { "a run at level 0", Good.Replace("\"deepestLevel\": 2", "\"deepestLevel\": 0"), "run 1's deepestLevel holds 0, outside 1 to 2147483647" },
+        { "a run numbered at the limit", Good.Replace("\"id\": 1", "\"id\": 9223372036854775807"), "run 1's id holds 9223372036854775807, outside 1 to 9007199254740992" },
+        { "a run played for ever", Good.Replace("\"playMs\": 5000", "\"playMs\": 9223372036854775807"), "run 1's playMs holds 9223372036854775807, outside 0 to 9007199254740992" },
         { "a run without its kills", Good.Replace("\"kills\": 3, ", ""), "run 1 has no \"kills\"" },
         { "a part missing", Good.Replace("\"settings\": {}, ", ""), "it has no \"settings\"" },
         { "a key twice", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": 5, \"Coin Count\": 6"), "\"ints\" holds \"Coin Count\" twice" },
         { "truncated", Good[..(Good.Length / 2)], "it is cut short: the document ends before it is complete" },
         { "text after the document", Good + "xyz", "it goes on after the end of the document" },
         { "a second document after the first", Good + Good, "it goes on after the end of the document" },
-        { "a run numbered 0", Good.Replace("\"id\": 1", "\"id\": 0"), "run 1's id holds 0, outside 1 to 9223372036854775807" },
+        { "a run numbered 0", Good.Replace("\"id\": 1", "\"id\": 0"), "run 1's id holds 0, outside 1 to 9007199254740992" },
         { "half a character in a key", Good.Replace("\"Coin Count\": 5", "\"Coin\\ud800\": 5"), "it holds \"Coin\\ud800\", in which half of a character stands alone" },
         { "half a character in a setting", Good.Replace("\"settings\": {}", "\"settings\": {\"UI Scale\": \"\\udc00\"}"), "it holds \"\\udc00\", in which half of a character stands alone" },
         { "half a character in an ending", Good.Replace("\"hub\"", "\"hub\\ud800\""), "it holds \"hub\\ud800\", in which half of a character stands alone" },
@@ -215,8 +218,8 @@ public sealed class ProgressTransferTests : IDisposable
         System.IO.File.WriteAllText(File("in.json"), Good);
         Assert.Equal(0, Undercroft("import", File("in.json"), "--data-dir", to.Path).Status);
         var contents = ContentsOf(to.Path);
-        Assert.Equal((5, 0.5f, 3L), (contents.Ints["Coin Count"], contents.Floats["Music Volume"], contents.Lifetime["Kill Count"]));
-        Assert.Equal(new RunRow(1, 1798048236, 1, 2, 1, 3, 0, 2, 0, "hub", 5000), Assert.Single(contents.Runs));
+        Assert.Equal((5, 0.5f, 3L), (contents.Ints["Coin Count"], contents.Floats["Music Volume"], contents.Lifetime()["Kill Count"]));
+        Assert.Equal(new RunRow(1, 1798048236, 1, 2, 1, 3, 0, 2, 0, "hub", 5000), Assert.Single(contents.Runs()));
     }
 
     [Fact]
@@ -250,6 +253,8 @@ public sealed class ProgressTransferTests : IDisposable
     [Fact]
     public void Import_IsRefused_WhileAnotherCopyRunsOnTheDataFolder()
     {
+        // the game's store, which the other copy holds
+        using (to.OpenGame()) { }
         System.IO.File.WriteAllText(File("in.json"), Good);
         using var running = StoreWriterProcess.Start("hold", to.Path);
         Assert.Equal("ready", running.ReadLine());
@@ -259,7 +264,7 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Equal(2, result.Status);
         Assert.Equal($"undercroft: Another copy of Undercroft is running on {to.Path}; close it first, so nothing was imported.\n", result.Errors);
         Assert.Equal(0, running.Finish());
-        Assert.Empty(ContentsOf(to.Path).Runs);
+        Assert.Empty(ContentsOf(to.Path).Runs());
     }
 
     [Theory]
@@ -297,7 +302,7 @@ public sealed class ProgressTransferTests : IDisposable
         Directory.CreateSymbolicLink(Path.Combine(from.Path, "deep"), Path.Combine(data, "sub"));
         // A game on the folder leaves its companions and its log there, as a player's folder has them.
         Assert.Equal(0, Undercroft("export", File("first.json"), "--data-dir", data).Status);
-        using (var open = from.Open(data)) Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db-wal")));
+        using (var open = from.OpenGame(data)) Assert.True(System.IO.File.Exists(Path.Combine(data, "progress.db-wal")));
 
         string path = Path.Combine(target.StartsWith("linked", StringComparison.Ordinal) || target.StartsWith("deep", StringComparison.Ordinal) ? from.Path : data, target);
         string[] args = force == "" ? ["export", path, "--data-dir", data] : ["export", path, force, "--data-dir", data];

@@ -39,7 +39,7 @@ public sealed class RunHistoryTests
         var w = h.World;
         h.Store.WriteInt("Coin Count", 3);
         EnterAndStart(h);
-        var open = Assert.Single(h.Store.Records.Runs);
+        var open = Assert.Single(h.Store.History().Runs);
         Assert.Equal(("playing", 1, 1, 0), (open.Ending, open.StartLevel, open.DeepestLevel, open.Kills));
 
         PlayUntilAKill(h);
@@ -50,7 +50,7 @@ public sealed class RunHistoryTests
         {
             gm.Player.Health = 0;
             h.Step(90);
-            Assert.Equal("death", h.Store.Records.Runs[^1].Ending);
+            Assert.Equal("death", h.Store.History().Runs[^1].Ending);
             h.Click(w.Named("DeathMenu").FindChild(how.EndsWith("hub", StringComparison.Ordinal) ? "HubButton" : "RestartButton")!);
             Confirm(h, how);
         }
@@ -63,7 +63,7 @@ public sealed class RunHistoryTests
         }
         h.Step(2);
 
-        var row = Assert.Single(h.Store.Records.Runs);
+        var row = Assert.Single(h.Store.History().Runs);
         Assert.Equal((ending, kills, chests, coins, 0), (row.Ending, row.Kills, row.Chests, row.Coins, row.Revives));
         Assert.True(row.PlayMillis > 1000, $"the run lasted {row.PlayMillis} ms");
         Assert.InRange(row.Began, DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 600, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
@@ -88,7 +88,7 @@ public sealed class RunHistoryTests
         h.Step(90);
         h.Click(w.Named("ReviveButton"));
         h.Step(2);
-        var row = Assert.Single(h.Store.Records.Runs);
+        var row = Assert.Single(h.Store.History().Runs);
         Assert.Equal(("playing", 1), (row.Ending, row.Revives));
 
         h.Click(w.Named("PauseButton"));
@@ -98,8 +98,8 @@ public sealed class RunHistoryTests
         h.Step(2);
         h.Click(w.Named("Start Game"));
         h.Step(2);
-        Assert.Equal(["restart", "playing"], h.Store.Records.Runs.Select(r => r.Ending));
-        Assert.Equal([1L, 2L], h.Store.Records.Runs.Select(r => r.Id));
+        Assert.Equal(["restart", "playing"], h.Store.History().Runs.Select(r => r.Ending));
+        Assert.Equal([1L, 2L], h.Store.History().Runs.Select(r => r.Id));
     }
 
     [Fact]
@@ -111,8 +111,8 @@ public sealed class RunHistoryTests
         int status = Undercroft.Program.Run(["--headless", "--autoplay", "--frames", "3000", "--seed", "2", "--data-dir", folder.Path],
             output, TextWriter.Null);
         Assert.Equal(0, status);
-        using var store = folder.Open();
-        var row = Assert.Single(store.Records.Runs);
+        using var store = folder.OpenGame();
+        var row = Assert.Single(store.History().Runs);
         Assert.Equal("quit", row.Ending);
         Assert.True(row.Kills > 0 && row.PlayMillis > 0, row.ToString());
 
@@ -136,13 +136,13 @@ public sealed class RunHistoryTests
             Assert.True(SpinWait.SpinUntil(() => (seen = OpenRun(file)).Kills >= 3, TimeSpan.FromSeconds(60)), "the run never got going");
             game.Kill();
         }
-        using var store = folder.Open();
+        using var store = folder.OpenGame();
         Assert.Null(store.Notice);
-        var row = store.Records.Runs.Single(r => r.Id == seen.Id);
+        var row = store.History().Runs.Single(r => r.Id == seen.Id);
         Assert.True(row.Kills >= seen.Kills && row.PlayMillis > 0, row.ToString());
         // Nothing ended the last run: it stays as the moment of the kill left it, open or fallen.
-        Assert.Contains(store.Records.Runs[^1].Ending, new[] { "playing", "death" });
-        Assert.DoesNotContain(store.Records.Runs, r => r.Ending == "quit");
+        Assert.Contains(store.History().Runs[^1].Ending, new[] { "playing", "death" });
+        Assert.DoesNotContain(store.History().Runs, r => r.Ending == "quit");
     }
 
     // The open run's number and kills, read from the file while the game writes it.
@@ -173,28 +173,28 @@ public sealed class RunHistoryTests
         h.Store.AddInt("Arrows Fired", 4);
         quest.ResetCount();
         h.Store.AddInt("Kill Count", 2);
-        Assert.Equal((2, 9L), (h.Store.ReadInt("Kill Count"), h.Store.Records.LifetimeTotal("Kill Count")));
+        Assert.Equal((2, 9L), (h.Store.ReadInt("Kill Count"), h.Store.Totals().Of("Kill Count")));
 
         w.Get<GlobalGameManager>("Hub Manager").SetDefaults();
-        Assert.Equal((0, 9L, 0, 4L), (h.Store.ReadInt("Kill Count"), h.Store.Records.LifetimeTotal("Kill Count"),
-            h.Store.ReadInt("Arrows Fired"), h.Store.Records.LifetimeTotal("Arrows Fired")));
+        Assert.Equal((0, 9L, 0, 4L), (h.Store.ReadInt("Kill Count"), h.Store.Totals().Of("Kill Count"),
+            h.Store.ReadInt("Arrows Fired"), h.Store.Totals().Of("Arrows Fired")));
     }
 
     [Fact]
     public void AStoreFromBeforeTheTotals_StartsThemAtItsCounters_AndKeepsThemOnReopening()
     {
         using var folder = new StoreTempFolder();
-        using (var store = folder.Open()) store.WriteInt("Chest Count", 12);
+        using (var store = folder.OpenGame()) store.WriteInt("Chest Count", 12);
         folder.Sql("DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 3;");
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
             Assert.Null(store.Notice);
             using var h = new Harness(store: store, gameScenes: true);
-            Assert.Equal(12L, store.Records.LifetimeTotal("Chest Count"));
+            Assert.Equal(12L, store.Totals().Of("Chest Count"));
             store.AddInt("Chest Count", 1);
         }
-        using var reopened = folder.Open();
+        using var reopened = folder.OpenGame();
         Assert.Null(reopened.Notice);
-        Assert.Equal(13L, reopened.Records.LifetimeTotal("Chest Count"));
+        Assert.Equal(13L, reopened.Totals().Of("Chest Count"));
     }
 }

@@ -47,7 +47,7 @@ public class HubSceneTests
     {
         using var folder = new StoreTempFolder();
         File.WriteAllText(folder.StoreFile, "this is not a progress store");
-        var store = folder.Open();
+        var store = folder.OpenGame();
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         h.Step();
         var notice = h.World.Named("Notice");
@@ -72,7 +72,7 @@ public class HubSceneTests
     {
         using var folder = new StoreTempFolder();
         File.WriteAllText(folder.StoreFile, "this is not a progress store");
-        var store = folder.Open();
+        var store = folder.OpenGame();
         using var h = HubWorld.Start(tutorialDone: true, store: store, width: width, height: height);
         h.Step();
         string kept = store.Notice!.Split(' ').Single(w => w.StartsWith("progress.db.damaged-", StringComparison.Ordinal));

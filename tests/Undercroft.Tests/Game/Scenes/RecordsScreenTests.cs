@@ -52,9 +52,9 @@ public sealed class RecordsScreenTests
             s.WriteInt("Kill Count", 0);
             foreach (var (key, value) in new[] { ("DCScore", 13), ("Highest Level", 10), ("Coin Count", 250), ("Crystal Count", 3) })
                 s.WriteInt(key, value);
-            s.Records.Save(Run(0, 1, 5, 4, "death", 1_800_000, revives: 1));
-            s.Records.Save(Run(0, 10, 14, 8, "death", 1_800_000));
-            s.Records.Save(Run(0, 1, 2, 0, "quit", 65_000));
+            s.History().Save(Run(0, 1, 5, 4, "death", 1_800_000, revives: 1));
+            s.History().Save(Run(0, 10, 14, 8, "death", 1_800_000));
+            s.History().Save(Run(0, 1, 2, 0, "quit", 65_000));
         });
         Assert.Equal(expected, Lines(h));
     }
@@ -64,10 +64,10 @@ public sealed class RecordsScreenTests
     {
         using var h = Open(s =>
         {
-            s.Records.Save(Run(0, 1, 3, 2, "death"));
-            s.Records.Save(Run(0, 1, 8, 9, "hub"));
-            s.Records.Save(Run(0, 1, 8, 11, "playing"));
-            s.Records.Save(Run(0, 1, 4, 0, "restart"));
+            s.History().Save(Run(0, 1, 3, 2, "death"));
+            s.History().Save(Run(0, 1, 8, 9, "hub"));
+            s.History().Save(Run(0, 1, 8, 11, "playing"));
+            s.History().Save(Run(0, 1, 4, 0, "restart"));
         });
         Assert.Equal("1. #3  LEVEL 1-8  11 KILLS  1:00  CUT SHORT\n2. #2  LEVEL 1-8  9 KILLS  1:00  LEFT\n3. #4  LEVEL 1-4  0 KILLS  1:00  RESTARTED",
             h.World.TextOf("Best"));
@@ -86,7 +86,7 @@ public sealed class RecordsScreenTests
     {
         using var h = Open(s =>
         {
-            for (int i = 1; i <= 20; i++) s.Records.Save(Run(0, 1, 1 + i % 5, i, "death"));
+            for (int i = 1; i <= 20; i++) s.History().Save(Run(0, 1, 1 + i % 5, i, "death"));
         });
         var w = h.World;
         // the runs are the second page
@@ -137,7 +137,7 @@ public sealed class RecordsScreenTests
     public void SettingsExportThenImport_BringsTheProgressBack_FromTheNewestFileByTheDateAndTimeInItsName()
     {
         using var folder = new StoreTempFolder();
-        var store = folder.Open();
+        var store = folder.OpenGame();
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         var w = h.World;
         store.WriteInt("Coin Count", 77);
@@ -182,7 +182,7 @@ public sealed class RecordsScreenTests
     {
         using var folder = new StoreTempFolder();
         using var log = new Log();
-        var store = ProgressStore.Open(folder.Path, log);
+        var store = GameStore.Open(folder.Path, log);
         using var h = HubWorld.Start(tutorialDone: true, store: store);
         var w = h.World;
         store.WriteInt("Coin Count", 5);

@@ -156,7 +156,7 @@ public class ScreenFocusTests
             case "records' runs, 20 runs":
                 return Pressed(Pressed(Hub(store: s =>
                 {
-                    for (int i = 0; i < 20; i++) s.Records.Save(new RunRow(0, 1798055436 + i, 1, 3, 2, 4, 1, 2, 0, "death", 60_000));
+                    for (int i = 0; i < 20; i++) s.History().Save(new RunRow(0, 1798055436 + i, 1, 3, 2, 4, 1, 2, 0, "death", 60_000));
                 }), "Records Button"), "Page Next");
             case "quests": return Pressed(Hub(), "Quest Button");
             case "quests, one complete": return Pressed(Hub(store: s => s.WriteInt("Kill Count", 15)), "Quest Button");
@@ -430,7 +430,7 @@ public class ScreenFocusTests
     {
         using var folder = new StoreTempFolder();
         File.WriteAllText(folder.StoreFile, "this is not a progress store");
-        using var h = HubWorld.Start(tutorialDone: true, store: folder.Open());
+        using var h = HubWorld.Start(tutorialDone: true, store: folder.OpenGame());
         h.Step();
         var notice = h.World.Named("Notice");
         Assert.True(notice.activeInHierarchy);

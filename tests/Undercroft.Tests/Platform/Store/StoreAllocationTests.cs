@@ -18,10 +18,10 @@ public sealed class StoreAllocationTests : IDisposable
     {
         var run = new RunRow(0, 1798055436, 1, 1, 0, 0, 0, 0, 0, "playing", 0);
         int kills = 0;
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
-            store.Records.Track("Kill Count", 0);
-            run = run with { Id = store.Records.Save(run) };
+            store.Totals().Track("Kill Count", 0);
+            run = run with { Id = store.History().Save(run) };
             var writes = new (string Kind, Action<int> Write)[]
             {
                 ("a counter", i => store.WriteInt("Coin Count", i)),
@@ -33,7 +33,7 @@ public sealed class StoreAllocationTests : IDisposable
                     store.WriteInt("Coin Count", -i);
                     store.WriteInt("Chest Count", i);
                 }),
-                ("the run's row", i => store.Records.Save(run with { Kills = i, Ending = i % 2 == 0 ? "playing" : "death" })),
+                ("the run's row", i => store.History().Save(run with { Kills = i, Ending = i % 2 == 0 ? "playing" : "death" })),
                 ("a setting", i => store.Settings.WriteBool("Vibration", i % 2 == 0)),
             };
             foreach (var w in writes)
@@ -52,10 +52,10 @@ public sealed class StoreAllocationTests : IDisposable
             Assert.Equal(writes.Select(w => $"{w.Kind}: 0 B"), bytes);
             Assert.Null(store.Notice);
         }
-        using var reopened = folder.Open();
+        using var reopened = folder.OpenGame();
         Assert.Equal((-300, 300, kills, 0.3f, "on"), (reopened.ReadInt("Coin Count"), reopened.ReadInt("Chest Count"),
             reopened.ReadInt("Kill Count"), reopened.ReadFloat("Music Volume"), reopened.Settings.Read("Vibration")));
-        Assert.Equal((long)kills, reopened.Records.LifetimeTotal("Kill Count"));
-        Assert.Equal(run with { Kills = 300 }, Assert.Single(reopened.Records.Runs));
+        Assert.Equal((long)kills, reopened.Totals().Of("Kill Count"));
+        Assert.Equal(run with { Kills = 300 }, Assert.Single(reopened.History().Runs));
     }
 }

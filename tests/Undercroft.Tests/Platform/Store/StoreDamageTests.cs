@@ -167,9 +167,10 @@ public sealed class StoreDamageTests : IDisposable
         }
         byte[] before = File.ReadAllBytes(folder.StoreFile);
 
-        using (var store = folder.Open())
+        // the product's name is the game's to give
+        using (var store = ProgressStore.Open(folder.Path, folder.Log, new StoreProfile("Cavern Quest")))
         {
-            Assert.StartsWith("Your saved progress was made by a newer version of Undercroft", store.Notice);
+            Assert.StartsWith("Your saved progress was made by a newer version of Cavern Quest, so this one leaves it untouched", store.Notice);
             Assert.Null(store.FilePath);
             store.WriteInt("Coin Count", 1);
         }

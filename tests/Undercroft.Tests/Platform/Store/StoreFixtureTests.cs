@@ -66,8 +66,8 @@ public sealed class StoreFixtureTests : IDisposable
             .Select(p => (p.Key, BitConverter.SingleToInt32Bits(p.Value))));
         Assert.Equal(format >= 3 ? settings : [],
             store.Settings.Names.Order(StringComparer.Ordinal).Select(key => (key, store.Settings.Read(key)!)));
-        Assert.Equal(format >= 4 ? lifetime : [], store.Records.Lifetime.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value)));
-        Assert.Equal(format >= 4 ? runs : [], store.Records.Runs);
+        Assert.Equal(format >= 4 ? lifetime : [], store.Totals().Totals.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (p.Key, p.Value)));
+        Assert.Equal(format >= 4 ? runs : [], store.History().Runs);
     }
 
     [Theory]
@@ -77,8 +77,8 @@ public sealed class StoreFixtureTests : IDisposable
     public void AStoreOfAnEarlierVersion_OpensWithEveryValue_AndKeepsThemInTheCurrentFormat(int format)
     {
         File.Copy(Fixture($"format{format}.db"), folder.StoreFile);
-        using (var store = folder.Open()) AssertHolds(store, format);
-        using (var again = folder.Open()) AssertHolds(again, format);
+        using (var store = folder.OpenGame()) AssertHolds(store, format);
+        using (var again = folder.OpenGame()) AssertHolds(again, format);
         Assert.Equal(["progress.db"], folder.Names());
         Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
     }
@@ -90,7 +90,7 @@ public sealed class StoreFixtureTests : IDisposable
         int status = global::Undercroft.Program.Run(["import", Fixture("export-version1.json"), "--data-dir", folder.Path], output, new StringWriter());
         Assert.Equal(0, status);
         Assert.StartsWith("Imported 22 values and 6 runs from ", output.ToString());
-        using (var store = folder.Open()) AssertHolds(store, 4);
+        using (var store = folder.OpenGame()) AssertHolds(store, 4);
         Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
         Assert.Equal(Rows(Fixture("format4.db")), Rows(folder.StoreFile));
     }
@@ -100,7 +100,7 @@ public sealed class StoreFixtureTests : IDisposable
     {
         File.Copy(Fixture("format4.db"), folder.StoreFile);
         string exported = Path.Combine(folder.Path, "out.json");
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
             Assert.True(ProgressTransfer.Export(store, exported, new DateTime(2026, 12, 31, 23, 59, 58, DateTimeKind.Utc), replace: false, out _));
         // Everything but the version of the game that wrote it.
         static string[] Body(string path) => File.ReadAllLines(path).Where(line => !line.StartsWith("  \"game\": ", StringComparison.Ordinal)).ToArray();
@@ -134,11 +134,13 @@ public sealed class StoreFixtureTests : IDisposable
     }
 
     // The file's format: whose it is, its version, and every table's definition.
+    // (SQLite keeps the line breaks a definition was written with, which mean nothing: the words are compared.)
     List<string> Layout(string path)
     {
         using var connection = Connect(path);
         return Query(connection, "SELECT * FROM pragma_application_id, pragma_user_version")
-            .Concat(Query(connection, "SELECT type, name, sql FROM sqlite_schema ORDER BY name")).ToList();
+            .Concat(Query(connection, "SELECT type, name, sql FROM sqlite_schema ORDER BY name")
+                .Select(line => System.Text.RegularExpressions.Regex.Replace(line, @"\s+", " "))).ToList();
     }
 
     // Every row of every table, check values included.

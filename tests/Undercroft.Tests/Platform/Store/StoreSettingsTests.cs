@@ -35,7 +35,7 @@ public sealed class StoreSettingsTests : IDisposable
     public void StoreOfTheEarlierFormat_KeepsItsProgress_AndGainsTheSettingsTable()
     {
         using (var store = folder.Open()) store.WriteInt("Coin Count", 40);
-        folder.Sql("DROP TABLE settings; DROP TABLE runs; DROP TABLE lifetime; PRAGMA user_version = 2;");
+        folder.Sql("DROP TABLE settings; PRAGMA user_version = 2;");
 
         using (var store = folder.Open())
         {

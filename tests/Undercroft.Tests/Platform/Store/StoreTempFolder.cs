@@ -19,6 +19,9 @@ internal sealed class StoreTempFolder : IDisposable
     /// <summary>Opens the store of this folder, or of another one, writing to this log.</summary>
     public ProgressStore Open(string? dir = null) => ProgressStore.Open(dir ?? Path, Log);
 
+    /// <summary>The same as the game opens it, with its tables of runs and totals.</summary>
+    public ProgressStore OpenGame(string? dir = null) => GameStore.Open(dir ?? Path, Log);
+
     /// <summary>An open connection to this folder's store file, unpooled so closing it lets go of the file.</summary>
     public SqliteConnection Connect(bool readOnly = false) => Connect(StoreFile, readOnly);
 

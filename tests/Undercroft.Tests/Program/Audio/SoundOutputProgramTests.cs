@@ -39,7 +39,7 @@ public sealed class SoundOutputProgramTests(ITestOutputHelper output) : IDisposa
 
     static void Store(string data, int kills)
     {
-        using var store = ProgressStore.Open(data, new Log());
+        using var store = GameStore.Open(data, new Log());
         store.WriteFloat("Music Volume", 0.1f);
         store.WriteInt("Kill Count", kills);
     }

@@ -78,7 +78,7 @@ public sealed class LayoutSweepWindowTests : IDisposable
             if (safe)
             {
                 using var log = new Log();
-                using var store = ProgressStore.Open(folder, log);
+                using var store = GameStore.Open(folder, log);
                 store.Settings.WriteBool("Colour Blind", true);
             }
             var script = Path.Combine(folder, "shots.txt");

@@ -40,7 +40,7 @@ sealed class ScreenTour
             Script = Path.Combine(dir, "play.txt") };
         tour.runs.AddRange(Enumerable.Range(1, 12).Select(i => new RunRow(0, 1798055436 + i, 10, 10 + i, i, 10000 + i, 1, 2, 0,
             i % 2 == 0 ? RunRow.Restart : RunRow.Death, 3_723_000)));
-        foreach (var r in tour.runs) run.H.Store.Records.Save(r);
+        foreach (var r in tour.runs) run.H.Store.History().Save(r);
         foreach (var (key, value) in run.H.Store.Ints) tour.ints[key] = value;
         foreach (var (key, value) in run.H.Store.Floats) tour.floats[key] = value;
         var shots = tour.Shots;
@@ -139,11 +139,11 @@ sealed class ScreenTour
     public void Prepare(string dataDir)
     {
         using var log = new Log();
-        using var store = ProgressStore.Open(dataDir, log);
+        using var store = GameStore.Open(dataDir, log);
         foreach (var (key, value) in ints) store.WriteInt(key, value);
         foreach (var (key, value) in floats) store.WriteFloat(key, value);
         if (ColourBlind) store.Settings.WriteBool("Colour Blind", true);
-        foreach (var r in runs) store.Records.Save(r);
+        foreach (var r in runs) store.History().Save(r);
     }
 
     /// <summary>The arguments that play the tour in the window, writing a layout beside every picture.</summary>

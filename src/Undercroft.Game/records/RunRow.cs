@@ -1,4 +1,4 @@
-namespace Undercroft.Platform.Store;
+namespace Undercroft.Game.Records;
 
 /// <summary>
 /// One run of the dungeon as the history keeps it: from START to its end, written as it goes. Times are whole
@@ -19,8 +19,12 @@ public readonly record struct RunRow(long Id, long Began, int StartLevel, int De
     // The latest moment a row may say it began: the end of the year 9999, as far as a date can be written.
     public const long LastBegan = 253402300799;
 
-    /// <summary>Whether every field holds a value a run can have; a row that does not is damaged.</summary>
-    public bool IsSound => Id > 0 && Began >= 0 && Began <= LastBegan && StartLevel >= 1 && DeepestLevel >= StartLevel
-        && LevelsCleared >= 0 && Kills >= 0 && Chests >= 0 && Coins >= 0 && Revives >= 0 && PlayMillis >= 0
-        && Endings.Contains(Ending);
+    /// <summary>
+    /// The largest run number and play time kept: 2^53, which every reader of an export keeps exactly (JSON numbers
+    /// are often read as doubles) and far from where the next number or a sum of them could overflow.
+    /// </summary>
+    public const long Largest = 1L << 53;
+
+    /// <summary>Whether every field holds a value a run can have (<see cref="RunHistory.Fields"/>); a row that does not is damaged.</summary>
+    public bool IsSound => RunHistory.Holds(this) && DeepestLevel >= StartLevel && Endings.Contains(Ending);
 }

@@ -1,7 +1,7 @@
-namespace Undercroft.Tests.Platform.Store;
+namespace Undercroft.Tests.Game.Records;
 
 /// <summary>The run history and lifetime totals: kept beside the progress, checked row by row, carried by a rescue.</summary>
-public sealed class StoreRecordsTests : IDisposable
+public sealed class RunTablesTests : IDisposable
 {
     readonly StoreTempFolder folder = new();
 
@@ -18,39 +18,39 @@ public sealed class StoreRecordsTests : IDisposable
     [InlineData("DROP TABLE runs", new long[0], 5L)]
     public void ADamagedRecord_IsDropped_AndEverythingElseIsKept(string damage, long[] runsLeft, long totalLeft)
     {
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
             store.WriteInt("Coin Count", 40);
-            store.Records.Track("Kill Count", 0);
+            store.Totals().Track("Kill Count", 0);
             store.AddInt("Kill Count", 5);
-            store.Records.Save(first);
-            store.Records.Save(second);
+            store.History().Save(first);
+            store.History().Save(second);
         }
         folder.Sql(damage);
 
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
             Assert.StartsWith("Part of your saved progress was damaged and could not be read, so everything else was kept", store.Notice);
             Assert.Equal((40, 5), (store.ReadInt("Coin Count"), store.ReadInt("Kill Count")));
-            Assert.Equal(runsLeft, store.Records.Runs.Select(r => r.Id));
-            Assert.Equal(totalLeft, store.Records.LifetimeTotal("Kill Count"));
+            Assert.Equal(runsLeft, store.History().Runs.Select(r => r.Id));
+            Assert.Equal(totalLeft, store.Totals().Of("Kill Count"));
         }
-        using var reopened = folder.Open();
+        using var reopened = folder.OpenGame();
         Assert.Null(reopened.Notice);
-        Assert.Equal(runsLeft, reopened.Records.Runs.Select(r => r.Id));
-        Assert.Equal(totalLeft, reopened.Records.LifetimeTotal("Kill Count"));
+        Assert.Equal(runsLeft, reopened.History().Runs.Select(r => r.Id));
+        Assert.Equal(totalLeft, reopened.Totals().Of("Kill Count"));
     }
 
     [Fact]
     public void ARun_IsWrittenAsItGoes_UnderItsOwnNumber()
     {
-        using (var store = folder.Open())
+        using (var store = folder.OpenGame())
         {
-            long id = store.Records.Save(first with { Ending = "playing" });
-            store.Records.Save(first with { Id = id, Kills = 11 });
-            Assert.Equal(2, store.Records.Save(second));
+            long id = store.History().Save(first with { Ending = "playing" });
+            store.History().Save(first with { Id = id, Kills = 11 });
+            Assert.Equal(2, store.History().Save(second));
         }
-        using var reopened = folder.Open();
-        Assert.Equal([first with { Id = 1, Kills = 11 }, second with { Id = 2 }], reopened.Records.Runs);
+        using var reopened = folder.OpenGame();
+        Assert.Equal([first with { Id = 1, Kills = 11 }, second with { Id = 2 }], reopened.History().Runs);
     }
 }

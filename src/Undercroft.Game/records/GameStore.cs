@@ -1,0 +1,37 @@
+namespace Undercroft.Game.Records;
+
+/// <summary>The progress store as this game opens it: under its own name, with its tables of runs and lifetime totals.</summary>
+public static class GameStore
+{
+    public const string Product = "Undercroft";
+
+    public static StoreProfile Profile() => new(Product, new RunHistory(), new LifetimeTotals());
+
+    /// <inheritdoc cref="ProgressStore.Open"/>
+    public static ProgressStore Open(string dataDir, Log log) => ProgressStore.Open(dataDir, log, Profile());
+
+    public static ProgressStore InMemory() => ProgressStore.InMemory(Profile());
+
+    /// <summary>The history of runs.</summary>
+    public static RunHistory History(this ProgressStore store) => store.Table<RunHistory>();
+
+    /// <summary>The lifetime totals of the counters.</summary>
+    public static LifetimeTotals Totals(this ProgressStore store) => store.Table<LifetimeTotals>();
+
+    /// <summary>The runs of an export or import, oldest first.</summary>
+    public static List<RunRow> Runs(this ProgressContents contents) => Part<List<RunRow>, RunRow>(contents, "runs");
+
+    /// <summary>The lifetime totals of an export or import.</summary>
+    public static Dictionary<string, long> Lifetime(this ProgressContents contents) =>
+        Part<Dictionary<string, long>, KeyValuePair<string, long>>(contents, "lifetime");
+
+    // The part a table gave, in a form that can be added to, made empty when there is none yet.
+    static T Part<T, TItem>(ProgressContents contents, string table) where T : ICollection<TItem>, new()
+    {
+        if (contents.Tables.GetValueOrDefault(table) is T part) return part;
+        var made = new T();
+        if (contents.Tables.GetValueOrDefault(table) is IEnumerable<TItem> given) foreach (var item in given) made.Add(item);
+        contents.Tables[table] = made;
+        return made;
+    }
+}
