@@ -9,8 +9,6 @@ namespace Undercroft.Platform.Ui;
 public sealed partial class UserInterface
 {
     public const float MinScale = 0.75f, MaxScale = 1.5f, ScaleStep = 0.25f;
-    /// <summary>The settings key of the player's interface size.</summary>
-    public const string ScaleKey = "ui scale";
 
     readonly World world;
     float? scale;
@@ -26,7 +24,7 @@ public sealed partial class UserInterface
     /// </summary>
     public float Scale
     {
-        get => scale ??= OnStep(world.Store.Settings.ReadFloat(ScaleKey, 1, MinScale, MaxScale));
+        get => scale ??= OnStep(world.Store.Settings.ReadFloat(Settings.UiScale, 1, MinScale, MaxScale));
         set => scale = OnStep(value);
     }
 
@@ -34,7 +32,7 @@ public sealed partial class UserInterface
     public void StoreScale(float value)
     {
         Scale = value;
-        world.Store.Settings.WriteFloat(ScaleKey, Scale);
+        world.Store.Settings.WriteFloat(Settings.UiScale, Scale);
     }
 
     // a stored value off the steps reads as the nearest step
