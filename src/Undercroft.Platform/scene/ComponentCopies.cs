@@ -13,7 +13,7 @@ public static class ComponentCopies
     /// </summary>
     public delegate void FieldCopy(Component from, Component to, Func<object?, object?, object?> remap);
 
-    internal readonly record struct Written(Func<Component>? Create, FieldCopy? Copy);
+    internal sealed record Written(Func<Component>? Create, FieldCopy? Copy);
 
     static readonly Dictionary<Type, Written> ByType = new();
 
@@ -23,8 +23,8 @@ public static class ComponentCopies
         lock (ByType) ByType[type] = new Written(create, copy);
     }
 
-    internal static bool TryGet(Type type, out Written written)
+    internal static Written? Of(Type type)
     {
-        lock (ByType) return ByType.TryGetValue(type, out written);
+        lock (ByType) return ByType.GetValueOrDefault(type);
     }
 }

@@ -17,8 +17,9 @@ namespace Undercroft.Platform.Scene;
 /// </summary>
 sealed class TemplateCopier
 {
-    // The field copies of each component type, the same for every world: found once per type, with the written copies and without.
-    static readonly ConcurrentDictionary<(Type, bool written), ComponentCopies.FieldCopy[]> LevelsByType = new();
+    // The field copies of each component type, the same for every world: found once per type, with the written copies
+    // and without. Keyed by the type alone, as the runtime's precompiled code has dictionaries of references ready.
+    static readonly ConcurrentDictionary<Type, ComponentCopies.FieldCopy[]> WrittenLevels = new(), ReflectedLevels = new();
     /// <summary>
     /// For a type of list, whether it holds values rather than references; null for a type that is no list. Asked of
     /// the type itself, each answer would make an array, or after a collection the type's reflection data again.
@@ -141,16 +142,19 @@ sealed class TemplateCopier
 
     void CopyFields(Component from, Component to)
     {
-        foreach (var level in LevelsByType.GetOrAdd((from.GetType(), written), Levels)) level(from, to, remap);
+        var levels = written
+            ? WrittenLevels.GetOrAdd(from.GetType(), static t => Levels(t, written: true))
+            : ReflectedLevels.GetOrAdd(from.GetType(), static t => Levels(t, written: false));
+        foreach (var level in levels) level(from, to, remap);
     }
 
     /// <summary>The field copies of a component's classes, most derived first.</summary>
-    static ComponentCopies.FieldCopy[] Levels((Type type, bool written) key)
+    static ComponentCopies.FieldCopy[] Levels(Type type, bool written)
     {
         var levels = new List<ComponentCopies.FieldCopy>();
-        for (var t = key.type; t != null && t != typeof(object); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            var level = key.written && ComponentCopies.TryGet(t, out var w) ? w.Copy : Reflected(t);
+            var level = written && ComponentCopies.Of(t) is { } w ? w.Copy : Reflected(t);
             if (level != null) levels.Add(level);
         }
         return levels.ToArray();
@@ -171,7 +175,7 @@ sealed class TemplateCopier
     }
 
     Component Create(Type type) =>
-        written && ComponentCopies.TryGet(type, out var w) && w.Create != null ? w.Create() : (Component)Activator.CreateInstance(type)!;
+        written && ComponentCopies.Of(type)?.Create is { } create ? create() : (Component)Activator.CreateInstance(type)!;
 
     GameObject CopyTree(GameObject src, GameObject? parent)
     {
