@@ -19,9 +19,9 @@ public sealed class BenchCommandTests
         var published = Directory.CreateTempSubdirectory("undercroft-published-").FullName;
         try
         {
-            Directory.CreateDirectory(Path.Combine(published, "share"));
-            File.WriteAllBytes(Path.Combine(published, "undercroft"), new byte[1 << 20]);
-            File.WriteAllBytes(Path.Combine(published, "share", "undercroft.png"), new byte[1 << 19]);
+            Directory.CreateDirectory(Path.Combine(published, "lib"));
+            File.WriteAllBytes(Path.Combine(published, "undercroft"), new byte[1 << 19]);
+            File.WriteAllBytes(Path.Combine(published, "lib", "undercroft.dll"), new byte[1 << 20]);
             File.WriteAllBytes(published + ".tar.gz", new byte[1 << 18]);
             var r = RunBench("--no-window", "--json", "--frames", "1000", "--levels", "2", "--published", published);
             var startup = r.GetProperty("startup");
