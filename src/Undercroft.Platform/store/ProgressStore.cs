@@ -433,7 +433,8 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         }
         catch (SqliteException e)
         {
-            log?.Warn($"Writing all values to the progress store {file} failed: {e.Message}");
+            // Each caller tells the player in a sentence of its own; the details are for the log file alone.
+            log?.Info($"Writing all values to the progress store {file} failed: {e.Message}");
             RollBack();
             return false;
         }

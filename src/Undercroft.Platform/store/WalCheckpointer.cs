@@ -93,7 +93,9 @@ internal sealed class WalCheckpointer : IDisposable
         }
         catch (SqliteException e)
         {
-            if (!failed) log?.Warn($"A checkpoint of the progress store failed: {e.Message}");
+            // A full disk is the player's to hear of once, from the write that fails on it; the writes are in the log all the same.
+            if (!failed && StoreTrouble.IsFull(e)) log?.Info($"A checkpoint of the progress store failed: {e.Message}");
+            else if (!failed) log?.Warn($"A checkpoint of the progress store failed: {e.Message}");
             failed = true;
             return false;
         }

@@ -30,6 +30,30 @@ public sealed class FullDiskTests
         Assert.Equal(before, after);
     }
 
+    [SmallDiskFact]
+    public void ADiskThatFillsDuringPlay_IsToldInOneSentence_AndNothingMoreAtClosing()
+    {
+        using var disk = SmallDisk.Mount(1024, out _)!;
+        string dir = Path.Combine(disk.Path, "data");
+        // The log lives off the small disk, so it keeps every line the store gives.
+        using var work = new StoreTempFolder();
+        string logFile = Path.Combine(work.Path, "undercroft.log");
+        using (var log = new Log())
+        {
+            log.OpenFile(logFile);
+            using var store = ProgressStore.Open(dir, log);
+            Assert.Null(store.Notice);
+            disk.Fill();
+            for (int i = 0; i < 5000 && store.Notice == null; i++) store.WriteInt($"Key {i} " + new string('k', 200), i + 1);
+            Assert.NotNull(store.Notice);
+            // Play goes on writing, and the store closes with its last attempt.
+            for (int i = 0; i < 200; i++) store.WriteInt("Coin Count", i);
+        }
+        var told = File.ReadLines(logFile).Where(line => line.Contains(" warning: ") || line.Contains(" error: "))
+            .Select(line => line[(line.IndexOf(' ') + 1)..]).ToList();
+        Assert.Equal([$"warning: Progress cannot be saved because the disk holding {dir} is full; the game keeps trying, and tries once more when it closes."], told);
+    }
+
     // Read from a copy: a store opened here would lock the data folder in this process, and a child that
     // another test forks in that moment holds the lock until it runs its program, which under load can
     // outlast the game's patience at its next start.
