@@ -113,6 +113,8 @@ public sealed class Log : IDisposable
     {
         try
         {
+            // Opening a named pipe to write waits for a reader that never comes.
+            if (Posix.IsPipe(path!)) return "it is a named pipe";
             var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             file = new StreamWriter(stream) { AutoFlush = true };
             return null;

@@ -68,7 +68,15 @@ internal static class Posix
         if (Directory.Exists(path)) return false;
         if (OperatingSystem.IsWindows()) return true;
         using var handle = Open(path, NonBlocking);
-        return !handle.IsInvalid && IsPlain(handle, out _);
+        return !handle.IsInvalid && Stat(handle, out int type, out _) && type == Regular;
+    }
+
+    /// <summary>True when <paramref name="path"/>, links followed, is a named pipe, which an ordinary open waits on for ever.</summary>
+    public static bool IsPipe(string path)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        using var handle = Open(path, NonBlocking);
+        return !handle.IsInvalid && Stat(handle, out int type, out _) && type == Fifo;
     }
 
     /// <summary>
@@ -102,7 +110,7 @@ internal static class Posix
                 _ => new IOException(Marshal.GetPInvokeErrorMessage(error)),
             };
         }
-        if (!IsPlain(handle, out length))
+        if (!Stat(handle, out int type, out length) || type != Regular)
         {
             handle.Dispose();
             length = -1;
@@ -111,9 +119,12 @@ internal static class Posix
         return new FileStream(handle, FileAccess.Read);
     }
 
+    const int TypeMask = 0xF000, Regular = 0x8000, Fifo = 0x1000;
+
     // The type and the size of an open file, from the system's stat record.
-    static bool IsPlain(SafeFileHandle handle, out long length)
+    static bool Stat(SafeFileHandle handle, out int type, out long length)
     {
+        type = 0;
         length = -1;
         // Where the record keeps the type and the size: glibc on x64, the generic Linux one, macOS on Apple silicon.
         int modeAt = OperatingSystem.IsMacOS() ? 4 : RuntimeInformation.ProcessArchitecture == Architecture.X64 ? 24 : 16;
@@ -121,8 +132,7 @@ internal static class Posix
         Span<byte> record = stackalloc byte[256];
         if (fstat(handle, ref MemoryMarshal.GetReference(record)) != 0) return false;
         int mode = OperatingSystem.IsMacOS() ? BitConverter.ToUInt16(record[modeAt..]) : BitConverter.ToInt32(record[modeAt..]);
-        const int TypeMask = 0xF000, Regular = 0x8000;
-        if ((mode & TypeMask) != Regular) return false;
+        type = mode & TypeMask;
         length = BitConverter.ToInt64(record[sizeAt..]);
         return true;
     }

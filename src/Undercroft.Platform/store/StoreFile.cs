@@ -78,17 +78,20 @@ internal static class StoreFile
             reason = "its database is missing but a log file remains";
             return StoreFileState.Damaged;
         }
-        // Reading a named pipe waits for a writer that never comes.
-        if (!Posix.IsPlainFile(path))
-        {
-            reason = "progress.db is not a plain file";
-            return StoreFileState.Damaged;
-        }
         string? odd = companions.Select(companion => path + companion).FirstOrDefault(name => Path.Exists(name) && !Posix.IsPlainFile(name));
         try
         {
-            byte[] database = File.ReadAllBytes(path);
-            byte[]? log = odd == null && File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+            // Judged and read through one handle, opened without waiting: a named pipe would wait for a writer that
+            // never comes, a device (a link to /dev/zero) would be read without end, whenever either was put there.
+            byte[]? database = DataFolder.ReadPlainFile(path, long.MaxValue, out _);
+            if (database == null)
+            {
+                reason = "progress.db is not a plain file";
+                return StoreFileState.Damaged;
+            }
+            byte[]? log = null;
+            if (odd == null && File.Exists(path + "-wal") && (log = DataFolder.ReadPlainFile(path + "-wal", long.MaxValue, out _)) == null)
+                odd = path + "-wal";
             if (database.Length == 0 && !hasLog) return StoreFileState.Missing;
             byte[] image = StoreLog.Replay(database, log, out var replay);
             var state = CheckImage(image, tables, damage, out reason);

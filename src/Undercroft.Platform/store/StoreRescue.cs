@@ -49,7 +49,14 @@ internal static class StoreRescue
     {
         // Begun but not complete: the damaged store is still in place, and is rescued again.
         StoreFile.Discard(path + Building);
-        if (!File.Exists(path + Rescued)) return null;
+        if (!Path.Exists(path + Rescued)) return null;
+        // A rescue leaves only a whole, plain file by this name: a link to a device or a pipe here was never one,
+        // and must not take the store's place. It is kept aside as anything else that cannot be trusted.
+        if (!Posix.IsPlainFile(path + Rescued))
+        {
+            StoreFile.MoveAside(path + Rescued, utcNow);
+            return null;
+        }
         string? aside = StoreFile.MoveAside(path, utcNow);
         if (aside == null) return null;
         File.Move(path + Rescued, path);

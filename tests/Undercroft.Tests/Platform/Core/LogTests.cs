@@ -65,6 +65,19 @@ public sealed class LogTests : IDisposable
         Assert.Equal(kept, File.ReadLines(LogFile).Count(l => l.EndsWith("debug: Touch at (1, 2, 0)")));
     }
 
+    // Opened to be written, a pipe would wait for a reader that never comes, and the game would never start.
+    [Fact]
+    public async Task ANamedPipeInPlaceOfTheLog_IsNotWaitedOn_AndSaidSo()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [LogFile])) await mkfifo.WaitForExitAsync();
+        using var log = new Log();
+        var open = Task.Run(() => log.OpenFile(LogFile));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(60))));
+        log.Info("kept in memory");
+        Assert.Equal([$"Could not open the log file {LogFile}: it is a named pipe", "kept in memory"], log.Lines);
+    }
+
     [Fact]
     public void AFullDisk_LosesLogLines_ButNeverThrows()
     {

@@ -228,6 +228,52 @@ public sealed class StoreDamageTests : IDisposable
         return open.Result;
     }
 
+    // A link is judged by what it leads to: to a device it is kept aside like any file that is no store (there was
+    // nothing in it to lose); to a plain store elsewhere it is followed, and that store is read and written.
+    [Fact]
+    [UnsupportedOSPlatform("windows")]
+    public void ALinkToADevice_IsKeptAside_AndALinkToAStoreElsewhere_IsFollowed()
+    {
+        File.CreateSymbolicLink(folder.StoreFile, "/dev/zero");
+        using (var store = OpenWithoutWaitingForEver()) Assert.StartsWith(DamagedNotice, store.Notice);
+        Assert.Equal("/dev/zero", new FileInfo(Path.Combine(folder.Path, AsideName())).LinkTarget);
+
+        using var elsewhere = new StoreTempFolder();
+        using (var store = elsewhere.Open()) store.WriteInt("Coin Count", 41);
+        File.Delete(folder.StoreFile);
+        File.CreateSymbolicLink(folder.StoreFile, elsewhere.StoreFile);
+        using (var store = folder.Open())
+        {
+            Assert.Null(store.Notice);
+            Assert.Equal(41, store.ReadInt("Coin Count"));
+            store.WriteInt("Coin Count", 42);
+        }
+        using var again = elsewhere.Open();
+        Assert.Equal(42, again.ReadInt("Coin Count"));
+    }
+
+    // Only a rescue makes progress.db.rescued, and only whole: a device or a pipe by that name must never take the
+    // place of a sound store.
+    [Theory]
+    [InlineData("a link to a device")]
+    [InlineData("a named pipe")]
+    [UnsupportedOSPlatform("windows")]
+    public void WhatIsNoPlainFile_InPlaceOfARescuedStore_IsKeptAside_AndTheStoreStays(string what)
+    {
+        MakeFullStore();
+        string rescued = folder.StoreFile + ".rescued";
+        if (what == "a named pipe") MakeFifo(rescued);
+        else File.CreateSymbolicLink(rescued, "/dev/zero");
+
+        using (var store = OpenWithoutWaitingForEver())
+        {
+            Assert.Null(store.Notice);
+            Assert.Equal(300, store.ReadInt("Statistic 299"));
+        }
+        Assert.Collection(folder.Names().Order(StringComparer.Ordinal), name => Assert.Equal("progress.db", name),
+            name => Assert.Matches(@"^progress\.db\.rescued\.damaged-\d{8}T\d{6}Z$", name));
+    }
+
     [Fact]
     [UnsupportedOSPlatform("windows")]
     public void NamedPipeInPlaceOfTheLog_NeverHangs_TheStoreIsRead_AndThePipeKeptAside()
