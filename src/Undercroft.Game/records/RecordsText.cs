@@ -6,11 +6,8 @@ namespace Undercroft.Game.Records;
 /// <summary>The texts of the records screen, made from the store as it stands: built when the screen opens, never per frame.</summary>
 public static class RecordsText
 {
-    // The runs' sums, added up once for all the figures that use them.
-    readonly record struct Sums(int Runs, long Played, int Deaths, int Revives, RunRow? Best);
-
     // Each statistic: its name and how its figure is read, in the order the screen shows them side by side.
-    static readonly (string Name, Func<ProgressStore, Sums, string> Figure)[] statistics =
+    static readonly (string Name, Func<ProgressStore, RunSums, string> Figure)[] statistics =
     [
         ("ENEMIES KILLED", (store, _) => Total(store, Keys.KillCount)),
         ("CHESTS OPENED", (store, _) => Total(store, Keys.ChestCount)),
@@ -23,9 +20,9 @@ public static class RecordsText
         ("HIGHEST CHECKPOINT", (store, _) => Num.Text(store.ReadInt(Keys.HighestLevel))),
         ("COINS", (store, _) => Num.Text(StoredValue.Coins(store))),
         ("CRYSTALS", (store, _) => Num.Text(store.ReadInt(Keys.CrystalCount))),
-        ("RUNS", (_, sums) => Num.Text(sums.Runs)),
-        ("DEATHS", (_, sums) => Num.Text(sums.Deaths)),
-        ("REVIVES", (_, sums) => Num.Text(sums.Revives)),
+        ("RUNS", (_, sums) => N(sums.Runs)),
+        ("DEATHS", (_, sums) => N(sums.Deaths)),
+        ("REVIVES", (_, sums) => N(sums.Revives)),
         ("TIME PLAYED", (_, sums) => Duration(sums.Played)),
         ("BEST RUN", (_, sums) => sums.Best is RunRow best ? "LEVEL " + Num.Text(best.DeepestLevel) : "-"),
     ];
@@ -36,22 +33,13 @@ public static class RecordsText
     /// <summary>The statistics, each a name and its figure, shown side by side on one row.</summary>
     public static (string Name, string Value)[] Statistics(ProgressStore store)
     {
-        var runs = store.History().Runs;
-        long played = 0;
-        int deaths = 0, revives = 0;
-        foreach (var r in runs)
-        {
-            played += r.PlayMillis;
-            revives += r.Revives;
-            // Every revive followed a death; a run that ended in one adds its last.
-            deaths += r.Revives + (r.Ending == RunRow.Death ? 1 : 0);
-        }
-        var best = Best(runs, 1);
-        var sums = new Sums(runs.Count, played, deaths, revives, best.Count == 0 ? null : best[0]);
+        var sums = store.History().Sums();
         return statistics.Select(s => (s.Name, s.Figure(store, sums))).ToArray();
     }
 
-    static string Total(ProgressStore store, string key) => store.Totals().Of(key).ToString(CultureInfo.InvariantCulture);
+    static string Total(ProgressStore store, string key) => N(store.Totals().Of(key));
+
+    static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The best runs, deepest first; among equals the one that cleared more levels, then killed more, then came first.</summary>
     public static List<RunRow> Best(IReadOnlyList<RunRow> runs, int count) => runs
@@ -60,7 +48,7 @@ public static class RecordsText
 
     /// <summary>One run as a line of the lists: its number, its levels, its kills, its length and how it ended.</summary>
     public static string Line(RunRow r) => new StringBuilder()
-        .Append('#').Append(Num.Text((int)Math.Min(r.Id, int.MaxValue)))
+        .Append('#').Append(N(r.Id))
         .Append("  LEVEL ").Append(Num.Text(r.StartLevel)).Append(r.DeepestLevel > r.StartLevel ? "-" + Num.Text(r.DeepestLevel) : "")
         .Append("  ").Append(Num.Text(r.Kills)).Append(r.Kills == 1 ? " KILL" : " KILLS")
         .Append("  ").Append(Duration(r.PlayMillis))

@@ -32,7 +32,12 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     /// <summary>Writes a run: one with Id 0 is new and gets the next number, which comes back; a known one is replaced.</summary>
     public long Save(RunRow row)
     {
-        if (row.Id == 0) row = row with { Id = runs.Count == 0 ? 1 : runs[^1].Id + 1 };
+        if (row.Id == 0)
+        {
+            // Only an imported or hand-made history can reach the last number: numbered afresh, in order, it goes on.
+            if (runs.Count > 0 && runs[^1].Id >= RunRow.Largest) Renumber();
+            row = row with { Id = runs.Count == 0 ? 1 : runs[^1].Id + 1 };
+        }
         if (!row.IsSound) throw new ArgumentException($"A run cannot be kept as {row}.", nameof(row));
         int at = runs.Count - 1;
         while (at >= 0 && runs[at].Id > row.Id) at--;
@@ -42,6 +47,31 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         Save([row.Ending], numbers);
         return row.Id;
     }
+
+    /// <summary>The figures of every run kept, added up; each sum stops at the largest 64-bit number instead of wrapping.</summary>
+    public RunSums Sums()
+    {
+        long played = 0, deaths = 0, revives = 0;
+        RunRow? best = null;
+        foreach (var r in runs)
+        {
+            played = Add(played, r.PlayMillis);
+            revives = Add(revives, r.Revives);
+            // Every revive followed a death; a run that ended in one adds its last.
+            deaths = Add(deaths, r.Revives + (r.Ending == RunRow.Death ? 1L : 0L));
+            if (best is not RunRow b || Better(r, b)) best = r;
+        }
+        return new RunSums(runs.Count, played, deaths, revives, best);
+    }
+
+    static long Add(long sum, long by) => sum > long.MaxValue - by ? long.MaxValue : sum + by;
+
+    /// <summary>The order of the best runs: deeper, then more levels cleared, then more kills, then the earlier.</summary>
+    public static bool Better(RunRow a, RunRow b) =>
+        a.DeepestLevel != b.DeepestLevel ? a.DeepestLevel > b.DeepestLevel
+        : a.LevelsCleared != b.LevelsCleared ? a.LevelsCleared > b.LevelsCleared
+        : a.Kills != b.Kills ? a.Kills > b.Kills
+        : a.Id < b.Id;
 
     /// <summary>Whether each number of the row is in its field's range.</summary>
     internal static bool Holds(RunRow row)
@@ -71,6 +101,12 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
 
     static RunRow Row(ReadOnlySpan<string> texts, ReadOnlySpan<long> n) =>
         new(n[0], n[1], (int)n[2], (int)n[3], (int)n[4], (int)n[5], (int)n[6], (int)n[7], (int)n[8], texts[0], n[9]);
+
+    void Renumber()
+    {
+        for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Id = i + 1 };
+        SaveAll();
+    }
 
     protected override bool Keep(ReadOnlySpan<string> texts, ReadOnlySpan<long> numbers)
     {

@@ -17,6 +17,7 @@ public abstract class StoreTable
     // An array, not the list it is shown as: a write walks it without making an enumerator.
     readonly StoreField[] fields;
     StoreStatement? writer, eraser;
+    SqliteConnection? connection;
     IStoreSink? sink;
 
     /// <param name="name">The table's name in the file.</param>
@@ -110,6 +111,31 @@ public abstract class StoreTable
         }
     }
 
+    /// <summary>Writes every row held now in place of what the table holds, all or nothing.</summary>
+    protected void SaveAll()
+    {
+        if (connection == null) return;
+        try
+        {
+            StoreFile.Execute(connection, "SAVEPOINT whole_table");
+            try
+            {
+                WriteAll(connection);
+                StoreFile.Execute(connection, "RELEASE whole_table");
+            }
+            catch (SqliteException)
+            {
+                StoreFile.Execute(connection, "ROLLBACK TO whole_table; RELEASE whole_table");
+                throw;
+            }
+            sink!.Wrote();
+        }
+        catch (SqliteException e)
+        {
+            sink!.Failed($"the table {Name}", e);
+        }
+    }
+
     /// <summary>Removes the row of a text key now.</summary>
     protected void Erase(string key)
     {
@@ -144,6 +170,7 @@ public abstract class StoreTable
 
     internal void Attach(SqliteConnection connection, IStoreSink storeSink)
     {
+        this.connection = connection;
         sink = storeSink;
         string columns = string.Join(", ", Fields.Select(f => f.Name));
         string parameters = string.Join(", ", Enumerable.Range(1, Fields.Count + 1).Select(i => "?" + i));
@@ -157,6 +184,7 @@ public abstract class StoreTable
         writer?.Dispose();
         eraser?.Dispose();
         writer = eraser = null;
+        connection = null;
     }
 
     /// <summary>Writes every row held in place of what the table holds, inside the store's open transaction.</summary>

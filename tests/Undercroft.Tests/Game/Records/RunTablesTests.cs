@@ -11,6 +11,23 @@ public sealed class RunTablesTests : IDisposable
     static readonly RunRow first = new(0, 1798055436, 1, 4, 3, 10, 6, 11, 1, "death", 99300),
         second = new(0, 1798055500, 10, 12, 2, 5, 0, 0, 0, "hub", 4000);
 
+    [Fact]
+    public void AHistoryAtTheLastNumber_IsNumberedAfresh_AndTheNextRunIsKept()
+    {
+        using (var store = folder.OpenGame())
+        {
+            store.History().Save(first with { Id = 7 });
+            // the largest number a run may have: an import can bring it
+            store.History().Save(second with { Id = 9007199254740992 });
+            Assert.Equal(3, store.History().Save(first));
+            Assert.Equal(4, store.History().Save(second));
+        }
+        using var reopened = folder.OpenGame();
+        Assert.Null(reopened.Notice);
+        Assert.Equal([1L, 2, 3, 4], reopened.History().Runs.Select(r => r.Id));
+        Assert.Equal([first.Kills, second.Kills, first.Kills, second.Kills], reopened.History().Runs.Select(r => r.Kills));
+    }
+
     [Theory]
     [InlineData("UPDATE runs SET kills = 99 WHERE id = 2", new long[] { 1 }, 5L)]
     [InlineData("UPDATE runs SET ending = 'won' WHERE id = 1", new long[] { 2 }, 5L)]

@@ -60,6 +60,18 @@ public sealed class RecordsScreenTests
     }
 
     [Fact]
+    public void Statistics_AddUpPastThe32BitAnd64BitLimits_AndStopAtTheLargest()
+    {
+        using var h = Open(s =>
+        {
+            // each run as long and as revived as a run can be kept: their sums outgrow 64 and 32 bits
+            for (int i = 0; i < 1100; i++) s.History().Save(Run(0, 1, 2, 0, "death", millis: 9007199254740992, revives: 2147483647));
+        });
+        var lines = Lines(h);
+        Assert.Equal(["RUNS 1100", "DEATHS 2362232012800", "REVIVES 2362232011700", "TIME PLAYED 2562047788015:12:55"], lines[11..15]);
+    }
+
+    [Fact]
     public void BestRuns_AndTheChart_ShowTheDeepest()
     {
         using var h = Open(s =>
