@@ -298,6 +298,12 @@ public sealed class ProgressStore : IDisposable, IStoreSink
                     Unsaved($"Your saved progress could not be read just now ({reason}), so it was left untouched and " +
                         "nothing will be saved; close the game and start it again.", reason);
                     return;
+                case StoreFileState.Forbidden:
+                    ClearValues();
+                    Unsaved($"Your saved progress cannot be read because this user may not read {reason} (it may belong to another " +
+                        "user), so it was left untouched and this game is a new one, played in memory and not saved; give the file " +
+                        "back to your user and start the game again.", reason + " may not be read");
+                    return;
                 case StoreFileState.Damaged or StoreFileState.Partial when writable:
                     if (state == StoreFileState.Damaged) ClearValues();
                     string? aside = StoreRescue.Replace(path, Rebuild, DateTime.UtcNow);

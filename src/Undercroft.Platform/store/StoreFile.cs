@@ -19,6 +19,8 @@ internal enum StoreFileState
     Partial,
     /// <summary>Could not be read just now (disk error); left untouched.</summary>
     Unavailable,
+    /// <summary>May not be read by this user (another user's file); left untouched, and the reason names the file.</summary>
+    Forbidden,
 }
 
 /// <summary>
@@ -78,9 +80,10 @@ internal static class StoreFile
             reason = "its database is missing but a log file remains";
             return StoreFileState.Damaged;
         }
-        string? odd = companions.Select(companion => path + companion).FirstOrDefault(name => Path.Exists(name) && !Posix.IsPlainFile(name));
+        string reading = path;
         try
         {
+            string? odd = companions.Select(companion => path + companion).FirstOrDefault(name => Path.Exists(name) && NotPlain(name));
             // Judged and read through one handle, opened without waiting: a named pipe would wait for a writer that
             // never comes, a device (a link to /dev/zero) would be read without end, whenever either was put there.
             byte[]? database = DataFolder.ReadPlainFile(path, long.MaxValue, out _);
@@ -90,8 +93,8 @@ internal static class StoreFile
                 return StoreFileState.Damaged;
             }
             byte[]? log = null;
-            if (odd == null && File.Exists(path + "-wal") && (log = DataFolder.ReadPlainFile(path + "-wal", long.MaxValue, out _)) == null)
-                odd = path + "-wal";
+            reading = path + "-wal";
+            if (odd == null && File.Exists(reading) && (log = DataFolder.ReadPlainFile(reading, long.MaxValue, out _)) == null) odd = reading;
             if (database.Length == 0 && !hasLog) return StoreFileState.Missing;
             byte[] image = StoreLog.Replay(database, log, out var replay);
             var state = CheckImage(image, tables, damage, out reason);
@@ -103,15 +106,35 @@ internal static class StoreFile
             reason = reason.Length == 0 ? replay.Damage : replay.Damage + "; " + reason;
             return StoreFileState.Partial;
         }
-        catch (UnauthorizedAccessException e)
+        catch (UnauthorizedAccessException)
         {
-            reason = e.Message;
-            return StoreFileState.Damaged;
+            // Nothing in it is known to be damaged: it is another user's to give back, not ours to move.
+            reason = reading;
+            return StoreFileState.Forbidden;
         }
         catch (IOException e)
         {
             reason = e.Message;
             return StoreFileState.Unavailable;
+        }
+    }
+
+    // True when the file is no plain file. One we may not open is not held against it: the database and its log
+    // are read next and say so then, and an index file of another user is the store's to leave be when it opens.
+    static bool NotPlain(string path)
+    {
+        try
+        {
+            using var opened = Posix.OpenPlainFile(path, out _);
+            return opened == null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
         }
     }
 

@@ -178,22 +178,43 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(["progress.db"], folder.Names());
     }
 
-    // Root reads and writes any file; the helper then drops that power, so permissions bite as for a player.
-    [Fact]
+    // Root reads and writes any file; the helper then drops that power, so permissions bite as for a player. Nothing
+    // in a file we may not read is known to be damaged: it stays where it is, as it is, and this game is not saved.
+    [Theory]
+    [InlineData("progress.db")]
+    [InlineData("progress.db-wal")]
     [UnsupportedOSPlatform("windows")]
-    public void FileWeMayNotRead_IsKeptAside()
+    public void AFileWeMayNotRead_IsLeftWhereItIs_AndThisGamePlaysAsANewOne_Unsaved(string name)
     {
-        MakeFullStore();
-        File.SetUnixFileMode(folder.StoreFile, UnixFileMode.None);
-        using var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot);
+        using (var store = folder.Open())
+        {
+            store.WriteInt("Counter", 17);
+            // Caught while the game had it open, its latest writes still in its log.
+            File.Copy(folder.StoreFile, folder.StoreFile + ".copy");
+            File.Copy(folder.StoreFile + "-wal", folder.StoreFile + "-wal.copy");
+        }
+        File.Move(folder.StoreFile + ".copy", folder.StoreFile, overwrite: true);
+        File.Move(folder.StoreFile + "-wal.copy", folder.StoreFile + "-wal");
+        string file = Path.Combine(folder.Path, name);
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        var before = folder.Names().ToDictionary(n => n, n => File.ReadAllBytes(Path.Combine(folder.Path, n)));
 
-        Assert.StartsWith(DamagedNotice, child.ReadLine());
-        Assert.Equal("0", child.ReadLine());
-        Assert.Equal(0, child.Finish());
-        string aside = AsideName();
-        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(Path.Combine(folder.Path, aside)));
+        using (var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot))
+        {
+            Assert.Equal($"Your saved progress cannot be read because this user may not read {file} (it may belong to another user), " +
+                "so it was left untouched and this game is a new one, played in memory and not saved; give the file back to your " +
+                "user and start the game again.", child.ReadLine());
+            Assert.Equal("0", child.ReadLine());
+            Assert.Equal(0, child.Finish());
+        }
+        Assert.Equal(before.Keys, folder.Names());
+        foreach (var (n, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder.Path, n)));
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file));
+
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
+        Assert.Equal(17, reopened.ReadInt("Counter"));
     }
 
     [Fact]
