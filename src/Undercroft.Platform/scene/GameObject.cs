@@ -47,7 +47,8 @@ public sealed class GameObject
         {
             if (scale == value) return;
             scale = value;
-            world?.Ui.Changed();
+            if (GetComponent<RectTransform>() is RectTransform rt) world?.Ui.Moved(rt);
+            else world?.Ui.Changed(this);
         }
     }
 
@@ -65,7 +66,7 @@ public sealed class GameObject
     {
         if (active == value) return;
         active = value;
-        world?.Ui.Changed();
+        world?.Ui.Changed(this);
     }
 
     public bool activeInHierarchy
@@ -85,10 +86,12 @@ public sealed class GameObject
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"{name} cannot be its own ancestor");
         var pos = position; var rot = eulerAngles;
+        // where it was and where it goes: a group on either side places its children again
+        world?.Ui.Changed(this);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        world?.Ui.Changed();
+        world?.Ui.Changed(this);
         if (keepWorldPosition) { position = pos; eulerAngles = rot; }
     }
 

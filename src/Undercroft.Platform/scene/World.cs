@@ -120,7 +120,7 @@ public sealed partial class World
     {
         o.world = this;
         o.creationIndex = nextCreationIndex++;
-        Ui.Changed();
+        Ui.Changed(o);
         objects.Add(o);
         foreach (var c in o.components) Register(c);
     }
@@ -370,10 +370,10 @@ public sealed partial class World
         Ui.Settle();
         if (toDestroy.Count > 0)
         {
-            Ui.Changed();
             foreach (var o in toDestroy)
             {
                 if (o.destroyed) continue;
+                Ui.Changed(o);
                 o.MarkDestroyed();
                 o.DetachFromParent();
             }

@@ -34,7 +34,7 @@ public sealed class Canvas : Component
         {
             if (on == value) return;
             on = value;
-            gameObject?.World?.Ui.Changed();
+            gameObject?.World?.Ui.Changed(gameObject);
         }
     }
 
@@ -90,7 +90,17 @@ public sealed class RectTransform : Component
     public Vec2 anchorMin { get => min; set => Set(ref min, value); }
     public Vec2 anchorMax { get => max; set => Set(ref max, value); }
     public Vec2 pivot { get => pivotAt; set => Set(ref pivotAt, value); }
-    public Vec2 anchoredPosition { get => position; set => Set(ref position, value); }
+    public Vec2 anchoredPosition
+    {
+        get => position;
+        set
+        {
+            if (position == value) return;
+            position = value;
+            // a panel gliding moves, it does not change its size: only its own tree is laid out again
+            gameObject?.World?.Ui.Moved(this);
+        }
+    }
     public Vec2 sizeDelta { get => size; set => Set(ref size, value); }
 
     // a change is laid out by the next pass, before anything reads a rectangle
@@ -98,7 +108,7 @@ public sealed class RectTransform : Component
     {
         if (field == value) return;
         field = value;
-        gameObject?.World?.Ui.Changed();
+        gameObject?.World?.Ui.Changed(gameObject);
     }
 
     /// <summary>
@@ -174,7 +184,7 @@ public sealed class Text : Component
             if (given == value) return;
             if (given == null && value.AsSpan().SequenceEqual(written.Chars)) { given = value; return; }
             given = value;
-            gameObject?.World?.Ui.Changed();
+            Changed();
         }
     }
 
@@ -187,7 +197,7 @@ public sealed class Text : Component
         if (chars.SequenceEqual(Chars)) return;
         written.Set(chars);
         given = null;
-        gameObject?.World?.Ui.Changed();
+        Changed();
     }
 
     public Colour color = Colour.white;
@@ -199,7 +209,12 @@ public sealed class Text : Component
     public TextAnchor alignment { get => align; set { if (align != value) { align = value; Changed(); } } }
     public bool enabled { get => on; set { if (on != value) { on = value; Changed(); } } }
 
-    void Changed() => gameObject?.World?.Ui.Changed();
+    // a text's words place no widget: only the texts are laid out again, this one measured afresh
+    void Changed()
+    {
+        laid.stale = true;
+        gameObject?.World?.Ui.TextChanged(gameObject);
+    }
 
     /// <summary>Where the layout pass put the text's lines; read through <see cref="UserInterface.LinesOf"/>.</summary>
     internal TextLines laid = new();

@@ -66,14 +66,16 @@ public sealed class TextLayout
     {
         int scale = ScaleFor(text, pixelHeight, area.width, area.height, maxScale);
         int blockHeight = ((lines.Count - 1) * font.LineHeight + font.GlyphHeight) * scale;
-        float top = ((int)alignment / 3) switch
-        {
-            0 => area.y,
-            1 => area.y + (area.height - blockHeight) / 2,
-            _ => area.y + area.height - blockHeight,
-        };
-        return (scale, MathF.Round(top), blockHeight);
+        return (scale, BlockTop(area, alignment, blockHeight), blockHeight);
     }
+
+    /// <summary>Where a block of this height starts in the area, by the alignment, on a whole pixel.</summary>
+    public static float BlockTop(Rect area, TextAnchor alignment, int blockHeight) => MathF.Round(((int)alignment / 3) switch
+    {
+        0 => area.y,
+        1 => area.y + (area.height - blockHeight) / 2,
+        _ => area.y + area.height - blockHeight,
+    });
 
     /// <summary>Where a line of this width starts in the area, by the alignment, on a whole pixel.</summary>
     public static float LineLeft(Rect area, TextAnchor alignment, int width) => MathF.Round(((int)alignment % 3) switch

@@ -10,25 +10,83 @@ public sealed partial class UserInterface
     bool changed = true;
     int laidWidth, laidHeight;
     float laidUiScale;
-    int pass;
+    // the stamp of the last whole pass, and every layout, whole or of moved trees alone
+    int pass, layouts;
 
-    /// <summary>Something that moves widgets changed: the next read of a rectangle lays the canvases out again.</summary>
+    readonly List<RectTransform> moved = new(8);
+    // room for the labels of a busy fight, so a fight makes no list longer
+    readonly List<Canvas> changedInTheWorld = new(64);
+
+    /// <summary>Something that moves every widget changed (a scene): the next read of a rectangle lays the canvases out again.</summary>
     public void Changed() => changed = true;
 
-    /// <summary>How many layout passes have run; a frame where nothing changed runs none.</summary>
-    public int LayoutPasses => pass;
+    /// <summary>
+    /// Something of this object that places widgets changed: its screen canvas is laid out again, texts and all,
+    /// at the next read; a canvas standing in the dungeon alone, its rectangles only; an object under no canvas
+    /// places no widget.
+    /// </summary>
+    public void Changed(GameObject o)
+    {
+        if (changed) return;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is not Canvas c) continue;
+            if (!c.worldSpace) changed = true;
+            else if (!changedInTheWorld.Contains(c)) changedInTheWorld.Add(c);
+            return;
+        }
+    }
+
+    bool textsChanged;
+
+    /// <summary>A text's words, size, alignment or showing changed: the next read lays the screen's texts out again.</summary>
+    public void TextChanged(GameObject o)
+    {
+        if (changed || textsChanged) return;
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is Canvas c)
+            {
+                textsChanged = !c.worldSpace;
+                return;
+            }
+    }
+
+    /// <summary>A widget moved or scaled, its size in its parent the same: the next read lays out its tree alone.</summary>
+    public void Moved(RectTransform rt)
+    {
+        if (!changed && !moved.Contains(rt)) moved.Add(rt);
+    }
+
+    /// <summary>How many layouts have run, whole or of moved trees; a frame where nothing changed runs none.</summary>
+    public int LayoutPasses => layouts;
 
     /// <summary>Lays out every canvas when something changed since the last pass.</summary>
     public void Layout()
     {
         int width = Input.ScreenWidth, height = Input.ScreenHeight;
         float uiScale = Scale;
-        if (!changed && width == laidWidth && height == laidHeight && uiScale == laidUiScale) return;
-        changed = false;
+        if (!changed && width == laidWidth && height == laidHeight && uiScale == laidUiScale)
+        {
+            if (moved.Count == 0 && changedInTheWorld.Count == 0 && !textsChanged) return;
+            layouts++;
+            if (changedInTheWorld.Count > 0) LayWorld();
+            if (moved.Count > 0) LayMoved();
+            if (textsChanged && !changed)
+            {
+                textsChanged = false;
+                LayTexts(width, height);
+            }
+            if (changed) Layout();
+            return;
+        }
+        changed = textsChanged = false;
+        moved.Clear();
+        changedInTheWorld.Clear();
         laidWidth = width;
         laidHeight = height;
         laidUiScale = uiScale;
         pass++;
+        layouts++;
         bool wide = Canvas.Landscape(width, height);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -38,28 +96,84 @@ public sealed partial class UserInterface
             var canvas = o.GetComponent<Canvas>();
             // a canvas inside another is laid out as a part of that one
             if (canvas == null || o.Parent?.GetComponentInParent<Canvas>() != null) continue;
-            Rect root;
             if (canvas.worldSpace)
             {
-                var rt = o.GetComponent<RectTransform>();
-                var size = rt?.sizeDelta ?? new Vec2(100, 100);
-                var pivot = rt?.pivot ?? new Vec2(0.5f, 0.5f);
-                root = new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
-                canvas.laidScale = 1;
-                canvas.laidTextGrowth = 1;
+                LayWorldCanvas(canvas, wide);
+                continue;
             }
-            else
-            {
+            Rect root;
                 float s = canvas.ScaleFactor(width, height);
                 root = new Rect(0, 0, width / s, height / s);
                 canvas.laidScale = s;
                 canvas.laidTextGrowth = canvas.TextGrowth(width, height);
-            }
             canvas.laidRect = root;
             canvas.laidPass = pass;
             LayChildren(o, root, canvas, wide);
         }
         LayTexts(width, height);
+    }
+
+    void LayWorld()
+    {
+        bool wide = Canvas.Landscape(laidWidth, laidHeight);
+        foreach (var c in changedInTheWorld)
+            if (c.IsAlive()) LayWorldCanvas(c, wide);
+        changedInTheWorld.Clear();
+    }
+
+    // a canvas standing in the dungeon: its units are world units about its pivot, whatever the window
+    void LayWorldCanvas(Canvas canvas, bool wide)
+    {
+        var o = canvas.gameObject;
+        var rt = o.GetComponent<RectTransform>();
+        var size = rt?.sizeDelta ?? new Vec2(100, 100);
+        var pivot = rt?.pivot ?? new Vec2(0.5f, 0.5f);
+        var root = new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
+        canvas.laidScale = 1;
+        canvas.laidTextGrowth = 1;
+        canvas.laidRect = root;
+        canvas.laidPass = pass;
+        LayChildren(o, root, canvas, wide);
+    }
+
+    // Each moved widget's tree again, from its parent's rectangle as the last pass left it; anything more (a text
+    // whose box changed its size, a widget the last pass did not reach) takes the whole pass.
+    void LayMoved()
+    {
+        bool wide = Canvas.Landscape(laidWidth, laidHeight);
+        for (int i = 0; i < moved.Count && !changed; i++)
+        {
+            var rt = moved[i];
+            var o = rt.gameObject;
+            if (o.destroyed || rt.laidPass != pass || rt.laidIn is not Canvas canvas || !ParentRect(o, out var parent)) { changed = true; break; }
+            var own = rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(o, rt, parent, wide);
+            rt.laidRect = Scaled(o, rt, own);
+            LayChildren(o, rt.laidRect, canvas, wide);
+            if (!canvas.worldSpace && !PlaceMoved(o, canvas, parent)) changed = true;
+        }
+        moved.Clear();
+    }
+
+    // the rectangle the last pass gave the object's parent: its own, or the nearest above it that has one
+    bool ParentRect(GameObject o, out Rect rect)
+    {
+        rect = default;
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is Canvas c) { rect = c.laidRect; return c.laidPass == pass; }
+            if (p.GetComponent<RectTransform>() is RectTransform rt) { rect = rt.laidRect; return rt.laidPass == pass; }
+        }
+        return false;
+    }
+
+    // about the pivot, children with it
+    static Rect Scaled(GameObject o, RectTransform rt, Rect own)
+    {
+        var scale = o.localScale;
+        if (scale.x == 1 && scale.y == 1) return own;
+        float px = own.x + own.width * rt.pivot.x, py = own.y + own.height * rt.pivot.y;
+        float w = own.width * scale.x, h = own.height * scale.y;
+        return new Rect(px - w * rt.pivot.x, py - h * rt.pivot.y, w, h);
     }
 
     void LayChildren(GameObject o, Rect rect, Canvas canvas, bool wide)
@@ -74,15 +188,7 @@ public sealed partial class UserInterface
             var own = rect;
             if (rt != null && c.GetComponent<Canvas>() == null)
             {
-                own = rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(c, rt, rect, wide);
-                var scale = c.localScale;
-                if (scale.x != 1 || scale.y != 1)
-                {
-                    // about the pivot, children with it
-                    float px = own.x + own.width * rt.pivot.x, py = own.y + own.height * rt.pivot.y;
-                    float w = own.width * scale.x, h = own.height * scale.y;
-                    own = new Rect(px - w * rt.pivot.x, py - h * rt.pivot.y, w, h);
-                }
+                own = Scaled(c, rt, rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(c, rt, rect, wide));
                 rt.laidRect = own;
                 rt.laidPass = pass;
                 rt.laidIn = canvas;

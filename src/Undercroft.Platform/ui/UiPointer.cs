@@ -19,8 +19,11 @@ public sealed partial class UserInterface
     {
         Layout();
         int bestOrder = int.MinValue;
-        foreach (var o in world.Objects)
+        // by index: the list's enumerator through its interface would be made anew each frame
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (o.Parent != null || o.destroyed || !o.activeSelf) continue;
             var canvas = o.GetComponent<Canvas>();
             if (canvas == null || canvas.worldSpace || !canvas.enabled) continue;

@@ -21,7 +21,7 @@ public sealed partial class UserInterface
     public TextLines? LinesOf(Text text)
     {
         Layout();
-        return text.laid.pass == pass && text.laid.Scale > 0 ? text.laid : null;
+        return text.laid.pass == pass && text.laid.Scale > 0 && text.enabled && !text.Chars.IsEmpty ? text.laid : null;
     }
 
     void LayTexts(int width, int height)
@@ -39,7 +39,36 @@ public sealed partial class UserInterface
             if (o.GetComponent<Canvas>() is not { worldSpace: false, enabled: true } canvas) continue;
             Measure(o, canvas, o, height, canvas.laidRect);
         }
-        foreach (var t in laidTexts) Place(t);
+        foreach (var t in laidTexts)
+        {
+            int kind = smallest[new TextKind(t.laid.Group!, t.laid.Asked, t.laid.Caption)];
+            if (kind == t.laid.kindScale && t.laid.Scale > 0) continue;
+            t.laid.kindScale = kind;
+            Place(t);
+        }
+    }
+
+    /// <summary>
+    /// Lays a moved tree's texts out again where they now stand, at the scale of their kind; false when one of them
+    /// changed its size, which the whole pass must judge.
+    /// </summary>
+    bool PlaceMoved(GameObject o, Canvas canvas, Rect r)
+    {
+        var rt = o.GetComponent<RectTransform>();
+        if (rt != null && o.GetComponent<Canvas>() == null) r = rt.laidRect;
+        if (o.GetComponent<Text>() is Text t && t.laid.pass == pass && textLayout != null)
+        {
+            float s = canvas.laidScale;
+            var box = new Rect(r.x * s, laidHeight - (r.y + r.height) * s, r.width * s, r.height * s);
+            var old = t.laid.Box;
+            float asked = t.fontSize * s * canvas.laidTextGrowth * MathF.Abs(o.localScale.y);
+            if (box.width != old.width || box.height != old.height || asked != t.laid.Asked) return false;
+            t.laid.MoveTo(box, t.alignment, textLayout.Font.LineHeight);
+        }
+        var children = o.children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].destroyed && !PlaceMoved(children[i], canvas, r)) return false;
+        return true;
     }
 
     // every shown text of the tree, at the scale it would take alone
@@ -54,15 +83,26 @@ public sealed partial class UserInterface
         {
             float s = canvas.laidScale;
             var laid = t.laid;
-            laid.pass = pass;
-            laid.Box = new Rect(r.x * s, height - (r.y + r.height) * s, r.width * s, r.height * s);
-            laid.Asked = t.fontSize * s * canvas.laidTextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
+            var box = new Rect(r.x * s, height - (r.y + r.height) * s, r.width * s, r.height * s);
+            float asked = t.fontSize * s * canvas.laidTextGrowth * (isCanvas ? 1 : MathF.Abs(o.localScale.y));
             // a button's caption spans the button; its other texts (a count, a key's hint) keep to a corner
-            laid.Caption = o.Parent?.GetComponent<Button>() is not null && rt is { anchorMin: { x: 0, y: 0 }, anchorMax: { x: 1, y: 1 } };
-            laid.Group = group;
-            // a caption is measured two art pixels in from either side, so it never crowds its button's border
-            float inset = laid.Caption ? 4 * MathF.Max(1, MathF.Round(s * 3)) : 0;
-            int scale = textLayout!.ScaleFor(t.Chars, laid.Asked, laid.Box.width - inset, laid.Box.height);
+            bool caption = o.Parent?.GetComponent<Button>() is not null && rt is { anchorMin: { x: 0, y: 0 }, anchorMax: { x: 1, y: 1 } };
+            // measured again only when something it is measured by changed
+            if (laid.stale || laid.measured == 0 || laid.measuredFloor != textLayout!.MinScale || box.width != laid.Box.width
+                || box.height != laid.Box.height || asked != laid.Asked || caption != laid.Caption)
+            {
+                // a caption is measured two art pixels in from either side, so it never crowds its button's border
+                float inset = caption ? 4 * MathF.Max(1, MathF.Round(s * 3)) : 0;
+                laid.measured = textLayout!.ScaleFor(t.Chars, asked, box.width - inset, box.height);
+                laid.measuredFloor = textLayout.MinScale;
+                laid.stale = false;
+                laid.Scale = 0;
+            }
+            // its lines are kept while it stays where it was, at its kind's size
+            if (box.x != laid.Box.x || box.y != laid.Box.y || laid.pass != pass - 1 && laid.pass != pass) laid.Scale = 0;
+            laid.pass = pass;
+            (laid.Box, laid.Asked, laid.Caption, laid.Group) = (box, asked, caption, group);
+            int scale = laid.measured;
             var kind = new TextKind(group, laid.Asked, laid.Caption);
             smallest[kind] = smallest.TryGetValue(kind, out int least) ? Math.Min(least, scale) : scale;
             laidTexts.Add(t);
@@ -79,7 +119,7 @@ public sealed partial class UserInterface
         var layout = textLayout!;
         var chars = t.Chars;
         var box = laid.Box;
-        var (scale, top, blockHeight) = layout.Place(chars, box, laid.Asked, t.alignment, smallest[new TextKind(laid.Group!, laid.Asked, laid.Caption)]);
+        var (scale, top, blockHeight) = layout.Place(chars, box, laid.Asked, t.alignment, laid.kindScale);
         laid.Scale = scale;
         laid.Clear();
         float left = float.MaxValue, right = float.MinValue, y = top;
@@ -87,11 +127,12 @@ public sealed partial class UserInterface
         {
             int w = layout.LineWidth(chars, start, end) * scale;
             float x = TextLayout.LineLeft(box, t.alignment, w);
-            laid.Add(new TextLines.Line(start, end, x, y));
+            laid.Add(new TextLines.Line(start, end, x, y, w));
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + w);
             y += layout.Font.LineHeight * scale;
         }
         laid.Ink = new Rect(left, top, right - left, blockHeight);
+        laid.blockHeight = blockHeight;
     }
 }

@@ -108,6 +108,39 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void AGlidingPanel_AndItsTexts_StandWhereAPanelMadeThereIsLaidOut()
+    {
+        (Rect ink, TextLines.Line[] lines) Laid(Rig rig, Text label)
+        {
+            var laid = rig.H.World.Ui.LinesOf(label)!;
+            return (laid.Ink, laid.Lines.ToArray());
+        }
+        Text Label(Rig rig)
+        {
+            rig.H.World.Ui.Font = new PixelFont().Metrics;
+            return UiKit.Label(rig.Box, "Label", "MOVE  ALONG", 20, new Vec2(0, 1), new Vec2(10, -10), new Vec2(200, 60), TextAnchor.UpperLeft);
+        }
+        using var gliding = new Rig();
+        var label = Label(gliding);
+        gliding.H.Step();
+        var at = Vec2.zero;
+        foreach (var step in new[] { new Vec2(13.3f, -7.7f), new Vec2(0.25f, 0.5f), new Vec2(-40, 120) })
+        {
+            at += step;
+            gliding.Box.GetComponent<RectTransform>()!.anchoredPosition = at;
+            gliding.H.Step();
+            using var made = new Rig();
+            made.Box.GetComponent<RectTransform>()!.anchoredPosition = at;
+            var there = Label(made);
+            Assert.Equal(made.At("Label"), gliding.At("Label"));
+            var (ink, lines) = Laid(gliding, label);
+            var (madeInk, madeLines) = Laid(made, there);
+            Assert.Equal(madeInk, ink);
+            Assert.Equal(madeLines, lines);
+        }
+    }
+
+    [Fact]
     public void TheLayoutPass_RunsAfterAChange_AndNotInFramesWhereNothingChanged()
     {
         using var rig = new Rig();
