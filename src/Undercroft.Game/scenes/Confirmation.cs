@@ -1,26 +1,36 @@
 namespace Undercroft.Game.Scenes;
 
 /// <summary>
-/// The question asked before a step that cannot be undone: leaving a run, restarting it, quitting, wiping
-/// progress. CANCEL, the safe choice, has the focus first, and Back cancels too.
+/// The question asked before a step that cannot be undone: leaving a run, restarting it, quitting, wiping or
+/// replacing progress. Every scene asks its questions on a canvas of the same area, so a question reads the same
+/// in the hub and in the dungeon: the title at the theme's title size, the warning under it, the step that cannot be
+/// undone in the destructive style beside CANCEL, the safe choice, which has the focus first; Back cancels too.
 /// </summary>
 public static class Confirmation
 {
+    /// <summary>The canvas a scene asks its questions on, over its other panels.</summary>
+    public static GameObject Canvas(World world, int sortingOrder) =>
+        UiKit.Content(UiKit.Canvas(world, "Questions", sortingOrder), new Vec2(480, 500), new Vec2(480, 500));
+
     public static Panel Build(GameObject canvas, string name, string question, string detail, string confirmName, string confirmCaption,
         Action onConfirm)
     {
         var ask = UiKit.Overlay(canvas, name, new Vec2(460, 320), out var panel);
-        // wider in a squat window, so the warning's phrases keep to their lines there too
-        UiKit.Wide(UiKit.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(460, 320));
-        UiKit.Label(panel, "Question", question, 28, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(420, 44)).color = UiKit.Gold;
-        UiKit.Across(UiKit.Label(panel, "Warning", detail, 17, new Vec2(0.5f, 1), new Vec2(0, -72), new Vec2(420, 130)), 20);
-        UiKit.Button(panel, confirmName, confirmCaption, new Vec2(0, 0), new Vec2(30, 24), new Vec2(180, 60), () =>
+        var column = panel.AddComponent<StackGroup>();
+        (column.padding, column.spacing) = (Theme.PanelPadding, Theme.Unit);
+        UiKit.Label(panel, "Question", question, TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 44));
+        // the warning takes what the title and the buttons leave
+        UiKit.Label(panel, "Warning", detail, TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 120))
+            .gameObject.AddComponent<LayoutElement>().flexibleHeight = 1;
+        var buttons = UiKit.Node(panel, "Buttons", Vec2.zero, Vec2.zero, new Vec2(0, 60));
+        var row = buttons.AddComponent<StackGroup>();
+        (row.axis, row.spacing, row.childAlignment) = (LayoutAxis.Horizontal, 5 * Theme.Unit, TextAnchor.MiddleCenter);
+        UiKit.Button(buttons, confirmName, confirmCaption, Vec2.zero, Vec2.zero, new Vec2(180, 60), () =>
         {
             ask.Close();
             onConfirm();
-        });
-        ask.firstSelected = UiKit.Button(panel, "Cancel", "CANCEL", new Vec2(1, 0), new Vec2(-30, 24), new Vec2(180, 60),
-            ask.Close);
+        }, style: ButtonStyle.Destructive);
+        ask.firstSelected = UiKit.Button(buttons, "Cancel", "CANCEL", Vec2.zero, Vec2.zero, new Vec2(180, 60), ask.Close);
         return ask;
     }
 

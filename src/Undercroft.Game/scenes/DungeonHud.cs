@@ -63,7 +63,7 @@ public static class DungeonHud
         BuildTopBar(canvas, ui);
         BuildBottomBar(canvas, ui, player, w);
         var menus = w.MenuCanvas = UiKit.Content(UiKit.Canvas(world, "Menus", MenuCanvasOrder), new Vec2(480, 500), new Vec2(480, 500));
-        BuildQuestions(UiKit.Content(UiKit.Canvas(world, "Questions", MenuCanvasOrder + 1), new Vec2(480, 500), new Vec2(480, 500)), gm, w);
+        BuildQuestions(Confirmation.Canvas(world, MenuCanvasOrder + 1), gm, w);
         BuildDeathMenu(menus, ui, gm, w);
         BuildSkillsMenu(menus, player, w);
         BuildPauseMenu(menus, ui, gm, w);
@@ -234,7 +234,7 @@ public static class DungeonHud
     }
 
     static Text Title(GameObject panel, string text) =>
-        UiKit.Label(panel, "Title", text, 30, Top, new Vec2(0, -18), new Vec2(400, 40));
+        UiKit.Label(panel, "Title", text, TextRole.Title, Top, new Vec2(0, -18), new Vec2(400, 40));
 
     static void BuildQuestions(GameObject canvas, GameManager gm, Widgets w)
     {
@@ -253,7 +253,7 @@ public static class DungeonHud
     {
         w.DeathMenu = SlidingPanel(canvas, "DeathMenu", new Vec2(440, 420), out var panel);
         panel.GetComponent<Panel>()!.closesOnBack = false;
-        Title(panel, "YOU HAVE FALLEN").color = new Colour(0.95f, 0.3f, 0.25f, 1);
+        Title(panel, "YOU HAVE FALLEN").color = Theme.Usual.Colour(ColourRole.Harm);
         ui.DeathMenuText = UiKit.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -76), new Vec2(380, 140));
 
         var revive = w.ReviveButton = ui.ReviveButton = UiKit.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 104), new Vec2(300, 64), gm.ContinueGame);
@@ -318,7 +318,7 @@ public static class DungeonHud
         UiKit.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
         UiKit.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
         UiKit.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 84), new Vec2(300, 56), Asking(w.AskHub, w.PauseMenu));
-        UiKit.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 20), new Vec2(300, 56), Asking(w.AskQuit, w.PauseMenu));
+        UiKit.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 20), new Vec2(300, 56), Asking(w.AskQuit, w.PauseMenu), style: ButtonStyle.Destructive);
     }
 
     /// <summary>The pause menu's sliders set the music and the cues, and the store keeps where they were left.</summary>

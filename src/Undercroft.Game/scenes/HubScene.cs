@@ -56,7 +56,7 @@ public static class HubScene
         var hub = canvas.AddComponent<ScreenScope>();
         Counters(canvas, ggm);
         // in landscape the counters leave room beside them for the two corner buttons
-        var quit = UiKit.Wide(UiKit.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20),
+        var quit = UiKit.Wide(UiKit.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20, style: ButtonStyle.Destructive),
             new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
         // in portrait wide enough for their captions to grow with the UI scale as the quests button's does
         var settingsButton = UiKit.Wide(UiKit.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(160, 48), fontSize: 20),
@@ -82,12 +82,13 @@ public static class HubScene
         var shop = Shop(overlays, out int cheapest);
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(shop.Open);
-        var settings = Settings(overlays, ggm);
+        var questions = Confirmation.Canvas(world, QuestMenuScene.SortingOrder + 6);
+        var settings = Settings(overlays, questions, ggm);
         settingsButton.onClick.AddListener(settings.Open);
         // as tall as the overlays' canvas has room for, with a margin, so at a larger UI scale its frame stays whole
         var records = UiKit.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel);
         recordsButton.onClick.AddListener(RecordsScreen.Build(records.gameObject, recordsPanel, records.Close).Open);
-        var askQuit = Confirmation.Build(overlays, "Confirm Quit", "QUIT THE GAME?", "Your coins, upgrades and quests are saved.",
+        var askQuit = Confirmation.Build(questions, "Confirm Quit", "QUIT THE GAME?", "Your coins, upgrades and quests are saved.",
             "Quit", "QUIT", ggm.QuitApp);
         quit.onClick.AddListener(() => Confirmation.Ask(askQuit, null));
         walker.SFX = AudioObjects.AddSceneAudio(world, ggm.MusicSlider, ggm.SoundSlider).sfx;
@@ -165,7 +166,7 @@ public static class HubScene
         return shop;
     }
 
-    static Panel Settings(GameObject canvas, GlobalGameManager ggm)
+    static Panel Settings(GameObject canvas, GameObject questions, GlobalGameManager ggm)
     {
         var scope = UiKit.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
         var close = UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), scope.Close);
@@ -184,12 +185,12 @@ public static class HubScene
 
         UiScaleRow(general);
 
-        var confirm = Confirmation.Build(canvas, "Confirm Reset", "RESET ALL PROGRESS?",
+        var confirm = Confirmation.Build(questions, "Confirm Reset", "RESET ALL PROGRESS?",
             "Coins, upgrades, checkpoints,  statistics and quests  start again.\nThe tutorial and the volumes  stay as they are.",
             "Reset", "RESET", () => ResetProgress(ggm));
         UiKit.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
-            Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18);
-        ProgressFileRows(canvas, scope, general, ggm);
+            Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18, style: ButtonStyle.Destructive);
+        ProgressFileRows(questions, scope, general, ggm);
         return scope;
     }
 
@@ -204,7 +205,7 @@ public static class HubScene
         var row = SettingsPanel.Row(general, "Progress File", "PROGRESS FILE");
         var half = new Vec2(SettingsPanel.ControlSize.x / 2 - 3, SettingsPanel.ControlSize.y);
         UiKit.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
-        UiKit.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16);
+        UiKit.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16, style: ButtonStyle.Destructive);
         files.Status = UiKit.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
             13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);

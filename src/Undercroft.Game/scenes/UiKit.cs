@@ -9,9 +9,9 @@ namespace Undercroft.Game.Scenes;
 public static class UiKit
 {
     public static readonly Colour PanelTint = Colour.white;
-    public static readonly Colour TextColour = new(0.96f, 0.92f, 0.82f, 1);
-    public static readonly Colour DimText = new(0.7f, 0.66f, 0.6f, 1);
-    public static readonly Colour Gold = new(1, 0.84f, 0.3f, 1);
+    public static readonly Colour TextColour = Theme.Usual.Colour(ColourRole.Body);
+    public static readonly Colour DimText = Theme.Usual.Colour(ColourRole.Dim);
+    public static readonly Colour Gold = Theme.Usual.Colour(ColourRole.Title);
 
     static Sprite? Art(GameObject near, string name) => near.World?.Assets.FindSprite(name);
 
@@ -142,6 +142,15 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A text of a role: its size and colour are the theme's.</summary>
+    public static Text Label(GameObject parent, string name, string text, TextRole role, Vec2 anchor, Vec2 offset, Vec2 size,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = Label(parent, name, text, Theme.Size(role), anchor, offset, size, alignment);
+        t.color = Theme.Usual.Colour(role switch { TextRole.Title => ColourRole.Title, TextRole.Hint => ColourRole.Dim, _ => ColourRole.Body });
+        return t;
+    }
+
     /// <summary>A picture (an icon, a bar) that lets the pointer through unless asked.</summary>
     public static Image Picture(GameObject parent, string name, string sprite, Vec2 anchor, Vec2 offset, Vec2 size, bool takesPointer = false)
     {
@@ -155,12 +164,13 @@ public static class UiKit
 
     /// <summary>A button with a caption; the caption's child object is named "Text".</summary>
     public static Button Button(GameObject parent, string name, string caption, Vec2 anchor, Vec2 offset, Vec2 size, Action? onClick = null,
-        float fontSize = 22, InputAction? hotkey = null)
+        float fontSize = 22, InputAction? hotkey = null, ButtonStyle style = ButtonStyle.Normal)
     {
         var o = Node(parent, name, anchor, offset, size);
         var img = o.AddComponent<Image>();
         img.sprite = Art(o, "ui_button");
         img.sliceBorder = 4;
+        img.color = Theme.ButtonTint(style);
         var b = o.AddComponent<Button>();
         b.hotkey = hotkey;
         if (onClick != null) b.onClick.AddListener(onClick);

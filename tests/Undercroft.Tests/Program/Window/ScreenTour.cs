@@ -77,7 +77,7 @@ sealed class ScreenTour
         run.Click("Reset Progress");
         run.Step(5);
         Shot("reset");
-        run.Click("Confirm Reset Panel/Cancel");
+        run.Click("Confirm Reset Panel/Buttons/Cancel");
         run.Step(5);
         run.Click("Settings/Settings Panel/Keyboard Tab");
         run.Step(5);
