@@ -12,6 +12,7 @@ static class BenchCommand
             return 2;
         }
         if (o.ShowHelp) { output.WriteLine(BenchOptions.Usage); return 0; }
+        if (o.EmptyWindow) return EmptyWindow.Run(o, output, errors);
 
         var report = new BenchReport { Seed = o.Seed, Width = o.Width, Height = o.Height };
         try

@@ -14,6 +14,7 @@ sealed class BenchOptions
     public int Levels = 100;
     public bool Window = true;
     public bool WindowOnly;
+    public bool EmptyWindow;
     public int RenderFrames = 2_000;
     public int Width = 540, Height = 960;
     public string? PublishedDir;
@@ -33,6 +34,8 @@ sealed class BenchOptions
           --no-window         skip the figures that need a display
           --published DIR     the published build to time and weigh (default: artifacts/publish/undercroft-VERSION-PLATFORM)
           --window-only       only the window figures (the bench runs them so, in a process of their own)
+          --empty-window      open the window as the game does, clear one frame, print its time and the peak
+                              resident memory, and close (the floor the bench holds the game's start against)
           --help              print this help and exit
         """;
 
@@ -51,6 +54,7 @@ sealed class BenchOptions
                 case "--json": o.Json = true; break;
                 case "--no-window": o.Window = false; break;
                 case "--window-only": o.WindowOnly = true; break;
+                case "--empty-window": o.EmptyWindow = true; break;
                 case "--scale": o.Scale = true; break;
                 case "--published":
                     o.PublishedDir = Value();

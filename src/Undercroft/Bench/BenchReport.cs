@@ -50,8 +50,11 @@ sealed class BenchReport
     /// <summary>Peak resident memory of the process that drew the window figures.</summary>
     public double WindowPeakResidentMb;
 
-    // the real program's start, five times each
-    public List<double> FirstFrameBuild = new(), FirstFramePublished = new();
+    // the real program's start, five times each, in turn with its empty window
+    public StartupBench.Figures StartsBuild = new(), StartsPublished = new();
+    /// <summary>The starts the ratios to the empty window are taken from: the published build's where it was timed.</summary>
+    StartupBench.Figures Floor => StartsPublished.GameMs.Count > 0 ? StartsPublished : StartsBuild;
+    string FloorName => StartsPublished.GameMs.Count > 0 ? "published" : "build";
     public string? PublishedDir;
     public long PublishedBytes, PublishedArchiveBytes;
 
@@ -142,13 +145,19 @@ sealed class BenchReport
                 w.WriteNumber("quadsMedian", QuadsMedian);
                 w.WriteNumber("firstFrameMs", Round(FirstFrameMs));
                 w.WriteNumber("peakResidentMb", Round(WindowPeakResidentMb > 0 ? WindowPeakResidentMb : Mb(PeakResidentBytes)));
+                w.WriteNumber("startResidentMedianMb", Round(Median(Floor.GameMb)));
+                w.WriteNumber("emptyResidentMedianMb", Round(Median(Floor.EmptyMb)));
+                w.WriteNumber("residentToEmpty", Round(Ratio(Median(Floor.GameMb), Median(Floor.EmptyMb))));
                 w.WriteEndObject();
             }
             else w.WriteNull("render");
             w.WriteStartObject("startup");
             w.WriteNumber("starts", StartupBench.Starts);
-            Starts(w, "build", FirstFrameBuild);
-            Starts(w, "published", FirstFramePublished);
+            Starts(w, "build", StartsBuild.GameMs);
+            Starts(w, "published", StartsPublished.GameMs);
+            w.WriteString("emptyOf", FloorName);
+            Starts(w, "empty", Floor.EmptyMs);
+            w.WriteNumber("firstFrameToEmpty", Round(Ratio(Median(Floor.GameMs), Median(Floor.EmptyMs))));
             if (PublishedDir != null) w.WriteString("publishedFolder", PublishedDir); else w.WriteNull("publishedFolder");
             w.WriteNumber("publishedMb", Round(Mb(PublishedBytes)));
             w.WriteNumber("publishedArchiveMb", Round(Mb(PublishedArchiveBytes)));
@@ -224,7 +233,7 @@ sealed class BenchReport
         {
             output.WriteLine();
             output.WriteLine($"In a {Width}x{Height} window, {RenderFrames} frames of each:");
-            Row(output, "game frame", $"median {F(GameFrameMedianUs)} µs, p99 {F(GameFrameP99Us)} µs", Target(Ratio(GameFrameMedianUs, QuadFrameMedianUs), 2, "x the one-quad frame"));
+            Row(output, "game frame", $"median {F(GameFrameMedianUs)} µs, p99 {F(GameFrameP99Us)} µs", Target(Ratio(GameFrameMedianUs, QuadFrameMedianUs), 1.5, "x the one-quad frame"));
             Row(output, "empty frame (clear and present)", $"median {F(EmptyFrameMedianUs)} µs, p99 {F(EmptyFrameP99Us)} µs", "");
             Row(output, "one full-window textured quad", $"median {F(QuadFrameMedianUs)} µs, p99 {F(QuadFrameP99Us)} µs", "");
             Row(output, "game frame / empty, / one quad", $"{F(Ratio(GameFrameMedianUs, EmptyFrameMedianUs))}x, {F(Ratio(GameFrameMedianUs, QuadFrameMedianUs))}x", "");
@@ -233,10 +242,19 @@ sealed class BenchReport
             Row(output, "start to first frame, the bench's own window", $"{F(FirstFrameMs)} ms", Target(FirstFrameMs, 800, "ms"));
             Row(output, "peak resident memory, in the window", $"{F(WindowPeakResidentMb)} MB", Target(WindowPeakResidentMb, 150, "MB"));
         }
-        if (FirstFrameBuild.Count > 0)
-            Row(output, "process start to first frame, this build", StartsText(FirstFrameBuild), Target(Median(FirstFrameBuild), 300, "ms median"));
-        if (FirstFramePublished.Count > 0)
-            Row(output, "process start to first frame, published build", StartsText(FirstFramePublished), Target(Median(FirstFramePublished), 300, "ms median"));
+        if (StartsBuild.GameMs.Count > 0)
+            Row(output, "process start to first frame, this build", StartsText(StartsBuild.GameMs), Target(Median(StartsBuild.GameMs), 300, "ms median"));
+        if (StartsPublished.GameMs.Count > 0)
+            Row(output, "process start to first frame, published build", StartsText(StartsPublished.GameMs), Target(Median(StartsPublished.GameMs), 300, "ms median"));
+        if (Floor.EmptyMs.Count > 0)
+        {
+            Row(output, $"the same for its empty window ({FloorName})", StartsText(Floor.EmptyMs), "");
+            Row(output, "first frame / the empty window's", $"{F(Ratio(Median(Floor.GameMs), Median(Floor.EmptyMs)))}x",
+                Target(Ratio(Median(Floor.GameMs), Median(Floor.EmptyMs)), 1.1, "x"));
+            Row(output, "peak resident at the first frame / the empty window's",
+                $"{F(Ratio(Median(Floor.GameMb), Median(Floor.EmptyMb)))}x ({F(Median(Floor.GameMb))} MB, {F(Median(Floor.EmptyMb))} MB)",
+                Target(Ratio(Median(Floor.GameMb), Median(Floor.EmptyMb)), 1.1, "x"));
+        }
         if (PublishedDir != null)
             Row(output, "published build on disk", $"{F(Mb(PublishedBytes))} MB, {F(Mb(PublishedArchiveBytes))} MB packed ({Path.GetFileName(PublishedDir)})", "");
         Row(output, "peak resident memory, headless", $"{F(Mb(PeakResidentBytes))} MB", Target(Mb(PeakResidentBytes), 150, "MB"));

@@ -9,7 +9,9 @@ namespace Undercroft.Bench;
 /// How soon the real program puts its first frame on screen, started as a player starts it, for this build
 /// and for the published one (found under artifacts/publish, made by build/publish), and how much the
 /// published build takes on disk. Each build starts once to make its store, then is timed over five starts
-/// on that store; the program itself writes the time in its log.
+/// on that store; the program itself writes the time and its peak resident memory in its log. Each start of the
+/// game is followed by one of the same program's empty window (<see cref="EmptyWindow"/>), the floor it is held
+/// against, so a machine that gets busier or quieter weighs on both alike.
 /// </summary>
 static partial class StartupBench
 {
@@ -18,6 +20,15 @@ static partial class StartupBench
 
     [GeneratedRegex(@"First frame on screen (\d+) ms after the process started\.")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"Peak resident memory ([\d.]+) MB\.")]
+    private static partial Regex PeakResidentLine();
+
+    /// <summary>The figures of one build's starts, the game's and the empty window's in turn.</summary>
+    public sealed class Figures
+    {
+        public readonly List<double> GameMs = new(), EmptyMs = new(), GameMb = new(), EmptyMb = new();
+    }
 
     public static void Run(BenchOptions o, BenchReport r)
     {
@@ -42,10 +53,10 @@ static partial class StartupBench
         }
         var self = Environment.ProcessPath ?? "dotnet";
         // started as "dotnet undercroft.dll", the program is the assembly the host was given
-        r.FirstFrameBuild = Time(Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(StartupBench).Assembly.Location] : [self], o, r, "this build");
+        r.StartsBuild = Time(Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(StartupBench).Assembly.Location] : [self], o, r, "this build");
         if (published == null) return;
         var exe = Path.Combine(published, OperatingSystem.IsWindows() ? "undercroft.exe" : "undercroft");
-        if (File.Exists(exe)) r.FirstFramePublished = Time([exe], o, r, "the published build");
+        if (File.Exists(exe)) r.StartsPublished = Time([exe], o, r, "the published build");
         else r.Notes.Add($"the published folder {published} holds no undercroft program");
     }
 
@@ -54,18 +65,25 @@ static partial class StartupBench
         (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux") + "-" +
         RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
 
-    /// <summary>The first frame of each timed start in milliseconds; empty when the program gave none.</summary>
-    static List<double> Time(string[] command, BenchOptions o, BenchReport r, string what)
+    /// <summary>Each timed start's figures; empty when the program gave none.</summary>
+    static Figures Time(string[] command, BenchOptions o, BenchReport r, string what)
     {
-        var times = new List<double>();
+        var figures = new Figures();
         var data = Path.Combine(Path.GetTempPath(), $"undercroft-bench-start-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        string size = $"{o.Width}x{o.Height}";
         try
         {
             for (int i = 0; i <= Starts; i++)
             {
-                var ms = Start(command, data, o, out string problem);
-                if (ms == null) { r.Notes.Add($"{what} gave no first frame: {problem}"); return new List<double>(); }
-                if (i > 0) times.Add(ms.Value); // the first start makes the store, which a player's usual start finds
+                // the first start makes the store, which a player's usual start finds
+                var log = Path.Combine(data, GameSession.LogName);
+                var game = Start([.. command, "--frames", "1", "--seed", o.Seed.ToString(CultureInfo.InvariantCulture), "--size", size, "--data-dir", data],
+                    () => File.Exists(log) ? File.ReadAllText(log) : "", out string problem);
+                var empty = game == null ? null : Start([.. command, "bench", "--empty-window", "--size", size], null, out problem);
+                if (game == null || empty == null) { r.Notes.Add($"{what} gave no first frame: {problem}"); return new Figures(); }
+                if (i == 0) continue;
+                figures.GameMs.Add(game.Value.ms); figures.GameMb.Add(game.Value.mb);
+                figures.EmptyMs.Add(empty.Value.ms); figures.EmptyMb.Add(empty.Value.mb);
             }
         }
         finally
@@ -74,15 +92,14 @@ static partial class StartupBench
             catch (IOException) { }
             catch (UnauthorizedAccessException) { }
         }
-        return times;
+        return figures;
     }
 
-    static double? Start(string[] command, string data, BenchOptions o, out string problem)
+    /// <summary>Runs the program and reads its first frame and peak resident memory from its log (or, with none, what it printed).</summary>
+    static (double ms, double mb)? Start(string[] command, Func<string>? readLog, out string problem)
     {
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--frames", "1", "--seed", o.Seed.ToString(CultureInfo.InvariantCulture), "--size", $"{o.Width}x{o.Height}", "--data-dir", data })
-            psi.ArgumentList.Add(a);
         using var child = Process.Start(psi);
         if (child == null) { problem = "it could not be started"; return null; }
         var output = child.StandardOutput.ReadToEndAsync();
@@ -93,15 +110,16 @@ static partial class StartupBench
             problem = "it did not end within a minute";
             return null;
         }
-        var log = Path.Combine(data, GameSession.LogName);
-        var last = File.Exists(log) ? FirstFrameLine().Matches(File.ReadAllText(log)).LastOrDefault() : null;
-        if (child.ExitCode != 0 || last == null)
+        string text = readLog?.Invoke() ?? output.Result;
+        var frame = FirstFrameLine().Matches(text).LastOrDefault();
+        var peak = PeakResidentLine().Matches(text).LastOrDefault();
+        if (child.ExitCode != 0 || frame == null || peak == null)
         {
             problem = $"status {child.ExitCode}: {errors.Result.Trim()}";
             return null;
         }
         problem = "";
-        return double.Parse(last.Groups[1].Value, CultureInfo.InvariantCulture);
+        return (double.Parse(frame.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(peak.Groups[1].Value, CultureInfo.InvariantCulture));
     }
 
     /// <summary>artifacts/publish/undercroft-VERSION-RID of the checkout this program was built in, or of the current folder.</summary>

@@ -108,6 +108,7 @@ static class WindowRunner
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
         }
         session.Log.Info(stats.Summary());
+        session.Log.Info(PeakResidentLine());
     }
 
     /// <summary>
@@ -125,10 +126,14 @@ static class WindowRunner
     }
 
     /// <summary>The log's line about how long the first frame took to come, which the bench reads.</summary>
-    static string FirstFrameLine()
+    public static string FirstFrameLine()
     {
         using var self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
         return $"First frame on screen {Num.Text((float)Math.Round(ms))} ms after the process started.";
     }
+
+    /// <summary>The log's line about the most memory the process has held, which the bench reads.</summary>
+    public static string PeakResidentLine() =>
+        $"Peak resident memory {Num.Text((float)Math.Round(Bench.ProcessMemory.PeakResidentBytes / (1024.0 * 1024.0), 1))} MB.";
 }

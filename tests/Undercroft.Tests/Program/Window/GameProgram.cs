@@ -59,10 +59,13 @@ static class GameProgram
     public static Result Run(string dataDir, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(dataDir, args, display: true, environment);
 
+    /// <summary>Runs one of the program's commands (bench, icons) in a window, with no data folder of the test's.</summary>
+    public static Result RunCommand(params string[] args) => Start(null, args, display: true);
+
     /// <summary>Runs the program as on a machine with no display at all.</summary>
     public static Result RunWithoutDisplay(string dataDir, params string[] args) => Start(dataDir, args, display: false);
 
-    static Result Start(string dataDir, string[] args, bool display, IReadOnlyDictionary<string, string>? environment = null)
+    static Result Start(string? dataDir, string[] args, bool display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.FileName = "dotnet";
@@ -70,8 +73,11 @@ static class GameProgram
         if (!display) psi.Environment["DISPLAY"] = "";
         else if (OperatingSystem.IsLinux()) psi.Environment["DISPLAY"] = Display;
         psi.ArgumentList.Add(ProgramDll);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(dataDir);
+        if (dataDir != null)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = ChildProcesses.Start(psi);
         var output = p.StandardOutput.ReadToEndAsync();

@@ -1,0 +1,28 @@
+using Raylib_cs;
+
+namespace Undercroft.Bench;
+
+/// <summary>
+/// <c>undercroft bench --empty-window</c>: the floor that the game's start is measured against. The same program
+/// opens its window as the game does, clears one frame and closes, touching nothing of the game; it prints the
+/// lines the game writes in its log, the first frame's time and the peak resident memory.
+/// </summary>
+static class EmptyWindow
+{
+    public static int Run(BenchOptions o, TextWriter output, TextWriter errors)
+    {
+        using var window = Window.GameWindow.Open(new Options { Width = o.Width, Height = o.Height });
+        if (window.Failure != null)
+        {
+            errors.WriteLine("undercroft: " + window.Failure);
+            return window.FailureStatus;
+        }
+        window.Show();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+        output.WriteLine(Window.WindowRunner.FirstFrameLine()); if (Environment.GetEnvironmentVariable("HOLD") != null) Thread.Sleep(4000);
+        output.WriteLine(Window.WindowRunner.PeakResidentLine());
+        return 0;
+    }
+}
