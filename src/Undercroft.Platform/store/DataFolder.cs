@@ -66,7 +66,12 @@ public static class DataFolder
         if (length > Array.MaxLength) throw new IOException($"{path} is too large to be read.");
         var data = new byte[length];
         int read = 0;
-        for (int n; read < data.Length && (n = stream.Read(data, read, data.Length - read)) > 0;) read += n;
+        while (read < data.Length)
+        {
+            int n = stream.Read(data, read, data.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
         // Cut short while it was read: what was there is what it holds.
         return read == data.Length ? data : data[..read];
     }

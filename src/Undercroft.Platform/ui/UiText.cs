@@ -36,7 +36,8 @@ public sealed partial class UserInterface
         {
             var o = objects[i];
             if (o.Parent != null || o.destroyed || !o.activeSelf) continue;
-            if (o.GetComponent<Canvas>() is not { worldSpace: false, enabled: true } canvas) continue;
+            var canvas = o.GetComponent<Canvas>();
+            if (canvas == null || canvas.worldSpace || !canvas.enabled) continue;
             Measure(o, canvas, o, height, canvas.laidRect);
         }
         foreach (var t in laidTexts)
