@@ -158,6 +158,17 @@ public class GameArtTests
         Assert.Equal(0x80u, pic[2, 0] >> 24);
     }
 
+    [Fact]
+    public void TheOpenExit_LooksOtherThanTheClosed_AtTheSameSize()
+    {
+        var assets = Registered();
+        var closed = assets.Sprite(SpriteNames.ExitClosed);
+        var open = assets.Sprite(SpriteNames.ExitOpen);
+        Assert.Equal((closed.Width, closed.Height), (open.Width, open.Height));
+        int differing = closed.Pixels.Zip(open.Pixels).Count(p => p.First != p.Second);
+        Assert.True(differing >= closed.Pixels.Length / 20, $"the open exit differs from the closed in only {differing} pixels");
+    }
+
     static (double r, double g, double b) MeanColour(Sprite s) =>
         (s.Pixels.Average(p => p & 0xff), s.Pixels.Average(p => p >> 8 & 0xff), s.Pixels.Average(p => p >> 16 & 0xff));
 

@@ -96,4 +96,15 @@ public sealed class StoreSettingsTests : IDisposable
         }
         Assert.Single(folder.Log.Lines, line => line.Contains($"\"{key}\" holds \"{text}\"", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void AFloatSetting_SavedAtEitherBound_ReadsBackAsSaved(float bound)
+    {
+        using (var store = folder.Open()) store.Settings.WriteFloat("UI Scale", bound);
+        using var reopened = folder.Open();
+        Assert.Equal(bound, reopened.Settings.ReadFloat("UI Scale", 1f, 0.5f, 2f));
+        Assert.Equal(1f, reopened.Settings.ReadFloat("UI Scale", 1f, 0.75f, 1.5f));
+    }
 }
