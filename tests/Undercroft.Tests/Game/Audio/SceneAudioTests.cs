@@ -50,4 +50,22 @@ public class SceneAudioTests
         Assert.True(h.StepUntil(() => ads.IsShowingBanner, 300));
         Assert.Equal(BannerPosition.TopCenter, ads.BannerPosition);
     }
+
+    [Fact]
+    public void ThePauseMenusSliders_SetTheMusicAndTheCues_AsTheHubsDo()
+    {
+        using var h = new Harness(gameScenes: true);
+        h.Store.WriteInt("New Game", 1);
+        h.World.LoadSceneNow(GameWorld.DungeonIndex);
+        h.Step();
+        var pause = h.World.Named("PauseMenu");
+        pause.FindChild("MusicSlider")!.GetComponent<Slider>()!.value = 0.6f;
+        pause.FindChild("SoundSlider")!.GetComponent<Slider>()!.value = 0.4f;
+        h.Step();
+
+        var sfx = h.World.FindObjectOfType<SoundEffectManager>()!;
+        Assert.Equal((0.6f, 0.4f), (h.Store.ReadFloat("Music Volume"), h.Store.ReadFloat("Sound Volume")));
+        Assert.Equal(0.5f, Source(h.World, "Music").volume, 5);
+        Assert.Equal(0.4f, sfx.Audio.volume, 5);
+    }
 }

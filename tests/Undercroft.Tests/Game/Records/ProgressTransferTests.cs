@@ -342,4 +342,14 @@ public sealed class ProgressTransferTests : IDisposable
         SameContents(ContentsOf(from.Path), ContentsOf(to.Path));
         Assert.DoesNotContain(Directory.GetFiles(from.Path), name => name.EndsWith(".part", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("undercroft-progress-2027-01-02-080000-2.json", "undercroft-progress-2027-01-02-080000.json", "undercroft-progress-2026-12-30-101010.json")]
+    [InlineData("undercroft-progress-2027-01-02-080000.json", "undercroft-progress-2027-01-02.json", "undercroft-progress-notes.json")]
+    [InlineData("undercroft-progress-2026-12-30-101010.json", "undercroft-progress-2026-12-29-235959.json", "undercroft-progress-2027-13-01-000000.json")]
+    public void TheGamesImport_TakesTheNewestExport_ByTheTimeInItsName(string newest, params string[] others)
+    {
+        foreach (string name in others.Prepend(newest)) System.IO.File.WriteAllText(File(name), "{}");
+        Assert.Equal(File(newest), ProgressTransfer.LatestExport(from.Path));
+    }
 }

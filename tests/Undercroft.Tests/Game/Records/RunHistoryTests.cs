@@ -197,4 +197,25 @@ public sealed class RunHistoryTests
         Assert.Null(reopened.Notice);
         Assert.Equal(13L, reopened.Totals().Of("Chest Count"));
     }
+
+    [Fact]
+    public void ALaterRunInOneSession_KeepsItsOwnCounts_NotTheSessionsTotals()
+    {
+        using var h = new Harness();
+        var w = h.World;
+        var gm = w.CreateObject("Game Manager").AddComponent<GameManager>();
+        var stats = w.Service<GameStats>();
+        var recorder = w.Service<RunRecorder>();
+        recorder.Begin(w, 1);
+        (stats.kills, stats.chestsOpened, stats.levelsCompleted, stats.deaths, stats.revives) = (4, 2, 3, 1, 1);
+        recorder.Follow(w, gm, Harness.Dt);
+        recorder.End(w.Store, RunRow.Hub);
+
+        recorder.Begin(w, 1);
+        (stats.kills, stats.chestsOpened, stats.levelsCompleted, stats.deaths, stats.revives) = (5, 4, 6, 3, 2);
+        recorder.Follow(w, gm, Harness.Dt);
+
+        var second = h.Store.Records.Runs[^1];
+        Assert.Equal((2L, 1, 2, 3, 1, "death"), (second.Id, second.Kills, second.Chests, second.LevelsCleared, second.Revives, second.Ending));
+    }
 }

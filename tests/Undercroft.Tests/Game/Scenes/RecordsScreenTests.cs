@@ -136,6 +136,11 @@ public sealed class RecordsScreenTests
         Assert.Equal("#14", Number(Shown(h)[0]));
         for (int i = 0; i < 30; i++) h.Press(KeyCode.Down);
         Assert.Equal(["#5", "#4", "#3", "#2", "#1"], Shown(h).Select(Number));
+        // The downs past the end took the focus on to CLOSE; up comes back to the list, and the next shows a newer run.
+        h.Press(KeyCode.Up);
+        Assert.Equal("#5", Number(Shown(h)[0]));
+        h.Press(KeyCode.Up);
+        Assert.Equal("#6", Number(Shown(h)[0]));
         for (int i = 0; i < 30; i++) Wheel(1);
         Assert.Equal("#20", Number(Shown(h)[0]));
 
