@@ -113,6 +113,11 @@ public sealed class ProgressTransferTests : IDisposable
                    "kills": 3, "chests": 0, "coins": 2, "revives": 0, "ending": "hub", "playMs": 5000}]}
         """;
 
+    static string ARun(int id) => $$"""
+        {"id": {{id}}, "began": "2026-12-24T17:50:36Z", "startLevel": 1, "deepestLevel": 1, "levelsCleared": 0,
+         "kills": 0, "chests": 0, "coins": 0, "revives": 0, "ending": "death", "playMs": 900}
+        """;
+
     public static TheoryData<string, string, string> RefusedFiles => new()
     {
         { "not JSON", "Coin Count = 999\n", "it is not a JSON document" },
@@ -120,6 +125,9 @@ public sealed class ProgressTransferTests : IDisposable
         { "another program's JSON", """{"name": "my-app", "version": "1.0.0", "dependencies": {}}""", "it is not an Undercroft progress file" },
         { "a JSON list", "[1, 2, 3]", "it is not an Undercroft progress file" },
         { "unknown version", Good.Replace("\"version\": 1", "\"version\": 7"), "it is a progress file of version 7, which this version of Undercroft does not know" },
+        { "an earlier unknown version", Good.Replace("\"version\": 1", "\"version\": 0"), "it is a progress file of version 0, which this version of Undercroft does not know" },
+        { "two runs of one number", Good.Replace("\"playMs\": 5000}]", "\"playMs\": 5000}, " + ARun(1) + "]"), "run 2 is numbered 1, not after the run before it" },
+        { "a setting too long", Good.Replace("\"settings\": {}", "\"settings\": {\"Key Drink\": \"" + new string('P', 4097) + "\"}"), "\"Key Drink\" holds a text of 4097 characters, longer than any setting" },
         { "wrong type", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": \"lots\""), "\"Coin Count\" holds \"lots\", not a whole number" },
         { "a fraction for a whole number", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": 5.5"), "\"Coin Count\" holds 5.5, which is not a whole number" },
         { "a volume among the whole numbers", Good.Replace("\"Coin Count\": 5", "\"Sound Volume\": 1"), "\"Sound Volume\" is among the whole numbers, but it is a number with a fraction" },
@@ -351,5 +359,18 @@ public sealed class ProgressTransferTests : IDisposable
     {
         foreach (string name in others.Prepend(newest)) System.IO.File.WriteAllText(File(name), "{}");
         Assert.Equal(File(newest), ProgressTransfer.LatestExport(from.Path));
+    }
+
+    [Fact]
+    public void ADocumentAtTheLimits_IsTaken_ASettingOfTheLongestLength_AndRunsNumberedOnwards()
+    {
+        string document = Good.Replace("\"settings\": {}", "\"settings\": {\"Key Drink\": \"" + new string('P', 4096) + "\"}")
+            .Replace("\"playMs\": 5000}]", "\"playMs\": 5000}, " + ARun(2) + "]");
+        System.IO.File.WriteAllText(File("limits.json"), document);
+        var imported = Undercroft("import", File("limits.json"), "--data-dir", to.Path);
+        Assert.Equal((0, ""), (imported.Status, imported.Errors));
+        var contents = ContentsOf(to.Path);
+        Assert.Equal(4096, contents.Settings["Key Drink"].Length);
+        Assert.Equal([1L, 2L], contents.Runs.Select(r => r.Id));
     }
 }
