@@ -150,4 +150,18 @@ public class UpgradeButtonTests
         h.Step();
         Assert.True(shine.activeSelf);
     }
+
+    [Theory]
+    [InlineData(99, "POTION\n+1 POTIONS  (NOW 0)\nNEED 100 COINS")]
+    [InlineData(100, "POTION\n+1 POTIONS  (NOW 0)\n100 COINS")]
+    public void TheCaption_SaysWhatIsNeeded_OnlyBelowThePrice(int coins, string caption)
+    {
+        var s = Make(UpgradeType.Potions, 100, 1, coins, withPlayer: false);
+        using var h = s.H;
+        var label = s.Button.gameObject.AddComponent<UpgradeLabel>();
+        (label.Offer, label.Title, label.Unit) = (s.Offer, "POTION", "POTIONS");
+        label.Caption = h.World.CreateObject("Caption").AddComponent<Text>();
+        h.Step();
+        Assert.Equal(caption, label.Caption.text);
+    }
 }
