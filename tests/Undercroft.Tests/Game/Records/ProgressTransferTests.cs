@@ -371,6 +371,6 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Equal((0, ""), (imported.Status, imported.Errors));
         var contents = ContentsOf(to.Path);
         Assert.Equal(4096, contents.Settings["Key Drink"].Length);
-        Assert.Equal([1L, 2L], contents.Runs.Select(r => r.Id));
+        Assert.Equal([1L, 2L], contents.Runs().Select(r => r.Id));
     }
 }

@@ -215,7 +215,21 @@ public sealed class RunHistoryTests
         (stats.kills, stats.chestsOpened, stats.levelsCompleted, stats.deaths, stats.revives) = (5, 4, 6, 3, 2);
         recorder.Follow(w, gm, Harness.Dt);
 
-        var second = h.Store.Records.Runs[^1];
+        var second = h.Store.History().Runs[^1];
         Assert.Equal((2L, 1, 2, 3, 1, "death"), (second.Id, second.Kills, second.Chests, second.LevelsCleared, second.Revives, second.Ending));
+    }
+
+    [Fact]
+    public void RunsReplacedInAnyOrder_AreHeldOldestFirst_AndTheNextRunFollowsTheNewest()
+    {
+        using var folder = new StoreTempFolder();
+        using var store = folder.OpenGame();
+        static RunRow Run(long id) => new(id, 1798055436 + id, 1, 2, 1, 3, 0, 2, 0, "hub", 5000);
+        var contents = new ProgressContents();
+        contents.Runs().AddRange([Run(3), Run(1), Run(2)]);
+        Assert.Null(store.Replace(contents, new DateTime(2027, 1, 4, 0, 0, 0, DateTimeKind.Utc), out _));
+
+        Assert.Equal([1L, 2L, 3L], store.History().Runs.Select(r => r.Id));
+        Assert.Equal(4, store.History().Save(Run(0)));
     }
 }

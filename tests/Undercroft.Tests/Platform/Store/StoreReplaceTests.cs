@@ -7,8 +7,6 @@ public sealed class StoreReplaceTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    static RunRow Run(long id) => new(id, 1798055436 + id, 1, 2, 1, 3, 0, 2, 0, "hub", 5000);
-
     [Fact]
     public void AValueTheNewContentsLack_IsGone_AndStaysGoneAtTheNextStart()
     {
@@ -29,17 +27,5 @@ public sealed class StoreReplaceTests : IDisposable
         Assert.Equal(5, reopened.ReadInt("Coin Count"));
         Assert.Empty(reopened.Floats);
         Assert.Null(reopened.Settings.Read("Key Bow"));
-    }
-
-    [Fact]
-    public void RunsGivenInAnyOrder_AreHeldOldestFirst_AndTheNextRunFollowsTheNewest()
-    {
-        using var store = folder.Open();
-        var contents = new ProgressContents();
-        contents.Runs.AddRange([Run(3), Run(1), Run(2)]);
-        Assert.Null(store.Replace(contents, new DateTime(2027, 1, 4, 0, 0, 0, DateTimeKind.Utc), out _));
-
-        Assert.Equal([1L, 2L, 3L], store.Records.Runs.Select(r => r.Id));
-        Assert.Equal(4, store.Records.Save(Run(0)));
     }
 }
