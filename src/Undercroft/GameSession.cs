@@ -46,6 +46,7 @@ sealed class GameSession : IDisposable
         var world = NewWorld(store, log, assets.GetAwaiter().GetResult(), o.Seed);
         world.Ads = new LocalAdService(o.Ads);
         if (o.UiScalePercent > 0) world.Ui.Scale = o.UiScalePercent / 100f;
+        if (o.Language != null) Languages.Use(world, o.Language);
         // The first collection of a process is the dear one (milliseconds, against a tenth of one later):
         // take it now, with the start-up garbage of making every picture and sound, before any frame runs.
         GC.Collect();

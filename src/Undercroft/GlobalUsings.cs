@@ -13,6 +13,7 @@ global using Undercroft.Game.Audio;
 global using Undercroft.Game.Core;
 global using Undercroft.Game.Dungeon;
 global using Undercroft.Game.Hub;
+global using Undercroft.Game.Lang;
 global using Undercroft.Game.Objects;
 global using Undercroft.Game.Progression;
 global using Undercroft.Game.Records;

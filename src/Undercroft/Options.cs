@@ -13,6 +13,8 @@ sealed class Options
     public bool Layout;
     /// <summary>The interface size for this run, in percent; 0 leaves the stored one.</summary>
     public int UiScalePercent;
+    /// <summary>The language of this run's texts, by its code; null leaves the player's pick or the system's.</summary>
+    public string? Language;
     public bool Verbose;
     public bool Headless;
     public float Dt = 1f / 60f;
@@ -42,6 +44,7 @@ sealed class Options
           --layout            beside every screenshot FILE.png, write FILE.layout.json: where that frame put its
                               controls, texts and pictures, in window pixels
           --ui-scale PERCENT  interface size for this run: 75 to 150 in steps of 25
+          --language CODE     play this run in a language: en, de, fr, es, pt-BR, it, pl, ru or tr
           --size WxH          window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles)
           --headless          run with no window and no sound, as fast as possible; print a JSON summary
@@ -113,6 +116,11 @@ sealed class Options
                 case "--ui-scale":
                     if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.UiScalePercent) || o.UiScalePercent is < 75 or > 150 || o.UiScalePercent % 25 != 0)
                     { error = "--ui-scale needs one of 75, 100, 125 or 150."; return null; }
+                    break;
+                case "--language":
+                    o.Language = Value();
+                    if (o.Language == null || !Languages.Known(o.Language))
+                    { error = "--language needs one of en, de, fr, es, pt-BR, it, pl, ru or tr."; return null; }
                     break;
                 case "--ads":
                     if (!LocalAdService.TryParseMode(Value(), out o.Ads)) { error = "--ads needs one of normal, not-ready, fail, error or offline."; return null; }

@@ -111,7 +111,7 @@ public class Enemy : Behaviour
         var at = Player.gameObject.position;
         if (StrikeMisses(Player.EvadeChance, Random))
         {
-            Label(at, "MISSED!", Colour.white);
+            Label(at, Words["MISSED!"], Colour.white);
             MessageLog.Of(world).Taken(this, 0);
             GameManager.SFX.PlayMissSound();
         }
@@ -163,7 +163,7 @@ public class Enemy : Behaviour
         float earned = Xp * Player.XpMultiplier;
         Player.Xp += earned;
         Player.Health = Num.Clamp(Player.Health + LifeSteal(Player.MaxHealth, Player.HealthGain), 0, Player.MaxHealth);
-        Label(Player.gameObject.position + new Vec3(0, 0, 0.25f), Texts.Make($"+{earned} XP"), Colour.yellow);
+        Label(Player.gameObject.position + new Vec3(0, 0, 0.25f), Texts.Make(Words["+{0} XP"], earned), Colour.yellow);
         Player.UpdateStats();
         world.Destroy(gameObject);
     }

@@ -97,7 +97,7 @@ public class Player : Behaviour
         MaxXp = NextMaxXp(MaxXp);
         SkillPoints += 1;
         // over every panel: the skills panel this sends the player to must not hide it
-        Announcer.Show(world, "LEVEL UP!");
+        Announcer.Show(world, Words["LEVEL UP!"]);
         Skills.newPoints = true;
         Skills.UpdateText();
         UpdateStats();
@@ -118,7 +118,7 @@ public class Player : Behaviour
         PotionCount = Math.Clamp(Store.ReadInt(Keys.PotionCount), 0, 99);
         int amount = PotionHeal(MaxHealth);
         Health = Num.Clamp(Health + amount, 0, MaxHealth);
-        Label(gameObject.position, Texts.Make($"+{amount} Health"), Colour.yellow);
+        Label(gameObject.position, Texts.Make(Words["+{0} Health"], amount), Colour.yellow);
     }
 
     public void ToggleArrow() => ArrowEquipped = !ArrowEquipped;
@@ -208,8 +208,8 @@ public class Player : Behaviour
             GameManager.SFX.PlayKeySound();
             HasKey = true;
             world.Destroy(room.gameObject.GetComponentInChildren<Key>(includeInactive: true)?.gameObject);
-            Label(gameObject.position, "Key Acquired!", Colour.yellow);
-            MessageLog.Of(world).Add("Key Acquired!");
+            Label(gameObject.position, Words["Key Acquired!"], Colour.yellow);
+            MessageLog.Of(world).Add(Words["Key Acquired!"]);
             room.containsKey = false;
             room.empty = true;
         }
@@ -219,7 +219,7 @@ public class Player : Behaviour
             GlobalGameManager.AddCoins(1);
             CoinCount = StoredValue.Coins(Store);
             CurrentCoinCount += 1;
-            Label(gameObject.position, "+1 Coin", Colour.yellow);
+            Label(gameObject.position, Words["+1 Coin"], Colour.yellow);
             world.Destroy(coin.gameObject);
             room.containsCoin = false;
             room.empty = true;
@@ -229,7 +229,7 @@ public class Player : Behaviour
             GameManager.SFX.PlayArrowSound();
             Store.AddInt(Keys.ArrowCount, 1);
             ArrowCount = Math.Clamp(Store.ReadInt(Keys.ArrowCount), 0, 99);
-            Label(gameObject.position, "+1 Arrow", Colour.yellow);
+            Label(gameObject.position, Words["+1 Arrow"], Colour.yellow);
             world.Destroy(arrows.gameObject);
             room.containsArrow = false;
             room.empty = true;
@@ -242,7 +242,7 @@ public class Player : Behaviour
         // nobody left to answer the blow, so nobody would free the player: it is free at once
         if (TargetEnemy is not Enemy enemy || !enemy.IsAlive()) { State = PlayerState.Moving; return; }
         float damage = SwordBlow(Damage, CritChance, Random, out bool critical);
-        if (critical) Label(enemy.gameObject.position, Texts.Make($"CRITICAL!: {damage}"), Colour.yellow);
+        if (critical) Label(enemy.gameObject.position, Texts.Make(Words["CRITICAL!: {0}"], damage), Colour.yellow);
         else Label(enemy.gameObject.position, Texts.Make($"\n-{damage}"), Colour.red);
         enemy.Health -= damage;
         MessageLog.Of(world).Dealt(enemy, damage);

@@ -74,7 +74,7 @@ public sealed class GameManager : Behaviour
             {
                 if (!keyText)
                 {
-                    Label(target.position, "Requires Key", Colour.red);
+                    Label(target.position, Words["Requires Key"], Colour.red);
                     keyText = true;
                 }
             }
@@ -196,7 +196,7 @@ public sealed class GameManager : Behaviour
     public void CheckPointReached()
     {
         WorldBuilder.NextRoom();
-        Announcer.Show(world, "Checkpoint Reached!");
+        Announcer.Show(world, Words["Checkpoint Reached!"]);
         Music.NextTrack();
     }
 

@@ -23,6 +23,7 @@ public static class GameWorld
             Ads = new LocalAdService(),
         };
         world.Ui.Font = new PixelFont().Metrics;
+        Languages.Use(world, Languages.Starting(store.Settings));
         world.Input.Map.Add(GameActions.All);
         foreach (string key in Keys.Counters) store.Totals().Track(key, store.ReadInt(key));
         return world;

@@ -48,6 +48,8 @@ public static class Keys
     public const string ColourBlind = "Colour Blind";
     /// <summary>Which safe palette "Colour Blind" turns on: red-green unless this says "blue-yellow".</summary>
     public const string ColourBlindType = "Colour Blind Type";
+    /// <summary>The setting of the language the player picked, by its code ("de", "pt-BR"); missing until they pick one.</summary>
+    public const string Language = "Language";
 
     /// <summary>"Quest Number " and the list number in decimal: list number 4 uses "Quest Number 4".</summary>
     public static string QuestNumber(int listNumber) => "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);

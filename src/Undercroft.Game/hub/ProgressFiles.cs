@@ -15,14 +15,14 @@ public sealed class ProgressFiles : Behaviour
     public void Export()
     {
         var now = DateTime.UtcNow;
-        if (Folder is not string folder) { Status.text = Unsaved("exported"); return; }
+        if (Folder is not string folder) { Status.text = Words["Progress is not being saved to a folder just now, so nothing was exported."]; return; }
         ProgressTransfer.Export(Store, ProgressTransfer.ExportPath(folder, now), now, replace: false, out string message);
         Say(message);
     }
 
     public void Import()
     {
-        if (Folder is not string folder) { Status.text = Unsaved("imported"); return; }
+        if (Folder is not string folder) { Status.text = Words["Progress is not being saved to a folder just now, so nothing was imported."]; return; }
         string? file = ProgressTransfer.LatestExport(folder);
         if (file == null)
         {
@@ -35,7 +35,7 @@ public sealed class ProgressFiles : Behaviour
             world.Log.Info(message);
             // The bindings came with the settings, and the map reads them again by itself; the new hub reads the rest.
             Reload();
-            PendingAnnouncement.Show(world, "PROGRESS IMPORTED");
+            PendingAnnouncement.Show(world, Words["PROGRESS IMPORTED"]);
             return;
         }
         Say(message);
@@ -47,6 +47,4 @@ public sealed class ProgressFiles : Behaviour
         // On the panel the files go by their names alone: a folder's path is too wide for it, and always the same.
         Status.text = Folder is string folder ? message.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal) : message;
     }
-
-    static string Unsaved(string what) => $"Progress is not being saved to a folder just now, so nothing was {what}.";
 }

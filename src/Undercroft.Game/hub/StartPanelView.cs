@@ -13,6 +13,7 @@ public class StartPanelView : Behaviour
     public Button? Cycle;
     public Selectable[] RunOnly = [];
     int? shown;
+    int shownIn = -1;
 
     public override void Start() => Refresh();
     public override void Update() => Refresh();
@@ -29,10 +30,11 @@ public class StartPanelView : Behaviour
         }
         bool canChange = GameManager.CanCycleLevel(Store);
         if (Cycle != null) Cycle.interactable = canChange;
-        if (Hint != null) Hint.text = canChange ? "Every tenth level is a checkpoint." : "Reach level 10 to unlock a checkpoint.";
+        if (Hint != null) Hint.text = canChange ? Words["Every tenth level is a checkpoint."] : Words["Reach level 10 to unlock a checkpoint."];
         int level = StoredValue.StartLevel(Store);
-        if (StartLevel == null || shown == level) return;
+        if (StartLevel == null || (shown == level && shownIn == Words.Version)) return;
         shown = level;
-        StartLevel.text = "START LEVEL: " + Num.Text(level);
+        shownIn = Words.Version;
+        StartLevel.text = Texts.Make(Words["START LEVEL: {0}"], level);
     }
 }

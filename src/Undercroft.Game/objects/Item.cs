@@ -96,8 +96,8 @@ public class Item : Behaviour
                     dp.ArrowCount = Store.AddInt(Keys.ArrowCount, 1);
                     break;
             }
-            FloatingLabel.Spawn(world, LabelPrefab, gameObject.position, dp.gameObject.eulerAngles, text, Colour.yellow);
-            MessageLog.Of(world).Add(Texts.Make($"FOUND: {text}"));
+            FloatingLabel.Spawn(world, LabelPrefab, gameObject.position, dp.gameObject.eulerAngles, Words[text], Colour.yellow);
+            MessageLog.Of(world).Add(Words["FOUND: {0}"].Replace("{0}", Words[text]));
         }
         world.Destroy(gameObject);
     }

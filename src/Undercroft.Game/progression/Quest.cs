@@ -27,6 +27,7 @@ public class Quest : Behaviour
 
     // The count the text shows now, so the text is only rebuilt when the count changes.
     int? shownCount;
+    int shownIn = -1;
 
     static readonly Colour Hidden = new(0, 0, 0, 0);
 
@@ -56,9 +57,10 @@ public class Quest : Behaviour
         if (Count < MaxCount)
         {
             Completed = false;
-            if (shownCount != Count && buttonText != null)
-                Texts.Write(buttonText, $"{QuestName} {Count}/{MaxCount}");
+            if ((shownCount != Count || shownIn != Words.Version) && buttonText != null)
+                Texts.Write(buttonText, $"{Words[QuestName]} {Count}/{MaxCount}");
             shownCount = Count;
+            shownIn = Words.Version;
             if (button != null) button.interactable = false;
             return;
         }
@@ -70,9 +72,14 @@ public class Quest : Behaviour
             SfxManager = world.FindObjectOfType<SoundEffectManager>()?.GetComponent<AudioSource>();
             SfxManager?.PlayOneShot(QuestCompleteSound);
             Completed = true;
-            if (buttonText != null) Texts.Write(buttonText, $"{QuestName} (COMPLETE)");
-            MessageLog.Of(world).Add(Texts.Make($"QUEST DONE: {QuestName}"));
+            MessageLog.Of(world).Add(Words["QUEST DONE: {0}"].Replace("{0}", Words[QuestName]));
             shownCount = null;
+            shownIn = -1;
+        }
+        if (buttonText != null && shownIn != Words.Version)
+        {
+            buttonText.text = Words["{0} (COMPLETE)"].Replace("{0}", Words[QuestName]);
+            shownIn = Words.Version;
         }
         if (button != null) button.interactable = !InGame;
     }

@@ -16,10 +16,13 @@ public class SkillsManager : Behaviour
     public bool newPoints;
     public GameObject SkillShine = null!;
 
+    int shownIn = -1;
+
     public override void Start() => UpdateText();
 
     public override void Update()
     {
+        if (shownIn != Words.Version) UpdateText();
         if (SkillShine.activeSelf != newPoints) SkillShine.SetActive(newPoints);
         if (SkillsMenu.Active) newPoints = false;
     }
@@ -32,18 +35,16 @@ public class SkillsManager : Behaviour
 
     public void UpdateText()
     {
-        LevelText.text = "LEVEL:" + Num.Text(dp.Level);
-        SkillText.text = "SKILL POINTS: " + Num.Text(dp.SkillPoints);
+        shownIn = Words.Version;
+        LevelText.text = Texts.Make(Words["LEVEL:{0}"], dp.Level);
+        SkillText.text = Texts.Make(Words["SKILL POINTS: {0}"], dp.SkillPoints);
         Line(0, "ACCURACY: ", dp.Accuracy);
         Line(1, "AGILITY: ", dp.Agility);
         Line(2, "PERCEPTION: ", dp.Perception);
         Line(3, "WISDOM: ", dp.Wisdom);
         Line(4, "LIFE STEAL: ", dp.BloodLust);
-        ToolTipText.text = "Critical Chance: " + Num.Text(dp.CritChance * 10)
-            + "% (+10%) \nEvasion Chance: " + Num.Text(dp.EvadeChance * 10)
-            + "% (+10%) \nItem Drop Chance: " + Num.Text(dp.DropChance * 10)
-            + "% (+10%) \nXP Multiplier: " + Num.Text(dp.XpMultiplier)
-            + "x (+1) \n+Health Per Kill: " + Num.Text(dp.HealthGain * 10) + "% (+10%)";
+        ToolTipText.text = Texts.Make(Words["Critical Chance: {0}% (+10%) \nEvasion Chance: {1}% (+10%) \nItem Drop Chance: {2}% (+10%) \nXP Multiplier: {3}x (+1) \n+Health Per Kill: {4}% (+10%)"],
+            dp.CritChance * 10, dp.EvadeChance * 10, dp.DropChance * 10, dp.XpMultiplier, dp.HealthGain * 10);
     }
 
     void Line(int i, string name, float points)

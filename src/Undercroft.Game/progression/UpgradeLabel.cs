@@ -4,12 +4,14 @@ namespace Undercroft.Game.Progression;
 public class UpgradeLabel : Behaviour
 {
     public UpgradeButton? Offer;
-    public string Title = "";
-    /// <summary>What the number is, after the increase ("HEALTH", "ARROWS").</summary>
-    public string Unit = "";
+    /// <summary>The caption in the game's own words: {0} the increase, {1} the value owned now, {2} the price.</summary>
+    public string Format = "";
+    /// <summary>The caption the safe look shows while the coins fall short of the price.</summary>
+    public string ShortFormat = "";
     public Text? Caption;
     int? shownValue;
     bool shownShort;
+    int shownIn = -1;
 
     public override void Update()
     {
@@ -18,10 +20,10 @@ public class UpgradeLabel : Behaviour
         int value = key == null ? 0 : Store.ReadInt(key);
         // words for what the greyed button says in colour, in every look
         bool isShort = StoredValue.Coins(Store) < Offer.Cost;
-        if (shownValue == value && shownShort == isShort) return;
+        if (shownValue == value && shownShort == isShort && shownIn == Words.Version) return;
         shownValue = value;
         shownShort = isShort;
-        Caption.text = Title + "\n+" + Num.Text(Offer.Increase) + " " + Unit + "  (NOW " + Num.Text(value) + ")\n" +
-            (isShort ? "NEED " : "") + Num.Text(Offer.Cost) + " COINS";
+        shownIn = Words.Version;
+        Caption.text = Texts.Make(Words[isShort ? ShortFormat : Format], Offer.Increase, value, Offer.Cost);
     }
 }

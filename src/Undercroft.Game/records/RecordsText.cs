@@ -7,34 +7,34 @@ namespace Undercroft.Game.Records;
 public static class RecordsText
 {
     // Each statistic: its name and how its figure is read, in the order the screen shows them side by side.
-    static readonly (string Name, Func<ProgressStore, RunSums, string> Figure)[] statistics =
+    static readonly (string Name, Func<ProgressStore, RunSums, Catalogue, string> Figure)[] statistics =
     [
-        ("ENEMIES KILLED", (store, _) => Total(store, Keys.KillCount)),
-        ("CHESTS OPENED", (store, _) => Total(store, Keys.ChestCount)),
-        ("LEVELS COMPLETED", (store, _) => Total(store, Keys.LevelsCompleted)),
-        ("LEVEL-UPS", (store, _) => Total(store, Keys.LevelUpCount)),
-        ("POTIONS USED", (store, _) => Total(store, Keys.PotionsUsed)),
-        ("ARROWS FIRED", (store, _) => Total(store, Keys.ArrowsFired)),
-        ("ARROW KILLS", (store, _) => Total(store, Keys.ArrowKills)),
-        ("DEEPEST LEVEL COMPLETED", (store, _) => Num.Text(store.ReadInt(Keys.DCScore))),
-        ("HIGHEST CHECKPOINT", (store, _) => Num.Text(store.ReadInt(Keys.HighestLevel))),
-        ("COINS", (store, _) => Num.Text(StoredValue.Coins(store))),
-        ("CRYSTALS", (store, _) => Num.Text(store.ReadInt(Keys.CrystalCount))),
-        ("RUNS", (_, sums) => N(sums.Runs)),
-        ("DEATHS", (_, sums) => N(sums.Deaths)),
-        ("REVIVES", (_, sums) => N(sums.Revives)),
-        ("TIME PLAYED", (_, sums) => Duration(sums.Played)),
-        ("BEST RUN", (_, sums) => sums.Best is RunRow best ? "LEVEL " + Num.Text(best.DeepestLevel) : "-"),
+        ("ENEMIES KILLED", (store, _, _) => Total(store, Keys.KillCount)),
+        ("CHESTS OPENED", (store, _, _) => Total(store, Keys.ChestCount)),
+        ("LEVELS COMPLETED", (store, _, _) => Total(store, Keys.LevelsCompleted)),
+        ("LEVEL-UPS", (store, _, _) => Total(store, Keys.LevelUpCount)),
+        ("POTIONS USED", (store, _, _) => Total(store, Keys.PotionsUsed)),
+        ("ARROWS FIRED", (store, _, _) => Total(store, Keys.ArrowsFired)),
+        ("ARROW KILLS", (store, _, _) => Total(store, Keys.ArrowKills)),
+        ("DEEPEST LEVEL COMPLETED", (store, _, _) => Num.Text(store.ReadInt(Keys.DCScore))),
+        ("HIGHEST CHECKPOINT", (store, _, _) => Num.Text(store.ReadInt(Keys.HighestLevel))),
+        ("COINS", (store, _, _) => Num.Text(StoredValue.Coins(store))),
+        ("CRYSTALS", (store, _, _) => Num.Text(store.ReadInt(Keys.CrystalCount))),
+        ("RUNS", (_, sums, _) => N(sums.Runs)),
+        ("DEATHS", (_, sums, _) => N(sums.Deaths)),
+        ("REVIVES", (_, sums, _) => N(sums.Revives)),
+        ("TIME PLAYED", (_, sums, _) => Duration(sums.Played)),
+        ("BEST RUN", (_, sums, say) => sums.Best is RunRow best ? say["LEVEL {0}"].Replace("{0}", Num.Text(best.DeepestLevel)) : "-"),
     ];
 
     /// <summary>How many statistics the screen shows: a row for each.</summary>
     public static int StatisticCount => statistics.Length;
 
-    /// <summary>The statistics, each a name and its figure, shown side by side on one row.</summary>
-    public static (string Name, string Value)[] Statistics(ProgressStore store)
+    /// <summary>The statistics, each a name and its figure, shown side by side on one row, in the player's language.</summary>
+    public static (string Name, string Value)[] Statistics(ProgressStore store, Catalogue say)
     {
         var sums = store.History().Sums();
-        return statistics.Select(s => (s.Name, s.Figure(store, sums))).ToArray();
+        return statistics.Select(s => (say[s.Name], s.Figure(store, sums, say))).ToArray();
     }
 
     static string Total(ProgressStore store, string key) => N(store.Totals().Of(key));
@@ -46,15 +46,20 @@ public static class RecordsText
         .OrderByDescending(r => r.DeepestLevel).ThenByDescending(r => r.LevelsCleared).ThenByDescending(r => r.Kills)
         .ThenBy(r => r.Id).Take(count).ToList();
 
-    /// <summary>One run as a line of the lists: its number, its levels, its kills, its length and how it ended.</summary>
-    public static string Line(RunRow r) => new StringBuilder()
+    /// <summary>One run as a line of the lists: its number, its levels, its kills, its length and how it ended, each a field of its own.</summary>
+    public static string Line(RunRow r, Catalogue say) => new StringBuilder()
         .Append('#').Append(N(r.Id))
-        .Append("  LEVEL ").Append(Num.Text(r.StartLevel)).Append(r.DeepestLevel > r.StartLevel ? "-" + Num.Text(r.DeepestLevel) : "")
-        .Append("  ").Append(Num.Text(r.Kills)).Append(r.Kills == 1 ? " KILL" : " KILLS")
+        .Append("  ").Append(r.DeepestLevel > r.StartLevel
+            ? say["LEVEL {0}-{1}"].Replace("{0}", Num.Text(r.StartLevel)).Replace("{1}", Num.Text(r.DeepestLevel))
+            : say["LEVEL {0}"].Replace("{0}", Num.Text(r.StartLevel)))
+        .Append("  ").Append(say[r.Kills == 1 ? "{0} KILL" : "{0} KILLS"].Replace("{0}", Num.Text(r.Kills)))
         .Append("  ").Append(Duration(r.PlayMillis))
-        .Append("  ").Append(Ending(r.Ending)).ToString();
+        .Append("  ").Append(say[EndingContext, Ending(r.Ending)]).ToString();
 
-    /// <summary>How a run ended, as the lists say it. A run still open when the store was read was cut short.</summary>
+    /// <summary>The catalogue's context of the endings: a run that was quit is said apart from the QUIT button.</summary>
+    public const string EndingContext = "run ending";
+
+    /// <summary>How a run ended, as the lists say it in the game's own words. A run still open when the store was read was cut short.</summary>
     public static string Ending(string ending) => ending switch
     {
         RunRow.Death => "DIED",

@@ -20,13 +20,25 @@ public sealed class RecordsView : Behaviour
 
     readonly List<RunRow> newestFirst = new();
     bool dragging;
+    int shownIn = -1;
     float dragFrom;
 
     /// <summary>Opens the screen on the store as it stands, at the top of the list.</summary>
     public void Open()
     {
+        Show();
+        Scrolled = 0;
+        ShowRows();
+        Pages.Show(0);
+        gameObject.GetComponent<Panel>()!.Open();
+    }
+
+    // the texts of the store as it stands, in the language of the moment
+    void Show()
+    {
+        shownIn = Words.Version;
         var store = Store;
-        var stats = RecordsText.Statistics(store);
+        var stats = RecordsText.Statistics(store, Words);
         for (int i = 0; i < StatNames.Length; i++)
             (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
         newestFirst.Clear();
@@ -34,14 +46,10 @@ public sealed class RecordsView : Behaviour
         // a list with nothing to scroll takes no focus, so the screen opens on CLOSE
         List.interactable = newestFirst.Count > Rows.Length;
         var best = RecordsText.Best(newestFirst, 3);
-        Best.text = best.Count == 0 ? "NO RUNS YET: ENTER THE DUNGEON!"
-            : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r)));
-        ListCaption.text = "RECENT RUNS (" + Num.Text(newestFirst.Count) + ")";
+        Best.text = best.Count == 0 ? Words["NO RUNS YET: ENTER THE DUNGEON!"]
+            : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r, Words)));
+        ListCaption.text = Texts.Make(Words["RECENT RUNS ({0})"], newestFirst.Count);
         ShowChart();
-        Scrolled = 0;
-        ShowRows();
-        Pages.Show(0);
-        gameObject.GetComponent<Panel>()!.Open();
     }
 
     // The deepest level of each of the latest runs, oldest on the left, against the deepest among them.
@@ -49,7 +57,7 @@ public sealed class RecordsView : Behaviour
     {
         int shown = Math.Min(Bars.Length, newestFirst.Count), top = 1;
         for (int i = 0; i < shown; i++) top = Math.Max(top, newestFirst[i].DeepestLevel);
-        ChartTop.text = shown == 0 ? "" : "LEVEL " + Num.Text(top);
+        ChartTop.text = shown == 0 ? "" : Texts.Make(Words["LEVEL {0}"], top);
         for (int i = 0; i < Bars.Length; i++)
         {
             int run = shown - 1 - i;
@@ -72,12 +80,17 @@ public sealed class RecordsView : Behaviour
         for (int i = 0; i < Rows.Length; i++)
         {
             int run = Scrolled + i;
-            Rows[i].text = run < newestFirst.Count ? RecordsText.Line(newestFirst[run]) : "";
+            Rows[i].text = run < newestFirst.Count ? RecordsText.Line(newestFirst[run], Words) : "";
         }
     }
 
     public override void Update()
     {
+        if (shownIn >= 0 && shownIn != Words.Version)
+        {
+            Show();
+            ShowRows();
+        }
         // the list's page may be the other one
         if (!List.gameObject.activeInHierarchy) return;
         if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);

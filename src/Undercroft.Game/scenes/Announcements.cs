@@ -55,7 +55,8 @@ public static class Announcements
         // inside the frame, so the text is sized to keep off it
         caption.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-8, -8));
         var label = caption.AddComponent<Text>();
-        label.text = text;
+        // each copy says it in the language of its day
+        Translated.Follow(label, world.Catalogue, text);
         label.fontSize = 28;
         label.color = UiKit.Gold;
         return banner;

@@ -14,7 +14,8 @@ public static class HubScene
     public static readonly Vec3 FigureStart = new(0, 0, -2.2f);
     public static readonly Vec3 ShopkeeperPosition = new(-1.75f, 0, -0.4f);
 
-    readonly record struct Offer(UpgradeButton.UpgradeType Type, string Title, string Unit, int Cost, int Increase);
+    /// <summary>An offer with its caption, the same caption when the coins fall short, and what buying it announces; {0} the increase, {1} the value now, {2} the price.</summary>
+    readonly record struct Offer(UpgradeButton.UpgradeType Type, string Title, int Cost, int Increase, string Caption, string Short, string Bought);
 
     /// <summary>
     /// Prices never rise, so the curve is in the spread of prices. An early run brings in 20 to 40 coins (a
@@ -25,12 +26,18 @@ public static class HubScene
     /// </summary>
     static Offer[] Offers() =>
     [
-        new(UpgradeButton.UpgradeType.Armour, "ARMOUR", "HEALTH", 25, 2),
-        new(UpgradeButton.UpgradeType.Sword, "SWORD", "DAMAGE", 40, 1),
-        new(UpgradeButton.UpgradeType.Bow, "BOW", "ARROW DMG", 30, 1),
-        new(UpgradeButton.UpgradeType.Potions, "POTION", "POTION", 10, 1),
-        new(UpgradeButton.UpgradeType.Arrows, "ARROWS", "ARROWS", 10, 5),
-        new(UpgradeButton.UpgradeType.Crystals, "CRYSTAL", "CRYSTAL", 50, 1),
+        new(UpgradeButton.UpgradeType.Armour, "ARMOUR", 25, 2, "ARMOUR\n+{0} HEALTH  (NOW {1})\n{2} COINS",
+            "ARMOUR\n+{0} HEALTH  (NOW {1})\nNEED {2} COINS", "BOUGHT: +{0} HEALTH"),
+        new(UpgradeButton.UpgradeType.Sword, "SWORD", 40, 1, "SWORD\n+{0} DAMAGE  (NOW {1})\n{2} COINS",
+            "SWORD\n+{0} DAMAGE  (NOW {1})\nNEED {2} COINS", "BOUGHT: +{0} DAMAGE"),
+        new(UpgradeButton.UpgradeType.Bow, "BOW", 30, 1, "BOW\n+{0} ARROW DMG  (NOW {1})\n{2} COINS",
+            "BOW\n+{0} ARROW DMG  (NOW {1})\nNEED {2} COINS", "BOUGHT: +{0} ARROW DMG"),
+        new(UpgradeButton.UpgradeType.Potions, "POTION", 10, 1, "POTION\n+{0} POTION  (NOW {1})\n{2} COINS",
+            "POTION\n+{0} POTION  (NOW {1})\nNEED {2} COINS", "BOUGHT: +{0} POTION"),
+        new(UpgradeButton.UpgradeType.Arrows, "ARROWS", 10, 5, "ARROWS\n+{0} ARROWS  (NOW {1})\n{2} COINS",
+            "ARROWS\n+{0} ARROWS  (NOW {1})\nNEED {2} COINS", "BOUGHT: +{0} ARROWS"),
+        new(UpgradeButton.UpgradeType.Crystals, "CRYSTAL", 50, 1, "CRYSTAL\n+{0} CRYSTAL  (NOW {1})\n{2} COINS",
+            "CRYSTAL\n+{0} CRYSTAL  (NOW {1})\nNEED {2} COINS", "BOUGHT: +{0} CRYSTAL"),
     ];
 
     public static void Build(World world)
@@ -152,14 +159,14 @@ public static class HubScene
             upgrade.Increase = offer.Increase;
             button.onClick.AddListener(upgrade.Upgrade);
             // a click goes through only when the coins cover it, so it is always a purchase
-            button.onClick.AddListener(() => Announcer.Show(button.world, "BOUGHT: +" + Num.Text(offer.Increase) + " " + offer.Unit));
+            button.onClick.AddListener(() => Announcer.Show(button.world, button.world.Texts.Make(button.world.Catalogue[offer.Bought], offer.Increase)));
             // too dear, it still takes the focus, so the offers can be browsed, and a press says why nothing happens
             button.focusWhenDisabled = true;
-            button.onRefused.AddListener(() => Announcer.Show(button.world, "NEED " + Num.Text(offer.Cost) + " COINS"));
+            button.onRefused.AddListener(() => Announcer.Show(button.world, button.world.Texts.Make(button.world.Catalogue["NEED {0} COINS"], offer.Cost)));
             var label = button.gameObject.AddComponent<UpgradeLabel>();
             label.Offer = upgrade;
-            label.Title = offer.Title;
-            label.Unit = offer.Unit;
+            label.Format = offer.Caption;
+            label.ShortFormat = offer.Short;
             label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
         }
         UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), shop.Close);
@@ -198,7 +205,12 @@ public static class HubScene
     static void ProgressFileRows(GameObject canvas, Panel settings, GameObject general, GlobalGameManager ggm)
     {
         var files = general.AddComponent<ProgressFiles>();
-        files.Reload = () => StartAgain(ggm);
+        // an import brings its own settings, the language among them
+        files.Reload = () =>
+        {
+            Languages.Use(ggm.world, Languages.Starting(ggm.world.Store.Settings));
+            StartAgain(ggm);
+        };
         var confirm = Confirmation.Build(canvas, "Confirm Import", "IMPORT PROGRESS?",
             "Coins, upgrades, checkpoints, statistics, quests, runs and settings are replaced by the newest export in the data folder.",
             "Accept Import", "IMPORT", files.Import);

@@ -35,7 +35,7 @@ public static class SettingsPanel
     {
         UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
         UiKit.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = UiKit.Gold;
-        string[] names = ["General", "Keyboard", "Gamepad"];
+        string[] names = ["General", "Keyboard", "Gamepad"], captions = ["GENERAL", "KEYBOARD", "GAMEPAD"];
         var strip = panel.AddComponent<SettingsTabs>();
         var pages = strip.Pages = new GameObject[names.Length];
         var tabs = strip.Tabs = new Button[names.Length];
@@ -46,7 +46,7 @@ public static class SettingsPanel
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
-            tabs[i] = UiKit.Button(panel, names[i] + " Tab", names[i].ToUpperInvariant(), new Vec2(0.5f, 1),
+            tabs[i] = UiKit.Button(panel, names[i] + " Tab", captions[i], new Vec2(0.5f, 1),
                 new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => strip.Show(page), 18);
         }
         strip.Show(0);

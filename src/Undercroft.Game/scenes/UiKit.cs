@@ -135,7 +135,7 @@ public static class UiKit
     {
         var o = Node(parent, name, anchor, offset, size);
         var t = o.AddComponent<Text>();
-        t.text = text;
+        Translated.Follow(t, parent.World!.Catalogue, text);
         t.fontSize = fontSize;
         t.color = TextColour;
         t.alignment = alignment;

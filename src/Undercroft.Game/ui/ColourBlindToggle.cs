@@ -8,6 +8,7 @@ public sealed class ColourBlindToggle : Behaviour
 {
     public Text Caption = null!;
     Look.Palette? shown;
+    int shownIn = -1;
 
     public void Toggle() => Look.SetKind(Store, Look.Kind(Store) switch
     {
@@ -19,13 +20,14 @@ public sealed class ColourBlindToggle : Behaviour
     public override void Update()
     {
         var now = Look.Kind(Store);
-        if (shown == now) return;
+        if (shown == now && shownIn == Words.Version) return;
         shown = now;
-        Caption.text = now switch
+        shownIn = Words.Version;
+        Caption.text = Words[now switch
         {
             Look.Palette.RedGreen => "COLOUR-BLIND SAFE: RED-GREEN",
             Look.Palette.BlueYellow => "COLOUR-BLIND SAFE: BLUE-YELLOW",
             _ => "COLOUR-BLIND SAFE: OFF",
-        };
+        }];
     }
 }

@@ -38,16 +38,21 @@ public sealed class MessageLog
         Version++;
     }
 
+    /// <summary>The catalogue's context of the enemies' names, which are their objects' names in the game's own words.</summary>
+    public const string EnemyContext = "enemy";
+
     /// <summary>The log of <paramref name="world"/>; announcements and labels say themselves here through it.</summary>
     public static MessageLog Of(World world)
     {
         var log = world.Service<MessageLog>();
         log.texts = world.Texts;
+        log.words = world.Catalogue;
         return log;
     }
 
     // the world's texts: a fight's sum is made there, so fights that end alike make no new string
     TextCache? texts;
+    Catalogue? words;
 
     // the fight going on: one enemy, from the first blow either way to its death, the player's, or a blow at another
     Enemy? fight;
@@ -80,7 +85,9 @@ public sealed class MessageLog
     {
         if (fight == null) return;
         fight = null;
-        Add(texts!.Make($"FIGHT WITH {fightName}: DEALT {dealt}, TAKEN {taken}{(won ? ", WON" : "")}"));
+        string format = words![won ? "FIGHT WITH {0}: DEALT {1}, TAKEN {2}, WON" : "FIGHT WITH {0}: DEALT {1}, TAKEN {2}"];
+        // the enemy's name is a text of its own, put in before the numbers are
+        Add(texts!.Make(format.Replace("{0}", words[EnemyContext, fightName]), 0, dealt, taken));
     }
 
     /// <summary>The enemy of the fight going on, or null.</summary>

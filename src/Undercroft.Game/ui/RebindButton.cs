@@ -24,7 +24,7 @@ public sealed class RebindButton : Behaviour
         Waiting = armed = true;
         waitStarted = Time.time;
         Input.HoldCapture();
-        Caption.text = Device == InputDevice.Keyboard ? "PRESS A KEY" : "PRESS A BUTTON";
+        Caption.text = Device == InputDevice.Keyboard ? Words["PRESS A KEY"] : Words["PRESS A BUTTON"];
         Caption.color = UiKit.Gold;
     }
 

@@ -48,11 +48,13 @@ public class UiManager : Behaviour
     // Coins also come without an event the HUD hears of (the testing key), so the count follows the store.
     int shownCoins = -1;
 
+    int saidIn = -1;
+
     public override void Start()
     {
         if (dp == null) return;
         UpdateUi();
-        StartLevelText.text = "START LEVEL:" + Num.Text(StoredValue.StartLevel(Store));
+        StartLevelText.text = Texts.Make(Words["START LEVEL:{0}"], StoredValue.StartLevel(Store));
         StageText.text = Num.Text(gm.Level);
     }
 
@@ -60,6 +62,7 @@ public class UiManager : Behaviour
     {
         // a HUD not yet wired to a player has nothing to show
         if (dp == null) return;
+        saidIn = Words.Version;
         // a killing blow takes the health below zero; what is left to show is none
         float health = MathF.Max(0, dp.Health);
         // every text written into its label: a refresh allocates nothing, whatever it shows
@@ -72,19 +75,21 @@ public class UiManager : Behaviour
         if (HealthBar != null) HealthBar.fillAmount = health / dp.MaxHealth;
         XpBar.fillAmount = dp.Xp / dp.MaxXp;
         int startLevel = StoredValue.StartLevel(Store);
-        Texts.Write(StageText, $"LEVEL: {Math.Max(gm.Level, startLevel)}");
+        Texts.Write(StageText, Words["LEVEL: {0}"], Math.Max(gm.Level, startLevel));
         shownCoins = StoredValue.Coins(Store);
         Texts.Write(CoinCount, $"x{shownCoins}");
         Texts.Write(CrystalCount, $"x{Store.ReadInt(Keys.CrystalCount)}");
-        Texts.Write(StartLevelText, $"START LEVEL: {startLevel}");
+        Texts.Write(StartLevelText, Words["START LEVEL: {0}"], startLevel);
         if (CycleButton != null) CycleButton.interactable = GameManager.CanCycleLevel(Store);
         Texts.Write(DamageText, $"{dp.Damage}-{dp.Damage + 2}");
-        Texts.Write(DeathMenuText, $"LEVELS CLEARED: {gm.Level - 1}\nDEEPEST LEVEL: {Store.ReadInt(Keys.DCScore)}\nCOINS COLLECTED: {dp.CurrentCoinCount}\nENEMIES KILLED: {dp.EnemiesKilled}");
+        Texts.Write(DeathMenuText, Words["LEVELS CLEARED: {0}\nDEEPEST LEVEL: {1}\nCOINS COLLECTED: {2}\nENEMIES KILLED: {3}"], gm.Level - 1, Store.ReadInt(Keys.DCScore), dp.CurrentCoinCount, dp.EnemiesKilled);
     }
 
     public override void Update()
     {
         if (dp == null) return;
+        // a change of language says the texts again in the new one
+        if (saidIn != Words.Version) UpdateUi();
         KeyIcon.enabled = dp.HasKey;
         if (StoredValue.Coins(Store) != shownCoins)
         {
@@ -93,7 +98,7 @@ public class UiManager : Behaviour
         }
         bool byCrystal = Store.ReadInt(Keys.CrystalCount) >= 1;
         RetryIcon.sprite = byCrystal ? CrystalSprite : AdSprite;
-        ReviveText.text = gm.ExtraReviveOffered ? ReviveFree : byCrystal ? ReviveByCrystal : ReviveByVideo;
+        ReviveText.text = Words[gm.ExtraReviveOffered ? ReviveFree : byCrystal ? ReviveByCrystal : ReviveByVideo];
         bool free = gm.ExtraReviveOffered;
         bool reviveUsed = gm.RetryCount != 0 && !free;
         // with no video to be had the button shows it, and the focus passes it by

@@ -41,6 +41,60 @@ public sealed class TextCache
     /// </summary>
     public void Write(Text label, [InterpolatedStringHandlerArgument("")] ref TextBuilder text) => label.Write(buffer.AsSpan(0, length));
 
+    /// <summary>
+    /// A catalogue's text with its placeholders ({0} to {4}) filled by the values in their invariant form, made
+    /// once as <see cref="Make"/> makes it.
+    /// </summary>
+    public string Make<T0, T1, T2, T3, T4>(string format, T0 a, T1 b, T2 c, T3 d, T4 e)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable where T3 : ISpanFormattable where T4 : ISpanFormattable
+    {
+        Fill(format, a, b, c, d, e);
+        var span = buffer.AsSpan(0, length);
+        if (lookup.TryGetValue(span, out var known)) return known;
+        if (texts.Count >= Limit) texts.Clear();
+        var made = new string(span);
+        texts[made] = made;
+        return made;
+    }
+
+    public string Make<T0>(string format, T0 a) where T0 : ISpanFormattable => Make(format, a, 0, 0, 0, 0);
+    public string Make<T0, T1>(string format, T0 a, T1 b) where T0 : ISpanFormattable where T1 : ISpanFormattable => Make(format, a, b, 0, 0, 0);
+    public string Make<T0, T1, T2>(string format, T0 a, T1 b, T2 c) where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable =>
+        Make(format, a, b, c, 0, 0);
+
+    /// <summary>Writes a catalogue's text, its placeholders filled, into the label itself, as <see cref="Write(Text, ref TextBuilder)"/> does.</summary>
+    public void Write<T0, T1, T2, T3>(Text label, string format, T0 a, T1 b, T2 c, T3 d)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable where T3 : ISpanFormattable
+    {
+        Fill(format, a, b, c, d, 0);
+        label.Write(buffer.AsSpan(0, length));
+    }
+
+    public void Write<T0>(Text label, string format, T0 a) where T0 : ISpanFormattable => Write(label, format, a, 0, 0, 0);
+
+    void Fill<T0, T1, T2, T3, T4>(string format, T0 a, T1 b, T2 c, T3 d, T4 e)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable where T3 : ISpanFormattable where T4 : ISpanFormattable
+    {
+        Begin();
+        int from = 0;
+        for (int i = 0; i + 2 < format.Length; i++)
+        {
+            if (format[i] != '{' || format[i + 2] != '}' || format[i + 1] is < '0' or > '4') continue;
+            Append(format.AsSpan(from, i - from));
+            switch (format[i + 1])
+            {
+                case '0': Append(a); break;
+                case '1': Append(b); break;
+                case '2': Append(c); break;
+                case '3': Append(d); break;
+                default: Append(e); break;
+            }
+            from = i + 3;
+            i += 2;
+        }
+        Append(format.AsSpan(from));
+    }
+
     internal void Begin() => length = 0;
 
     internal void Append(ReadOnlySpan<char> s)

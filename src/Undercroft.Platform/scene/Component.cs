@@ -56,6 +56,8 @@ public abstract class Behaviour : Component
     protected ProgressStore Store => world.Store;
     protected Assets Assets => world.Assets;
     protected TextCache Texts => world.Texts;
+    /// <summary>A text in the player's language: <c>Words["REVIVE"]</c>.</summary>
+    protected Catalogue Words => world.Catalogue;
 
     /// <summary>Runs the routine up to its first yield now; it resumes after each yielded wait (null: next frame).</summary>
     public Routine StartCoroutine(IEnumerator routine) => world.StartRoutine(this, routine);

@@ -18,6 +18,8 @@ public sealed partial class World
     public Assets Assets { get; }
     /// <summary>Texts made on events, each distinct one made once.</summary>
     public TextCache Texts { get; } = new();
+    /// <summary>The player's texts in the language chosen; the game's own words until one is.</summary>
+    public Catalogue Catalogue { get; } = new("en");
     public IAdService Ads { get; set; } = new NoAdService();
     /// <summary>The interface: its open panels, the focus, the pointer over widgets, the UI scale.</summary>
     public UserInterface Ui { get; }

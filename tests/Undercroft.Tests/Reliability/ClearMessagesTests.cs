@@ -16,6 +16,7 @@ public sealed class ClearMessagesTests : IDisposable
     [Theory]
     [InlineData("unknown option", 2, "There is no option '--bogus'; run 'undercroft --help' to see the options.")]
     [InlineData("option without its value", 2, "--seed needs a whole number, such as --seed 42.")]
+    [InlineData("language the game does not speak", 2, "--language needs one of en, de, fr, es, pt-BR, it, pl, ru or tr.")]
     [InlineData("bot of no known kind", 2, "--autoplay takes keyboard or gamepad, or nothing for the pointer.")]
     [InlineData("headless with an input script", 2, "--headless draws nothing and reads no devices, so it cannot take --input-script; leave one of them out.")]
     [InlineData("headless with a screenshot", 2, "--headless draws nothing and reads no devices, so it cannot take --screenshot; leave one of them out.")]
@@ -33,6 +34,7 @@ public sealed class ClearMessagesTests : IDisposable
         {
             case "unknown option": args = ["--bogus"]; break;
             case "option without its value": args = ["--data-dir", dir, "--seed"]; break;
+            case "language the game does not speak": args = ["--language", "pt_BR"]; break;
             case "bot of no known kind": args = ["--autoplay", "mouse"]; break;
             case "headless with an input script": args = ["--headless", "--input-script", Path.Combine(dir, "script.txt")]; break;
             case "headless with a screenshot": args = ["--headless", "--screenshot", "shot.png"]; break;

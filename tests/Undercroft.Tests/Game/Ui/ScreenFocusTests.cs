@@ -135,7 +135,7 @@ public class ScreenFocusTests
         Assert.Equal(focused, Focused(h.World));
     }
 
-    static Harness Open(string screen, int width = 540, int height = 960)
+    internal static Harness Open(string screen, int width = 540, int height = 960)
     {
         Harness Hub(int coins = 0, Action<ProgressStore>? store = null) => ScreenFocusTests.Hub(coins, store, width, height);
         Harness Dungeon(Action<ProgressStore>? store = null, bool start = true) => ScreenFocusTests.Dungeon(store, start, width, height);

@@ -51,4 +51,20 @@ public sealed class TextCacheTests
         string longer = new('a', 1000);
         Assert.Equal(longer + "1", texts.Make($"{longer}{1}"));
     }
+
+    [Fact]
+    public void ACataloguesText_HasItsPlaceholdersFilled_InAnyOrder_InTheInvariantForm_AndWrittenInPlaceWithoutAllocating()
+    {
+        var texts = new TextCache();
+        Assert.Equal("Kritik şansı: %0.5 (+%10)", texts.Make("Kritik şansı: %{0} (+%10)", 0.5f));
+        Assert.Equal("ZBROJA\n+2 ZDROWIA  (TERAZ 12)\nMONETY: 25", texts.Make("ZBROJA\n+{0} ZDROWIA  (TERAZ {1})\nMONETY: {2}", 2, 12, 25));
+        Assert.Equal("1-2 {5} {x", texts.Make("{1}-{0} {5} {x", 2, 1));
+        Assert.Equal("a1 b2 c3 d4 e5", texts.Make("a{0} b{1} c{2} d{3} e{4}", 1, 2, 3, 4, 5));
+        var label = new Text();
+        texts.Write(label, "EBENE: {0}", 7);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        texts.Write(label, "EBENE: {0}", 8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("EBENE: 8", label.text);
+    }
 }

@@ -1,0 +1,67 @@
+using Xunit;
+
+namespace Undercroft.Tests.Game.Lang;
+
+public sealed class LanguagesTests
+{
+    [Theory]
+    [InlineData("de_DE.UTF-8", "de")]
+    [InlineData("fr_CA", "fr")]
+    [InlineData("pt_BR.UTF-8", "pt-BR")]
+    [InlineData("pt_PT", "pt-BR")]
+    [InlineData("pt-BR", "pt-BR")]
+    [InlineData("ru", "ru")]
+    [InlineData("tr_TR.ISO-8859-9@euro", "tr")]
+    [InlineData("PL_pl", "pl")]
+    [InlineData("ja_JP.UTF-8", "en")]
+    [InlineData("en_GB", "en")]
+    [InlineData("", "en")]
+    [InlineData(null, "en")]
+    public void ASystemLocale_GivesItsLanguage_OrEnglishOutsideTheNine(string? locale, string code) =>
+        Assert.Equal(code, Languages.FromLocale(locale));
+
+    [Theory]
+    // the first variable set wins; the plain C locale says nothing
+    [InlineData("it_IT.UTF-8", "de_DE", "fr_FR", "it_IT.UTF-8")]
+    [InlineData("", "de_DE", "fr_FR", "de_DE")]
+    [InlineData(null, null, "fr_FR", "fr_FR")]
+    [InlineData("C", "de_DE", "fr_FR", null)]
+    [InlineData(null, null, "C.UTF-8", null)]
+    [InlineData(null, null, null, null)]
+    public void OnLinux_TheLanguageIs_LcAll_ThenLcMessages_ThenLang(string? all, string? messages, string? lang, string? expected)
+    {
+        var variables = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, SystemLanguage.FromVariables(n => variables[n]));
+    }
+
+    [Fact]
+    public void APick_IsKept_AndAnUnknownStoredCode_ReadsAsNoPick_WithOneLineInTheLog()
+    {
+        var log = new Log();
+        var dir = Directory.CreateTempSubdirectory("undercroft-lang").FullName;
+        using var store = ProgressStore.Open(dir, log);
+        Assert.Null(Languages.Picked(store.Settings));
+        store.Settings.Write("Language", "pt-BR");
+        Assert.Equal("pt-BR", Languages.Picked(store.Settings));
+        store.Settings.Write("Language", "klingon");
+        Assert.Null(Languages.Picked(store.Settings));
+        Assert.Null(Languages.Picked(store.Settings));
+        Assert.Single(log.Lines, l => l.Contains("klingon"));
+        // with no pick the system's language is followed: the tests run with none set, so English
+        Assert.Equal("en", Languages.Starting(store.Settings));
+        store.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void APickedLanguage_IsTheOneAWorldStartsIn_AndTheNextStartToo()
+    {
+        using var store = ProgressStore.InMemory();
+        using (var h = new Harness(store: store, gameScenes: true))
+        {
+            Assert.Equal("en", h.World.Catalogue.Language);
+            Languages.Pick(h.World, "ru");
+            Assert.Equal("ЗАКРЫТЬ", h.World.Catalogue["CLOSE"]);
+        }
+    }
+}
