@@ -39,7 +39,7 @@ public sealed class LanguagesTests
     {
         var log = new Log();
         var dir = Directory.CreateTempSubdirectory("undercroft-lang").FullName;
-        using var store = ProgressStore.Open(dir, log);
+        using var store = GameStore.Open(dir, log);
         Assert.Null(Languages.Picked(store.Settings));
         store.Settings.Write("Language", "pt-BR");
         Assert.Equal("pt-BR", Languages.Picked(store.Settings));
@@ -54,14 +54,14 @@ public sealed class LanguagesTests
     }
 
     [Fact]
-    public void APickedLanguage_IsTheOneAWorldStartsIn_AndTheNextStartToo()
+    public void APickedLanguage_IsTheOneTheNextWorldStartsIn()
     {
-        using var store = ProgressStore.InMemory();
-        using (var h = new Harness(store: store, gameScenes: true))
-        {
-            Assert.Equal("en", h.World.Catalogue.Language);
-            Languages.Pick(h.World, "ru");
-            Assert.Equal("ЗАКРЫТЬ", h.World.Catalogue["CLOSE"]);
-        }
+        using var store = GameStore.InMemory();
+        var first = GameWorld.Create(store, new Log(), new Assets(), 1);
+        Assert.Equal("en", first.Catalogue.Language);
+        Languages.Pick(first, "ru");
+        Assert.Equal("ЗАКРЫТЬ", first.Catalogue["CLOSE"]);
+        var next = GameWorld.Create(store, new Log(), new Assets(), 1);
+        Assert.Equal(("ru", "ЗАКРЫТЬ"), (next.Catalogue.Language, next.Catalogue["CLOSE"]));
     }
 }
