@@ -13,7 +13,8 @@ static class LayoutDump
     /// <summary>Half a room's floor, in rooms: the rest of a cell is wall and corridor.</summary>
     const float RoomHalf = 0.4f;
 
-    readonly record struct Drawn(GameObject Object, Rect Rect, bool TakesPointer, bool Opaque);
+    /// <param name="Shade">The shade of an open modal panel over the whole window, which is no picture of its own.</param>
+    readonly record struct Drawn(GameObject Object, Rect Rect, bool TakesPointer, bool Opaque, bool Shade = false);
 
     /// <summary>The layout file beside a screenshot: shot.png gives shot.layout.json.</summary>
     public static string FileFor(string screenshot) => System.IO.Path.ChangeExtension(screenshot, ".layout.json");
@@ -83,7 +84,7 @@ static class LayoutDump
             w.WriteStartObject();
             w.WriteString("name", Path(drawn[i].Object));
             WriteRect(w, "rect", drawn[i].Rect);
-            w.WriteBoolean("framed", drawn[i].Object.GetComponent<Image>() is { sliceBorder: > 0 });
+            w.WriteBoolean("framed", !drawn[i].Shade && drawn[i].Object.GetComponent<Image>() is { sliceBorder: > 0 });
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -118,7 +119,7 @@ static class LayoutDump
                 shown && img!.color.a > 0.5f && img.sprite?.name != SpriteNames.VignetteMask));
             // an open modal panel takes every press and shades everything under it, whatever its own size
             if (o.GetComponent<Panel>() is { modal: true, IsOpen: true })
-                drawn.Add(new Drawn(o, new Rect(0, 0, world.Input.ScreenWidth, height), true, true));
+                drawn.Add(new Drawn(o, new Rect(0, 0, world.Input.ScreenWidth, height), true, true, Shade: true));
         }
         foreach (var c in o.Children) Walk(world, c, drawn, height);
     }

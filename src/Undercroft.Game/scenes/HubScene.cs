@@ -218,10 +218,11 @@ public static class HubScene
         var half = new Vec2(SettingsPanel.ControlSize.x / 2 - 3, SettingsPanel.ControlSize.y);
         UiKit.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
         UiKit.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16, style: ButtonStyle.Destructive);
-        files.Status = UiKit.Label(SettingsPanel.Row(general, "Progress File Status", ""), "Transfer Status",
+        files.Status = UiKit.Label(SettingsPanel.Row(general, "Progress File Status", "", lines: 3), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
-            13, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
-        files.Status.color = UiKit.DimText;
+            TextRole.Hint, new Vec2(0.5f, 0.5f), Vec2.zero, Vec2.zero);
+        // the whole row, however high the page makes it
+        files.Status.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
     }
 
     /// <summary>The interface size: smaller, the size, larger, in the row's control place.</summary>

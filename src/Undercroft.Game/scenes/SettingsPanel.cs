@@ -26,7 +26,7 @@ public static class SettingsPanel
     // apart from the tabs' 18, whose short buttons have no room to grow, so the keys grow where the tabs cannot.
     const float KeyTextSize = 17;
     // In landscape the two columns keep a gap between them, so a control never touches the next label.
-    const float PageTop = -126, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440, WideColumnsWidth = 2 * WideRowWidth + 20;
+    const float PageTop = -126, PageBottom = 96, WidePageTop = -116, RowWidth = 450, WideRowWidth = 440, WideColumnsWidth = 2 * WideRowWidth + 20;
     // the page of the rows made by Row, the first; the binding pages follow it
     const int General = 0;
 
@@ -40,7 +40,7 @@ public static class SettingsPanel
         var pages = strip.Pages = new GameObject[names.Length];
         var tabs = strip.Tabs = new Button[names.Length];
         strip.WideColumnRows = KeyRowsPerWideColumn;
-        pages[General] = Column(panel, "General Page", RowWidth);
+        pages[General] = GeneralPage(panel);
         pages[1] = Bindings(panel, "Keyboard Page", InputDevice.Keyboard, close);
         pages[2] = Bindings(panel, "Gamepad Page", InputDevice.Gamepad, close);
         for (int i = 0; i < names.Length; i++)
@@ -58,15 +58,25 @@ public static class SettingsPanel
         UiKit.Wide(UiKit.Node(parent, name, new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
             new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(wideWidth, 0));
 
+    // The general page's rows share the room between the tabs and CLOSE, in either shape: each row as wide as a
+    // row, in the middle, and as much taller than its controls as the room allows, so the page never leaves a void.
+    static GameObject GeneralPage(GameObject panel)
+    {
+        var page = UiKit.Area(panel, "General Page", new Padding(Theme.Unit, Theme.Unit, -PageTop, PageBottom));
+        var column = page.AddComponent<StackGroup>();
+        (column.stretchAcross, column.expandChildren) = (false, true);
+        return page;
+    }
+
     /// <summary>
     /// The next row of the general page: its label on the left; its control goes at <see cref="ControlAnchor"/>, and
-    /// is <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>.
+    /// is <paramref name="controlWidth"/> wide where it is not <see cref="ControlSize"/>. A row of
+    /// <paramref name="lines"/> lines is that many rows high at least.
     /// </summary>
-    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null)
+    public static GameObject Row(GameObject page, string name, string label, float? controlWidth = null, int lines = 1)
     {
-        int at = page.Children.Count;
-        if (at >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
-        var row = UiKit.Node(page, name, new Vec2(0.5f, 1), new Vec2(0, -at * RowHeight), new Vec2(RowWidth, RowHeight));
+        if (page.Children.Count >= MostRows) throw new InvalidOperationException($"the settings page {page.name} holds {MostRows} rows at most");
+        var row = UiKit.Node(page, name, new Vec2(0.5f, 1), Vec2.zero, new Vec2(RowWidth, lines * RowHeight));
         Label(row, label, controlWidth ?? ControlSize.x);
         return row;
     }

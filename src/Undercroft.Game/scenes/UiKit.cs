@@ -95,6 +95,15 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>A widget stretched over its parent, inset by the padding on each side.</summary>
+    public static GameObject Area(GameObject parent, string name, Padding inset)
+    {
+        var o = Child(parent, name);
+        o.AddComponent<RectTransform>().Set(Vec2.zero, Vec2.one, new Vec2((inset.left - inset.right) / 2, (inset.bottom - inset.top) / 2),
+            new Vec2(-inset.left - inset.right, -inset.top - inset.bottom));
+        return o;
+    }
+
     /// <summary>A framed panel that takes the pointer, so taps on it never reach the dungeon.</summary>
     public static GameObject Panel(GameObject parent, string name, Vec2 anchor, Vec2 offset, Vec2 size)
     {

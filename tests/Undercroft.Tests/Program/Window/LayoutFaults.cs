@@ -201,6 +201,30 @@ static class LayoutFaults
                 break;
             }
         }
+        // a panel's content fills it: no band across a panel (a framed picture of a fifth of the window or more, wholly
+        // shown and covered by nothing drawn later) free of texts and controls is taller than 30 % of its height
+        var uncoveredTexts = root.GetProperty("texts").EnumerateArray().Where(t => !t.GetProperty("covered").GetBoolean())
+            .Select(t => ReadBox(t.GetProperty("name").GetString()!, t.GetProperty("ink"))).ToList();
+        var allPictures = root.GetProperty("pictures").EnumerateArray().ToList();
+        for (int i = 0; i < allPictures.Count; i++)
+        {
+            var p = allPictures[i];
+            var panel = ReadBox(p.GetProperty("name").GetString()!, p.GetProperty("rect"));
+            if (!p.GetProperty("framed").GetBoolean() || panel.W * panel.H < width * height / 5f || !window.Contains(panel, 1)) continue;
+            if (allPictures.Skip(i + 1).Any(q => !q.GetProperty("name").GetString()!.StartsWith(panel.Name + "/", StringComparison.Ordinal)
+                && ReadBox("", q.GetProperty("rect")).Overlaps(panel))) continue;
+            var spans = uncoveredTexts.Concat(controls).Where(b => b.W > 0 && b.H > 0 && panel.Contains(b, 1))
+                .Select(b => (top: b.Y, bottom: b.Y + b.H)).OrderBy(b => b.top).ToList();
+            float reached = panel.Y, widest = 0;
+            foreach (var (top, bottom) in spans)
+            {
+                widest = MathF.Max(widest, top - reached);
+                reached = MathF.Max(reached, bottom);
+            }
+            widest = MathF.Max(widest, panel.Y + panel.H - reached);
+            if (widest > 0.3f * panel.H)
+                faults.Add($"{screen}: {panel} has a band {MathF.Round(widest)} pixels high with nothing in it, {MathF.Round(100 * widest / panel.H)} % of its height");
+        }
         foreach (var room in root.GetProperty("rooms").EnumerateArray().Select(r => ReadBox("room", r)))
         {
             if (screen != "dungeon") break;
