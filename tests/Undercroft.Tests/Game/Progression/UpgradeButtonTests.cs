@@ -159,7 +159,7 @@ public class UpgradeButtonTests
         var s = Make(UpgradeType.Potions, 100, 1, coins, withPlayer: false);
         using var h = s.H;
         var label = s.Button.gameObject.AddComponent<UpgradeLabel>();
-        (label.Offer, label.Title, label.Unit) = (s.Offer, "POTION", "POTIONS");
+        (label.Offer, label.Format, label.ShortFormat) = (s.Offer, "POTION\n+{0} POTIONS  (NOW {1})\n{2} COINS", "POTION\n+{0} POTIONS  (NOW {1})\nNEED {2} COINS");
         label.Caption = h.World.CreateObject("Caption").AddComponent<Text>();
         h.Step();
         Assert.Equal(caption, label.Caption.text);
