@@ -46,7 +46,7 @@ static class Headless
             w.WriteNumber("purchases", stats.purchases);
             w.WriteNumber("questsClaimed", stats.questsClaimed);
             w.WriteNumber("coins", world.Store.ReadInt(Keys.CoinCount));
-            w.WriteNumber("runsRecorded", world.Store.History().Runs.Count);
+            w.WriteNumber("runsRecorded", world.Store.History().Count);
             w.WriteStartObject("lifetime");
             foreach (string key in Keys.Counters) w.WriteNumber(key, world.Store.Totals().Of(key));
             w.WriteEndObject();

@@ -18,7 +18,11 @@ public static class GameStore
     /// <summary>The lifetime totals of the counters.</summary>
     public static LifetimeTotals Totals(this ProgressStore store) => store.Table<LifetimeTotals>();
 
-    /// <summary>The runs of an export or import, oldest first.</summary>
+    /// <summary>The runs to export, oldest first, as the table gives them (from the file, read as they are walked).</summary>
+    public static IEnumerable<RunRow> RunsToWrite(this ProgressContents contents) =>
+        contents.Tables.GetValueOrDefault("runs") as IEnumerable<RunRow> ?? [];
+
+    /// <summary>The runs of an import, oldest first, in a list that can be added to.</summary>
     public static List<RunRow> Runs(this ProgressContents contents) => Part<List<RunRow>, RunRow>(contents, "runs");
 
     /// <summary>The lifetime totals of an export or import.</summary>

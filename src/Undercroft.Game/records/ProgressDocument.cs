@@ -18,9 +18,10 @@ public static class ProgressDocument
     public const int MaxBytes = 16 * 1024 * 1024;
     const int MaxKeyLength = 256, MaxSettingLength = 4096;
 
-    public static byte[] Write(ProgressContents contents, string gameVersion, DateTime utcNow)
+    /// <summary>Writes the document to <paramref name="stream"/>, the runs as they are read; returns how many runs it holds.</summary>
+    public static long Write(Stream stream, ProgressContents contents, string gameVersion, DateTime utcNow)
     {
-        using var stream = new MemoryStream();
+        long runs = 0;
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
@@ -46,12 +47,18 @@ public static class ProgressDocument
             foreach (var (key, value) in contents.Lifetime().OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(key, value);
             w.WriteEndObject();
             w.WriteStartArray("runs");
-            foreach (var r in contents.Runs()) RunHistory.Write(w, r);
+            foreach (var r in contents.RunsToWrite())
+            {
+                RunHistory.Write(w, r);
+                runs++;
+                // a long history goes out as it is read, never whole in memory
+                if (w.BytesPending > 1 << 16) w.Flush();
+            }
             w.WriteEndArray();
             w.WriteEndObject();
         }
         stream.WriteByte((byte)'\n');
-        return stream.ToArray();
+        return runs;
     }
 
     /// <summary>Why a file of this many bytes is refused unread, or null when it is not too large.</summary>

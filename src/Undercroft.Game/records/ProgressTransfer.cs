@@ -37,7 +37,7 @@ public static class ProgressTransfer
             return false;
         }
         var contents = store.Contents();
-        byte[] document = ProgressDocument.Write(contents, GameVersion, utcNow);
+        long runs;
         // Written whole under a name of its own first, so an export cut short never leaves half a file by the name,
         // and a file that was there is replaced in one step or not at all.
         string building = Path.Join(Path.GetDirectoryName(Path.GetFullPath(path)), $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
@@ -45,7 +45,7 @@ public static class ProgressTransfer
         {
             using (var stream = new FileStream(building, FileMode.CreateNew, FileAccess.Write))
             {
-                stream.Write(document);
+                runs = ProgressDocument.Write(stream, contents, GameVersion, utcNow);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(building, path, overwrite: replace);
@@ -56,7 +56,7 @@ public static class ProgressTransfer
             message = $"Nothing was exported: {path} could not be written ({e.Message}).";
             return false;
         }
-        message = $"Exported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs().Count)} to {path}.";
+        message = $"Exported {contents.Ints.Count + contents.Floats.Count} values and {Runs(runs)} to {path}.";
         return true;
     }
 
@@ -144,5 +144,5 @@ public static class ProgressTransfer
         return $"{string.Join('-', parts[..3])} {time} {copy:D6}";
     }
 
-    static string Runs(int count) => count == 1 ? "1 run" : Num.Text(count) + " runs";
+    static string Runs(long count) => count == 1 ? "1 run" : count.ToString(CultureInfo.InvariantCulture) + " runs";
 }

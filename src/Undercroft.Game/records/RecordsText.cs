@@ -31,20 +31,15 @@ public static class RecordsText
     public static int StatisticCount => statistics.Length;
 
     /// <summary>The statistics, each a name and its figure, shown side by side on one row, in the player's language.</summary>
-    public static (string Name, string Value)[] Statistics(ProgressStore store, Catalogue say)
+    public static (string Name, string Value)[] Statistics(ProgressStore store, RunRow? best, Catalogue say)
     {
-        var sums = store.History().Sums();
+        var sums = store.History().Sums() with { Best = best };
         return statistics.Select(s => (say[s.Name], s.Figure(store, sums, say))).ToArray();
     }
 
     static string Total(ProgressStore store, string key) => N(store.Totals().Of(key));
 
     static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The best runs, deepest first; among equals the one that cleared more levels, then killed more, then came first.</summary>
-    public static List<RunRow> Best(IReadOnlyList<RunRow> runs, int count) => runs
-        .OrderByDescending(r => r.DeepestLevel).ThenByDescending(r => r.LevelsCleared).ThenByDescending(r => r.Kills)
-        .ThenBy(r => r.Id).Take(count).ToList();
 
     /// <summary>One run as a line of the lists: its number, its levels, its kills, its length and how it ended, each a field of its own.</summary>
     public static string Line(RunRow r, Catalogue say) => new StringBuilder()

@@ -18,7 +18,8 @@ public sealed class RecordsView : Behaviour
     /// <summary>How many of the newest runs the list has scrolled past.</summary>
     public int Scrolled { get; private set; }
 
-    readonly List<RunRow> newestFirst = new();
+    // The history is read where it is shown: the chart's runs and the best at the opening, the list's rows as it scrolls.
+    long count;
     bool dragging;
     int shownIn = -1;
     float dragFrom;
@@ -38,22 +39,22 @@ public sealed class RecordsView : Behaviour
     {
         shownIn = Words.Version;
         var store = Store;
-        var stats = RecordsText.Statistics(store, Words);
+        var history = store.History();
+        var best = history.Best(3);
+        var stats = RecordsText.Statistics(store, best.Count == 0 ? null : best[0], Words);
         for (int i = 0; i < StatNames.Length; i++)
             (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
-        newestFirst.Clear();
-        for (int i = store.History().Runs.Count - 1; i >= 0; i--) newestFirst.Add(store.History().Runs[i]);
+        count = history.Count;
         // a list with nothing to scroll takes no focus, so the screen opens on CLOSE
-        List.interactable = newestFirst.Count > Rows.Length;
-        var best = RecordsText.Best(newestFirst, 3);
+        List.interactable = count > Rows.Length;
         Best.text = best.Count == 0 ? Words["NO RUNS YET: ENTER THE DUNGEON!"]
             : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r, Words)));
-        ListCaption.text = Texts.Make(Words["RECENT RUNS ({0})"], newestFirst.Count);
-        ShowChart();
+        ListCaption.text = Texts.Make(Words["RECENT RUNS ({0})"], count);
+        ShowChart(history.Latest(Bars.Length));
     }
 
     // The deepest level of each of the latest runs, oldest on the left, against the deepest among them.
-    void ShowChart()
+    void ShowChart(IReadOnlyList<RunRow> newestFirst)
     {
         int shown = Math.Min(Bars.Length, newestFirst.Count), top = 1;
         for (int i = 0; i < shown; i++) top = Math.Max(top, newestFirst[i].DeepestLevel);
@@ -68,7 +69,7 @@ public sealed class RecordsView : Behaviour
 
     public bool Scroll(int rows)
     {
-        int to = Math.Clamp(Scrolled + rows, 0, Math.Max(newestFirst.Count - Rows.Length, 0));
+        int to = (int)Math.Clamp(Scrolled + (long)rows, 0, Math.Clamp(count - Rows.Length, 0, int.MaxValue));
         if (to == Scrolled) return false;
         Scrolled = to;
         ShowRows();
@@ -77,11 +78,8 @@ public sealed class RecordsView : Behaviour
 
     void ShowRows()
     {
-        for (int i = 0; i < Rows.Length; i++)
-        {
-            int run = Scrolled + i;
-            Rows[i].text = run < newestFirst.Count ? RecordsText.Line(newestFirst[run], Words) : "";
-        }
+        var runs = Store.History().Latest(Rows.Length, Scrolled);
+        for (int i = 0; i < Rows.Length; i++) Rows[i].text = i < runs.Count ? RecordsText.Line(runs[i], Words) : "";
     }
 
     public override void Update()

@@ -24,10 +24,31 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         new("play_ms", FieldKind.Int64, 0, RunRow.Largest),
     ];
 
-    readonly List<RunRow> runs = new();
+    // The rows, where the store has no file to read them from (in memory, read-only, or being rescued); else the file
+    // holds them, and only what is shown is read.
+    readonly List<RunRow> held = new();
+    long lastId = -1;
 
-    /// <summary>Every run kept, oldest first.</summary>
-    public IReadOnlyList<RunRow> Runs => runs;
+    protected override bool ReadWhereShown => true;
+
+    /// <summary>How many runs are kept.</summary>
+    public long Count => Connection is { } c ? Scalar(c, "SELECT count(*) FROM runs") : held.Count;
+
+    /// <summary>Every run kept, oldest first: read whole, for an export or a look at all of them.</summary>
+    public IEnumerable<RunRow> All() => Connection != null ? Query("ORDER BY id", -1) : held.ToArray();
+
+    /// <summary>Every run kept, oldest first, in a list (a test's look).</summary>
+    public IReadOnlyList<RunRow> Runs => All().ToList();
+
+    /// <summary>The newest <paramref name="count"/> runs after the <paramref name="skip"/> newest, newest first.</summary>
+    public IReadOnlyList<RunRow> Latest(int count, long skip = 0) => Connection != null
+        ? Query($"ORDER BY id DESC LIMIT {count} OFFSET {skip}", count).ToList()
+        : held.AsEnumerable().Reverse().Skip((int)Math.Min(skip, int.MaxValue)).Take(count).ToList();
+
+    /// <summary>The best runs, deepest first; among equals the one that cleared more levels, then killed more, then came first.</summary>
+    public IReadOnlyList<RunRow> Best(int count) => Connection != null
+        ? Query($"ORDER BY deepest_level DESC, levels_cleared DESC, kills DESC, id LIMIT {count}", count).ToList()
+        : held.Order(Comparer<RunRow>.Create((a, b) => Better(a, b) ? -1 : Better(b, a) ? 1 : 0)).Take(count).ToList();
 
     /// <summary>Writes a run: one with Id 0 is new and gets the next number, which comes back; a known one is replaced.</summary>
     public long Save(RunRow row)
@@ -35,34 +56,58 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         if (row.Id == 0)
         {
             // Only an imported or hand-made history can reach the last number: numbered afresh, in order, it goes on.
-            if (runs.Count > 0 && runs[^1].Id >= RunRow.Largest) Renumber();
-            row = row with { Id = runs.Count == 0 ? 1 : runs[^1].Id + 1 };
+            if (LastId() >= RunRow.Largest) Renumber();
+            row = row with { Id = LastId() + 1 };
         }
         if (!row.IsSound) throw new ArgumentException($"A run cannot be kept as {row}.", nameof(row));
-        int at = runs.Count - 1;
-        while (at >= 0 && runs[at].Id > row.Id) at--;
-        if (at >= 0 && runs[at].Id == row.Id) runs[at] = row;
-        else runs.Insert(at + 1, row);
+        if (Connection == null)
+        {
+            int at = held.Count - 1;
+            while (at >= 0 && held[at].Id > row.Id) at--;
+            if (at >= 0 && held[at].Id == row.Id) held[at] = row;
+            else held.Insert(at + 1, row);
+        }
+        lastId = Math.Max(LastId(), row.Id);
         var numbers = Numbers(row);
         Save([row.Ending], numbers);
         return row.Id;
     }
 
-    /// <summary>The figures of every run kept, added up; each sum stops at the largest 64-bit number instead of wrapping.</summary>
+    // The number of the newest run, 0 when there is none; asked of the file once, then followed.
+    long LastId()
+    {
+        if (lastId < 0) lastId = Connection is { } c ? Scalar(c, "SELECT coalesce(max(id), 0) FROM runs") : held.Count == 0 ? 0 : held[^1].Id;
+        return lastId;
+    }
+
+    /// <summary>
+    /// The figures of every run kept, added up (the best left to <see cref="Best"/>); each sum stops at the largest 64-bit
+    /// number instead of wrapping. From the file, SQLite adds them up (as floating point, exact to 2^53, so a sum past
+    /// 64 bits does not fail).
+    /// </summary>
     public RunSums Sums()
     {
-        long played = 0, deaths = 0, revives = 0;
-        RunRow? best = null;
-        foreach (var r in runs)
+        if (Connection is not { } c)
         {
-            played = Add(played, r.PlayMillis);
-            revives = Add(revives, r.Revives);
-            // Every revive followed a death; a run that ended in one adds its last.
-            deaths = Add(deaths, r.Revives + (r.Ending == RunRow.Death ? 1L : 0L));
-            if (best is not RunRow b || Better(r, b)) best = r;
+            long played = 0, deaths = 0, revives = 0;
+            foreach (var r in held)
+            {
+                played = Add(played, r.PlayMillis);
+                revives = Add(revives, r.Revives);
+                // Every revive followed a death; a run that ended in one adds its last.
+                deaths = Add(deaths, r.Revives + (r.Ending == RunRow.Death ? 1L : 0L));
+            }
+            return new RunSums(held.Count, played, deaths, revives, null);
         }
-        return new RunSums(runs.Count, played, deaths, revives, best);
+        using var command = c.CreateCommand();
+        command.CommandText = "SELECT count(*), total(play_ms), total(revives), total(ending = 'death') FROM runs";
+        using var reader = command.ExecuteReader();
+        reader.Read();
+        double revived = reader.GetDouble(2);
+        return new RunSums(reader.GetInt64(0), Whole(reader.GetDouble(1)), Whole(revived + reader.GetDouble(3)), Whole(revived), null);
     }
+
+    static long Whole(double sum) => sum >= long.MaxValue ? long.MaxValue : (long)sum;
 
     static long Add(long sum, long by) => sum > long.MaxValue - by ? long.MaxValue : sum + by;
 
@@ -72,6 +117,33 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         : a.LevelsCleared != b.LevelsCleared ? a.LevelsCleared > b.LevelsCleared
         : a.Kills != b.Kills ? a.Kills > b.Kills
         : a.Id < b.Id;
+
+    // Rows of the file in the order asked; a row that does not check out is left out, as a damaged one always is.
+    // Asking for a number of rows reads a few more, so that many are shown while a few are damaged.
+    IEnumerable<RunRow> Query(string order, int wanted)
+    {
+        using var command = Connection!.CreateCommand();
+        command.CommandText = wanted < 0 ? $"SELECT {Columns} FROM runs {order}" : $"SELECT {Columns} FROM runs {order}";
+        using var reader = command.ExecuteReader();
+        var texts = new string[1];
+        var numbers = new long[fields.Length - 1];
+        int given = 0;
+        while ((wanted < 0 || given < wanted) && reader.Read())
+        {
+            if (!ReadRow(reader, texts, numbers)) continue;
+            var row = Row(texts, numbers);
+            if (!row.IsSound) continue;
+            given++;
+            yield return row;
+        }
+    }
+
+    static long Scalar(Microsoft.Data.Sqlite.SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Whether each number of the row is in its field's range.</summary>
     internal static bool Holds(RunRow row)
@@ -104,38 +176,58 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
 
     void Renumber()
     {
-        for (int i = 0; i < runs.Count; i++) runs[i] = runs[i] with { Id = i + 1 };
+        var all = All().ToList();
+        held.Clear();
+        for (int i = 0; i < all.Count; i++) held.Add(all[i] with { Id = i + 1 });
+        lastId = held.Count;
         SaveAll();
+        if (Connection != null) held.Clear();
     }
 
+    // Read whole (a rescue, or a store that cannot be written): the store then writes them from here.
     protected override bool Keep(ReadOnlySpan<string> texts, ReadOnlySpan<long> numbers)
     {
         var row = Row(texts, numbers);
         if (!row.IsSound) return false;
         // Read in the file's order, which is by number.
-        runs.Add(row);
+        held.Add(row);
         return true;
     }
 
     protected override void PutAll()
     {
-        foreach (var row in runs)
+        foreach (var row in held)
         {
             var numbers = Numbers(row);
             Put([row.Ending], numbers);
         }
     }
 
-    protected override void Clear() => runs.Clear();
+    protected override void Clear()
+    {
+        held.Clear();
+        lastId = -1;
+    }
 
     protected override string What(scoped ReadOnlySpan<string> texts) => "a run of the history";
 
-    protected override object Contents() => runs.ToArray();
+    // An export reads the rows one by one as it writes them; a copy kept to be put back is the file itself.
+    protected override object Contents() => Connection != null ? new Stored(this) : held.ToArray();
 
     protected override void Replace(object? contents)
     {
-        runs.Clear();
-        if (contents is IEnumerable<RunRow> rows) runs.AddRange(rows.OrderBy(r => r.Id));
+        lastId = -1;
+        if (contents is Stored stored && stored.History == this) { held.Clear(); return; }
+        held.Clear();
+        if (contents is IEnumerable<RunRow> rows) held.AddRange(rows.OrderBy(r => r.Id));
+    }
+
+    /// <summary>The runs as the file holds them, read as they are walked.</summary>
+    sealed class Stored(RunHistory history) : IEnumerable<RunRow>
+    {
+        public RunHistory History => history;
+        public IEnumerator<RunRow> GetEnumerator() => history.All().GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     // ---- the runs' part of an export: an object a run, a member a field, named as the field in camel case ----

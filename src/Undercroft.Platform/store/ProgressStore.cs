@@ -283,7 +283,7 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         try
         {
             string? resumed = writable ? StoreRescue.Resume(path, DateTime.UtcNow) : null;
-            var state = StoreFile.Check(path, tables, damage, out string reason);
+            var state = StoreFile.Check(path, tables, readAll: !writable, damage, out string reason);
             // What the cut-short rescue dropped is not known any more: say only that part was damaged.
             if (resumed != null) Rescued(resumed, new StoreDamage { Dropped = 1 }, "its rescue was cut short");
             switch (state)

@@ -64,7 +64,8 @@ internal static class StoreFile
     }
 
     /// <summary>Examines the file at <paramref name="path"/> and loads what can be trusted; <paramref name="damage"/> says what could not.</summary>
-    public static StoreFileState Check(string path, IReadOnlyList<StoreTable> tables, StoreDamage damage, out string reason)
+    /// <param name="readAll">Read even the tables read where shown: the store will not be written, so it holds them itself.</param>
+    public static StoreFileState Check(string path, IReadOnlyList<StoreTable> tables, bool readAll, StoreDamage damage, out string reason)
     {
         reason = "";
         if (Directory.Exists(path))
@@ -97,7 +98,8 @@ internal static class StoreFile
             if (odd == null && File.Exists(reading) && (log = DataFolder.ReadPlainFile(reading, long.MaxValue, out _)) == null) odd = reading;
             if (database.Length == 0 && !hasLog) return StoreFileState.Missing;
             byte[] image = StoreLog.Replay(database, log, out var replay);
-            var state = CheckImage(image, tables, damage, out reason);
+            // a log that lost writes means a rescue, which needs every table read whole
+            var state = CheckImage(image, tables, readAll || replay.Damaged || odd != null, damage, out reason);
             if (state is not (StoreFileState.Ours or StoreFileState.Partial)) return state;
             // A log that is not a file may have held the latest writes, for all anyone can tell.
             if (odd != null) replay = new StoreLog.Outcome($"{Path.GetFileName(odd)} is not a plain file", RecentMayBeLost: !odd.EndsWith("-shm", StringComparison.Ordinal));
@@ -139,7 +141,7 @@ internal static class StoreFile
     }
 
     // The database's bytes, opened in memory.
-    static StoreFileState CheckImage(byte[] image, IReadOnlyList<StoreTable> tables, StoreDamage damage, out string reason)
+    static StoreFileState CheckImage(byte[] image, IReadOnlyList<StoreTable> tables, bool readAll, StoreDamage damage, out string reason)
     {
         reason = "";
         try
@@ -171,8 +173,13 @@ internal static class StoreFile
             bool layoutDamaged = damage.LayoutDamaged = !LayoutIsOurs(connection, tables, (int)version);
             // A lost table costs only what it held: the rest is still read.
             damage.Dropped = 0;
-            foreach (var table in tables)
-                if (table.Format <= version && HasTable(connection, table.Name)) damage.Dropped += table.Load(connection);
+            // the tables read where shown last: they are read whole only when something before them was damaged
+            foreach (var table in tables.OrderBy(t => t.ReadWhereShown))
+            {
+                // Once anything is found damaged the store is rebuilt from what was read, so from then on all is read.
+                bool whole = readAll || check != "ok" || layoutDamaged || damage.Dropped > 0;
+                if (table.Format <= version && HasTable(connection, table.Name)) damage.Dropped += table.Load(connection, whole);
+            }
             if (damage.Dropped == 0 && !layoutDamaged && check == "ok") return StoreFileState.Ours;
             reason = check != "ok" ? "its integrity check failed: " + check
                 : layoutDamaged ? "its table layout is damaged"

@@ -78,6 +78,23 @@ public abstract class StoreTable
 
     // ---- what each table does with its rows ----
 
+    /// <summary>
+    /// A table that may grow without end (a history) is not read when the store opens: its rows stay in the file and
+    /// are read where they are shown, each checked then. It is read whole only to be rescued or where nothing can be
+    /// written, and then holds its rows itself.
+    /// </summary>
+    protected internal virtual bool ReadWhereShown => false;
+
+    /// <summary>The file's connection, while the store writes to one; the rows of a table read where shown are there.</summary>
+    protected SqliteConnection? Connection => connection;
+
+    /// <summary>Reads one row at the reader's place, with its check value and ranges checked; false when it is damaged.</summary>
+    protected bool ReadRow(SqliteDataReader reader, string[] rowTexts, long[] rowNumbers) =>
+        Read(reader, rowTexts, rowNumbers, out long sum) && Holds(rowNumbers) && Sum(rowTexts, rowNumbers) == sum;
+
+    /// <summary>The columns in the order of the fields, then the check value: what <see cref="ReadRow"/> reads.</summary>
+    protected string Columns => string.Join(", ", fields.Select(f => f.Name)) + ", sum";
+
     /// <summary>Takes a row read from the file, whose check value and ranges were right; false when it is damaged all the same.</summary>
     protected abstract bool Keep(ReadOnlySpan<string> rowTexts, ReadOnlySpan<long> rowNumbers);
 
@@ -198,8 +215,9 @@ public abstract class StoreTable
     /// Loads every row whose check value matches and whose fields hold what they may; returns how many did not. A table
     /// rebuilt without NOT NULL or STRICT can hold a NULL or a value of another kind anywhere: such a row is damaged too.
     /// </summary>
-    internal int Load(SqliteConnection connection)
+    internal int Load(SqliteConnection connection, bool whole)
     {
+        if (ReadWhereShown && !whole) return 0;
         int damaged = 0;
         var rowTexts = new string[texts];
         var rowNumbers = new long[numbers];

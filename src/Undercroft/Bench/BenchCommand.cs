@@ -17,6 +17,8 @@ static class BenchCommand
         var report = new BenchReport { Seed = o.Seed, Width = o.Width, Height = o.Height };
         try
         {
+            if (o.HistoryOpen != null) return HistoryBench.Open(o.HistoryOpen, output);
+            if (o.History) return HistoryBench.Run(output);
             if (o.Scale) ScaleBench.Run(o, report);
             else if (o.WindowOnly) RenderBench.Run(o, report);
             else

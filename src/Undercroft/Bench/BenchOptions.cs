@@ -19,6 +19,9 @@ sealed class BenchOptions
     public int Width = 540, Height = 960;
     public string? PublishedDir;
     public bool Scale;
+    public bool History;
+    /// <summary>The store the history bench's own process opens and times.</summary>
+    public string? HistoryOpen;
     public bool ShowHelp;
 
     public const string Usage = """
@@ -31,6 +34,7 @@ sealed class BenchOptions
           --render-frames N   frames of each kind to time in the window (default 2000)
           --size WxH          window size in pixels (default 540x960)
           --scale             only how the level's build and its frames grow with its rooms (20 to 10,000)
+          --history           only how the start, RECORDS and memory grow with the runs kept (10 to 1,000,000)
           --no-window         skip the figures that need a display
           --published DIR     the published build to time and weigh (default: artifacts/publish/undercroft-VERSION-PLATFORM)
           --window-only       only the window figures (the bench runs them so, in a process of their own)
@@ -56,6 +60,11 @@ sealed class BenchOptions
                 case "--window-only": o.WindowOnly = true; break;
                 case "--empty-window": o.EmptyWindow = true; break;
                 case "--scale": o.Scale = true; break;
+                case "--history": o.History = true; break;
+                case "--history-open":
+                    o.HistoryOpen = Value();
+                    if (string.IsNullOrWhiteSpace(o.HistoryOpen)) { error = "--history-open needs a data folder."; return null; }
+                    break;
                 case "--published":
                     o.PublishedDir = Value();
                     if (string.IsNullOrWhiteSpace(o.PublishedDir)) { error = "--published needs the folder of a published build."; return null; }

@@ -70,7 +70,10 @@ public sealed class ProgressTransferTests : IDisposable
     {
         using var store = from.OpenGame(dataDir);
         Assert.Null(store.Notice);
-        return store.Contents();
+        var contents = store.Contents();
+        // the runs are read from the file as they are walked: read them while it is open
+        contents.Runs();
+        return contents;
     }
 
     [Fact]

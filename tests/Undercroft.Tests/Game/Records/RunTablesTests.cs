@@ -29,8 +29,30 @@ public sealed class RunTablesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("UPDATE runs SET kills = 99 WHERE id = 2", new long[] { 1 }, 5L)]
-    [InlineData("UPDATE runs SET ending = 'won' WHERE id = 1", new long[] { 2 }, 5L)]
+    [InlineData("UPDATE runs SET kills = 99 WHERE id = 2", new long[] { 1 })]
+    [InlineData("UPDATE runs SET ending = 'won' WHERE id = 1", new long[] { 2 })]
+    public void ADamagedRun_IsLeftOutWhereverTheHistoryIsRead_AndTheRestOpensAsItWas(string damage, long[] runsLeft)
+    {
+        using (var store = folder.OpenGame())
+        {
+            store.WriteInt("Coin Count", 40);
+            store.History().Save(first);
+            store.History().Save(second);
+        }
+        folder.Sql(damage);
+
+        // the history is not read at the start, only where it is shown: the damaged run is found there, and left out
+        using var reopened = folder.OpenGame();
+        Assert.Null(reopened.Notice);
+        Assert.Equal(40, reopened.ReadInt("Coin Count"));
+        Assert.Equal(runsLeft, reopened.History().Runs.Select(r => r.Id));
+        Assert.Equal(runsLeft, reopened.History().Latest(5).Select(r => r.Id));
+        Assert.Equal(runsLeft, reopened.History().Best(5).Select(r => r.Id));
+        // the next run still follows the last number
+        Assert.Equal(3, reopened.History().Save(first));
+    }
+
+    [Theory]
     [InlineData("UPDATE lifetime SET value = 6", new long[] { 1, 2 }, 0L)]
     [InlineData("DROP TABLE runs", new long[0], 5L)]
     public void ADamagedRecord_IsDropped_AndEverythingElseIsKept(string damage, long[] runsLeft, long totalLeft)
