@@ -203,6 +203,12 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         }
     }
 
+    // An import or a rescue put them in the file: from now on they are read from there.
+    protected override void Written()
+    {
+        if (Connection != null) held.Clear();
+    }
+
     protected override void Clear()
     {
         held.Clear();

@@ -435,6 +435,7 @@ public sealed class ProgressStore : IDisposable, IStoreSink
             // In place of everything the file holds: a row no longer held must not come back.
             foreach (var table in tables) table.WriteAll(connection);
             commit!.Run();
+            foreach (var table in tables) table.Written();
             return true;
         }
         catch (SqliteException e)

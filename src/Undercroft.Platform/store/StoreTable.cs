@@ -101,6 +101,9 @@ public abstract class StoreTable
     /// <summary>Writes every row held through <see cref="Put"/>.</summary>
     protected abstract void PutAll();
 
+    /// <summary>Every row held was just written to the file and committed: a table read where shown need hold them no longer.</summary>
+    protected internal virtual void Written() { }
+
     /// <summary>Forgets every row held (in memory only).</summary>
     protected internal abstract void Clear();
 
