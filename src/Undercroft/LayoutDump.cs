@@ -109,8 +109,9 @@ static class LayoutDump
     static void Walk(World world, GameObject o, List<Drawn> drawn, int height)
     {
         if (!o.activeSelf || !o.IsAlive()) return;
-        // a widget shrunk to nothing (a closed vignette, a hidden marker) is not drawn
-        if (o.localScale.x != 0 && o.localScale.y != 0 && world.Ui.TryGetScreenRect(o, out var r) && o.GetComponent<Canvas>() == null)
+        // a widget shrunk to nothing (a closed vignette, a hidden marker) is not drawn, nor one a scroll view holds out of sight
+        if (o.localScale.x != 0 && o.localScale.y != 0 && world.Ui.TryGetScreenRect(o, out var r) && o.GetComponent<Canvas>() == null
+            && world.Ui.InSight(o))
         {
             var img = o.GetComponent<Image>();
             bool shown = img is { enabled: true } && img.color.a > 0;

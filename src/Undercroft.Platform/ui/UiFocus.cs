@@ -53,6 +53,20 @@ public sealed partial class UserInterface
 
     void RunFocus()
     {
+        var before = Focused;
+        RunFocusKeys();
+        if (Focused != null && Focused != before) Reveal(Focused);
+    }
+
+    // a control the focus comes to inside a scroll view is scrolled into sight
+    void Reveal(Selectable s)
+    {
+        if (!TryGetViewport(s.gameObject, out var viewport, out var view) || !TryGetCanvasRect(s.gameObject, out var r)) return;
+        view!.Reveal(r, viewport);
+    }
+
+    void RunFocusKeys()
+    {
         Settle();
         // a scope whose object went without a close (its tree made inactive) is off the stack
         for (int i = stack.Count - 1; i >= 0; i--)

@@ -146,8 +146,9 @@ public sealed partial class UserInterface
             var rt = moved[i];
             var o = rt.gameObject;
             if (o.destroyed || rt.laidPass != pass || rt.laidIn is not Canvas canvas || !ParentRect(o, out var parent)) { changed = true; break; }
-            var own = rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(o, rt, parent, wide);
-            rt.laidRect = Scaled(o, rt, own);
+            var own = Scaled(o, rt, rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(o, rt, parent, wide));
+            if (o.Parent?.GetComponent<ScrollView>() is ScrollView view && view.Content == o) own = Scrolled(view, own, parent);
+            rt.laidRect = own;
             LayChildren(o, rt.laidRect, canvas, wide);
             if (!canvas.worldSpace && !PlaceMoved(o, canvas, parent)) changed = true;
         }
@@ -163,6 +164,36 @@ public sealed partial class UserInterface
             if (p.GetComponent<Canvas>() is Canvas c) { rect = c.laidRect; return c.laidPass == pass; }
             if (p.GetComponent<RectTransform>() is RectTransform rt) { rect = rt.laidRect; return rt.laidPass == pass; }
         }
+        return false;
+    }
+
+    // a scroll view's content moved up by its offset, which keeps within what the content reaches past the viewport
+    static Rect Scrolled(ScrollView view, Rect content, Rect viewport)
+    {
+        view.KeepWithin(MathF.Max(0, viewport.y - content.y));
+        return new Rect(content.x, content.y + view.offset, content.width, content.height);
+    }
+
+    /// <summary>Whether the widget lies wholly inside the viewport of every scroll view that holds it.</summary>
+    public bool InSight(GameObject o)
+    {
+        if (!TryGetCanvasRect(o, out var r)) return false;
+        for (var p = o; TryGetViewport(p, out var viewport, out var view); p = view!.gameObject)
+            if (r.y < viewport.y - 0.5f || r.y + r.height > viewport.y + viewport.height + 0.5f || r.x < viewport.x - 0.5f || r.x + r.width > viewport.x + viewport.width + 0.5f)
+                return false;
+        return true;
+    }
+
+    /// <summary>The viewport of the nearest scroll view above the object, in canvas units; false when there is none.</summary>
+    internal static bool TryGetViewport(GameObject o, out Rect viewport, out ScrollView? view)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<ScrollView>() is ScrollView v && p.GetComponent<RectTransform>() is RectTransform rt)
+            {
+                (viewport, view) = (rt.laidRect, v);
+                return true;
+            }
+        (viewport, view) = (default, null);
         return false;
     }
 
@@ -189,6 +220,7 @@ public sealed partial class UserInterface
             if (rt != null && c.GetComponent<Canvas>() == null)
             {
                 own = Scaled(c, rt, rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(c, rt, rect, wide));
+                if (i == 0 && o.GetComponent<ScrollView>() is ScrollView view) own = Scrolled(view, own, rect);
                 rt.laidRect = own;
                 rt.laidPass = pass;
                 rt.laidIn = canvas;

@@ -41,6 +41,8 @@ public sealed partial class UserInterface
     {
         if (o.GetComponent<RectTransform>() is RectTransform rt && o.GetComponent<Canvas>() == null) rect = rt.laidRect;
         if (rect.Contains(p.x, p.y) && TakesPointer(o)) uiHit = o;
+        // what a scroll view holds out of sight takes no press
+        if (o.GetComponent<ScrollView>() != null && !rect.Contains(p.x, p.y)) return;
         foreach (var c in o.children)
             if (c.activeSelf && !c.destroyed) WalkForHit(c, rect, p);
     }
@@ -70,8 +72,21 @@ public sealed partial class UserInterface
         selectables.Insert(at, s);
     }
 
+    // the wheel over a scroll view scrolls it, the innermost under the pointer
+    void RunWheel()
+    {
+        if (Input.Wheel == 0 || uiHit == null) return;
+        for (var o = uiHit; o != null; o = o.Parent)
+            if (o.GetComponent<ScrollView>() is ScrollView view)
+            {
+                view.offset -= Input.Wheel * view.wheelStep;
+                return;
+            }
+    }
+
     void RunWidgets()
     {
+        RunWheel();
         var hoverButton = uiHit?.GetComponentInParent<Button>();
         var modal = ModalTop;
         foreach (var s in selectables)

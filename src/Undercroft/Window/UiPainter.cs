@@ -86,8 +86,12 @@ sealed class UiPainter
                     label.alignment, Painter.ToColor(c), label.outline);
         }
         var children = o.Children;
+        // a scroll view shows its content inside itself alone
+        bool clips = o.GetComponent<ScrollView>() != null;
+        if (clips) painter.Clip(win);
         for (int i = 0; i < children.Count; i++)
             Node(children[i], rect, space, canvasRect, pressShift);
+        if (clips) painter.Clip(null);
         if (Focus != null && Focus.gameObject == o) DrawFocusFrame(win, ArtPixel(space));
     }
 

@@ -141,6 +141,44 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void AScrollView_ShowsPartOfItsContent_TakesNoPressOutOfSight_AndFollowsTheFocus()
+    {
+        using var rig = new Rig();
+        rig.Canvas.AddComponent<ScreenScope>();
+        // a 300x200 viewport over a column of six 60-high buttons: 160 reach past its bottom
+        var viewport = UiKit.Node(rig.Canvas, "Viewport", new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(300, 200));
+        var view = viewport.AddComponent<ScrollView>();
+        var content = UiKit.Node(viewport, "Content", new Vec2(0.5f, 1), Vec2.zero, new Vec2(300, 0));
+        content.AddComponent<StackGroup>();
+        content.AddComponent<ContentSizeFitter>().fitHeight = true;
+        var clicks = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            string name = "Row " + i;
+            UiKit.Button(content, name, name, Vec2.zero, Vec2.zero, new Vec2(300, 60), () => clicks.Add(name));
+        }
+        var ui = rig.H.World.Ui;
+        rig.H.Step(2);
+        Assert.Equal((160f, "120 520 300x60"), (view.Range, rig.At("Row 0")));
+        Assert.Equal((true, false), (ui.InSight(rig.H.World.Named("Row 2")), ui.InSight(rig.H.World.Named("Row 4"))));
+
+        // a tap where a row lies out of sight, under the viewport, presses nothing
+        Assert.True(ui.TryGetScreenRect(rig.H.World.Named("Row 4"), out var hidden));
+        rig.H.Tap(hidden.center);
+        Assert.Empty(clicks);
+
+        view.offset = 500;
+        Assert.Equal((160f, "120 380 300x60"), (view.offset, rig.At("Row 5")));
+        view.offset = 0;
+        // after the tap the first key shows the focus; then down to the fifth row, scrolled just as far as shows it
+        foreach (var _ in Enumerable.Range(0, 5)) rig.H.Press(KeyCode.Down);
+        Assert.Equal(("Row 4", 100f), (ui.Focused?.gameObject.name, view.offset));
+        Assert.True(ui.InSight(rig.H.World.Named("Row 4")));
+        rig.H.Press(KeyCode.Enter);
+        Assert.Equal(["Row 4"], clicks);
+    }
+
+    [Fact]
     public void TheLayoutPass_RunsAfterAChange_AndNotInFramesWhereNothingChanged()
     {
         using var rig = new Rig();
