@@ -149,40 +149,60 @@ internal static class StoreFile
             using var connection = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
             Deserialize(connection, image);
             long id = Scalar(connection, "PRAGMA application_id");
-            if (id != ApplicationId)
+            long version = Scalar(connection, "PRAGMA user_version");
+            // The two words at the head of the file that say whose store it is and of which format can be damaged
+            // like any others: tables that are ours word for word say it as well, and then the values are read.
+            // A newer format brings a table of its own, so a file that says it is newer and holds none is damaged there.
+            bool headerDamaged = id != ApplicationId || version < OldestVersion
+                || (version > SchemaVersion && !Safely(() => HasOtherTable(connection, tables)));
+            if (headerDamaged && OursByLayout(connection, tables) is int format)
+            {
+                version = format;
+            }
+            else if (id != ApplicationId)
             {
                 reason = "it is not a store of this game";
                 return StoreFileState.Damaged;
             }
-            long version = Scalar(connection, "PRAGMA user_version");
-            if (version > SchemaVersion)
+            else if (version > SchemaVersion)
             {
                 reason = $"it was written by a newer version (format {version})";
                 return StoreFileState.Newer;
             }
-            if (version < OldestVersion)
+            else if (version < OldestVersion)
             {
                 reason = $"it has an unknown format ({version})";
                 return StoreFileState.Damaged;
             }
-            // A file can fail the check (a flipped bit in the list of free pages) while every value in it still
-            // reads with a good check value: then those values are kept like any others.
-            string check = Convert.ToString(Run(connection, "PRAGMA integrity_check"), CultureInfo.InvariantCulture) ?? "";
+            // A file can fail the check (a flipped bit in the list of free pages, a page of an index lost) while every
+            // value in it still reads with a good check value: then those values are kept like any others.
+            string check;
+            try { check = Convert.ToString(Run(connection, "PRAGMA integrity_check"), CultureInfo.InvariantCulture) ?? ""; }
+            catch (SqliteException e) { check = e.Message; }
             // A damaged table definition can still be valid SQL that means something else (a changed CHECK turns
             // away good values): the text must be ours word for word.
-            bool layoutDamaged = damage.LayoutDamaged = !LayoutIsOurs(connection, tables, (int)version);
-            // A lost table costs only what it held: the rest is still read.
+            bool layoutDamaged = damage.LayoutDamaged = !Safely(() => LayoutIsOurs(connection, tables, (int)version));
+            // A lost table costs only what it held, and a table damaged part way only what stood past the damage:
+            // each row read before it checked out on its own.
             damage.Dropped = 0;
             // the tables read where shown last: they are read whole only when something before them was damaged
             foreach (var table in tables.OrderBy(t => t.ReadWhereShown))
             {
                 // Once anything is found damaged the store is rebuilt from what was read, so from then on all is read.
-                bool whole = readAll || check != "ok" || layoutDamaged || damage.Dropped > 0;
-                if (table.Format <= version && HasTable(connection, table.Name)) damage.Dropped += table.Load(connection, whole);
+                bool whole = readAll || check != "ok" || layoutDamaged || headerDamaged || damage.Dropped > 0;
+                try
+                {
+                    if (table.Format <= version && HasTable(connection, table.Name)) damage.Dropped += table.Load(connection, whole);
+                }
+                catch (SqliteException)
+                {
+                    damage.Dropped++;
+                }
             }
-            if (damage.Dropped == 0 && !layoutDamaged && check == "ok") return StoreFileState.Ours;
+            if (damage.Dropped == 0 && !layoutDamaged && !headerDamaged && check == "ok") return StoreFileState.Ours;
             reason = check != "ok" ? "its integrity check failed: " + check
                 : layoutDamaged ? "its table layout is damaged"
+                : headerDamaged ? "its header is damaged"
                 : damage.Dropped == 1 ? "one value is damaged" : $"{damage.Dropped} values are damaged";
             return StoreFileState.Partial;
         }
@@ -328,6 +348,30 @@ internal static class StoreFile
             else if (!IsOtherTable(name, tables)) return false;
         }
         return found == expected.Count;
+    }
+
+    // The newest format whose tables the file holds word for word, or null when it holds no such layout.
+    static int? OursByLayout(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
+    {
+        for (int format = SchemaVersion; format >= OldestVersion; format--)
+            if (Safely(() => LayoutIsOurs(connection, tables, format))) return format;
+        return null;
+    }
+
+    static bool HasOtherTable(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM sqlite_schema WHERE type = 'table'";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            if (!reader.IsDBNull(0) && IsOtherTable(reader.GetString(0), tables)) return true;
+        return false;
+    }
+
+    static bool Safely(Func<bool> look)
+    {
+        try { return look(); }
+        catch (SqliteException) { return false; }
     }
 
     // A table whose name is none of ours and no name SQLite keeps for itself.

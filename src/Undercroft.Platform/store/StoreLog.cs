@@ -32,39 +32,33 @@ internal static class StoreLog
         // Nothing past a header: there is nothing to replay or to drop.
         if (log == null || log.Length <= HeaderSize) return database;
 
+        // The header gives the page size, the byte order of the checksums, the salts and the first frame's seed.
         uint magic = Word(log, 0, true), pageSize = Word(log, 8, true);
         bool big = magic == MagicBig;
         var headerSum = Sum(log, 0, 24, big, 0, 0);
-        if ((magic != MagicLittle && !big) || Word(log, 4, true) != Version
-            || pageSize < 512 || pageSize > 65536 || (pageSize & (pageSize - 1)) != 0
-            || headerSum != (Word(log, 24, true), Word(log, 28, true)))
+        bool headerSound = (magic == MagicLittle || big) && Word(log, 4, true) == Version && IsPageSize(pageSize)
+            && headerSum == (Word(log, 24, true), Word(log, 28, true));
+        var reading = new Reading(pageSize, big, Word(log, 16, true), Word(log, 20, true), headerSum);
+        bool[] sound = headerSound ? Check(log, reading) : [];
+        // SQLite ignores a log whose header fails, and its frames with it. But each frame carries the salts, and its
+        // checksum runs on from the one before: the frames that check out under some reading of the header are the
+        // log's own, whatever became of the header.
+        if (!headerSound && Recover(database, log, out reading, out sound) == 0)
         {
-            // No salts and no checksums to go by: SQLite ignores such a log, and so must we.
             outcome = new Outcome("the header of its log is damaged", RecentMayBeLost: true);
             return database;
         }
-
-        int frameSize = FrameHeaderSize + (int)pageSize, frames = (log.Length - HeaderSize) / frameSize;
-        uint salt1 = Word(log, 16, true), salt2 = Word(log, 20, true);
-        var sound = new bool[frames];
+        pageSize = reading.PageSize;
+        int frameSize = FrameHeaderSize + (int)pageSize, frames = sound.Length;
         int lastCommit = -1;
-        var seed = headerSum;
         for (int i = 0; i < frames; i++)
-        {
-            int at = HeaderSize + i * frameSize;
-            var stored = (Word(log, at + 16, true), Word(log, at + 20, true));
-            var expected = Sum(log, at + FrameHeaderSize, (int)pageSize, big, Sum(log, at, 8, big, seed.Item1, seed.Item2));
-            sound[i] = Word(log, at + 8, true) == salt1 && Word(log, at + 12, true) == salt2 && expected == stored;
-            if (sound[i] && Word(log, at + 4, true) != 0) lastCommit = i;
-            // The next frame is checked against what this one carries, sound or not.
-            seed = stored;
-        }
+            if (sound[i] && Word(log, HeaderSize + i * frameSize + 4, true) != 0) lastCommit = i;
         if (lastCommit < 0) return database;
 
         // The log's own generation is written from its start without gaps: a frame of it that fails before the
         // last sound commit was damaged. Past that commit lie a torn write or an older generation, as after any crash.
         var image = database;
-        string damage = "";
+        string damage = headerSound ? "" : "the header of its log is damaged";
         bool lost = false;
         for (int i = 0; i <= lastCommit; i++)
         {
@@ -84,8 +78,77 @@ internal static class StoreLog
         }
         long size = (long)Word(log, HeaderSize + lastCommit * frameSize + 4, true) * pageSize;
         if (size <= int.MaxValue && image.Length != size) Array.Resize(ref image, (int)size);
+        // A crash tears the last transaction only. Two commits of the log's own past the last one that checks out
+        // mean a finished transaction was damaged there, though nothing after it can be checked any more.
+        int commitsPast = 0;
+        for (int i = lastCommit + 1; i < frames; i++)
+        {
+            int at = HeaderSize + i * frameSize;
+            if (Word(log, at + 8, true) == reading.Salt1 && Word(log, at + 12, true) == reading.Salt2 && Word(log, at + 4, true) != 0) commitsPast++;
+        }
+        if (commitsPast >= 2)
+        {
+            if (damage.Length == 0) damage = $"frame {lastCommit + 2} of its log is damaged";
+            lost = true;
+        }
         outcome = new Outcome(damage, lost);
         return image;
+    }
+
+    // What the header says, or what the frames say in its place.
+    readonly record struct Reading(uint PageSize, bool Big, uint Salt1, uint Salt2, (uint, uint) Seed);
+
+    static bool IsPageSize(uint size) => size >= 512 && size <= 65536 && (size & (size - 1)) == 0;
+
+    // Which frames check out: the log's salts, and the checksum that runs on from the frame before (the first from the
+    // header's). Each frame is checked against what the one before carries, sound or not.
+    static bool[] Check(byte[] log, Reading reading)
+    {
+        int frameSize = FrameHeaderSize + (int)reading.PageSize, frames = (log.Length - HeaderSize) / frameSize;
+        var sound = new bool[frames];
+        var seed = reading.Seed;
+        for (int i = 0; i < frames; i++)
+        {
+            int at = HeaderSize + i * frameSize;
+            var stored = (Word(log, at + 16, true), Word(log, at + 20, true));
+            var expected = Sum(log, at + FrameHeaderSize, (int)reading.PageSize, reading.Big, Sum(log, at, 8, reading.Big, seed));
+            sound[i] = Word(log, at + 8, true) == reading.Salt1 && Word(log, at + 12, true) == reading.Salt2 && expected == stored;
+            seed = stored;
+        }
+        return sound;
+    }
+
+    // The reading of a damaged header under which the most frames check out, and how many do. The page size is the
+    // header's or the database's own; the salts are those the first frame carries; the first frame's seed is the
+    // checksum the header stores, or the one its other bytes make, whichever of them the damage spared.
+    static int Recover(byte[] database, byte[] log, out Reading best, out bool[] sound)
+    {
+        best = default;
+        sound = [];
+        int most = 0;
+        var sizes = new List<uint>();
+        if (IsPageSize(Word(log, 8, true))) sizes.Add(Word(log, 8, true));
+        if (database.Length >= 18)
+        {
+            uint own = BinaryPrimitives.ReadUInt16BigEndian(database.AsSpan(16));
+            if (own == 1) own = 65536;
+            if (IsPageSize(own) && !sizes.Contains(own)) sizes.Add(own);
+        }
+        foreach (uint size in sizes)
+        {
+            if (log.Length < HeaderSize + FrameHeaderSize + size) continue;
+            uint salt1 = Word(log, HeaderSize + 8, true), salt2 = Word(log, HeaderSize + 12, true);
+            foreach (bool big in new[] { true, false })
+                foreach (var seed in new[] { (Word(log, 24, true), Word(log, 28, true)), Sum(log, 0, 24, big, 0, 0) })
+                {
+                    var reading = new Reading(size, big, salt1, salt2, seed);
+                    var checkedOut = Check(log, reading);
+                    int count = checkedOut.Count(frame => frame);
+                    if (count <= most) continue;
+                    (most, best, sound) = (count, reading, checkedOut);
+                }
+        }
+        return most;
     }
 
     // True when a sound frame after the damaged one writes the page it names, so the damage cost nothing.

@@ -163,7 +163,8 @@ public sealed class StoreDamageTests : IDisposable
         using (var store = folder.Open()) store.WriteInt("Coin Count", 40);
         using (var connection = folder.Connect())
         {
-            StoreTempFolder.Sql(connection, $"PRAGMA user_version = {StoreFile.SchemaVersion + 1}");
+            // A newer format brings a table of its own.
+            StoreTempFolder.Sql(connection, $"CREATE TABLE comforts(key TEXT PRIMARY KEY); PRAGMA user_version = {StoreFile.SchemaVersion + 1}");
         }
         byte[] before = File.ReadAllBytes(folder.StoreFile);
 
@@ -176,6 +177,27 @@ public sealed class StoreDamageTests : IDisposable
         }
         Assert.Equal(before, File.ReadAllBytes(folder.StoreFile));
         Assert.Equal(["progress.db"], folder.Names());
+    }
+
+    // The words at the head of the file that say whose store it is and of which format are damaged like any others:
+    // tables that are ours word for word say it too, and every value is kept.
+    [Theory]
+    [InlineData("PRAGMA application_id = 7")]
+    [InlineData("PRAGMA user_version = 0")]
+    [InlineData("PRAGMA user_version = 1028")]
+    public void ADamagedHeader_OverTablesThatAreOurs_KeepsEveryValue(string damage)
+    {
+        MakeFullStore();
+        folder.Sql(damage);
+
+        using (var store = folder.Open())
+        {
+            Assert.StartsWith("Your saved progress was damaged, but every value in it checked out and was kept; the damaged file was kept as", store.Notice);
+            Assert.Equal(300, store.ReadInt("Statistic 299"));
+        }
+        using var reopened = folder.Open();
+        Assert.Null(reopened.Notice);
+        Assert.Equal(300, reopened.ReadInt("Statistic 299"));
     }
 
     // Root reads and writes any file; the helper then drops that power, so permissions bite as for a player. Nothing

@@ -1,11 +1,15 @@
+using Xunit.Abstractions;
+
 namespace Undercroft.Tests.Platform.Store;
 
 /// <summary>
 /// Hundreds of random damagings of a real store, each reopened. The store may keep a damaged file aside with
 /// a notice, but when it opens without one, what it reads is what was written: nothing lost behind the
 /// player's back. The one loss no store can see is a log cut short at its end (it looks exactly like a crash
-/// before those writes), so there only the writes past the cut may be missing. UNDERCROFT_DAMAGINGS sets how many
-/// damagings each kind of file gets (100 by default; the long run in the README made 2,000 of each).
+/// before those writes), so there only the writes past the cut may be missing. Whatever the notice, every value
+/// SQLite's own plain reading still gets with its right check value is kept, so such a store never starts a new
+/// game; each run writes its figures (new games, values lost) to the test output. UNDERCROFT_DAMAGINGS sets how many
+/// damagings each kind of file gets (100 by default; the long run in docs/reliability.md made 2,000 of each).
 /// </summary>
 public sealed class StoreFuzzTests : IDisposable
 {
@@ -13,8 +17,14 @@ public sealed class StoreFuzzTests : IDisposable
 
     readonly StoreTempFolder work = new();
     readonly StoreImage image;
+    readonly ITestOutputHelper output;
+    int newGames, avoidable, valuesLost;
 
-    public StoreFuzzTests() => image = StoreImage.Make(Path.Combine(work.Path, "image"), work.Log);
+    public StoreFuzzTests(ITestOutputHelper output)
+    {
+        this.output = output;
+        image = StoreImage.Make(Path.Combine(work.Path, "image"), work.Log);
+    }
 
     public void Dispose() => work.Dispose();
 
@@ -44,6 +54,8 @@ public sealed class StoreFuzzTests : IDisposable
             }
             Directory.Delete(dir, recursive: true);
         }
+        output.WriteLine($"{Cases} damagings of the {target}: {newGames} new games ({avoidable} of them of a store SQLite reads values of), " +
+            $"{valuesLost} values lost that SQLite reads with right check values");
         Assert.True(failures.Count == 0, $"{failures.Count} of {Cases} damagings went wrong:\n" + string.Join("\n", failures));
     }
 
@@ -54,9 +66,20 @@ public sealed class StoreFuzzTests : IDisposable
         var before = Directory.GetFiles(dir).ToDictionary(path => Path.GetFileName(path), File.ReadAllBytes);
         int? prefix;
         string? notice;
+        var plain = PlainReading(dir);
         using (var store = work.Open(dir))
         {
             notice = store.Notice;
+            if (store.Ints.Count + store.Floats.Count == 0) newGames++;
+            // Every value SQLite still reads with its right check value is kept: such a store is never a new game.
+            if (plain != null && plain.Count > 0)
+            {
+                var missing = plain.Where(key => !(key.IsFloat ? store.Floats.ContainsKey(key.Key) : store.Ints.ContainsKey(key.Key))).ToList();
+                valuesLost += missing.Count;
+                if (missing.Count == plain.Count) avoidable++;
+                if (missing.Count == plain.Count) return $"started a new game ({notice}), though SQLite reads {plain.Count} values with right check values";
+                if (missing.Count > 0) return $"lost {missing.Count} of the {plain.Count} values SQLite reads with right check values ({notice})";
+            }
             prefix = image.MatchingPrefix(store, written);
             if (notice == null)
             {
@@ -79,6 +102,37 @@ public sealed class StoreFuzzTests : IDisposable
         if (again.Notice != null) return "a second opening found trouble: " + again.Notice;
         if (again.ReadInt("After Damage") != 1) return "a write after the damage was lost";
         return null;
+    }
+
+    // The keys of the values SQLite itself reads from the damaged files by a plain SELECT with their right check values;
+    // null when it cannot open them at all.
+    List<(string Key, bool IsFloat)>? PlainReading(string dir)
+    {
+        string copy = dir + "-plain";
+        Directory.CreateDirectory(copy);
+        foreach (string name in new[] { ProgressStore.FileName, ProgressStore.FileName + "-wal" })
+            if (File.Exists(Path.Combine(dir, name))) File.Copy(Path.Combine(dir, name), Path.Combine(copy, name));
+        try
+        {
+            using var connection = StoreTempFolder.Connect(Path.Combine(copy, ProgressStore.FileName));
+            var ints = new IntTable();
+            var floats = new FloatTable();
+            // Rows read before a damaged page count, as a SELECT gives them before it fails.
+            foreach (var table in new StoreTable[] { ints, floats })
+            {
+                try { table.Load(connection, whole: true); }
+                catch (Microsoft.Data.Sqlite.SqliteException) { }
+            }
+            return [.. ints.Values.Keys.Select(key => (key, false)), .. floats.Values.Keys.Select(key => (key, true))];
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or InvalidCastException or InvalidOperationException)
+        {
+            return null;
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
     }
 
     // The damaged bytes live on under a "damaged-" name, byte for byte.

@@ -135,6 +135,52 @@ public sealed class StoreSalvageTests : IDisposable
         Assert.Equal((1, 2, 3), (store.ReadInt("Write 1"), store.ReadInt("Write 2"), store.ReadInt("Write 3")));
     }
 
+    // SQLite ignores a log whose header fails, with every write in it; each frame still carries the salts and the
+    // checksum that runs on from the one before, so a damaged header costs nothing. Every byte of it, and two at once.
+    public static TheoryData<int[]> HeaderBytes => new(Enumerable.Range(0, 32).Select(at => new[] { at }).Append([3, 30]).Append([8, 26]));
+
+    [Theory]
+    [MemberData(nameof(HeaderBytes))]
+    public void ADamagedHeaderOfTheLog_KeepsEveryWriteWhoseFrameChecksOut(int[] bytesAt)
+    {
+        string copy = CaughtWithItsLog(store =>
+        {
+            for (int i = 1; i <= 5; i++) store.WriteInt("Write " + i, i);
+            store.WriteInt("Coin Count", 46);
+        });
+        string wal = Path.Combine(copy, "progress.db-wal");
+        byte[] bytes = File.ReadAllBytes(wal);
+        foreach (int at in bytesAt) bytes[at] ^= 0x24;
+        File.WriteAllBytes(wal, bytes);
+
+        using (var store = folder.Open(copy))
+        {
+            Assert.StartsWith(WholeNotice, store.Notice);
+            Assert.Equal([1, 2, 3, 4, 5, 46], new[] { "Write 1", "Write 2", "Write 3", "Write 4", "Write 5", "Coin Count" }.Select(store.ReadInt));
+        }
+        using var reopened = folder.Open(copy);
+        Assert.Null(reopened.Notice);
+        Assert.Equal(46, reopened.ReadInt("Coin Count"));
+    }
+
+    // A crash tears only the last transaction: damage that spoils two finished ones at the end of the log, the last
+    // of them past checking, is told, not taken for a crash.
+    [Fact]
+    public void DamageAcrossTheLastFramesOfTheLog_ThatCannotBeACrash_IsTold()
+    {
+        string copy = CaughtWithItsLog(store => { for (int i = 1; i <= 6; i++) store.WriteInt("Write " + i, i); });
+        string wal = Path.Combine(copy, "progress.db-wal");
+        byte[] bytes = File.ReadAllBytes(wal);
+        int frame = FrameSize(bytes), frames = (bytes.Length - 32) / frame;
+        // The page of the third frame from the end and the checksum the second carries; the last frame is whole.
+        int from = 32 + (frames - 3) * frame + 1000, to = 32 + (frames - 2) * frame + 24;
+        for (int at = from; at < to; at++) bytes[at] = 0;
+        File.WriteAllBytes(wal, bytes);
+
+        using var store = folder.Open(copy);
+        Assert.StartsWith(RecentLostNotice, store.Notice);
+    }
+
     [Fact]
     public void CrashImage_AfterTheLogStartedOver_OpensWithoutANotice()
     {
