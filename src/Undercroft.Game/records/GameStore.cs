@@ -22,6 +22,15 @@ public static class GameStore
     public static IEnumerable<RunRow> RunsToWrite(this ProgressContents contents) =>
         contents.Tables.GetValueOrDefault("runs") as IEnumerable<RunRow> ?? [];
 
+    /// <summary>How many runs an export or import holds, without walking them.</summary>
+    public static long RunCount(this ProgressContents contents) => contents.Tables.GetValueOrDefault("runs") switch
+    {
+        ImportedRuns imported => imported.Count,
+        System.Collections.ICollection list => list.Count,
+        IEnumerable<RunRow> rows => rows.LongCount(),
+        _ => 0,
+    };
+
     /// <summary>The runs of an import, oldest first, in a list that can be added to.</summary>
     public static List<RunRow> Runs(this ProgressContents contents) => Part<List<RunRow>, RunRow>(contents, "runs");
 

@@ -65,11 +65,13 @@ public static class ProgressTransfer
     {
         byte[]? data;
         long length;
+        (long Start, long End)? runs = null;
         try
         {
             // Read from the one opened file, which says itself what it is and how long: a pipe or a device put in
             // its place, or behind a link, is neither waited on nor read without end.
             data = DataFolder.ReadPlainFile(path, ProgressDocument.MaxBytes, out length);
+            if (data == null && length > ProgressDocument.MaxBytes) data = WithoutRuns(path, out runs);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -84,15 +86,52 @@ public static class ProgressTransfer
         string? refusal = data == null ? (length < 0 ? "it is not a plain file" : ProgressDocument.TooLarge(length))
             : data.Length == 0 ? "it is empty" : null;
         var contents = refusal == null ? ProgressDocument.Read(data!, out refusal) : null;
+        if (contents != null && runs is { } at) contents = WithRuns(path, contents, at, out refusal);
         message = contents == null ? $"Nothing was imported: {path} was refused because {refusal}." : "";
         return contents;
+    }
+
+    // A file past the bound may hold a long history: it is read without its list of runs (an empty one in its place,
+    // as many lines long), which must then be all that is past the bound; the runs are read from the file as they go.
+    static byte[]? WithoutRuns(string path, out (long Start, long End)? runs)
+    {
+        runs = null;
+        using var stream = DataFolder.OpenPlainFile(path, out long length);
+        if (stream == null || ImportedRuns.Locate(stream) is not var (start, end)) return null;
+        if (length - (end - start) > ProgressDocument.MaxBytes) return null;
+        int lines = ImportedRuns.LineBreaks(stream, start, end);
+        var rest = new byte[length - (end - start) + 2 + lines];
+        stream.Position = 0;
+        stream.ReadExactly(rest, 0, (int)start);
+        rest[start] = (byte)'[';
+        rest.AsSpan((int)start + 1, lines).Fill((byte)'\n');
+        rest[start + 1 + lines] = (byte)']';
+        stream.Position = end;
+        stream.ReadExactly(rest, (int)start + 2 + lines, (int)(length - end));
+        runs = (start, end);
+        return rest;
+    }
+
+    static ProgressContents? WithRuns(string path, ProgressContents contents, (long Start, long End) at, out string? refusal)
+    {
+        refusal = null;
+        try
+        {
+            using var stream = DataFolder.OpenPlainFile(path, out _) ?? throw new IOException($"{path} is no longer a plain file.");
+            contents.Tables["runs"] = ImportedRuns.Check(path, stream, at);
+            return contents;
+        }
+        catch (ProgressDocument.Refused e) { refusal = e.Message; }
+        catch (System.Text.Json.JsonException) { refusal = "its list of runs is damaged"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { refusal = $"it could not be read again ({e.Message})"; }
+        return null;
     }
 
     /// <summary>Puts contents that passed <see cref="Check"/> in place of the store's progress; true when done.</summary>
     public static bool Import(ProgressStore store, string path, ProgressContents contents, DateTime utcNow, out string message)
     {
         string? failure = store.Replace(contents, utcNow, out string? kept);
-        message = failure ?? $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.Runs().Count)} " +
+        message = failure ?? $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.RunCount())} " +
             $"from {path}; the progress before is kept as {Path.GetFileName(kept)}.";
         return failure == null;
     }

@@ -27,6 +27,8 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     // The rows, where the store has no file to read them from (in memory, read-only, or being rescued); else the file
     // holds them, and only what is shown is read.
     readonly List<RunRow> held = new();
+    // Runs an import brings, walked as the store writes them (a long history is never whole in memory).
+    IEnumerable<RunRow>? pending;
     long lastId = -1;
 
     protected override bool ReadWhereShown => true;
@@ -196,7 +198,7 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
 
     protected override void PutAll()
     {
-        foreach (var row in held)
+        foreach (var row in pending ?? held)
         {
             var numbers = Numbers(row);
             Put([row.Ending], numbers);
@@ -206,6 +208,7 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     // An import or a rescue put them in the file: from now on they are read from there.
     protected override void Written()
     {
+        pending = null;
         if (Connection != null) held.Clear();
     }
 
@@ -223,9 +226,13 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     protected override void Replace(object? contents)
     {
         lastId = -1;
-        if (contents is Stored stored && stored.History == this) { held.Clear(); return; }
+        pending = null;
         held.Clear();
-        if (contents is IEnumerable<RunRow> rows) held.AddRange(rows.OrderBy(r => r.Id));
+        if (contents is Stored stored && stored.History == this) return;
+        if (contents is not IEnumerable<RunRow> rows) return;
+        // Into the file they go as they come, in the order an import has checked; without a file they are held.
+        if (Connection != null) pending = rows;
+        else held.AddRange(rows.OrderBy(r => r.Id));
     }
 
     /// <summary>The runs as the file holds them, read as they are walked.</summary>

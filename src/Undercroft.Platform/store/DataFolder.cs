@@ -50,6 +50,9 @@ public static class DataFolder
     /// <summary>True when a plain file stands at <paramref name="path"/>, links followed: no folder, pipe or device.</summary>
     public static bool IsPlainFile(string path) => Posix.IsPlainFile(path);
 
+    /// <summary>The file opened as <see cref="ReadPlainFile"/> opens it, to be read as a stream (an import's runs, read as they are walked); null when it is not a plain file.</summary>
+    public static FileStream? OpenPlainFile(string path, out long length) => Posix.OpenPlainFile(path, out length);
+
     /// <summary>
     /// The bytes of the plain file at <paramref name="path"/>, links followed, when it holds at most
     /// <paramref name="maxBytes"/>; else null, with its <paramref name="length"/> (-1 when it is no plain file: a

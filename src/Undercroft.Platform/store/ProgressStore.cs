@@ -438,7 +438,8 @@ public sealed class ProgressStore : IDisposable, IStoreSink
             foreach (var table in tables) table.Written();
             return true;
         }
-        catch (SqliteException e)
+        // An import's runs are read from their file as they are written: that file can fail too.
+        catch (Exception e) when (e is SqliteException or IOException)
         {
             // Each caller tells the player in a sentence of its own; the details are for the log file alone.
             log?.Info($"Writing all values to the progress store {file} failed: {e.Message}");

@@ -223,6 +223,52 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Equal(5, ContentsOf(to.Path).Ints["Coin Count"]);
     }
 
+    // A history longer than the bound of a document: its runs are read from the file as they go, the rest bounded as ever.
+    static string LongHistory(int runs, string? damagedEnding = null)
+    {
+        var text = new System.Text.StringBuilder(Good[..Good.IndexOf("\"runs\": [", StringComparison.Ordinal)]).Append("\"runs\": [\n");
+        for (int i = 1; i <= runs; i++)
+            text.Append(i == 1 ? "" : ",\n").Append("  {\"id\": ").Append(i).Append(", \"began\": \"2026-12-23T17:50:36Z\", \"startLevel\": 1, ")
+                .Append("\"deepestLevel\": 2, \"levelsCleared\": 1, \"kills\": 3, \"chests\": 0, \"coins\": 2, \"revives\": 0, \"ending\": \"")
+                .Append(i == runs && damagedEnding != null ? damagedEnding : "hub").Append("\", \"playMs\": 5000}");
+        return text.Append("\n]}\n").ToString();
+    }
+
+    [Fact]
+    public void AHistoryPastTheBoundOfADocument_IsImportedRunByRun_AndExportsAsItCameIn()
+    {
+        System.IO.File.WriteAllText(File("in.json"), LongHistory(90_000));
+        Assert.True(new FileInfo(File("in.json")).Length > 16 * 1024 * 1024);
+
+        var imported = Undercroft("import", File("in.json"), "--data-dir", to.Path);
+
+        Assert.Equal((0, ""), (imported.Status, imported.Errors));
+        Assert.StartsWith($"Imported 2 values and 90000 runs from {File("in.json")}", imported.Output);
+        using (var store = to.OpenGame())
+        {
+            Assert.Equal(90_000, store.History().Count);
+            Assert.Equal(new RunRow(90_000, 1798048236, 1, 2, 1, 3, 0, 2, 0, "hub", 5000), store.History().Latest(1)[0]);
+        }
+        Assert.Equal(0, Undercroft("export", File("out.json"), "--data-dir", to.Path).Status);
+        Assert.Equal(0, Undercroft("import", File("out.json"), "--data-dir", from.Path).Status);
+        using var again = from.OpenGame();
+        Assert.Equal(90_000, again.History().Count);
+    }
+
+    [Fact]
+    public void AHistoryPastTheBoundOfADocument_WithADamagedRun_IsRefusedByThatRun_AndTheStoreIsUntouched()
+    {
+        Fill(to.Path, 2);
+        var before = ContentsOf(to.Path);
+        System.IO.File.WriteAllText(File("in.json"), LongHistory(90_000, damagedEnding: "won"));
+
+        var result = Undercroft("import", File("in.json"), "--data-dir", to.Path);
+
+        Assert.Equal((2, $"undercroft: Nothing was imported: {File("in.json")} was refused because run 90000 ends \"won\", which is no way a run ends.\n"),
+            (result.Status, result.Errors));
+        SameContents(before, ContentsOf(to.Path));
+    }
+
     [Fact]
     public void TheGoodDocumentOfTheTable_IsTaken()
     {
