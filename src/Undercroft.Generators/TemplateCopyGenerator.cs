@@ -10,8 +10,9 @@ namespace Undercroft.Generators;
 /// itself declares from a template's component to a copy's, and a factory for the class, and hands both to the
 /// platform's ComponentCopies when the assembly loads. The copier walks a component's classes and runs one such
 /// method a class; with them written here, the game makes no code while it runs and reads no field by reflection.
-/// The rules are the copier's: a value (a number, a vector) is copied as it is; anything else goes through the
-/// copier's remap (references into the tree, lists, arrays, owned state, delegates); a [NotCopied] field is left.
+/// The rules are the copier's: a value (a number, a vector) is copied as it is; a list or an array is copied as the
+/// copier's remap copies one; anything else goes through that remap (references into the tree, owned state,
+/// delegates); a [NotCopied] field is left.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TemplateCopyGenerator : IIncrementalGenerator
@@ -100,7 +101,13 @@ public sealed class TemplateCopyGenerator : IIncrementalGenerator
                     write = accessor + "(to)";
                 }
                 bool plain = f.Type.IsValueType && !f.Type.AllInterfaces.Contains(owned, SymbolEqualityComparer.Default);
-                methods.AppendLine(plain ? $"        {write} = {read};" : $"        {write} = ({fieldType})remap({read}, {write});");
+                // a list or an array is copied by code made for its element type, which needs no reflection
+                string? copier = f.Type is IArrayTypeSymbol { Rank: 1 } ? "Array"
+                    : f.Type is INamedTypeSymbol { IsGenericType: true } g && g.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.List<T>" ? "List"
+                    : null;
+                methods.AppendLine(plain ? $"        {write} = {read};"
+                    : copier != null ? $"        {write} = global::{Scene}ComponentCopies.{copier}({read}, {write}, remap);"
+                    : $"        {write} = ({fieldType})remap({read}, {write});");
             }
             methods.AppendLine("    }");
             methods.AppendLine();

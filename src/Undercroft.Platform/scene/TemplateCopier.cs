@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Undercroft.Platform.Scene;
@@ -106,6 +107,7 @@ sealed class TemplateCopier
     }
 
     /// <summary>The value for the copy's field: references into the tree remapped, lists and arrays copied (into <paramref name="current"/> where it can take them).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A list reaches here only inside another list or in a field of a type that is no list: the game's list fields are copied by their written copies.")]
     object? Remap(object? value, object? current)
     {
         switch (value)
@@ -119,7 +121,7 @@ sealed class TemplateCopier
             case Array arr:
             {
                 var copy = current is Array into && into != arr && into.GetType() == arr.GetType() && into.Length == arr.Length
-                    ? into : Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
+                    ? into : Array.CreateInstanceFromArrayType(arr.GetType(), arr.Length);
                 if (arr.GetType().GetElementType()!.IsValueType) Array.Copy(arr, copy, arr.Length);
                 else
                     for (int i = 0; i < copy.Length; i++) copy.SetValue(Remap(arr.GetValue(i), null), i);
@@ -161,6 +163,7 @@ sealed class TemplateCopier
     }
 
     /// <summary>What a written copy does for one class, by reflection: values copied as they are, everything else through the remap.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only for a class no copy was written for: none of the published program's.")]
     static ComponentCopies.FieldCopy? Reflected(Type type)
     {
         var fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
@@ -174,6 +177,7 @@ sealed class TemplateCopier
         };
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Only for a class no copy was written for: none of the published program's.")]
     Component Create(Type type) =>
         written && ComponentCopies.Of(type)?.Create is { } create ? create() : (Component)Activator.CreateInstance(type)!;
 

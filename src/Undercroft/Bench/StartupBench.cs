@@ -53,7 +53,7 @@ static partial class StartupBench
         }
         var self = Environment.ProcessPath ?? "dotnet";
         // started as "dotnet undercroft.dll", the program is the assembly the host was given
-        r.StartsBuild = Time(Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, typeof(StartupBench).Assembly.Location] : [self], o, r, "this build");
+        r.StartsBuild = Time(Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, Path.Combine(AppContext.BaseDirectory, "undercroft.dll")] : [self], o, r, "this build");
         if (published == null) return;
         var exe = Path.Combine(published, OperatingSystem.IsWindows() ? "undercroft.exe" : "undercroft");
         if (File.Exists(exe)) r.StartsPublished = Time([exe], o, r, "the published build");

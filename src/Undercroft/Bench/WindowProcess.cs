@@ -16,7 +16,7 @@ static class WindowProcess
         var self = Environment.ProcessPath ?? "dotnet";
         psi.FileName = self;
         // started as "dotnet undercroft.dll", the program is the assembly the host was given
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(WindowProcess).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "undercroft.dll"));
         foreach (var a in new[] { "bench", "--window-only", "--json", "--seed", I(o.Seed), "--size", $"{o.Width}x{o.Height}", "--render-frames", I(o.RenderFrames) })
             psi.ArgumentList.Add(a);
         using var child = Process.Start(psi);
