@@ -47,6 +47,7 @@ global using Undercroft.Tests.Platform.Input;
 global using Undercroft.Tests.Platform.Scene;
 global using Undercroft.Tests.Platform.Store;
 global using Undercroft.Tests.Platform.Ui;
+global using Undercroft.Tests.Program;
 global using Undercroft.Tests.Program.Audio;
 global using Undercroft.Tests.Program.Autoplay;
 global using Undercroft.Tests.Program.Bench;

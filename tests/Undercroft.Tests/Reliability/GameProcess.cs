@@ -12,15 +12,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Starts <c>undercroft</c> with these arguments; <paramref name="environment"/> entries set to null are removed.</summary>
     public static GameProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // The test project builds the program beside itself.
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "undercroft.dll"));
+        var info = ProgramUnderTest.StartInfo();
+        info.RedirectStandardInput = info.RedirectStandardOutput = info.RedirectStandardError = true;
         foreach (string arg in args) info.ArgumentList.Add(arg);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {

@@ -7,8 +7,6 @@ static class GameProgram
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "undercroft.dll");
-
     static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     static string? OnPath(string program) =>
@@ -43,7 +41,7 @@ static class GameProgram
     public static bool CanShowWindows(out string reason)
     {
         reason = "";
-        if (!File.Exists(ProgramDll)) { reason = $"the game program is not built beside the tests ({ProgramDll})"; return false; }
+        if (!File.Exists(ProgramUnderTest.File)) { reason = $"the game program is not built beside the tests ({ProgramUnderTest.File})"; return false; }
         if (OperatingSystem.IsLinux() && !HasDisplay && OnPath("Xvfb") == null)
         {
             reason = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb), so the window tests cannot run";
@@ -67,12 +65,11 @@ static class GameProgram
 
     static Result Start(string? dataDir, string[] args, bool display, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.FileName = "dotnet";
+        var psi = ProgramUnderTest.StartInfo();
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         if (!display) psi.Environment["DISPLAY"] = "";
         else if (OperatingSystem.IsLinux()) psi.Environment["DISPLAY"] = Display;
-        psi.ArgumentList.Add(ProgramDll);
         if (dataDir != null)
         {
             psi.ArgumentList.Add("--data-dir");
