@@ -58,12 +58,7 @@ static class HistoryBench
 
     static JsonElement? Child(string dir)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var self = Environment.ProcessPath ?? "dotnet";
-        psi.FileName = self;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(HistoryBench).Assembly.Location);
-        foreach (var a in new[] { "bench", "--history-open", dir }) psi.ArgumentList.Add(a);
-        using var child = Process.Start(psi);
+        using var child = Process.Start(SelfCommand.StartInfo("bench", "--history-open", dir));
         if (child == null) return null;
         var text = child.StandardOutput.ReadToEndAsync();
         _ = child.StandardError.ReadToEndAsync();

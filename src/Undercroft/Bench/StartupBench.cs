@@ -51,9 +51,7 @@ static partial class StartupBench
             r.Notes.Add("no display, so no first frames (run the bench under xvfb-run -a for them)");
             return;
         }
-        var self = Environment.ProcessPath ?? "dotnet";
-        // started as "dotnet undercroft.dll", the program is the assembly the host was given
-        r.StartsBuild = Time(Path.GetFileNameWithoutExtension(self) == "dotnet" ? [self, Path.Combine(AppContext.BaseDirectory, "undercroft.dll")] : [self], o, r, "this build");
+        r.StartsBuild = Time(SelfCommand.Line, o, r, "this build");
         if (published == null) return;
         var exe = Path.Combine(published, OperatingSystem.IsWindows() ? "undercroft.exe" : "undercroft");
         if (File.Exists(exe)) r.StartsPublished = Time([exe], o, r, "the published build");

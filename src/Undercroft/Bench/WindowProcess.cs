@@ -12,13 +12,7 @@ static class WindowProcess
 {
     public static void Run(BenchOptions o, BenchReport r)
     {
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        var self = Environment.ProcessPath ?? "dotnet";
-        psi.FileName = self;
-        // started as "dotnet undercroft.dll", the program is the assembly the host was given
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "undercroft.dll"));
-        foreach (var a in new[] { "bench", "--window-only", "--json", "--seed", I(o.Seed), "--size", $"{o.Width}x{o.Height}", "--render-frames", I(o.RenderFrames) })
-            psi.ArgumentList.Add(a);
+        var psi = SelfCommand.StartInfo("bench", "--window-only", "--json", "--seed", I(o.Seed), "--size", $"{o.Width}x{o.Height}", "--render-frames", I(o.RenderFrames));
         using var child = Process.Start(psi);
         if (child == null) { r.Notes.Add("the window figures' process could not be started"); return; }
         var output = child.StandardOutput.ReadToEndAsync();
