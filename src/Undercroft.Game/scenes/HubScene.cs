@@ -219,7 +219,7 @@ public static class HubScene
         UiKit.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
         UiKit.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16, style: ButtonStyle.Destructive);
         files.Status = UiKit.Label(SettingsPanel.Row(general, "Progress File Status", "", lines: 3), "Transfer Status",
-            "EXPORT WRITES A FILE NAMED WITH THE DATE INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
+            "EXPORT WRITES A FILE NAMED WITH THE DATE AND TIME INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
             TextRole.Hint, new Vec2(0.5f, 0.5f), Vec2.zero, Vec2.zero);
         // the whole row, however high the page makes it
         files.Status.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
