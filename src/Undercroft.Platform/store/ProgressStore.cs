@@ -301,8 +301,8 @@ public sealed class ProgressStore : IDisposable, IStoreSink
                 case StoreFileState.Forbidden:
                     ClearValues();
                     Unsaved($"Your saved progress cannot be read because this user may not read {reason} (it may belong to another " +
-                        "user), so it was left untouched and this game is a new one, played in memory and not saved; give the file " +
-                        "back to your user and start the game again.", reason + " may not be read");
+                        "user), so it was left untouched and this game is a new one, played in memory and not saved; give it back to " +
+                        "your user and start the game again.", reason + " may not be read");
                     return;
                 case StoreFileState.Damaged or StoreFileState.Partial when writable:
                     if (state == StoreFileState.Damaged) ClearValues();

@@ -76,6 +76,12 @@ internal static class StoreFile
         bool hasLog = Path.Exists(path + "-wal") || Path.Exists(path + "-journal");
         if (!Path.Exists(path))
         {
+            // A folder we may not look into hides what it holds: that is no missing store.
+            if (MayNotLookAt(path))
+            {
+                reason = Path.GetDirectoryName(path) ?? path;
+                return StoreFileState.Forbidden;
+            }
             if (!hasLog) return StoreFileState.Missing;
             // A log without its database would be replayed into a fresh store; keep it aside instead.
             reason = "its database is missing but a log file remains";
@@ -118,6 +124,23 @@ internal static class StoreFile
         {
             reason = e.Message;
             return StoreFileState.Unavailable;
+        }
+    }
+
+    static bool MayNotLookAt(string path)
+    {
+        try
+        {
+            using var opened = Posix.OpenPlainFile(path, out _);
+            return false;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
         }
     }
 

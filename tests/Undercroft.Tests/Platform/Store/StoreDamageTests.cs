@@ -205,6 +205,7 @@ public sealed class StoreDamageTests : IDisposable
     [Theory]
     [InlineData("progress.db")]
     [InlineData("progress.db-wal")]
+    [InlineData("")]
     [UnsupportedOSPlatform("windows")]
     public void AFileWeMayNotRead_IsLeftWhereItIs_AndThisGamePlaysAsANewOne_Unsaved(string name)
     {
@@ -217,23 +218,24 @@ public sealed class StoreDamageTests : IDisposable
         }
         File.Move(folder.StoreFile + ".copy", folder.StoreFile, overwrite: true);
         File.Move(folder.StoreFile + "-wal.copy", folder.StoreFile + "-wal");
-        string file = Path.Combine(folder.Path, name);
-        File.SetUnixFileMode(file, UnixFileMode.None);
+        // The data folder itself where no name is given: what it holds cannot even be looked at.
+        string file = name == "" ? folder.Path : Path.Combine(folder.Path, name);
         var before = folder.Names().ToDictionary(n => n, n => File.ReadAllBytes(Path.Combine(folder.Path, n)));
+        File.SetUnixFileMode(file, UnixFileMode.None);
 
         using (var child = StoreWriterProcess.Start("open", folder.Path, withoutFileOverride: IsRoot))
         {
             Assert.Equal($"Your saved progress cannot be read because this user may not read {file} (it may belong to another user), " +
-                "so it was left untouched and this game is a new one, played in memory and not saved; give the file back to your " +
+                "so it was left untouched and this game is a new one, played in memory and not saved; give it back to your " +
                 "user and start the game again.", child.ReadLine());
             Assert.Equal("0", child.ReadLine());
             Assert.Equal(0, child.Finish());
         }
+        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file));
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Assert.Equal(before.Keys, folder.Names());
         foreach (var (n, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(folder.Path, n)));
-        Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(file));
 
-        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         using var reopened = folder.Open();
         Assert.Null(reopened.Notice);
         Assert.Equal(17, reopened.ReadInt("Counter"));
