@@ -80,7 +80,7 @@ public static class HubScene
         var shopButton = UiKit.Wide(UiKit.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60)),
             Vec2.zero, new Vec2(24, 40), new Vec2(300, 60));
         hub.firstSelected = UiKit.Wide(UiKit.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
-            walker.MoveToExit, 26), new Vec2(1, 0), new Vec2(-24, 32), new Vec2(330, 76));
+            walker.MoveToExit, 26, style: ButtonStyle.Primary), new Vec2(1, 0), new Vec2(-24, 32), new Vec2(330, 76));
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
 

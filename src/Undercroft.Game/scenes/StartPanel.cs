@@ -38,7 +38,7 @@ public static class StartPanel
         view.Hint = UiKit.Across(UiKit.Label(panel, "Hint", "", 16, new Vec2(0.5f, 1), new Vec2(0, -122), new Vec2(420, 52)), 10);
         view.Hint.color = UiKit.DimText;
         view.Cycle = UiKit.Button(panel, "Cycle Level", "CHANGE START LEVEL", new Vec2(0.5f, 1), new Vec2(0, -186), new Vec2(320, 60), gm.CycleLevel);
-        scope.firstSelected = UiKit.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -260), new Vec2(320, 72), gm.StartGame, 28);
+        scope.firstSelected = UiKit.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -260), new Vec2(320, 72), gm.StartGame, 28, style: ButtonStyle.Primary);
         // nothing of a run is lost yet, so Back goes straight to the hub, as this button does
         scope.backButton = UiKit.Button(panel, "Back To Hub", "BACK TO THE HUB", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(320, 56),
             () => ggm.LoadLevel(GameWorld.HubIndex));
