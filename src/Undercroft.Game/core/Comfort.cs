@@ -1,32 +1,22 @@
 namespace Undercroft.Game.Core;
 
 /// <summary>
-/// The player's comfort and assist options, each in a key of its own in the settings table. Every one reads as
+/// The player's comfort and assist options, each in a key of its own in the settings table (named in <see cref="Keys"/>). Every one reads as
 /// today's game when it was never set (or holds something damaged), so a store without them plays by the rules.
 /// </summary>
 public static class Comfort
 {
     public enum MessageTime { Normal, Long, UntilPress }
 
-    public const string MessageTimeKey = "Message Time";
-    public const string AnimationSpeedKey = "Animation Speed";
-    public const string ReduceMotionKey = "Reduce Motion";
-    public const string HoldToRepeatKey = "Hold To Repeat";
-    public const string RepeatDelayKey = "Repeat Delay";
-    public const string RepeatRateKey = "Repeat Rate";
-    public const string WalkToRoomKey = "Walk To Room";
-    public const string DamageTakenKey = "Damage Taken";
-    public const string ExtraReviveKey = "Extra Revive";
-
     static readonly string[] messageTimes = ["normal", "long", "press"];
 
     /// <summary>How much longer a message stays in the long setting.</summary>
     public const float LongMessages = 3;
 
-    public static MessageTime Messages(ProgressStore store) => (MessageTime)Choice(store, MessageTimeKey, messageTimes);
+    public static MessageTime Messages(ProgressStore store) => (MessageTime)Choice(store, Keys.MessageTime, messageTimes);
 
     public static void SetMessages(ProgressStore store, MessageTime time) =>
-        Set(store, MessageTimeKey, time == MessageTime.Normal ? null : messageTimes[(int)time]);
+        Set(store, Keys.MessageTime, time == MessageTime.Normal ? null : messageTimes[(int)time]);
 
     /// <summary>How long a message of <paramref name="seconds"/> stays; infinity while it waits for a press.</summary>
     public static float MessageSeconds(ProgressStore store, float seconds) => Messages(store) switch
@@ -40,61 +30,61 @@ public static class Comfort
 
     /// <summary>The animation speed in percent, 50 to 200; 100 is the rules' own pace.</summary>
     public static float AnimationSpeed(ProgressStore store) =>
-        store.Settings.ReadFloat(AnimationSpeedKey, 100, MinAnimationSpeed, MaxAnimationSpeed);
+        store.Settings.ReadFloat(Keys.AnimationSpeed, 100, MinAnimationSpeed, MaxAnimationSpeed);
 
     public static void SetAnimationSpeed(ProgressStore store, float percent) =>
-        SetFloat(store, AnimationSpeedKey, Math.Clamp(percent, MinAnimationSpeed, MaxAnimationSpeed), 100);
+        SetFloat(store, Keys.AnimationSpeed, Math.Clamp(percent, MinAnimationSpeed, MaxAnimationSpeed), 100);
 
     /// <summary>The factor on a glide's speed: presentation only, never a wait the rules count.</summary>
     public static float Pace(ProgressStore store) => AnimationSpeed(store) / 100;
 
-    public static bool ReduceMotion(ProgressStore store) => store.Settings.ReadBool(ReduceMotionKey, false);
+    public static bool ReduceMotion(ProgressStore store) => store.Settings.ReadBool(Keys.ReduceMotion, false);
 
-    public static void SetReduceMotion(ProgressStore store, bool on) => SetBool(store, ReduceMotionKey, on);
+    public static void SetReduceMotion(ProgressStore store, bool on) => SetBool(store, Keys.ReduceMotion, on);
 
-    public static bool HoldToRepeat(ProgressStore store) => store.Settings.ReadBool(HoldToRepeatKey, false);
+    public static bool HoldToRepeat(ProgressStore store) => store.Settings.ReadBool(Keys.HoldToRepeat, false);
 
-    public static void SetHoldToRepeat(ProgressStore store, bool on) => SetBool(store, HoldToRepeatKey, on);
+    public static void SetHoldToRepeat(ProgressStore store, bool on) => SetBool(store, Keys.HoldToRepeat, on);
 
     public const float MinRepeatDelay = 0.2f, MaxRepeatDelay = 1, DefaultRepeatDelay = 0.5f;
 
     /// <summary>Seconds a direction is held before it repeats.</summary>
     public static float RepeatDelay(ProgressStore store) =>
-        store.Settings.ReadFloat(RepeatDelayKey, DefaultRepeatDelay, MinRepeatDelay, MaxRepeatDelay);
+        store.Settings.ReadFloat(Keys.RepeatDelay, DefaultRepeatDelay, MinRepeatDelay, MaxRepeatDelay);
 
     public static void SetRepeatDelay(ProgressStore store, float seconds) =>
-        SetFloat(store, RepeatDelayKey, MathF.Round(Math.Clamp(seconds, MinRepeatDelay, MaxRepeatDelay), 1), DefaultRepeatDelay);
+        SetFloat(store, Keys.RepeatDelay, MathF.Round(Math.Clamp(seconds, MinRepeatDelay, MaxRepeatDelay), 1), DefaultRepeatDelay);
 
     public const float MinRepeatRate = 2, MaxRepeatRate = 10, DefaultRepeatRate = 4;
 
     /// <summary>Steps a second while a held direction repeats.</summary>
     public static float RepeatRate(ProgressStore store) =>
-        store.Settings.ReadFloat(RepeatRateKey, DefaultRepeatRate, MinRepeatRate, MaxRepeatRate);
+        store.Settings.ReadFloat(Keys.RepeatRate, DefaultRepeatRate, MinRepeatRate, MaxRepeatRate);
 
     public static void SetRepeatRate(ProgressStore store, float perSecond) =>
-        SetFloat(store, RepeatRateKey, MathF.Round(Math.Clamp(perSecond, MinRepeatRate, MaxRepeatRate)), DefaultRepeatRate);
+        SetFloat(store, Keys.RepeatRate, MathF.Round(Math.Clamp(perSecond, MinRepeatRate, MaxRepeatRate)), DefaultRepeatRate);
 
-    public static bool WalkToRoom(ProgressStore store) => store.Settings.ReadBool(WalkToRoomKey, false);
+    public static bool WalkToRoom(ProgressStore store) => store.Settings.ReadBool(Keys.WalkToRoom, false);
 
-    public static void SetWalkToRoom(ProgressStore store, bool on) => SetBool(store, WalkToRoomKey, on);
+    public static void SetWalkToRoom(ProgressStore store, bool on) => SetBool(store, Keys.WalkToRoom, on);
 
     static readonly int[] damageShares = [100, 75, 50];
 
     /// <summary>The share of an enemy's damage the player takes, in percent: 100, 75 or 50.</summary>
     public static int DamageTaken(ProgressStore store)
     {
-        string? text = store.Settings.Read(DamageTakenKey);
+        string? text = store.Settings.Read(Keys.DamageTaken);
         if (text == null) return 100;
         foreach (int share in damageShares)
             if (text == Num.Text(share)) return share;
-        store.Settings.Damaged(DamageTakenKey, text, "100");
+        store.Settings.Damaged(Keys.DamageTaken, text, "100");
         return 100;
     }
 
     public static void SetDamageTaken(ProgressStore store, int percent)
     {
         if (Array.IndexOf(damageShares, percent) < 0) throw new ArgumentOutOfRangeException(nameof(percent), percent, "100, 75 or 50");
-        Set(store, DamageTakenKey, percent == 100 ? null : Num.Text(percent));
+        Set(store, Keys.DamageTaken, percent == 100 ? null : Num.Text(percent));
     }
 
     /// <summary>
@@ -104,9 +94,9 @@ public static class Comfort
     public static float Taken(float damage, int percent) =>
         percent >= 100 ? damage : MathF.Max(1, MathF.Round(damage * percent / 100));
 
-    public static bool ExtraRevive(ProgressStore store) => store.Settings.ReadBool(ExtraReviveKey, false);
+    public static bool ExtraRevive(ProgressStore store) => store.Settings.ReadBool(Keys.ExtraRevive, false);
 
-    public static void SetExtraRevive(ProgressStore store, bool on) => SetBool(store, ExtraReviveKey, on);
+    public static void SetExtraRevive(ProgressStore store, bool on) => SetBool(store, Keys.ExtraRevive, on);
 
     /// <summary>Whether an assist is on now: a run played with one is marked in the records.</summary>
     public static bool Assisted(ProgressStore store) => DamageTaken(store) != 100 || ExtraRevive(store);

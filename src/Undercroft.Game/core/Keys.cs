@@ -51,6 +51,17 @@ public static class Keys
     /// <summary>The setting of the language the player picked, by its code ("de", "pt-BR"); missing until they pick one.</summary>
     public const string Language = "Language";
 
+    // The comfort and assist options (Comfort): each in a setting of its own, none held while at its default.
+    public const string MessageTime = "Message Time";
+    public const string AnimationSpeed = "Animation Speed";
+    public const string ReduceMotion = "Reduce Motion";
+    public const string HoldToRepeat = "Hold To Repeat";
+    public const string RepeatDelay = "Repeat Delay";
+    public const string RepeatRate = "Repeat Rate";
+    public const string WalkToRoom = "Walk To Room";
+    public const string DamageTaken = "Damage Taken";
+    public const string ExtraRevive = "Extra Revive";
+
     /// <summary>"Quest Number " and the list number in decimal: list number 4 uses "Quest Number 4".</summary>
     public static string QuestNumber(int listNumber) => "Quest Number " + listNumber.ToString(CultureInfo.InvariantCulture);
 }
