@@ -64,9 +64,12 @@ public static class DungeonHud
         BuildBottomBar(canvas, ui, player, w);
         var menus = w.MenuCanvas = UiKit.Content(UiKit.Canvas(world, "Menus", MenuCanvasOrder), new Vec2(480, 500), new Vec2(480, 500));
         BuildQuestions(Confirmation.Canvas(world, MenuCanvasOrder + 1), gm, w);
-        BuildDeathMenu(menus, ui, gm, w);
+        var pages = RunPages.Canvas(world, MenuCanvasOrder + 2);
+        var messages = RunPages.Messages(pages);
+        var controls = RunPages.Controls(pages);
+        BuildDeathMenu(menus, ui, gm, w, messages);
         BuildSkillsMenu(menus, player, w);
-        BuildPauseMenu(menus, ui, gm, w);
+        BuildPauseMenu(menus, ui, gm, w, messages, controls);
         w.SkillsButton.onClick.AddListener(w.SkillsMenu.Toggle);
         w.PauseButton.onClick.AddListener(w.PauseMenu.Toggle);
         var keys = menus.AddComponent<MenuKeys>();
@@ -249,14 +252,14 @@ public static class DungeonHud
     /// <summary>A menu's control that asks one of the run's questions over the menu.</summary>
     static Action Asking(Panel question, Menu from) => () => Confirmation.Ask(question, from.gameObject.GetComponent<Panel>());
 
-    static void BuildDeathMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
+    static void BuildDeathMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w, (Panel page, MessagesView view) messages)
     {
-        w.DeathMenu = SlidingPanel(canvas, "DeathMenu", new Vec2(440, 420), out var panel);
+        w.DeathMenu = SlidingPanel(canvas, "DeathMenu", new Vec2(440, 440), out var panel);
         panel.GetComponent<Panel>()!.closesOnBack = false;
         Title(panel, "YOU HAVE FALLEN").color = Theme.Usual.Colour(ColourRole.Harm);
-        ui.DeathMenuText = UiKit.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -76), new Vec2(380, 140));
+        ui.DeathMenuText = UiKit.Label(panel, "DeathMenuText", "", 20, Top, new Vec2(0, -70), new Vec2(380, 130));
 
-        var revive = w.ReviveButton = ui.ReviveButton = UiKit.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 104), new Vec2(300, 64), gm.ContinueGame);
+        var revive = w.ReviveButton = ui.ReviveButton = UiKit.Button(panel, "ReviveButton", "REVIVE", Bottom, new Vec2(0, 154), new Vec2(300, 64), gm.ContinueGame);
         ui.ReviveText = revive.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         // the caption keeps clear of the icons at both ends, wrapping onto two lines where it must
         ui.ReviveText.gameObject.GetComponent<RectTransform>()!.sizeDelta = new Vec2(-120, 0);
@@ -264,8 +267,11 @@ public static class DungeonHud
         ui.CrystalIcon = UiKit.Picture(revive.gameObject, "CrystalIcon", SpriteNames.IconCrystal, Right, new Vec2(-18, 0), new Vec2(24, 24));
         ui.CrystalIcon.color = new Colour(1, 1, 1, 0.7f);
 
-        w.RestartButton = UiKit.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 26), new Vec2(195, 56), Asking(w.AskRestart, w.DeathMenu));
-        UiKit.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 26), new Vec2(195, 56), Asking(w.AskHub, w.DeathMenu));
+        w.RestartButton = UiKit.Button(panel, "RestartButton", "START AGAIN", new Vec2(0, 0), new Vec2(20, 86), new Vec2(195, 56), Asking(w.AskRestart, w.DeathMenu));
+        UiKit.Button(panel, "HubButton", "TO THE HUB", new Vec2(1, 0), new Vec2(-20, 86), new Vec2(195, 56), Asking(w.AskHub, w.DeathMenu));
+        // what the run said before it ended, under the ways on, so the focus comes to them first
+        UiKit.Button(panel, "MessagesButton", "MESSAGES", Bottom, new Vec2(0, 22), new Vec2(300, 48),
+            RunPages.Opening(messages.page, w.DeathMenu, messages.view.Open), 20);
     }
 
     static void BuildSkillsMenu(GameObject canvas, Player player, Widgets w)
@@ -303,22 +309,26 @@ public static class DungeonHud
         UiKit.Button(panel, "CloseButton", "CLOSE", Bottom, new Vec2(0, 8), new Vec2(200, 42), w.SkillsMenu.Disable);
     }
 
-    static void BuildPauseMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w)
+    static void BuildPauseMenu(GameObject canvas, UiManager ui, GameManager gm, Widgets w, (Panel page, MessagesView view) messages, Panel controls)
     {
         w.PauseMenu = SlidingPanel(canvas, "PauseMenu", new Vec2(420, 500), out var panel);
         Title(panel, "PAUSED");
-        w.ResumeButton = UiKit.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -76), new Vec2(300, 56), w.PauseMenu.Toggle);
-        UiKit.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -142), new Vec2(300, 56), Asking(w.AskRestart, w.PauseMenu));
-        var row = UiKit.Node(panel, "StartLevel", Top, new Vec2(0, -206), new Vec2(360, 44));
+        w.ResumeButton = UiKit.Button(panel, "ResumeButton", "RESUME", Top, new Vec2(0, -70), new Vec2(300, 50), w.PauseMenu.Toggle);
+        UiKit.Button(panel, "RestartButton", "RESTART", Top, new Vec2(0, -128), new Vec2(300, 50), Asking(w.AskRestart, w.PauseMenu));
+        var row = UiKit.Node(panel, "StartLevel", Top, new Vec2(0, -186), new Vec2(360, 44));
         ui.CycleButton = UiKit.Button(row, "CycleButton", "NEXT", Right, Vec2.zero, new Vec2(110, 44), gm.CycleLevel, 18);
         // the checkpoint the next run starts from; the button steps it through the ones reached
         ui.StartLevelText = UiKit.Label(row, "StartLevelText", "", 18, Left, Vec2.zero, new Vec2(240, 44), TextAnchor.MiddleLeft);
-        UiKit.Label(panel, "MusicCaption", "MUSIC", 16, Top, new Vec2(-130, -266), new Vec2(100, 30), TextAnchor.MiddleLeft);
-        UiKit.Slider(panel, "MusicSlider", Top, new Vec2(50, -266), new Vec2(220, 30));
-        UiKit.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -306), new Vec2(100, 30), TextAnchor.MiddleLeft);
-        UiKit.Slider(panel, "SoundSlider", Top, new Vec2(50, -306), new Vec2(220, 30));
-        UiKit.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 84), new Vec2(300, 56), Asking(w.AskHub, w.PauseMenu));
-        UiKit.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 20), new Vec2(300, 56), Asking(w.AskQuit, w.PauseMenu), style: ButtonStyle.Destructive);
+        UiKit.Label(panel, "MusicCaption", "MUSIC", 16, Top, new Vec2(-130, -240), new Vec2(100, 30), TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "MusicSlider", Top, new Vec2(50, -240), new Vec2(220, 30));
+        UiKit.Label(panel, "SoundCaption", "SOUND", 16, Top, new Vec2(-130, -276), new Vec2(100, 30), TextAnchor.MiddleLeft);
+        UiKit.Slider(panel, "SoundSlider", Top, new Vec2(50, -276), new Vec2(220, 30));
+        // the pages of help, side by side
+        UiKit.Button(panel, "MessagesButton", "MESSAGES", Top, new Vec2(-76, -316), new Vec2(146, 44),
+            RunPages.Opening(messages.page, w.PauseMenu, messages.view.Open), 18);
+        UiKit.Button(panel, "ControlsButton", "CONTROLS", Top, new Vec2(76, -316), new Vec2(146, 44), RunPages.Opening(controls, w.PauseMenu), 18);
+        UiKit.Button(panel, "HubButton", "BACK TO THE HUB", Bottom, new Vec2(0, 76), new Vec2(300, 50), Asking(w.AskHub, w.PauseMenu));
+        UiKit.Button(panel, "QuitButton", "QUIT", Bottom, new Vec2(0, 18), new Vec2(300, 50), Asking(w.AskQuit, w.PauseMenu), style: ButtonStyle.Destructive);
     }
 
     /// <summary>The pause menu's sliders set the music and the cues, and the store keeps where they were left.</summary>

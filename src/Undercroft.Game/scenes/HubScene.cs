@@ -90,7 +90,9 @@ public static class HubScene
         npcShine.Cost = cheapest;
         shopButton.onClick.AddListener(shop.Open);
         var questions = Confirmation.Canvas(world, QuestMenuScene.SortingOrder + 6);
-        var settings = Settings(overlays, questions, ggm);
+        // the tutorial is built last, over everything; the settings open it again
+        Panel? tutorial = null;
+        var settings = Settings(overlays, questions, ggm, () => tutorial?.Open());
         settingsButton.onClick.AddListener(settings.Open);
         // as tall as the overlays' canvas has room for, with a margin, so at a larger UI scale its frame stays whole
         var records = UiKit.Overlay(overlays, "Records", new Vec2(520, 920), out var recordsPanel);
@@ -102,7 +104,7 @@ public static class HubScene
 
         QuestMenuScene.Build(world);
         Announcements.Build(world, overlays);
-        Tutorial(world);
+        tutorial = Tutorial(world);
         Notice(world);
         Vignette(world, walker);
     }
@@ -173,11 +175,11 @@ public static class HubScene
         return shop;
     }
 
-    static Panel Settings(GameObject canvas, GameObject questions, GlobalGameManager ggm)
+    static Panel Settings(GameObject canvas, GameObject questions, GlobalGameManager ggm, Action howToPlay)
     {
         var scope = UiKit.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
         var close = UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), scope.Close);
-        var general = SettingsPanel.Build(panel, close);
+        var general = SettingsPanel.Build(panel, close, howToPlay);
         var music = UiKit.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
         ggm.MusicSlider = music;
@@ -256,7 +258,7 @@ public static class HubScene
 
     const int LinesPerPage = 4;
 
-    static void Tutorial(World world)
+    static Panel Tutorial(World world)
     {
         var canvas = UiKit.Content(UiKit.Canvas(world, "Tutorial Canvas", 40), new Vec2(530, 820), new Vec2(940, 500));
         var scope = UiKit.Overlay(canvas, "Tutorial", new Vec2(530, 800), out var panel, layer: 2);
@@ -297,6 +299,7 @@ public static class HubScene
             tutorial.FinishTutorial();
             overlay.SetActive(false);
         });
+        return scope;
     }
 
     /// <summary>Built once and kept, so a notice the player has read does not come back on every visit.</summary>

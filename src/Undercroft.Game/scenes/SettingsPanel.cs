@@ -30,12 +30,15 @@ public static class SettingsPanel
     // the page of the rows made by Row, the first; the binding pages follow it
     const int General = 0;
 
-    /// <summary>Builds the title, the tabs and the pages into the panel; returns the general page for its rows.</summary>
-    public static GameObject Build(GameObject panel, Button close)
+    /// <summary>
+    /// Builds the title, the tabs and the pages into the panel, <paramref name="howToPlay"/> the options' way to the
+    /// tutorial; returns the general page for its rows.
+    /// </summary>
+    public static GameObject Build(GameObject panel, Button close, Action howToPlay)
     {
         UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, WideSize);
         UiKit.Label(panel, "Title", "SETTINGS", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(420, 48)).color = UiKit.Gold;
-        string[] names = ["General", "Keyboard", "Gamepad"], captions = ["GENERAL", "KEYBOARD", "GAMEPAD"];
+        string[] names = ["General", "Keyboard", "Gamepad", "Options"], captions = ["GENERAL", "KEYBOARD", "GAMEPAD", "OPTIONS"];
         var strip = panel.AddComponent<SettingsTabs>();
         var pages = strip.Pages = new GameObject[names.Length];
         var tabs = strip.Tabs = new Button[names.Length];
@@ -43,11 +46,13 @@ public static class SettingsPanel
         pages[General] = GeneralPage(panel);
         pages[1] = Bindings(panel, "Keyboard Page", InputDevice.Keyboard, close);
         pages[2] = Bindings(panel, "Gamepad Page", InputDevice.Gamepad, close);
+        pages[3] = UiKit.Fill(panel, "Options Page");
+        OptionsPage.Build(pages[3], close, (page, name) => Column(page, name, RowWidth), howToPlay);
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
             tabs[i] = UiKit.Button(panel, names[i] + " Tab", captions[i], new Vec2(0.5f, 1),
-                new Vec2((i - 1) * 156, -66), new Vec2(148, 44), () => strip.Show(page), 18);
+                new Vec2((i - 1.5f) * 120, -66), new Vec2(116, 44), () => strip.Show(page), 18);
         }
         strip.Show(0);
         return pages[General];
@@ -110,7 +115,7 @@ public static class SettingsPanel
             var row = UiKit.Node(column, actions[i].Name, new Vec2(0.5f, 1), new Vec2(0, -at * KeyRowHeight), new Vec2(RowWidth, KeyRowHeight));
             UiKit.Wide(row, new Vec2(at < KeyRowsPerWideColumn ? 0 : 1, 1), new Vec2(0, -(at % KeyRowsPerWideColumn) * WideKeyRowHeight),
                 new Vec2(WideRowWidth, WideKeyRowHeight));
-            UiKit.Wide(Label(row, Name(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
+            UiKit.Wide(Label(row, ActionName(actions[i]), KeyControlSize.x), new Vec2(0, 0.5f), Vec2.zero,
                 new Vec2(WideRowWidth - WideKeyControlSize.x - 10, WideKeyRowHeight));
             var button = UiKit.Wide(UiKit.Button(row, "Rebind", "", ControlAnchor, Vec2.zero, KeyControlSize, fontSize: KeyTextSize),
                 ControlAnchor, Vec2.zero, WideKeyControlSize);
@@ -149,6 +154,6 @@ public static class SettingsPanel
         [GameActions.NextTrack] = "NEXT TRACK",
     };
 
-    // The window's own actions (FULLSCREEN, SCREENSHOT) say what they are in their names.
-    static string Name(InputAction action) => names.GetValueOrDefault(action) ?? action.Name.ToUpperInvariant();
+    /// <summary>What an action is called on the settings' and the controls' pages; the window's own (FULLSCREEN, SCREENSHOT) say it in their names.</summary>
+    public static string ActionName(InputAction action) => names.GetValueOrDefault(action) ?? action.Name.ToUpperInvariant();
 }

@@ -40,6 +40,7 @@ public sealed class SettingsTabs : Behaviour
     {
         linkedWide = Canvas.Landscape(Input.ScreenWidth, Input.ScreenHeight);
         var tab = Tabs[shown];
+        tab.navDown = null;
         // a page in pages of its own has a first row on each
         if (Pages[shown].GetComponent<Pager>() is Pager pager)
             foreach (var column in pager.Pages) LinkTopRows(column, tab);
@@ -56,6 +57,8 @@ public sealed class SettingsTabs : Behaviour
             rows[i].GetComponentsInChildren(found, includeInactive: true);
             bool top = i == 0 || runsOn && i == WideColumnRows;
             foreach (var s in found) s.navUp = top ? tab : null;
+            // and down from the tab to the first row, whichever tab stands nearer it
+            if (i == 0 && found.Count > 0) tab.navDown ??= found[0];
         }
     }
 }

@@ -20,7 +20,7 @@ public class SettingsPageTests
         float margin = panel.width * 0.02f;
         Assert.True(Math.Abs((left - panel.x) - (panel.xMax - right)) < margin,
             $"the page spans {left} to {right} in the panel from {panel.x} to {panel.xMax}");
-        var tabs = (left: Of("General Tab").x, right: Of("Gamepad Tab").xMax);
+        var tabs = (left: Of("General Tab").x, right: Of("Options Tab").xMax);
         Assert.True(left > tabs.left - margin && right < tabs.right + margin, $"the page spans {left} to {right}, the tabs {tabs}");
     }
 }

@@ -67,7 +67,7 @@ public class ScreenFocusTests
     // a too-dear offer holds the focus too, so the offers can be browsed
     [InlineData("shop, 25 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
     [InlineData("shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
-    [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
+    [InlineData("settings", "General Tab, Keyboard Tab, Gamepad Tab, Options Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData("reset question", "Cancel, Reset")]
     [InlineData("quit question", "Cancel, Quit")]
     [InlineData("records", "Close, Page Next")]
@@ -78,12 +78,12 @@ public class ScreenFocusTests
     [InlineData("tutorial", "Got It, Page Next")]
     [InlineData("start panel", "Start Game, Back To Hub")]
     [InlineData("start panel, checkpoint reached", "Start Game, Back To Hub, Cycle Level")]
-    [InlineData("pause", "ResumeButton, RestartButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
-    [InlineData("pause, checkpoint reached", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, HubButton, QuitButton")]
+    [InlineData("pause", "ResumeButton, RestartButton, MusicSlider, SoundSlider, MessagesButton, ControlsButton, HubButton, QuitButton")]
+    [InlineData("pause, checkpoint reached", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, MessagesButton, ControlsButton, HubButton, QuitButton")]
     [InlineData("skills", "CloseButton")]
     [InlineData("skills, two points", "Skill0, Skill1, Skill2, Skill3, Skill4, CloseButton")]
-    [InlineData("death", "ReviveButton, RestartButton, HubButton")]
-    [InlineData("death, revive used", "RestartButton, HubButton")]
+    [InlineData("death", "ReviveButton, RestartButton, HubButton, MessagesButton")]
+    [InlineData("death, revive used", "RestartButton, HubButton, MessagesButton")]
     [InlineData("rewarded video", "Skip")]
     public void EachPanel_TakesTheFocusOnItsFirstControl_AndTabGoesRoundItsControlsOnly(string screen, string order)
     {
@@ -93,14 +93,14 @@ public class ScreenFocusTests
 
     /// <summary>Tab reads a list that runs on into a second column down the first column before the second; a grid row by row.</summary>
     [Theory]
-    [InlineData(1280, 720, "keyboard page", "Keyboard Tab, Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
+    [InlineData(1280, 720, "keyboard page", "Keyboard Tab, Gamepad Tab, Options Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
         "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab")]
-    [InlineData(1280, 720, "keyboard page 2", "Close, General Tab, Keyboard Tab, Gamepad Tab, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, " +
+    [InlineData(1280, 720, "keyboard page 2", "Close, General Tab, Keyboard Tab, Gamepad Tab, Options Tab, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, " +
         "Rebind Quests, Rebind NextTrack, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Page Back")]
-    [InlineData(540, 960, "gamepad page", "Gamepad Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
+    [InlineData(540, 960, "gamepad page", "Gamepad Tab, Options Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
         "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab, Keyboard Tab")]
     [InlineData(1920, 1080, "shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
-    [InlineData(1280, 720, "settings", "General Tab, Keyboard Tab, Gamepad Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
+    [InlineData(1280, 720, "settings", "General Tab, Keyboard Tab, Gamepad Tab, Options Tab, Music Slider, Sound Slider, Colour Blind, Smaller, Larger, Reset Progress, Export, Import, Close")]
     [InlineData(1280, 720, "hub", "Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
     public void Tab_ReadsEachScreenInReadingOrder_InAWideWindowToo(int width, int height, string screen, string order)
     {
@@ -231,7 +231,7 @@ public class ScreenFocusTests
     /// </summary>
     [Theory]
     [InlineData(540, 960, "settings", "Import", "Right", "Import")]
-    [InlineData(540, 960, "settings", "Gamepad Tab", "Right", "Gamepad Tab")]
+    [InlineData(540, 960, "settings", "Options Tab", "Right", "Options Tab")]
     [InlineData(540, 960, "settings", "Colour Blind", "Left", "Colour Blind")]
     [InlineData(540, 960, "settings", "Export", "A", "Export")]
     [InlineData(540, 960, "settings", "Export", "Right", "Import")]

@@ -1,0 +1,70 @@
+namespace Undercroft.Game.Ui;
+
+/// <summary>
+/// The MESSAGES page at work: the run's log newest first, shown afresh when it grows, scrolled by the wheel, a drag over
+/// the list, and the keys or pad while the list has the focus.
+/// </summary>
+public sealed class MessagesView : Behaviour
+{
+    public Text[] Rows = [];
+    public MessageList List = null!;
+    public Text Empty = null!;
+
+    /// <summary>How many of the newest entries the list has scrolled past.</summary>
+    public int Scrolled { get; private set; }
+
+    int shownVersion = -1, shownScroll = -1;
+    bool dragging;
+    float dragFrom;
+
+    MessageLog Log => MessageLog.Of(world);
+
+    /// <summary>Shows the newest entries at the top.</summary>
+    public void Open()
+    {
+        Scrolled = 0;
+        shownVersion = -1;
+    }
+
+    public bool Scroll(int rows)
+    {
+        int to = Math.Clamp(Scrolled + rows, 0, Math.Max(Log.Count - Rows.Length, 0));
+        if (to == Scrolled) return false;
+        Scrolled = to;
+        return true;
+    }
+
+    public override void Update()
+    {
+        var log = Log;
+        if (log.Version != shownVersion || Scrolled != shownScroll) Show(log);
+        if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
+        if (!world.Ui.TryGetScreenRect(List.gameObject, out var area)) return;
+        // the pointer, as the records' list: a press on the interface never reaches the touches
+        if (Input.PrimaryDown && area.Contains(Input.PointerPosition.x, Input.PointerPosition.y))
+        {
+            dragging = true;
+            dragFrom = Input.PointerPosition.y;
+        }
+        if (!Input.PrimaryHeld) { dragging = false; return; }
+        if (!dragging) return;
+        // dragging up shows older entries, a row for every row's height moved
+        float rowHeight = area.height / Math.Max(Rows.Length, 1);
+        int rows = (int)((Input.PointerPosition.y - dragFrom) / rowHeight);
+        if (rows == 0) return;
+        Scroll(rows);
+        dragFrom += rows * rowHeight;
+    }
+
+    void Show(MessageLog log)
+    {
+        shownVersion = log.Version;
+        Scrolled = Math.Clamp(Scrolled, 0, Math.Max(log.Count - Rows.Length, 0));
+        shownScroll = Scrolled;
+        for (int i = 0; i < Rows.Length; i++)
+            Rows[i].text = Scrolled + i < log.Count ? log[Scrolled + i] : "";
+        Empty.enabled = log.Count == 0;
+        // a list with nothing to scroll takes no focus, so the page opens on CLOSE
+        List.interactable = log.Count > Rows.Length;
+    }
+}
