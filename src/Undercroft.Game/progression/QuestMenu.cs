@@ -7,6 +7,8 @@ namespace Undercroft.Game.Progression;
 public class QuestMenu : Behaviour
 {
     readonly List<QuestMenu> menus = new(2);
+    /// <summary>"REWARDS ARE CLAIMED IN THE HUB": said in the dungeon only, where a reward cannot be claimed.</summary>
+    public Text? DungeonHint;
 
     public override void Start()
     {
@@ -20,5 +22,10 @@ public class QuestMenu : Behaviour
             world.Destroy(menus[1].gameObject);
         }
         menus.Clear();
+    }
+
+    public override void Update()
+    {
+        if (DungeonHint != null) DungeonHint.enabled = world.ActiveSceneIndex != GameWorld.HubIndex;
     }
 }

@@ -43,7 +43,9 @@ public class SkillsManager : Behaviour
         Line(2, "PERCEPTION: ", dp.Perception);
         Line(3, "WISDOM: ", dp.Wisdom);
         Line(4, "LIFE STEAL: ", dp.BloodLust);
-        ToolTipText.text = Texts.Make(Words["Critical Chance: {0}% (+10%) \nEvasion Chance: {1}% (+10%) \nItem Drop Chance: {2}% (+10%) \nXP Multiplier: {3}x (+1) \n+Health Per Kill: {4}% (+10%)"],
+        // each line the stat its skill raises, and what one more level of the skill adds to it; short names, so each
+        // line keeps to one in the smallest window
+        ToolTipText.text = Texts.Make(Words["Critical: {0}% (+10% a level)\nEvasion: {1}% (+10% a level)\nItem Drop: {2}% (+10% a level)\nXP: {3}x (+1 a level)\nKill Heal: {4}% (+10% a level)"],
             dp.CritChance * 10, dp.EvadeChance * 10, dp.DropChance * 10, dp.XpMultiplier, dp.HealthGain * 10);
     }
 

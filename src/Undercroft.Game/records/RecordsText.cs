@@ -17,7 +17,8 @@ public static class RecordsText
         ("ARROWS FIRED", (store, _, _) => Total(store, Keys.ArrowsFired)),
         ("ARROW KILLS", (store, _, _) => Total(store, Keys.ArrowKills)),
         ("DEEPEST LEVEL COMPLETED", (store, _, _) => Num.Text(store.ReadInt(Keys.DCScore))),
-        ("HIGHEST CHECKPOINT", (store, _, _) => Num.Text(store.ReadInt(Keys.HighestLevel))),
+        // the store holds 1 until the first checkpoint, level 10, is reached
+        ("HIGHEST CHECKPOINT", (store, _, say) => store.ReadInt(Keys.HighestLevel) is int h && h >= 10 ? Num.Text(h) : say["NONE YET"]),
         ("COINS", (store, _, _) => Num.Text(StoredValue.Coins(store))),
         ("CRYSTALS", (store, _, _) => Num.Text(store.ReadInt(Keys.CrystalCount))),
         ("RUNS", (_, sums, _) => N(sums.Runs)),

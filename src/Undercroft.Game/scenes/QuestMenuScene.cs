@@ -49,7 +49,9 @@ public static class QuestMenuScene
         menu.InactivePosition = Parked;
         // the title ends where the hint begins, so a title grown by the UI scale never reaches the hint
         UiKit.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 50)).color = UiKit.Gold;
-        UiKit.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24)).color = UiKit.DimText;
+        var hint = UiKit.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24));
+        hint.color = UiKit.DimText;
+        root.GetComponent<QuestMenu>()!.DungeonHint = hint;
         UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 56), toggler.ToggleQuestMenu);
 
         var effect = CompletionEffect(world);
@@ -68,6 +70,19 @@ public static class QuestMenuScene
     }
 
     readonly record struct QuestData(int ListNumber, string Counter, string Name, int Target, int Reward);
+
+    /// <summary>A quest's goal in words, from the counter it counts.</summary>
+    static string Goal(QuestData q) => q.Counter switch
+    {
+        Keys.KillCount => $"KILL {q.Target} ENEMIES",
+        Keys.ArrowKills => $"KILL {q.Target} ENEMIES WITH ARROWS",
+        Keys.ChestCount => $"OPEN {q.Target} CHESTS",
+        Keys.LevelsCompleted => $"CLEAR {q.Target} LEVELS",
+        Keys.LevelUpCount => $"GAIN {q.Target} CHARACTER LEVELS",
+        Keys.ArrowsFired => $"FIRE {q.Target} ARROWS",
+        Keys.PotionsUsed => $"DRINK {q.Target} POTIONS",
+        _ => "",
+    };
 
     /// <summary>
     /// Three rings, one shown slot each; every lifetime counter is counted by one quest. The first ring holds a
@@ -95,9 +110,11 @@ public static class QuestMenuScene
     {
         var button = UiKit.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, new Vec2(0.5f, 1),
             new Vec2(0, -96 - slot * 112), new Vec2(440, 100), fontSize: 22);
-        button.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, 14);
+        button.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, 24);
+        // what the name means, between it and the reward
+        UiKit.Label(button.gameObject, "Goal", Goal(data), 16, new Vec2(0.5f, 0.5f), new Vec2(0, -4), new Vec2(400, 22));
         UiKit.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", 16, new Vec2(0.5f, 0),
-            new Vec2(0, 12), new Vec2(400, 24)).color = UiKit.Gold;
+            new Vec2(0, 8), new Vec2(400, 22)).color = UiKit.Gold;
         var quest = button.gameObject.AddComponent<Quest>();
         quest.ListNumber = data.ListNumber;
         quest.PlayerPrefCount = data.Counter;

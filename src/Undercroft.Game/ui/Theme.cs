@@ -18,9 +18,15 @@ public sealed class Theme
 {
     public static readonly Theme Usual = new(new Colour(0.95f, 0.3f, 0.25f, 1), new Colour(0.3f, 0.85f, 0.4f, 1));
     public static readonly Theme ColourBlind = new(Look.SafeHarm, Look.SafeGain);
+    public static readonly Theme BlueYellow = new(Look.TritanHarm, Look.TritanGain);
 
     /// <summary>The theme of the palette the player chose.</summary>
-    public static Theme Of(ProgressStore store) => Look.ColourBlind(store) ? ColourBlind : Usual;
+    public static Theme Of(ProgressStore store) => Look.Kind(store) switch
+    {
+        Look.Palette.RedGreen => ColourBlind,
+        Look.Palette.BlueYellow => BlueYellow,
+        _ => Usual,
+    };
 
     /// <summary>The spacing unit: gaps between a panel's parts are whole units.</summary>
     public const float Unit = 8;

@@ -26,6 +26,25 @@ public class QuestMenuTests
     }
 
     [Fact]
+    public void EachQuest_SaysItsGoalInWords_AndTheClaimHint_ShowsInTheDungeonOnly()
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        string Goal(int listNumber) => h.World.Named("Quest " + listNumber).FindChild("Goal")!.GetComponent<Text>()!.text;
+        Assert.Equal(("KILL 15 ENEMIES", "CLEAR 5 LEVELS", "FIRE 10 ARROWS", "OPEN 8 CHESTS", "GAIN 8 CHARACTER LEVELS", "DRINK 3 POTIONS",
+            "KILL 5 ENEMIES WITH ARROWS"), (Goal(1), Goal(2), Goal(3), Goal(4), Goal(5), Goal(6), Goal(7)));
+        var hint = h.World.Get<Text>("Hint");
+        Assert.Equal("REWARDS ARE CLAIMED IN THE HUB", hint.text);
+        h.Step();
+        Assert.False(hint.enabled);
+        h.World.LoadScene(GameWorld.DungeonIndex);
+        h.Step(2);
+        Assert.True(hint.enabled);
+        h.World.LoadScene(GameWorld.HubIndex);
+        h.Step(2);
+        Assert.False(hint.enabled);
+    }
+
+    [Fact]
     public void TheGamesChains_AreRings_ThatCountEveryLifetimeCounter_WithOneQuestShownEach()
     {
         using var h = HubWorld.Start(tutorialDone: true);

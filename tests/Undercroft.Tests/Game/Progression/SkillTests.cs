@@ -2,7 +2,8 @@ namespace Undercroft.Tests.Game.Progression;
 
 public class SkillTests
 {
-    const string TipsAtZero = "Critical Chance: 10% (+10%) \nEvasion Chance: 10% (+10%) \nItem Drop Chance: 20% (+10%) \nXP Multiplier: 1x (+1) \n+Health Per Kill: 0% (+10%)";
+    // each stat and what one more level of its skill adds
+    const string TipsAtZero = "Critical: 10% (+10% a level)\nEvasion: 10% (+10% a level)\nItem Drop: 20% (+10% a level)\nXP: 1x (+1 a level)\nKill Heal: 0% (+10% a level)";
     const string SkillsAtZero = "SKILL POINTS: 0\nACCURACY: 0/5\nAGILITY: 0/5\nPERCEPTION: 0/5\nWISDOM: 0/5\nLIFE STEAL: 0/5";
 
     /// <summary>The points line and the five skill lines of the panel, one a line.</summary>
@@ -68,7 +69,7 @@ public class SkillTests
         Assert.Equal((1f, 1f, 2f, 3f), (row.SkillLevel, p.Perception, p.SkillPoints, p.DropChance));
         var s = rig.Hud.Skills;
         Assert.Equal("SKILL POINTS: 2\nACCURACY: 0/5\nAGILITY: 0/5\nPERCEPTION: 1/5\nWISDOM: 0/5\nLIFE STEAL: 0/5", Shown(s));
-        Assert.Contains("Item Drop Chance: 30% (+10%) \n", s.ToolTipText.text);
+        Assert.Contains("Item Drop: 30% (+10% a level)\n", s.ToolTipText.text);
         rig.Step();
         rig.H.Click(row.PlusButton.gameObject);
         Assert.Equal((2f, 0f), (row.SkillLevel, p.SkillPoints));
@@ -77,10 +78,10 @@ public class SkillTests
     }
 
     [Theory]
-    [InlineData(Skill.SkillType.Accuracy, "Critical Chance: 20%")]
-    [InlineData(Skill.SkillType.Agility, "Evasion Chance: 20%")]
-    [InlineData(Skill.SkillType.Wisdom, "XP Multiplier: 2x")]
-    [InlineData(Skill.SkillType.BloodLust, "+Health Per Kill: 10%")]
+    [InlineData(Skill.SkillType.Accuracy, "Critical: 20%")]
+    [InlineData(Skill.SkillType.Agility, "Evasion: 20%")]
+    [InlineData(Skill.SkillType.Wisdom, "XP: 2x")]
+    [InlineData(Skill.SkillType.BloodLust, "Kill Heal: 10%")]
     public void SkillUp_OfEachSkill_ChangesItsEffect(Skill.SkillType type, string effect)
     {
         using var rig = new CombatRig();

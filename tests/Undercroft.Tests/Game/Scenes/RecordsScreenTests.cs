@@ -24,7 +24,7 @@ public sealed class RecordsScreenTests
             "a new game",
             [
                 "ENEMIES KILLED 0", "CHESTS OPENED 0", "LEVELS COMPLETED 0", "LEVEL-UPS 0", "POTIONS USED 0", "ARROWS FIRED 0",
-                "ARROW KILLS 0", "DEEPEST LEVEL COMPLETED 0", "HIGHEST CHECKPOINT 1", "COINS 0", "CRYSTALS 5", "RUNS 0", "DEATHS 0",
+                "ARROW KILLS 0", "DEEPEST LEVEL COMPLETED 0", "HIGHEST CHECKPOINT NONE YET", "COINS 0", "CRYSTALS 5", "RUNS 0", "DEATHS 0",
                 "REVIVES 0", "TIME PLAYED 0:00", "BEST RUN -",
             ]
         },
