@@ -43,11 +43,11 @@ public static class SettingsPanel
         var pages = strip.Pages = new GameObject[names.Length];
         var tabs = strip.Tabs = new Button[names.Length];
         strip.WideColumnRows = KeyRowsPerWideColumn;
-        pages[General] = GeneralPage(panel);
+        pages[General] = RowsPage(panel, "General Page");
         pages[1] = Bindings(panel, "Keyboard Page", InputDevice.Keyboard, close);
         pages[2] = Bindings(panel, "Gamepad Page", InputDevice.Gamepad, close);
         pages[3] = UiKit.Fill(panel, "Options Page");
-        OptionsPage.Build(pages[3], close, (page, name) => Column(page, name, RowWidth), howToPlay);
+        OptionsPage.Build(pages[3], close, RowsPage, howToPlay);
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
@@ -63,11 +63,12 @@ public static class SettingsPanel
         UiKit.Wide(UiKit.Node(parent, name, new Vec2(0.5f, 1), new Vec2(0, PageTop), new Vec2(RowWidth, 0)),
             new Vec2(0.5f, 1), new Vec2(0, WidePageTop), new Vec2(wideWidth, 0));
 
-    // The general page's rows share the room between the tabs and CLOSE, in either shape: each row as wide as a
-    // row, in the middle, and as much taller than its controls as the room allows, so the page never leaves a void.
-    static GameObject GeneralPage(GameObject panel)
+    // A page of rows (the general page, the options' two) shares the room between the tabs and CLOSE, in either shape:
+    // each row as wide as a row, in the middle, and as much taller than its controls as the room allows, so the page
+    // never leaves a void.
+    static GameObject RowsPage(GameObject parent, string name)
     {
-        var page = UiKit.Area(panel, "General Page", new Padding(Theme.Unit, Theme.Unit, -PageTop, PageBottom));
+        var page = UiKit.Area(parent, name, new Padding(Theme.Unit, Theme.Unit, -PageTop, PageBottom));
         var column = page.AddComponent<StackGroup>();
         (column.stretchAcross, column.expandChildren) = (false, true);
         return page;
