@@ -77,7 +77,7 @@ internal static class StoreFile
         if (!Path.Exists(path))
         {
             // A folder we may not look into hides what it holds: that is no missing store.
-            if (MayNotLookAt(path))
+            if (IsPlain(path) == null)
             {
                 reason = Path.GetDirectoryName(path) ?? path;
                 return StoreFileState.Forbidden;
@@ -90,7 +90,9 @@ internal static class StoreFile
         string reading = path;
         try
         {
-            string? odd = companions.Select(companion => path + companion).FirstOrDefault(name => Path.Exists(name) && NotPlain(name));
+            // A companion we may not open is not held against it: the log says so when it is read, and an index file of
+            // another user is the store's to leave be when it opens.
+            string? odd = companions.Select(companion => path + companion).FirstOrDefault(name => Path.Exists(name) && IsPlain(name) == false);
             // Judged and read through one handle, opened without waiting: a named pipe would wait for a writer that
             // never comes, a device (a link to /dev/zero) would be read without end, whenever either was put there.
             byte[]? database = DataFolder.ReadPlainFile(path, long.MaxValue, out _);
@@ -127,39 +129,21 @@ internal static class StoreFile
         }
     }
 
-    static bool MayNotLookAt(string path)
+    // What opening the file without reading it says: whether it is a plain file, or null when we may not open it.
+    static bool? IsPlain(string path)
     {
         try
         {
             using var opened = Posix.OpenPlainFile(path, out _);
-            return false;
+            return opened != null;
         }
         catch (UnauthorizedAccessException)
         {
-            return true;
+            return null;
         }
         catch (IOException)
         {
             return false;
-        }
-    }
-
-    // True when the file is no plain file. One we may not open is not held against it: the database and its log
-    // are read next and say so then, and an index file of another user is the store's to leave be when it opens.
-    static bool NotPlain(string path)
-    {
-        try
-        {
-            using var opened = Posix.OpenPlainFile(path, out _);
-            return opened == null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            return false;
-        }
-        catch (IOException)
-        {
-            return true;
         }
     }
 

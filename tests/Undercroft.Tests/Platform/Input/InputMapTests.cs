@@ -111,37 +111,25 @@ public sealed class InputMapTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Keyboard Drink", "Banana", "H")]
-    [InlineData("Keyboard Drink", "PadSouth", "H")]
-    [InlineData("Keyboard Drink", "42", "H")]
-    [InlineData("Keyboard Drink", "P P", "H")]
-    [InlineData("Gamepad Drink", "Q", "PadWest")]
-    [InlineData("Keyboard Jump", "P", "H")]
-    [InlineData("Gamepad 3", "PadSouth", "PadWest")]
-    public void DamagedBinding_FallsBackToTheDefault_WithALineInTheLog(string setting, string text, string expected)
-    {
-        using var store = folder.Open();
-        store.Settings.Write(setting, text);
-        var map = GameMap(store.Settings);
-        var device = setting.StartsWith("Gamepad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.Keyboard;
-        Assert.Equal(expected, Keys(map, GameActions.Drink, device));
-        Assert.Single(folder.Log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
-    }
-
+    [InlineData("Keyboard Drink", "Banana", "Drink", "H")]
+    [InlineData("Keyboard Drink", "PadSouth", "Drink", "H")]
+    [InlineData("Keyboard Drink", "42", "Drink", "H")]
+    [InlineData("Keyboard Drink", "P P", "Drink", "H")]
+    [InlineData("Gamepad Drink", "Q", "Drink", "PadWest")]
+    [InlineData("Keyboard Jump", "P", "Drink", "H")]
+    [InlineData("Gamepad 3", "PadSouth", "Drink", "PadWest")]
     // Left blank by hand or by an import, a binding would leave the action with no key at all.
-    [Theory]
-    [InlineData("Keyboard Confirm", "", "Enter Space")]
-    [InlineData("Keyboard Back", " ", "Escape")]
-    [InlineData("Gamepad Confirm", "  ", "PadSouth")]
-    [InlineData("Keyboard Drink", "", "H")]
-    public void ABlankBinding_IsDamaged_AndReadsAsTheDefault(string setting, string text, string expected)
+    [InlineData("Keyboard Confirm", "", "Confirm", "Enter Space")]
+    [InlineData("Keyboard Back", " ", "Back", "Escape")]
+    [InlineData("Gamepad Confirm", "  ", "Confirm", "PadSouth")]
+    [InlineData("Keyboard Drink", "", "Drink", "H")]
+    public void DamagedBinding_FallsBackToTheDefault_WithALineInTheLog(string setting, string text, string actionName, string expected)
     {
         using var store = folder.Open();
         store.Settings.Write(setting, text);
         var map = GameMap(store.Settings);
         var device = setting.StartsWith("Gamepad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.Keyboard;
-        var action = map.Actions.Single(a => a.Name == setting[(setting.IndexOf(' ') + 1)..]);
-        Assert.Equal(expected, Keys(map, action, device));
+        Assert.Equal(expected, Keys(map, map.Actions.Single(a => a.Name == actionName), device));
         Assert.Single(folder.Log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
     }
 
