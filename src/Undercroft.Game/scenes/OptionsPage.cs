@@ -2,8 +2,8 @@ namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The OPTIONS tab of the settings panel, in two pages: the comfort options (how long messages stay, the speed of
-/// motion and its stillness, the held key, the walk, HOW TO PLAY again), then the assists with the warning that
-/// records mark what they helped. Every row is a label and a control, reachable by the pointer, the keys and the pad.
+/// motion and its stillness, the held key, the walk, HOW TO PLAY again), then the assists with a short warning of
+/// what they change. Every row is a label and a control, reachable by the pointer, the keys and the pad.
 /// </summary>
 public static class OptionsPage
 {
@@ -36,7 +36,7 @@ public static class OptionsPage
             s => Array.IndexOf(shares, Comfort.DamageTaken(s)), (s, i) => Comfort.SetDamageTaken(s, shares[i]));
         Cycle(assists, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1));
         UiKit.Label(SettingsPanel.Row(assists, "Assist Warning Row", ""), "Assist Warning",
-            "ASSISTS MAKE A RUN EASIER.  RECORDS MARK EVERY RUN PLAYED WITH ONE ON,  AND SAY WHEN A BEST CAME FROM ONE.",
+            "ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.",
             16, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter)
             .color = UiKit.Gold;
 

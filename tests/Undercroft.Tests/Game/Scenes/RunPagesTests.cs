@@ -44,13 +44,13 @@ public class RunPagesTests
     }
 
     [Fact]
-    public void TheAssistsPage_SaysRecordsMarkThem_AndItsRowsStepTheAssists()
+    public void TheAssistsPage_WarnsWhatTheyChange_AndItsRowsStepTheAssists()
     {
         using var h = Options();
         var w = h.World;
         h.Click(w.Named("Settings Panel").FindChild("Options Page")!.FindChild("Page Next")!);
         h.Step();
-        Assert.Contains("RECORDS MARK EVERY RUN PLAYED WITH ONE ON", w.TextOf("Assist Warning"));
+        Assert.Equal("ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.", w.TextOf("Assist Warning"));
         Assert.Equal(("100 %", "OFF"), (Text(w.Named("Damage Taken")), Text(w.Named("Extra Revive"))));
         h.Click(w.Named("Damage Taken"));
         h.Click(w.Named("Extra Revive"));
