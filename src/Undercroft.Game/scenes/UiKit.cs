@@ -184,6 +184,7 @@ public static class UiKit
         b.hotkey = hotkey;
         if (onClick != null) b.onClick.AddListener(onClick);
         var label = Label(o, "Text", caption, fontSize, new Vec2(0.5f, 0.5f), Vec2.zero, size);
+        label.color = Theme.Usual.Caption(style);
         label.gameObject.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
         return b;
     }

@@ -58,11 +58,10 @@ public sealed class Theme
 
     static readonly Colour Gold = new(1, 0.84f, 0.3f, 1);
 
-    /// <summary>The tint of a button's frame: the way on warm, what loses something red.</summary>
-    public static Colour ButtonTint(ButtonStyle style) => style switch
-    {
-        ButtonStyle.Primary => new Colour(1, 0.9f, 0.62f, 1),
-        ButtonStyle.Destructive => new Colour(1, 0.5f, 0.45f, 1),
-        _ => Platform.Core.Colour.white,
-    };
+    /// <summary>The tint of a button's frame: what loses something red, the others as drawn.</summary>
+    public static Colour ButtonTint(ButtonStyle style) =>
+        style == ButtonStyle.Destructive ? new Colour(1, 0.5f, 0.45f, 1) : Platform.Core.Colour.white;
+
+    /// <summary>The colour of a button's caption: the way on in the titles' gold, the others as body text.</summary>
+    public Colour Caption(ButtonStyle style) => Colour(style == ButtonStyle.Primary ? ColourRole.Title : ColourRole.Body);
 }
