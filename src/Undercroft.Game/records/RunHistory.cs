@@ -29,9 +29,13 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     readonly List<RunRow> held = new();
     // Runs an import brings, walked as the store writes them (a long history is never whole in memory).
     IEnumerable<RunRow>? pending;
+    // Read whole from the file (to be rescued, or where it cannot be written): held holds every run.
+    bool readWhole;
     long lastId = -1;
 
     protected override bool ReadWhereShown => true;
+
+    protected override bool HoldsAll => pending != null || readWhole || Connection == null;
 
     /// <summary>How many runs are kept.</summary>
     public long Count => Connection is { } c ? Scalar(c, "SELECT count(*) FROM runs") : held.Count;
@@ -178,12 +182,17 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
 
     void Renumber()
     {
-        var all = All().ToList();
-        held.Clear();
-        for (int i = 0; i < all.Count; i++) held.Add(all[i] with { Id = i + 1 });
-        lastId = held.Count;
+        var renumbered = All().Select((r, i) => r with { Id = i + 1 }).ToList();
+        lastId = renumbered.Count;
+        if (Connection == null)
+        {
+            held.Clear();
+            held.AddRange(renumbered);
+            return;
+        }
+        pending = renumbered;
         SaveAll();
-        if (Connection != null) held.Clear();
+        pending = null;
     }
 
     // Read whole (a rescue, or a store that cannot be written): the store then writes them from here.
@@ -193,6 +202,7 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         if (!row.IsSound) return false;
         // Read in the file's order, which is by number.
         held.Add(row);
+        readWhole = true;
         return true;
     }
 
@@ -209,12 +219,14 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     protected override void Written()
     {
         pending = null;
+        readWhole = false;
         if (Connection != null) held.Clear();
     }
 
     protected override void Clear()
     {
         held.Clear();
+        readWhole = false;
         lastId = -1;
     }
 

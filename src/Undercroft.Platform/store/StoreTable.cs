@@ -207,9 +207,16 @@ public abstract class StoreTable
         connection = null;
     }
 
+    /// <summary>
+    /// Whether the table holds every row it has, so writing them all may replace what the file holds. A table read
+    /// where shown holds them only once read whole or given by an import; else they are in the file, and stay.
+    /// </summary>
+    protected virtual bool HoldsAll => true;
+
     /// <summary>Writes every row held in place of what the table holds, inside the store's open transaction.</summary>
     internal void WriteAll(SqliteConnection connection)
     {
+        if (!HoldsAll) return;
         StoreFile.Execute(connection, $"DELETE FROM {Name}");
         PutAll();
     }

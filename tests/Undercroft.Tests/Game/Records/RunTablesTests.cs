@@ -28,6 +28,25 @@ public sealed class RunTablesTests : IDisposable
         Assert.Equal([first.Kills, second.Kills, first.Kills, second.Kills], reopened.History().Runs.Select(r => r.Kills));
     }
 
+    [Fact]
+    public void TheLastCatchUpAfterAFailedWrite_LeavesTheRunsInTheFile()
+    {
+        using (var store = folder.OpenGame())
+        {
+            store.History().Save(first);
+            store.History().Save(second);
+            // another program's trigger makes the next write fail, then is gone before the store closes
+            folder.Sql("CREATE TRIGGER refuse BEFORE INSERT ON floats BEGIN SELECT RAISE(FAIL, 'refused'); END;");
+            store.WriteFloat("Music Volume", 0.5f);
+            Assert.StartsWith("Progress cannot be saved because writing to", store.Notice);
+            folder.Sql("DROP TRIGGER refuse");
+        }
+        using var reopened = folder.OpenGame();
+        Assert.Null(reopened.Notice);
+        Assert.Equal(0.5f, reopened.ReadFloat("Music Volume"));
+        Assert.Equal([1L, 2], reopened.History().Runs.Select(r => r.Id));
+    }
+
     [Theory]
     [InlineData("UPDATE runs SET kills = 99 WHERE id = 2", new long[] { 1 })]
     [InlineData("UPDATE runs SET ending = 'won' WHERE id = 1", new long[] { 2 })]
