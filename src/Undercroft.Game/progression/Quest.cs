@@ -72,7 +72,7 @@ public class Quest : Behaviour
             SfxManager = world.FindObjectOfType<SoundEffectManager>()?.GetComponent<AudioSource>();
             SfxManager?.PlayOneShot(QuestCompleteSound);
             Completed = true;
-            MessageLog.Of(world).Add(Words["QUEST DONE: {0}"].Replace("{0}", Words[QuestName]));
+            MessageLog.Of(world).Add(Texts.Make(Words["QUEST DONE: {0}"], new TextPart(Words[QuestName])));
             shownCount = null;
             shownIn = -1;
         }

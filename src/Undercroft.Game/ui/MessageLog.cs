@@ -86,8 +86,7 @@ public sealed class MessageLog
         if (fight == null) return;
         fight = null;
         string format = words![won ? "FIGHT WITH {0}: DEALT {1}, TAKEN {2}, WON" : "FIGHT WITH {0}: DEALT {1}, TAKEN {2}"];
-        // the enemy's name is a text of its own, put in before the numbers are
-        Add(texts!.Make(format.Replace("{0}", words[EnemyContext, fightName]), 0, dealt, taken));
+        Add(texts!.Make(format, new TextPart(words[EnemyContext, fightName]), dealt, taken));
     }
 
     /// <summary>The enemy of the fight going on, or null.</summary>

@@ -134,3 +134,20 @@ public ref struct TextBuilder
     public readonly void AppendFormatted(string? s) => cache.Append(s);
     public readonly void AppendFormatted<T>(T value) where T : ISpanFormattable => cache.Append(value);
 }
+
+/// <summary>A text given as a placeholder's value to <see cref="TextCache.Make{T0}(string, T0)"/>: copied in as it is, with no string made.</summary>
+public readonly struct TextPart(string text) : ISpanFormattable
+{
+    public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+    {
+        charsWritten = 0;
+        if (text.Length > destination.Length) return false;
+        text.AsSpan().CopyTo(destination);
+        charsWritten = text.Length;
+        return true;
+    }
+
+    public string ToString(string? format, IFormatProvider? formatProvider) => text;
+
+    public override string ToString() => text;
+}

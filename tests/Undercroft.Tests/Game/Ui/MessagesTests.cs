@@ -115,6 +115,27 @@ public class MessagesTests
     }
 
     [Fact]
+    public void AFightThatEndsAsOneBefore_AndAnItemFoundAgain_AreLoggedWithoutMakingAString()
+    {
+        using var rig = new CombatRig();
+        var log = MessageLog.Of(rig.World);
+        var enemy = rig.StartedEnemy(rig.AddRoom(North), health: 50);
+        enemy.Name = "Rat";
+        void Fight()
+        {
+            log.Dealt(enemy, 3);
+            log.Taken(enemy, 2);
+            log.EndFight(won: true);
+            log.Add(rig.World.Texts.Make(rig.World.Catalogue["FOUND: {0}"], new TextPart("+1 Potion")));
+        }
+        Fight();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Fight();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("FOUND: +1 Potion", "FIGHT WITH Rat: DEALT 3, TAKEN 2, WON", 0L), (log[0], log[1], bytes));
+    }
+
+    [Fact]
     public void TheLog_KeepsTheLastHundred_NewestFirst_AndStartBeginsItAgain()
     {
         using var run = new DungeonRun(startBuilder: false);
