@@ -45,6 +45,8 @@ sealed class GameSession : IDisposable
         }
         var world = NewWorld(store, log, assets.GetAwaiter().GetResult(), o.Seed);
         world.Ads = new LocalAdService(o.Ads);
+        // a run with no window is a bot's or a script's, with no one to speak to
+        if (!o.Headless) world.Speech = SystemSpeech.Open(log);
         if (o.UiScalePercent > 0) world.Ui.Scale = o.UiScalePercent / 100f;
         if (o.Language != null) Languages.Use(world, o.Language);
         // The first collection of a process is the dear one (milliseconds, against a tenth of one later):

@@ -17,6 +17,7 @@ static class LayoutCommand
           --size WxH          the window's size in pixels (default 540x960)
           --ui-scale PERCENT  interface size: 75 to 150 in steps of 25 (default 100)
           --palette NAME      usual or colour-blind (default usual)
+          --language CODE     the texts' language: en, de, fr, es, pt-BR, it, pl, ru or tr (default en)
           --seed N            seed the random source (default 0)
           --data-dir DIR      play on the progress in DIR, where the palette is also kept (default a fresh folder, removed after)
         """;
@@ -48,6 +49,10 @@ static class LayoutCommand
                         case "colour-blind": colourBlind = true; break;
                         default: return Refuse(errors, "--palette needs usual or colour-blind.");
                     }
+                    break;
+                case "--language":
+                    o.Language = Value();
+                    if (o.Language == null || !Languages.Known(o.Language)) return Refuse(errors, "--language needs one of en, de, fr, es, pt-BR, it, pl, ru or tr.");
                     break;
                 case "--seed":
                     if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out o.Seed)) return Refuse(errors, "--seed needs a whole number, such as --seed 42.");

@@ -50,6 +50,8 @@ public static class Keys
     public const string ColourBlindType = "Colour Blind Type";
     /// <summary>The setting of the language the player picked, by its code ("de", "pt-BR"); missing until they pick one.</summary>
     public const string Language = "Language";
+    /// <summary>The setting of narration through the system's speech, "on" or "off"; off until the player turns it on.</summary>
+    public const string Narration = "Narration";
 
     // The comfort and assist options (Comfort): each in a setting of its own, none held while at its default.
     public const string MessageTime = "Message Time";

@@ -11,6 +11,7 @@ public static class DungeonScene
 
     public static void Build(World world)
     {
+        Narrator.Add(world);
         var assets = world.Assets;
         var label = LabelTemplate();
         // first of all: on a store that never saw the hub, its new-game setup runs before anyone reads the store

@@ -42,6 +42,7 @@ public static class HubScene
 
     public static void Build(World world)
     {
+        Narrator.Add(world);
         var cam = world.CreateObject("Main Camera");
         cam.tag = "MainCamera";
         cam.AddComponent<Camera>().orthographicSize = ViewHalfHeight;

@@ -103,8 +103,9 @@ public static class SettingsPanel
     {
         var page = UiKit.Fill(panel, name);
         // Read once: the program adds the window's actions to the map before any screen is built.
-        // the testing key is no control of the player's: it is on the testing keys' page, not here
-        var actions = close.world.Input.Map.Actions.Where(a => a != GameActions.AddCoins).ToList();
+        // the testing key is no control of the player's: it is on the testing keys' page, not here; narration's two
+        // keys are bound in the settings' table for now, as the second page of keys has no room left for them
+        var actions = close.world.Input.Map.Actions.Where(a => a != GameActions.AddCoins && a != GameActions.Narration && a != GameActions.State).ToList();
         // the keys that move and press in every screen first, then those of play and of the window
         int first = InputAction.Navigation.Count;
         var columns = new[] { Column(page, "Keys 1", WideColumnsWidth), Column(page, "Keys 2", WideColumnsWidth) };

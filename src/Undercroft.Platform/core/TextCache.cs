@@ -61,6 +61,8 @@ public sealed class TextCache
     public string Make<T0, T1>(string format, T0 a, T1 b) where T0 : ISpanFormattable where T1 : ISpanFormattable => Make(format, a, b, 0, 0, 0);
     public string Make<T0, T1, T2>(string format, T0 a, T1 b, T2 c) where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable =>
         Make(format, a, b, c, 0, 0);
+    public string Make<T0, T1, T2, T3>(string format, T0 a, T1 b, T2 c, T3 d)
+        where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable where T3 : ISpanFormattable => Make(format, a, b, c, d, 0);
 
     /// <summary>Writes a catalogue's text, its placeholders filled, into the label itself, as <see cref="Write(Text, ref TextBuilder)"/> does.</summary>
     public void Write<T0, T1, T2, T3>(Text label, string format, T0 a, T1 b, T2 c, T3 d)

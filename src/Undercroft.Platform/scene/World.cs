@@ -21,6 +21,8 @@ public sealed partial class World
     /// <summary>The player's texts in the language chosen; the game's own words until one is.</summary>
     public Catalogue Catalogue { get; } = new("en");
     public IAdService Ads { get; set; } = new NoAdService();
+    /// <summary>The system's speech, which narration speaks through; silent until the program gives the world one.</summary>
+    public ISpeech Speech { get; set; } = new SilentSpeech();
     /// <summary>The interface: its open panels, the focus, the pointer over widgets, the UI scale.</summary>
     public UserInterface Ui { get; }
 

@@ -30,7 +30,7 @@ public class ScreenFocusTests
         return string.Join(", ", seen);
     }
 
-    static Harness Hub(int coins = 0, Action<ProgressStore>? store = null, int width = 540, int height = 960)
+    internal static Harness Hub(int coins = 0, Action<ProgressStore>? store = null, int width = 540, int height = 960)
     {
         var h = HubWorld.Start(tutorialDone: true, width: width, height: height);
         // the new game the hub's first frame begins asks for the tutorial again on the next visit
@@ -211,7 +211,7 @@ public class ScreenFocusTests
     }
 
     /// <summary>Moves the focus to a control by Tab and presses it with Enter, as a player would.</summary>
-    static Harness Pressed(Harness h, string control)
+    internal static Harness Pressed(Harness h, string control)
     {
         TabTo(h, control);
         h.Press(KeyCode.Enter);
