@@ -154,6 +154,8 @@ public static class SettingsPanel
         [GameActions.PickUp] = "PICK UP",
         [GameActions.Quests] = "QUESTS",
         [GameActions.NextTrack] = "NEXT TRACK",
+        [GameActions.Narration] = "NARRATION",
+        [GameActions.State] = "READ MY STATE",
     };
 
     /// <summary>What an action is called on the settings' and the controls' pages; the window's own (FULLSCREEN, SCREENSHOT) say it in their names.</summary>

@@ -52,9 +52,9 @@ public sealed class NarratorTests
         speech.Said.Clear();
         ScreenFocusTests.Pressed(h, "Settings Button");
         h.Step();
-        Assert.Equal(["! SETTINGS. GENERAL, button, 1 of 12"], speech.Said.TakeLast(1));
-        Assert.Equal(["! MUSIC, slider, 100 percent, 4 of 12"], Press(h, speech, KeyCode.Down));
-        Assert.Equal(["! MUSIC, slider, 90 percent, 4 of 12"], Press(h, speech, KeyCode.Left).Where(s => s.Contains("percent")).Take(1));
+        Assert.Equal(["! SETTINGS. GENERAL, button, 1 of 13"], speech.Said.TakeLast(1));
+        Assert.Equal(["! MUSIC, slider, 100 percent, 5 of 13"], Press(h, speech, KeyCode.Down));
+        Assert.Equal(["! MUSIC, slider, 90 percent, 5 of 13"], Press(h, speech, KeyCode.Left).Where(s => s.Contains("percent")).Take(1));
     }
 
     [Fact]
