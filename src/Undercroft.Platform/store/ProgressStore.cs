@@ -220,7 +220,7 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         }
     }
 
-    /// <summary>A copy of everything held now.</summary>
+    /// <summary>A copy of everything held now; a table read where shown gives its rows as they are read from the file, while the store is open.</summary>
     public ProgressContents Contents()
     {
         var contents = new ProgressContents();
