@@ -68,7 +68,7 @@ sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        World.Service<RunRecorder>().End(Store, RunRow.Quit);
+        GameWorld.Close(World);
         Store.Dispose();
         Log.Info("Closed.");
         Log.Dispose();

@@ -61,6 +61,15 @@ public sealed class MusicManager : Behaviour
         }
     }
 
+    /// <summary>Plays this track (a kept run's), which the store then remembers as the one playing; one past the list is ignored.</summary>
+    public void Play(int track)
+    {
+        if (track < 0 || track >= MusicTracks.Count || track == TrackNumber) return;
+        Store.WriteInt(Keys.TrackNumber, track);
+        TrackNumber = track;
+        PlayTrack();
+    }
+
     void PlayTrack()
     {
         if (audio == null || MusicTracks.Count == 0) return;

@@ -29,7 +29,7 @@ public sealed class GameManager : Behaviour
 #pragma warning disable CS0414 // kept with the record; taps are not rate limited
     float TouchTimer = 0;
 #pragma warning restore CS0414
-    bool keyText;
+    internal bool keyText;
     public AdManager? Ads;
     /// <summary>Walks to a visited room further off, when the player has that option on.</summary>
     public RoomWalk? Walk;
@@ -241,11 +241,28 @@ public sealed class GameManager : Behaviour
     /// <summary>Starts the run at the start level the panel shows now, which the player may have changed since the scene opened.</summary>
     public void StartGame()
     {
+        // a run kept from last time ends now: there is one kept run at a time
+        world.Service<KeptRuns>().EndWaiting(world);
         int start = StoredValue.StartLevel(Store);
         Level = start;
         WorldBuilder.enabled = true;
         MessageLog.Of(world).Clear();
-        world.Service<RunRecorder>().Begin(world, start);
+        var recorder = world.Service<RunRecorder>();
+        recorder.Begin(world, start);
+        world.Service<RunKeeper>().Follow(world, this, recorder.RunId);
+    }
+
+    /// <summary>CONTINUE: takes up the run kept from last time, at its level and in the state it was left; false when none is kept.</summary>
+    public bool ContinueRun()
+    {
+        if (WorldBuilder.enabled || world.Service<KeptRuns>().Waiting(world) is not KeptRun kept) return false;
+        KeptRunScene.Restore(this, kept);
+        WorldBuilder.enabled = true;
+        var recorder = world.Service<RunRecorder>();
+        recorder.Resume(world, kept.RunId, Num.RoundToInt(kept.Level));
+        world.Service<RunKeeper>().Follow(world, this, recorder.RunId);
+        UiManager.UpdateUi();
+        return true;
     }
 
     void Label(Vec3 at, string text, Colour colour) =>

@@ -32,13 +32,28 @@ public static class GameWorld
     // A scene load ends the run being played: the hub is a return to it, the dungeon a start again.
     static void Hub(World world)
     {
-        world.Service<RunRecorder>().End(world.Store, RunRow.Hub);
+        EndRun(world, RunRow.Hub);
         HubScene.Build(world);
     }
 
     static void Dungeon(World world)
     {
-        world.Service<RunRecorder>().End(world.Store, RunRow.Restart);
+        EndRun(world, RunRow.Restart);
         DungeonScene.Build(world);
+    }
+
+    // The row's ending and the kept run's removal land together.
+    static void EndRun(World world, string ending)
+    {
+        using var together = world.Store.Together();
+        world.Service<RunRecorder>().End(world.Store, ending);
+        world.Service<RunKeeper>().End(world);
+    }
+
+    /// <summary>The program closes: a run under way is kept for CONTINUE, its row open with the play time so far.</summary>
+    public static void Close(World world)
+    {
+        world.Service<RunRecorder>().Keep(world.Store);
+        world.Service<RunKeeper>().Keep(world);
     }
 }

@@ -200,5 +200,5 @@ public sealed class Room : Behaviour
         empty = !placed;
     }
 
-    GameObject Place(GameObject template) => world.Instantiate(template, gameObject.position, gameObject.eulerAngles, room);
+    internal GameObject Place(GameObject template) => world.Instantiate(template, gameObject.position, gameObject.eulerAngles, room);
 }

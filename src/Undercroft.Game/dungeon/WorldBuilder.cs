@@ -31,8 +31,30 @@ public sealed class WorldBuilder : Behaviour
     // each look-up as cheap in a level of ten thousand rooms as in one of twenty.
     readonly HashSet<Vec3> occupied = new();
 
+    /// <summary>The room style the level was built in, by its place in <see cref="roomPrefabs"/>.</summary>
+    public int Style;
+
+    /// <summary>A run kept from an earlier start of the game, to be taken up when the builder starts.</summary>
+    public KeptRun? Kept;
+    KeptRun? settling;
+    readonly List<SpritePicker> pickers = new(2);
+
     public override void Start()
     {
+        var kept = Kept;
+        Kept = null;
+        switch (kept?.Phase)
+        {
+            case KeptRun.RunPhase.Playing:
+                Style = kept.RoomStyle % roomPrefabs.Count;
+                KeptRunScene.Lay(this, kept);
+                settling = kept;
+                return;
+            case KeptRun.RunPhase.Exiting:
+                // the level was left: on to the next, as the closing vignette would have done
+                Rebuild();
+                return;
+        }
         var first = world.Instantiate(RoomStyle(), gameObject.position, gameObject.eulerAngles, gameObject);
         var room = first.GetComponent<Room>()!;
         room.wb = this;
@@ -45,6 +67,12 @@ public sealed class WorldBuilder : Behaviour
 
     public override void Update()
     {
+        if (settling != null)
+        {
+            // the laid rooms and their contents have started since: what their starts drew goes back to the kept values
+            KeptRunScene.Settle(this, settling, pickers);
+            settling = null;
+        }
         if (roomCount >= maxRooms && state == gameState.Building)
         {
             state = gameState.Populating;
@@ -139,9 +167,9 @@ public sealed class WorldBuilder : Behaviour
     {
         int pick = Store.ReadInt(Keys.RoomPick);
         int count = roomPrefabs.Count;
-        int style = (pick % count + count) % count;
-        if (style != pick)
-            world.Log.Warn("\"Room Pick\" " + Num.Text(pick) + " names no room style; building style " + Num.Text(style) + ".");
-        return roomPrefabs[style];
+        Style = (pick % count + count) % count;
+        if (Style != pick)
+            world.Log.Warn("\"Room Pick\" " + Num.Text(pick) + " names no room style; building style " + Num.Text(Style) + ".");
+        return roomPrefabs[Style];
     }
 }

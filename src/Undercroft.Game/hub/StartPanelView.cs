@@ -15,8 +15,21 @@ public class StartPanelView : Behaviour
     int? shown;
     int shownIn = -1;
 
+    public GameManager? Game;
+
     public override void Start() => Refresh();
-    public override void Update() => Refresh();
+
+    public override void Update()
+    {
+        // the hub's CONTINUE: the kept run is taken up at once, once every start of the scene has run
+        var kept = world.Service<KeptRuns>();
+        if (kept.ContinueOnEntry && Game != null)
+        {
+            kept.ContinueOnEntry = false;
+            Game.ContinueRun();
+        }
+        Refresh();
+    }
 
     void Refresh()
     {

@@ -36,9 +36,15 @@ public class Item : Behaviour
         if (dp == null) dp = world.FindObjectOfType<Player>()!;
         GlobalGameManager = dp.GlobalGameManager;
         if (gm == null) gm = world.FindObjectOfType<GameManager>()!;
-        typePicker = DrawKind(Random);
-        type = (ItemType)typePicker;
-        Sprite.sprite = ItemSprites[typePicker];
+        Show((ItemType)DrawKind(Random));
+    }
+
+    /// <summary>Makes this an item of the kind (a kept room's), with its picture.</summary>
+    public void Show(ItemType kind)
+    {
+        type = kind;
+        typePicker = (int)kind;
+        Sprite.sprite = typePicker < ItemSprites.Count ? ItemSprites[typePicker] : null;
     }
 
     /// <summary>Every kind equally likely: a draw of 0..6.</summary>

@@ -5,7 +5,7 @@ public static class GameStore
 {
     public const string Product = "Undercroft";
 
-    public static StoreProfile Profile() => new(Product, new RunHistory(), new LifetimeTotals());
+    public static StoreProfile Profile() => new(Product, new RunHistory(), new LifetimeTotals(), new KeptRunTable());
 
     /// <inheritdoc cref="ProgressStore.Open"/>
     public static ProgressStore Open(string dataDir, Log log) => ProgressStore.Open(dataDir, log, Profile());
@@ -14,6 +14,9 @@ public static class GameStore
 
     /// <summary>The history of runs.</summary>
     public static RunHistory History(this ProgressStore store) => store.Table<RunHistory>();
+
+    /// <summary>The run kept for CONTINUE.</summary>
+    public static KeptRunTable KeptRun(this ProgressStore store) => store.Table<KeptRunTable>();
 
     /// <summary>The lifetime totals of the counters.</summary>
     public static LifetimeTotals Totals(this ProgressStore store) => store.Table<LifetimeTotals>();

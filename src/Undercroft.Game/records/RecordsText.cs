@@ -42,15 +42,18 @@ public static class RecordsText
 
     static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>One run as a line of the lists: its number, its levels, its kills, its length and how it ended, each a field of its own.</summary>
-    public static string Line(RunRow r, Catalogue say) => new StringBuilder()
+    /// <summary>
+    /// One run as a line of the lists: its number, its levels, its kills, its length and how it ended, each a field of
+    /// its own; the run kept for CONTINUE (<paramref name="kept"/>, its number) has not ended.
+    /// </summary>
+    public static string Line(RunRow r, Catalogue say, long kept = 0) => new StringBuilder()
         .Append('#').Append(N(r.Id))
         .Append("  ").Append(r.DeepestLevel > r.StartLevel
             ? say["LEVEL {0}-{1}"].Replace("{0}", Num.Text(r.StartLevel)).Replace("{1}", Num.Text(r.DeepestLevel))
             : say["LEVEL {0}"].Replace("{0}", Num.Text(r.StartLevel)))
         .Append("  ").Append(say[r.Kills == 1 ? "{0} KILL" : "{0} KILLS"].Replace("{0}", Num.Text(r.Kills)))
         .Append("  ").Append(Duration(r.PlayMillis))
-        .Append("  ").Append(say[EndingContext, Ending(r.Ending)]).ToString();
+        .Append("  ").Append(say[EndingContext, r.Id == kept && r.Ending == RunRow.Open ? "KEPT" : Ending(r.Ending)]).ToString();
 
     /// <summary>The catalogue's context of the endings: a run that was quit is said apart from the QUIT button.</summary>
     public const string EndingContext = "run ending";

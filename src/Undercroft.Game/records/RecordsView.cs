@@ -20,6 +20,7 @@ public sealed class RecordsView : Behaviour
 
     // The history is read where it is shown: the chart's runs and the best at the opening, the list's rows as it scrolls.
     long count;
+    long kept;
     bool dragging;
     int shownIn = -1;
     float dragFrom;
@@ -45,10 +46,11 @@ public sealed class RecordsView : Behaviour
         for (int i = 0; i < StatNames.Length; i++)
             (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
         count = history.Count;
+        kept = world.Service<KeptRuns>().Waiting(world)?.RunId ?? 0;
         // a list with nothing to scroll takes no focus, so the screen opens on CLOSE
         List.interactable = count > Rows.Length;
         Best.text = best.Count == 0 ? Words["NO RUNS YET: ENTER THE DUNGEON!"]
-            : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r, Words)));
+            : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r, Words, kept)));
         ListCaption.text = Texts.Make(Words["RECENT RUNS ({0})"], count);
         ShowChart(history.Latest(Bars.Length));
     }
@@ -79,7 +81,7 @@ public sealed class RecordsView : Behaviour
     void ShowRows()
     {
         var runs = Store.History().Latest(Rows.Length, Scrolled);
-        for (int i = 0; i < Rows.Length; i++) Rows[i].text = i < runs.Count ? RecordsText.Line(runs[i], Words) : "";
+        for (int i = 0; i < Rows.Length; i++) Rows[i].text = i < runs.Count ? RecordsText.Line(runs[i], Words, kept) : "";
     }
 
     public override void Update()

@@ -13,6 +13,9 @@ public sealed class RunRecorder
     // The process-wide counters when the run began: the run's own counts are what they gained since.
     int kills0, chests0, levels0, deaths0, revives0;
 
+    /// <summary>The history row of the run being played; 0 when none is.</summary>
+    public long RunId => open ? row.Id : 0;
+
     /// <summary>START: a new run at this level. One still open (a restart) ends first.</summary>
     public void Begin(World world, int startLevel)
     {
@@ -25,6 +28,39 @@ public sealed class RunRecorder
         row = new RunRow(0, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), startLevel, startLevel, 0, 0, 0, 0, 0, RunRow.Open, 0);
         row = row with { Id = world.Store.History().Save(row) };
         open = true;
+    }
+
+    /// <summary>
+    /// CONTINUE: the kept run's row goes on from where it was, its counts and play time included; a row the history
+    /// no longer has (a damaged one was dropped) starts afresh at the kept run's level.
+    /// </summary>
+    public void Resume(World world, long id, int level)
+    {
+        End(world.Store, RunRow.Restart);
+        // the kept run's row is the newest: a run begun since would have ended it
+        var found = world.Store.History().Latest(1).FirstOrDefault();
+        if (found.Id != id || id == 0)
+        {
+            Begin(world, level);
+            return;
+        }
+        var stats = world.Service<GameStats>();
+        row = found;
+        kills0 = stats.kills - row.Kills; chests0 = stats.chestsOpened - row.Chests; levels0 = stats.levelsCompleted - row.LevelsCleared;
+        revives0 = stats.revives - row.Revives;
+        // a run kept on the death menu has its death counted already: the resumed menu does not count it again
+        deaths0 = stats.deaths - row.Revives - (row.Ending == RunRow.Death ? 1 : 0);
+        playSeconds = row.PlayMillis / 1000.0;
+        open = true;
+    }
+
+    /// <summary>The game closes on the run: its row keeps the play time so far and stays open, for CONTINUE.</summary>
+    public void Keep(ProgressStore store)
+    {
+        if (!open) return;
+        open = false;
+        row = row with { PlayMillis = PlayMillis };
+        store.History().Save(row);
     }
 
     /// <summary>Every frame of the run: counts what changed and writes the row when something did.</summary>

@@ -245,8 +245,7 @@ public static class DungeonHud
             "This run ends here and a new one begins\nat the start level.", "Restart", "RESTART", gm.Restart);
         w.AskHub = Confirmation.Build(canvas, "Confirm Hub", "BACK TO THE HUB?",
             "This run ends here. The coins it found\nare kept.", "Hub", "TO THE HUB", () => w.Hub.LoadLevel(GameWorld.HubIndex));
-        w.AskQuit = Confirmation.Build(canvas, "Confirm Quit", "QUIT THE GAME?",
-            "This run ends here. Coins, upgrades\nand quests are saved.", "Quit", "QUIT", () => w.Hub.QuitApp());
+        w.AskQuit = Confirmation.Build(canvas, "Confirm Quit", "QUIT?", "YOUR RUN IS KEPT FOR NEXT TIME.", "Quit", "QUIT", () => w.Hub.QuitApp());
     }
 
     /// <summary>A menu's control that asks one of the run's questions over the menu.</summary>

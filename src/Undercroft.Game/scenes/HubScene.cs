@@ -82,6 +82,7 @@ public static class HubScene
             Vec2.zero, new Vec2(24, 40), new Vec2(300, 60));
         hub.firstSelected = UiKit.Wide(UiKit.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
             walker.MoveToExit, 26, style: ButtonStyle.Primary), new Vec2(1, 0), new Vec2(-24, 32), new Vec2(330, 76));
+        ContinueButton(world, canvas, hub, walker);
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
 
@@ -108,6 +109,20 @@ public static class HubScene
         tutorial = Tutorial(world);
         Notice(world);
         Vignette(world, walker);
+    }
+
+    /// <summary>
+    /// With a run kept from last time, CONTINUE walks into the dungeon and takes it up there, without the start panel;
+    /// it has the focus first. In portrait it stands beside the walk, clear of the figure; in landscape over the entrance.
+    /// </summary>
+    static void ContinueButton(World world, GameObject canvas, UiScope hub, StartPlayer walker)
+    {
+        if (!world.Service<KeptRuns>().Any(world)) return;
+        hub.firstSelected = UiKit.Wide(UiKit.Button(canvas, "Continue Button", "CONTINUE", new Vec2(1, 0), new Vec2(-8, 220), new Vec2(200, 60), () =>
+        {
+            world.Service<KeptRuns>().ContinueOnEntry = true;
+            walker.MoveToExit();
+        }, 24, style: ButtonStyle.Primary), new Vec2(1, 0), new Vec2(-24, 124), new Vec2(330, 64));
     }
 
     static GameObject Scenery(World world, string name, string sprite, Vec3 position, int order)
@@ -246,7 +261,12 @@ public static class HubScene
     /// </summary>
     static void ResetProgress(GlobalGameManager ggm)
     {
-        ggm.SetDefaults();
+        // a run kept from before the reset is not continued on the new progress
+        using (ggm.world.Store.Together())
+        {
+            ggm.world.Service<KeptRuns>().EndWaiting(ggm.world);
+            ggm.SetDefaults();
+        }
         StartAgain(ggm);
     }
 

@@ -198,6 +198,8 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         try
         {
             commit!.Run();
+            // A game that writes in batches all the time (a frame's writes together) has its moment between them here.
+            checkpointer?.Between();
         }
         catch (SqliteException e)
         {

@@ -32,10 +32,11 @@ internal static class StoreFile
 {
     // "UNDC": tells our store apart from any other SQLite database.
     public const int ApplicationId = 0x554E4443;
-    // 2: every value carries its RowSum. 3: the settings table. 4: the game's run history and lifetime totals. The newest
+    // 2: every value carries its RowSum. 3: the settings table. 4: the game's run history and lifetime totals. 5: the
+    // game's kept run. The newest
     // format read; a store is written at the format of the newest table its program knows, so one made by a program
     // without the game's tables gains them when the game opens it.
-    public const int SchemaVersion = 4;
+    public const int SchemaVersion = 5;
     // The oldest format still read: it is read as it is and gains the later tables once it opens for writing.
     const int OldestVersion = 2;
 
@@ -257,7 +258,7 @@ internal static class StoreFile
         using var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         using (var transaction = connection.BeginTransaction())
         {
-            Execute(connection, TablesSince(tables, 0)
+            Execute(connection, TablesSince(connection, tables, 0)
                 + $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)};"
                 + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
             transaction.Commit();
@@ -321,9 +322,9 @@ internal static class StoreFile
 
     static int FormatOf(IReadOnlyList<StoreTable> tables) => tables.Max(t => t.Format);
 
-    // A store of a format has the tables that format and the ones before it brought.
-    static string TablesSince(IReadOnlyList<StoreTable> tables, long version) =>
-        string.Concat(tables.Where(t => t.Format > version).Select(t => t.Schema + ";"));
+    // A store of a format has the tables that format and the ones before it brought; one it has already is kept.
+    static string TablesSince(SqliteConnection connection, IReadOnlyList<StoreTable> tables, long version) =>
+        string.Concat(tables.Where(t => t.Format > version && !HasTable(connection, t.Name)).Select(t => t.Schema + ";"));
 
     /// <summary>Brings a store of an older format, open for writing, up to date: it gains the tables it lacks.</summary>
     public static void Upgrade(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
@@ -331,7 +332,7 @@ internal static class StoreFile
         long version = Scalar(connection, "PRAGMA user_version");
         if (version >= FormatOf(tables)) return;
         using var transaction = connection.BeginTransaction();
-        Execute(connection, TablesSince(tables, version) + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
+        Execute(connection, TablesSince(connection, tables, version) + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
         transaction.Commit();
     }
 
@@ -340,10 +341,12 @@ internal static class StoreFile
         Scalar(connection, $"SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = '{name}'") == 1;
 
     // Every table of the file's format is there with our definition, and there is no other table but those of tables
-    // this program does not know (another game's, or a later version's: left as they are).
+    // this program does not know (another game's, or a later version's: left as they are) and ours of a later format
+    // with our definition, which the upgrade keeps.
     static bool LayoutIsOurs(SqliteConnection connection, IReadOnlyList<StoreTable> tables, int version)
     {
         var expected = tables.Where(t => t.Format <= version).ToDictionary(t => t.Name, t => StoreTable.Words(t.Schema), StringComparer.Ordinal);
+        var later = tables.Where(t => t.Format > version).ToDictionary(t => t.Name, t => StoreTable.Words(t.Schema), StringComparer.Ordinal);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT name, sql FROM sqlite_schema WHERE type = 'table'";
         using var reader = command.ExecuteReader();
@@ -352,6 +355,7 @@ internal static class StoreFile
         {
             string name = reader.IsDBNull(0) ? "" : reader.GetString(0), sql = reader.IsDBNull(1) ? "" : reader.GetString(1);
             if (expected.TryGetValue(name, out string? ours)) { if (StoreTable.Words(sql) != ours) return false; found++; }
+            else if (later.TryGetValue(name, out string? coming)) { if (StoreTable.Words(sql) != coming) return false; }
             else if (!IsOtherTable(name, tables)) return false;
         }
         return found == expected.Count;

@@ -63,6 +63,12 @@ internal sealed class WalCheckpointer : IDisposable
         if (overgrown && between) overgrown = !Checkpoint(writerCheckpoint);
     }
 
+    /// <summary>Called on the frame thread when no transaction of the writer is open, after a batch: it may copy the log back.</summary>
+    public void Between()
+    {
+        if (overgrown) overgrown = !Checkpoint(writerCheckpoint);
+    }
+
     void Run()
     {
         while (true)

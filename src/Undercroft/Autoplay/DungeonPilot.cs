@@ -63,12 +63,12 @@ sealed class DungeonPilot
         Go(gm, room);
     }
 
-    /// <summary>The panel a run opens on: the bot starts from the start level it shows.</summary>
+    /// <summary>The panel a run opens on: the bot takes up a kept run, else starts from the start level it shows.</summary>
     bool AtStartPanel()
     {
         var panel = view.StartPanel;
         if (panel == null || !panel.activeInHierarchy) return false;
-        hands.Click(panel.FindChild("Start Game")?.GetComponent<Button>());
+        hands.Click((panel.FindChild("Continue Run") ?? panel.FindChild("Start Game"))?.GetComponent<Button>());
         hands.Wait(SettleFrames / 2);
         return true;
     }

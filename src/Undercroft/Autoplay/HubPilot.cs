@@ -3,7 +3,7 @@ namespace Undercroft.Autoplay;
 /// <summary>
 /// The bot in the hub, one click a decision: it reads any notice, finishes the tutorial, claims every
 /// completed quest, buys the dearest upgrade its coins cover until they cover none, then walks into the
-/// dungeon.
+/// dungeon, taking up the run kept from last time if there is one.
 /// </summary>
 sealed class HubPilot
 {
@@ -33,7 +33,8 @@ sealed class HubPilot
         if (ClickNamed("OK") || ClickNamed("Got It")) { hands.Wait(SettleFrames); return; }
         if (ClaimQuests()) return;
         if (Shop()) return;
-        ClickNamed("Enter Button");
+        // a run kept from last time is taken up rather than ended
+        if (!ClickNamed("Continue Button")) ClickNamed("Enter Button");
     }
 
     bool ClaimQuests()

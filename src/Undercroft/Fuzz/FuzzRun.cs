@@ -29,6 +29,8 @@ static class FuzzRun
                 levelsCompleted += view.Stats.levelsCompleted;
                 kills += view.Stats.kills;
                 deepest = Math.Max(deepest, view.DeepestLevel);
+                // closed as the program closes, so a run under way is kept for the next start
+                GameWorld.Close(world);
                 world = GameSession.NewWorld(session.Store, session.Log, world.Assets, o.Seed + ++restarts);
                 world.Input.SetScreenSize(o.Width, o.Height);
                 world.LoadSceneNow(GameWorld.HubIndex);

@@ -68,7 +68,8 @@ sealed class Invariants
         wasOpen = open;
     }
 
-    // A level that has just opened: its rooms on distinct tiles, a key and an exit among them.
+    // A level that has just opened: its rooms on distinct tiles, a key and an exit among them (a kept level taken up
+    // may have had its key picked up).
     void CheckLevel(long frame)
     {
         LevelsOpened++;
@@ -83,7 +84,7 @@ sealed class Invariants
             if (room.containsKey) keys++;
             if (room.containsExit) exits++;
         }
-        if (keys < 1 || exits < 1)
+        if ((keys < 1 && view.Player?.HasKey != true) || exits < 1)
             Fail(frame, $"level {view.Gm?.Level} opened with {keys} keys and {exits} exits in {rooms.Count} rooms");
     }
 

@@ -103,7 +103,7 @@ public sealed class RunHistoryTests
     }
 
     [Fact]
-    public void QuittingTheProgram_EndsTheOpenRunAsAQuit_AndTheSummaryCountsIt()
+    public void QuittingTheProgram_KeepsTheRunOpenForContinue_AndTheSummaryCountsIt()
     {
         using var folder = new StoreTempFolder();
         var output = new StringWriter();
@@ -113,7 +113,8 @@ public sealed class RunHistoryTests
         Assert.Equal(0, status);
         using var store = folder.OpenGame();
         var row = Assert.Single(store.History().Runs);
-        Assert.Equal("quit", row.Ending);
+        // kept, not ended: its ending is written when it really ends
+        Assert.Equal("playing", row.Ending);
         Assert.True(row.Kills > 0 && row.PlayMillis > 0, row.ToString());
 
         var summary = System.Text.Json.JsonDocument.Parse(output.ToString()).RootElement;

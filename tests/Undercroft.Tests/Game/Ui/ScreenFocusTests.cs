@@ -78,6 +78,9 @@ public class ScreenFocusTests
     [InlineData("tutorial", "Got It, Page Next")]
     [InlineData("start panel", "Start Game, Back To Hub")]
     [InlineData("start panel, checkpoint reached", "Start Game, Back To Hub, Cycle Level")]
+    [InlineData("hub, a run kept", "Continue Button, Shop Button, Enter Button, Quit Button, Settings Button, Records Button, Quest Button")]
+    [InlineData("start panel, a run kept", "Continue Run, Start Game, Back To Hub")]
+    [InlineData("new run question", "Cancel, New Run")]
     [InlineData("pause", "ResumeButton, RestartButton, MusicSlider, SoundSlider, MessagesButton, ControlsButton, HubButton, QuitButton")]
     [InlineData("pause, checkpoint reached", "ResumeButton, RestartButton, CycleButton, MusicSlider, SoundSlider, MessagesButton, ControlsButton, HubButton, QuitButton")]
     [InlineData("skills", "CloseButton")]
@@ -167,6 +170,16 @@ public class ScreenFocusTests
                 return h;
             }
             case "start panel": return Dungeon(start: false);
+            case "start panel, a run kept": return Dungeon(KeptRunTests.KeepARun, start: false);
+            case "new run question": return Pressed(Open("start panel, a run kept", width, height), "Start Game");
+            case "hub, a run kept":
+            {
+                // CONTINUE is there when the hub opens on a kept run
+                var h = Hub(store: KeptRunTests.KeepARun);
+                h.World.LoadSceneNow(GameWorld.HubIndex);
+                h.Step();
+                return h;
+            }
             case "quests in the dungeon":
             {
                 var h = Dungeon();

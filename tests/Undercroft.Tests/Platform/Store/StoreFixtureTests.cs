@@ -80,7 +80,7 @@ public sealed class StoreFixtureTests : IDisposable
         using (var store = folder.OpenGame()) AssertHolds(store, format);
         using (var again = folder.OpenGame()) AssertHolds(again, format);
         Assert.Equal(["progress.db"], folder.Names());
-        Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
+        Assert.Equal(CurrentLayout(), Layout(folder.StoreFile));
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public sealed class StoreFixtureTests : IDisposable
         Assert.Equal(0, status);
         Assert.StartsWith("Imported 22 values and 6 runs from ", output.ToString());
         using (var store = folder.OpenGame()) AssertHolds(store, 4);
-        Assert.Equal(Layout(Fixture("format4.db")), Layout(folder.StoreFile));
+        Assert.Equal(CurrentLayout(), Layout(folder.StoreFile));
         Assert.Equal(Rows(Fixture("format4.db")), Rows(folder.StoreFile));
     }
 
@@ -141,6 +141,17 @@ public sealed class StoreFixtureTests : IDisposable
         return Query(connection, "SELECT * FROM pragma_application_id, pragma_user_version")
             .Concat(Query(connection, "SELECT type, name, sql FROM sqlite_schema ORDER BY name")
                 .Select(line => System.Text.RegularExpressions.Regex.Replace(line, @"\s+", " "))).ToList();
+    }
+
+    // The layout of format 4 with what format 5 brought: the kept run's table.
+    List<string> CurrentLayout()
+    {
+        var layout = Layout(Fixture("format4.db"));
+        layout[0] = layout[0].Replace("|4", "|5", StringComparison.Ordinal);
+        layout.Add("table|kept_run|CREATE TABLE kept_run(part TEXT PRIMARY KEY NOT NULL, b0 INTEGER NOT NULL, b1 INTEGER NOT NULL, " +
+            "b2 INTEGER NOT NULL, b3 INTEGER NOT NULL, b4 INTEGER NOT NULL, b5 INTEGER NOT NULL, b6 INTEGER NOT NULL, b7 INTEGER NOT NULL, " +
+            "sum INTEGER NOT NULL) STRICT, WITHOUT ROWID");
+        return layout.Take(1).Concat(layout.Skip(1).OrderBy(line => line.Split('|')[1], StringComparer.Ordinal)).ToList();
     }
 
     // Every row of every table, check values included.

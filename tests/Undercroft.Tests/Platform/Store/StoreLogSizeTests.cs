@@ -9,15 +9,18 @@ public sealed class StoreLogSizeTests : IDisposable
 
     long LogLength() => File.Exists(folder.StoreFile + "-wal") ? new FileInfo(folder.StoreFile + "-wal").Length : 0;
 
-    [Fact]
-    public void WritesThatNeverPause_KeepTheLogWithinAFewMegabytes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WritesThatNeverPause_KeepTheLogWithinAFewMegabytes(bool inBatches)
     {
         using var store = folder.Open();
         long largest = 0;
-        // Each write adds a page of 4 KB: unchecked, 6,000 of them make a log of 24 MB.
+        // Each write adds a page of 4 KB: unchecked, 6,000 of them make a log of 24 MB. In batches, as a game that
+        // lands each frame's writes together makes them, the moment between two is the only one there is.
         for (int i = 1; i <= 6000; i++)
         {
-            store.WriteInt("Counter", i);
+            using (inBatches ? store.Together() : default) store.WriteInt("Counter", i);
             largest = Math.Max(largest, LogLength());
         }
         Assert.True(largest <= 8 << 20, $"the log grew to {largest} bytes");

@@ -1,0 +1,80 @@
+namespace Undercroft.Game.Core;
+
+/// <summary>
+/// Keeps the run being played, so that closing the game (or a crash) does not end it. While a run is played, each
+/// frame's writes to the store go in one transaction, and the run's own state goes in with them whenever it changed:
+/// a kill, a pick-up or a death is never in the store without the run that saw it, nor the other way round, so taking
+/// the run up again never pays a reward twice nor undoes a death. One per world, across scene loads.
+/// </summary>
+public sealed class RunKeeper
+{
+    readonly KeptRun now = new();
+    readonly List<SpritePicker> pickers = new(2);
+    byte[] block = new byte[2048];
+    GameManager? gm;
+    long runId;
+    ProgressStore.Batch frame;
+    bool holding;
+
+    /// <summary>Whether a run is being played and kept.</summary>
+    public bool Live => gm != null;
+
+    /// <summary>From START or CONTINUE on, the run of <paramref name="manager"/> is kept, as history row <paramref name="id"/>.</summary>
+    public void Follow(World world, GameManager manager, long id)
+    {
+        gm = manager;
+        runId = id;
+        Hold(world.Store);
+    }
+
+    /// <summary>Once a frame while the run is played: the frame's writes and the run land together.</summary>
+    public void Frame(World world)
+    {
+        if (gm == null) return;
+        Save(world);
+        Release();
+        Hold(world.Store);
+    }
+
+    /// <summary>The game closes with the run under way: it is kept as it stands, for CONTINUE.</summary>
+    public void Keep(World world)
+    {
+        if (gm != null && gm.IsAlive()) Save(world);
+        gm = null;
+        Release();
+    }
+
+    /// <summary>The run being played has ended: it is kept no more.</summary>
+    public void End(World world)
+    {
+        if (gm == null) return;
+        gm = null;
+        world.Store.KeptRun().Remove();
+        Release();
+    }
+
+    void Save(World world)
+    {
+        KeptRunScene.Capture(gm!, runId, now, pickers);
+        int length = now.WriteUnsealed(ref block);
+        var table = world.Store.KeptRun();
+        // unchanged since the last write: nothing to add to the frame's transaction
+        if (table.Unchanged(block.AsSpan(0, length), KeptRun.CheckSize)) return;
+        KeptRun.Seal(block.AsSpan(0, length));
+        table.Write(block.AsSpan(0, length));
+    }
+
+    void Hold(ProgressStore store)
+    {
+        if (holding) return;
+        frame = store.Together();
+        holding = true;
+    }
+
+    void Release()
+    {
+        if (!holding) return;
+        holding = false;
+        frame.Dispose();
+    }
+}
