@@ -2,8 +2,8 @@ namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The OPTIONS tab of the settings panel, in two pages: the comfort options (how long messages stay, the speed of
-/// motion and its stillness, the held key, the walk, HOW TO PLAY again), then the assists with a short warning of
-/// what they change. Every row is a label and a control, reachable by the pointer, the keys and the pad.
+/// motion and its stillness, the held key, the walk, HOW TO PLAY again), then the language, narration and the
+/// assists with a short warning of what they change. Every row is a label and a control, reachable by the pointer, the keys and the pad.
 /// </summary>
 public static class OptionsPage
 {
@@ -32,6 +32,12 @@ public static class OptionsPage
         UiKit.Button(SettingsPanel.Row(comfort, "How To Play", "HOW TO PLAY"), "How To Play Again", "SHOW AGAIN", SettingsPanel.ControlAnchor,
             Vec2.zero, SettingsPanel.ControlSize, howToPlay, 18);
 
+        // the language, each named in itself, and narration, before the assists
+        var world = page.World!;
+        Cycle(assists, "Language", "LANGUAGE", [.. Languages.All.Select(l => l.Name)],
+            s => Languages.All.ToList().FindIndex(l => l.Code == world.Catalogue.Language), (s, i) => Languages.Pick(world, Languages.All[i].Code));
+        Cycle(assists, "Narration", "NARRATION", onOff, s => s.Settings.ReadBool(Keys.Narration, false) ? 1 : 0,
+            (s, i) => s.Settings.WriteBool(Keys.Narration, i == 1));
         Cycle(assists, "Damage Taken", "DAMAGE TAKEN", [.. shares.Select(v => Num.Text(v) + " %")],
             s => Array.IndexOf(shares, Comfort.DamageTaken(s)), (s, i) => Comfort.SetDamageTaken(s, shares[i]));
         Cycle(assists, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1));

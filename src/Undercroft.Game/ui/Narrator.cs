@@ -15,7 +15,7 @@ public sealed class Narrator : Behaviour
     string? announced;
     int language = -1;
     // the frame narration was turned on: what follows waits for "narration on" to be said
-    bool after;
+    bool after, wasOn;
     readonly List<Selectable> reachable = new();
 
     public static void Add(World world) => world.CreateObject("Narrator").AddComponent<Narrator>();
@@ -34,7 +34,11 @@ public sealed class Narrator : Behaviour
             if (on) { focused = null; top = null; }
             after = on;
         }
-        if (!On) return;
+        bool isOn = On;
+        // turned on from the settings too, it starts by saying where the focus is
+        if (isOn && !wasOn) { focused = null; top = null; }
+        wasOn = isOn;
+        if (!isOn) return;
         if (language != Words.Version)
         {
             language = Words.Version;

@@ -64,4 +64,19 @@ public sealed class LanguagesTests
         var next = GameWorld.Create(store, new Log(), new Assets(), 1);
         Assert.Equal(("ru", "ЗАКРЫТЬ"), (next.Catalogue.Language, next.Catalogue["CLOSE"]));
     }
+
+    [Fact]
+    public void TheOptionsLanguageRow_NamesEachLanguageInItself_AndAPressPicksTheNext_AtOnce()
+    {
+        using var h = ScreenFocusTests.Pressed(ScreenFocusTests.Pressed(ScreenFocusTests.Pressed(ScreenFocusTests.Hub(), "Settings Button"), "Options Tab"), "Page Next");
+        h.Step(2);
+        var caption = h.World.Find("Language")!.GetComponentInChildren<Text>()!;
+        Assert.Equal("ENGLISH", caption.text);
+        ScreenFocusTests.Pressed(h, "Language");
+        h.Step(2);
+        Assert.Equal(("de", "DEUTSCH", "SCHLIESSEN"), (h.Store.Settings.Read("Language"), caption.text, h.World.Find("Close")!.GetComponentInChildren<Text>()!.text));
+        ScreenFocusTests.Pressed(h, "Narration");
+        h.Step();
+        Assert.Equal("on", h.Store.Settings.Read("Narration"));
+    }
 }
