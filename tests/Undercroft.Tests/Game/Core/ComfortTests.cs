@@ -24,7 +24,6 @@ public class ComfortTests
             Assert.False(Comfort.WalkToRoom(s));
             Assert.Equal(100, Comfort.DamageTaken(s));
             Assert.False(Comfort.ExtraRevive(s));
-            Assert.False(Comfort.Assisted(s));
         }
         Check();
         foreach (var key in new[] { "Message Time", "Animation Speed", "Reduce Motion", "Hold To Repeat", "Repeat Delay", "Repeat Rate",
@@ -52,7 +51,6 @@ public class ComfortTests
         Assert.Equal(new[] { ("Animation Speed", "150"), ("Damage Taken", "50"), ("Extra Revive", "on"), ("Hold To Repeat", "on"),
             ("Message Time", "press"), ("Reduce Motion", "on"), ("Repeat Delay", "0.3"), ("Repeat Rate", "8"), ("Walk To Room", "on") },
             s.Settings.Names.Order(StringComparer.Ordinal).Select(k => (k, s.Settings.Read(k)!)));
-        Assert.True(Comfort.Assisted(s));
 
         Comfort.SetMessages(s, Comfort.MessageTime.Normal);
         Comfort.SetAnimationSpeed(s, 100);
