@@ -215,6 +215,8 @@ public sealed class RecordsScreenTests
 
         Assert.Equal("Nothing was imported: undercroft-progress-2027-01-01-120000.json was refused because it holds \"\\ud800\", " +
             "in which half of a character stands alone.", w.TextOf("Transfer Status"));
+        // the question goes though its answer left the screen as it was
+        Assert.False(w.Named("Confirm Import").activeSelf);
         Assert.Equal(5, store.ReadInt("Coin Count"));
         Assert.Equal(0, w.ExceptionCount);
     }
