@@ -19,4 +19,15 @@ public class StartPanelTests
             || panel.y >= strip.y + strip.height || strip.y >= panel.y + panel.height;
         Assert.True(apart, $"the banner {strip} lies over the start panel {panel}");
     }
+
+    [Fact]
+    public void Back_OnTheStartPanel_IsItsBackToTheHubButton()
+    {
+        using var run = new DungeonRun(startBuilder: false);
+        var world = run.World;
+        Assert.True(run.H.StepUntil(() => world.Find("Start Panel")?.activeInHierarchy == true, 600), "the start panel never opened");
+        run.H.Press(KeyCode.Escape);
+        run.H.Step(2);
+        Assert.Equal(GameWorld.HubIndex, world.ActiveSceneIndex);
+    }
 }
