@@ -30,7 +30,8 @@ public sealed partial class UserInterface
         if (changed) return;
         for (var p = o; p != null; p = p.Parent)
         {
-            if (p.GetComponent<Canvas>() is not Canvas c) continue;
+            var c = p.GetComponent<Canvas>();
+            if (c == null) continue;
             if (!c.worldSpace) changed = true;
             else if (!changedInTheWorld.Contains(c)) changedInTheWorld.Add(c);
             return;
@@ -145,9 +146,11 @@ public sealed partial class UserInterface
         {
             var rt = moved[i];
             var o = rt.gameObject;
-            if (o.destroyed || rt.laidPass != pass || rt.laidIn is not Canvas canvas || !ParentRect(o, out var parent)) { changed = true; break; }
+            var canvas = rt.laidIn;
+            if (!ParentRect(o, out var parent) || o.destroyed || rt.laidPass != pass || canvas == null) { changed = true; break; }
             var own = Scaled(o, rt, rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(o, rt, parent, wide));
-            if (o.Parent?.GetComponent<ScrollView>() is ScrollView view && view.Content == o) own = Scrolled(view, own, parent);
+            var view = o.Parent?.GetComponent<ScrollView>();
+            if (view != null && view.Content == o) own = Scrolled(view, own, parent);
             rt.laidRect = own;
             LayChildren(o, rt.laidRect, canvas, wide);
             if (!canvas.worldSpace && !PlaceMoved(o, canvas, parent)) changed = true;
@@ -188,11 +191,13 @@ public sealed partial class UserInterface
     internal static bool TryGetViewport(GameObject o, out Rect viewport, out ScrollView? view)
     {
         for (var p = o.Parent; p != null; p = p.Parent)
-            if (p.GetComponent<ScrollView>() is ScrollView v && p.GetComponent<RectTransform>() is RectTransform rt)
-            {
-                (viewport, view) = (rt.laidRect, v);
-                return true;
-            }
+        {
+            var v = p.GetComponent<ScrollView>();
+            var rt = p.GetComponent<RectTransform>();
+            if (v == null || rt == null) continue;
+            (viewport, view) = (rt.laidRect, v);
+            return true;
+        }
         (viewport, view) = (default, null);
         return false;
     }
@@ -220,7 +225,8 @@ public sealed partial class UserInterface
             if (rt != null && c.GetComponent<Canvas>() == null)
             {
                 own = Scaled(c, rt, rt.groupedPass == pass ? rt.grouped : LayoutSizes.Placed(c, rt, rect, wide));
-                if (i == 0 && o.GetComponent<ScrollView>() is ScrollView view) own = Scrolled(view, own, rect);
+                var view = i == 0 ? o.GetComponent<ScrollView>() : null;
+                if (view != null) own = Scrolled(view, own, rect);
                 rt.laidRect = own;
                 rt.laidPass = pass;
                 rt.laidIn = canvas;
