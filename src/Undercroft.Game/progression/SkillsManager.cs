@@ -38,19 +38,19 @@ public class SkillsManager : Behaviour
         shownIn = Words.Version;
         LevelText.text = Texts.Make(Words["LEVEL:{0}"], dp.Level);
         SkillText.text = Texts.Make(Words["SKILL POINTS: {0}"], dp.SkillPoints);
-        Line(0, "ACCURACY: ", dp.Accuracy);
-        Line(1, "AGILITY: ", dp.Agility);
-        Line(2, "PERCEPTION: ", dp.Perception);
-        Line(3, "WISDOM: ", dp.Wisdom);
-        Line(4, "LIFE STEAL: ", dp.BloodLust);
+        Line(0, "ACCURACY: {0}/5", dp.Accuracy);
+        Line(1, "AGILITY: {0}/5", dp.Agility);
+        Line(2, "PERCEPTION: {0}/5", dp.Perception);
+        Line(3, "WISDOM: {0}/5", dp.Wisdom);
+        Line(4, "LIFE STEAL: {0}/5", dp.BloodLust);
         // each line the stat its skill raises, and what one more level of the skill adds to it; short names, so each
         // line keeps to one in the smallest window
         ToolTipText.text = Texts.Make(Words["Critical: {0}% (+10% a level)\nEvasion: {1}% (+10% a level)\nItem Drop: {2}% (+10% a level)\nXP: {3}x (+1 a level)\nKill Heal: {4}% (+10% a level)"],
             dp.CritChance * 10, dp.EvadeChance * 10, dp.DropChance * 10, dp.XpMultiplier, dp.HealthGain * 10);
     }
 
-    void Line(int i, string name, float points)
+    void Line(int i, string format, float points)
     {
-        if (i < SkillLines.Length) SkillLines[i].text = name + Num.Text(points) + "/5";
+        if (i < SkillLines.Length) SkillLines[i].text = Texts.Make(Words[format], points);
     }
 }

@@ -24,14 +24,14 @@ public sealed class LayoutCommandTests : IDisposable
         return (status, output.ToString(), errors.ToString());
     }
 
-    internal static void Tour(string dir, int width, int height, int percent, bool colourBlind)
+    internal static void Tour(string dir, int width, int height, int percent, bool colourBlind, string language = "en")
     {
         var tour = ScreenTour.Record(dir, width, height, percent, colourBlind);
         var data = Directory.CreateDirectory(Path.Combine(dir, "data")).FullName;
         tour.Prepare(data);
-        var (status, _, errors) = Layout(tour.LayoutArgs(dir, data));
+        var (status, _, errors) = Layout([.. tour.LayoutArgs(dir, data), "--language", language]);
         Assert.True(status == 0, errors);
-        tour.Judge(dir, "with no display");
+        tour.Judge(dir, "with no display", language);
     }
 
     [Theory]
@@ -98,6 +98,24 @@ public sealed class LayoutCommandTests : IDisposable
             var folder = Directory.CreateDirectory(Path.Combine(dir, $"{c.width}x{c.height}-{c.percent}{(c.safe ? "-safe" : "")}")).FullName;
             try { Tour(folder, c.width, c.height, c.percent, c.safe); }
             catch (Exception e) { lock (faults) faults.Add(e.Message); }
+        });
+        Assert.True(faults.Count == 0, $"{faults.Count} of {cases.Count} tours:\n\n" + string.Join("\n\n", faults));
+    }
+
+    [Fact]
+    public void EveryScreen_InEveryLanguage_AtEveryShape_KeepsItsControlsApartAndInside_AndItsTextReadable()
+    {
+        // German and Russian are the long ones: they go through every scale too
+        var cases = (from language in Languages.All.Select(l => l.Code).Where(c => c != Languages.English)
+                     from shape in Shapes
+                     from percent in language is "de" or "ru" ? new[] { 75, 100, 125, 150 } : new[] { 100 }
+                     select (language, shape.width, shape.height, percent)).ToList();
+        var faults = new List<string>();
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = 6 }, c =>
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(dir, $"{c.language}-{c.width}x{c.height}-{c.percent}")).FullName;
+            try { Tour(folder, c.width, c.height, c.percent, colourBlind: false, c.language); }
+            catch (Exception e) { lock (faults) faults.Add(c.language + ": " + e.Message); }
         });
         Assert.True(faults.Count == 0, $"{faults.Count} of {cases.Count} tours:\n\n" + string.Join("\n\n", faults));
     }

@@ -155,8 +155,11 @@ sealed class ScreenTour
         "--ui-scale", Percent.ToString(CultureInfo.InvariantCulture), "--palette", ColourBlind ? "colour-blind" : "usual", "--data-dir", dataDir];
 
     /// <summary>Judges the layouts the tour wrote into the folder, by the program played <paramref name="how"/>.</summary>
-    public void Judge(string dir, string how)
+    /// <param name="language">The language the tour was played in: the texts looked for are said in it.</param>
+    public void Judge(string dir, string how, string language = "en")
     {
+        var say = new Catalogue("en");
+        if (language != "en") say.Use(language, Languages.Entries(language));
         var faults = new List<string>();
         foreach (var shot in Shots)
             faults.AddRange(LayoutFaults.Of(Path.Combine(dir, shot + ".png")));
@@ -169,7 +172,7 @@ sealed class ScreenTour
         Assert.True(faults.Count == 0, $"{how} at {Width}x{Height}, {Percent} %{(ColourBlind ? ", colour-blind safe" : "")}{(Resizes != null ? ", resized" : "")}:\n" + string.Join("\n", faults));
         // the program drew the safe look: its bars carry their captions
         if (ColourBlind) Assert.Contains("HpCaption", File.ReadAllText(Path.Combine(dir, "dungeon.layout.json")));
-        Assert.Contains("\"NO ARROWS\"", File.ReadAllText(Path.Combine(dir, "empty.layout.json")));
+        Assert.Contains(say["NO ARROWS"], LayoutFaults.Texts(Path.Combine(dir, "empty.layout.json")));
         // each turn showed the second page in the program's own frames, and not the first
         foreach (var (screen, second, first) in new[]
         {
@@ -179,7 +182,7 @@ sealed class ScreenTour
         })
         {
             var texts = LayoutFaults.Texts(Path.Combine(dir, screen + ".layout.json"));
-            Assert.True(texts.Contains(second) && texts.Contains("2/2") && !texts.Contains(first), $"{how} at {Width}x{Height}, {Percent} %, {screen} shows: " +
+            Assert.True(texts.Contains(say[second]) && texts.Contains("2/2") && !texts.Contains(say[first]), $"{how} at {Width}x{Height}, {Percent} %, {screen} shows: " +
                 string.Join(" | ", texts));
         }
     }
