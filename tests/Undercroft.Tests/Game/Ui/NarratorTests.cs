@@ -81,4 +81,25 @@ public sealed class NarratorTests
         var said = Press(run.H, speech, KeyCode.F3).Single(s => s.StartsWith("! Health"));
         Assert.Matches(@"^! Health 10 of 10, level 1\. 0 coins, 0 arrows, 0 potions\. No key yet\.( (North|East|South|West): (no room|an enemy|a chest|the key|the exit|a coin|nothing)\.){4}$", said);
     }
+
+    [Theory]
+    [InlineData("hub", "ENTER THE DUNGEON, button, 6 of 6")]
+    [InlineData("settings", "SETTINGS. GENERAL, button, 1 of 13")]
+    [InlineData("quit question", "QUIT THE GAME? CANCEL, button, 2 of 2")]
+    [InlineData("records", "RECORDS. CLOSE, button, 1 of 2")]
+    [InlineData("quests", "QUESTS. CLOSE, button")]
+    [InlineData("tutorial", "HOW TO PLAY. GOT IT, button, 1 of 2")]
+    [InlineData("start panel", "INTO THE UNDERCROFT. START, button")]
+    [InlineData("pause", "PAUSED. RESUME, button")]
+    [InlineData("death", "YOU HAVE FALLEN. REVIVE, button")]
+    public void EveryScreen_IsSaidByItsTitleAndFocus_WhenNarrationIsTurnedOnThere(string screen, string said)
+    {
+        using var h = ScreenFocusTests.Open(screen);
+        var speech = new RecordingSpeech();
+        h.World.Speech = speech;
+        h.Press(KeyCode.F2);
+        h.Step(2);
+        Assert.Equal("! Narration on", speech.Said[0]);
+        Assert.StartsWith(said, speech.Said.Single(s => !s.StartsWith('[') && s != "! Narration on"));
+    }
 }
