@@ -103,7 +103,7 @@ public class Item : Behaviour
                     break;
             }
             FloatingLabel.Spawn(world, LabelPrefab, gameObject.position, dp.gameObject.eulerAngles, Words[text], Colour.yellow);
-            MessageLog.Of(world).Add(Texts.Make(Words["FOUND: {0}"], new TextPart(Words[text])));
+            MessageLog.Of(world).Add(Words["FOUND: {0}"], Words[text]);
         }
         world.Destroy(gameObject);
     }

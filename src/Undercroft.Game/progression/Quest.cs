@@ -72,13 +72,13 @@ public class Quest : Behaviour
             SfxManager = world.FindObjectOfType<SoundEffectManager>()?.GetComponent<AudioSource>();
             SfxManager?.PlayOneShot(QuestCompleteSound);
             Completed = true;
-            MessageLog.Of(world).Add(Texts.Make(Words["QUEST DONE: {0}"], new TextPart(Words[QuestName])));
+            MessageLog.Of(world).Add(Words["QUEST DONE: {0}"], Words[QuestName]);
             shownCount = null;
             shownIn = -1;
         }
         if (buttonText != null && shownIn != Words.Version)
         {
-            buttonText.text = Words["{0} (COMPLETE)"].Replace("{0}", Words[QuestName]);
+            buttonText.text = Texts.Make(Words["{0} (COMPLETE)"], new TextPart(Words[QuestName]));
             shownIn = Words.Version;
         }
         if (button != null) button.interactable = !InGame;

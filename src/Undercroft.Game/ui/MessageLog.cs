@@ -8,7 +8,10 @@ namespace Undercroft.Game.Ui;
 public sealed class MessageLog
 {
     public const int Capacity = 100;
-    readonly string[] entries = new string[Capacity];
+    // What each entry says, kept as its parts: the sentence is made only when the page reads it, so a fight's sum,
+    // whose figures are new each time, makes no string during play.
+    readonly record struct Entry(string Format, string? Name, bool Figures, float Dealt, float Taken);
+    readonly Entry[] entries = new Entry[Capacity];
     int first, count;
 
     /// <summary>Grows with every entry, so a page that shows them knows to look again.</summary>
@@ -17,9 +20,24 @@ public sealed class MessageLog
     public int Count => count;
 
     /// <summary>The entry <paramref name="i"/> from the newest (0).</summary>
-    public string this[int i] => entries[(first + count - 1 - i) % Capacity];
+    public string this[int i]
+    {
+        get
+        {
+            var e = entries[(first + count - 1 - i) % Capacity];
+            if (e.Name == null) return e.Format;
+            var name = new TextPart(e.Name);
+            return e.Figures ? texts!.Make(e.Format, name, e.Dealt, e.Taken) : texts!.Make(e.Format, name);
+        }
+    }
 
-    public void Add(string text)
+    /// <summary>A sentence said as it stands.</summary>
+    public void Add(string text) => Add(new Entry(text, null, false, 0, 0));
+
+    /// <summary>A sentence of the catalogue with a name in its placeholder, made when it is read.</summary>
+    public void Add(string format, string name) => Add(new Entry(format, name, false, 0, 0));
+
+    void Add(Entry text)
     {
         if (count < Capacity) entries[(first + count++) % Capacity] = text;
         else
@@ -50,7 +68,7 @@ public sealed class MessageLog
         return log;
     }
 
-    // the world's texts: a fight's sum is made there, so fights that end alike make no new string
+    // the world's texts, where the page's sentences are made
     TextCache? texts;
     Catalogue? words;
 
@@ -86,7 +104,7 @@ public sealed class MessageLog
         if (fight == null) return;
         fight = null;
         string format = words![won ? "FIGHT WITH {0}: DEALT {1}, TAKEN {2}, WON" : "FIGHT WITH {0}: DEALT {1}, TAKEN {2}"];
-        Add(texts!.Make(format, new TextPart(words[EnemyContext, fightName]), dealt, taken));
+        Add(new Entry(format, words[EnemyContext, fightName], true, dealt, taken));
     }
 
     /// <summary>The enemy of the fight going on, or null.</summary>
