@@ -14,6 +14,9 @@ public static class EnemyTemplates
 
     public const string MimicName = "Mimic";
 
+    /// <summary>Where the strip of an enemy's numbers ends, up from the middle of its room (a floor reaches 0.39).</summary>
+    const float NumbersTop = -0.21f;
+
     public static List<GameObject> Build(Assets assets, GameObject label, GameObject? item, GameObject? explosion)
     {
         var kinds = new List<GameObject>(Names.Count);
@@ -40,31 +43,36 @@ public static class EnemyTemplates
         body.SetParent(root, keepWorldPosition: false);
         var rend = body.AddComponent<SpriteRenderer>();
         rend.sprite = assets.FindSprite(sprite);
+        // up in its room, its foot over the strip of numbers, as far as the north wall lets a tall one go
+        float height = rend.sprite!.WorldHeight;
+        body.localPosition = new Vec3(0, 0, MathF.Max(0.05f, MathF.Min(NumbersTop + height / 2, 0.43f - height / 2)));
         // over the shade of a room not yet stood in: a foe next door is seen, the room's loot stays dim
         rend.sortingOrder = RoomTemplates.ShadowOrder + 1;
         enemy.Sprite = body;
 
-        // a small world canvas under the enemy: health text, bar and damage
-        var canvas = new GameObject("Canvas") { localPosition = new Vec3(0, 0, -0.34f), localScale = new Vec3(0.01f, 0.01f, 0.01f) };
+        // a small world canvas along the foot of the room, inside its floor and under the sprite: health and
+        // the blow it strikes on one line, the bar beneath them
+        var canvas = new GameObject("Canvas") { localPosition = new Vec3(0, 0, NumbersTop - 0.09f), localScale = new Vec3(0.01f, 0.01f, 0.01f) };
         canvas.SetParent(root, keepWorldPosition: false);
         canvas.AddComponent<Canvas>().worldSpace = true;
-        canvas.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(90, 26));
+        canvas.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(74, 18));
         enemy.Canvas = canvas;
 
-        var bar = Widget(canvas, "Health Bar", new Vec2(0, 0), new Vec2(90, 8)).AddComponent<Image>();
+        var bar = Widget(canvas, "Health Bar", new Vec2(0, -6.5f), new Vec2(74, 4)).AddComponent<Image>();
         bar.sprite = assets.FindSprite(SpriteNames.UiBar);
         bar.color = new Colour(0.85f, 0.15f, 0.15f, 1);
         bar.fillMethod = FillMethod.Horizontal;
         bar.raycastTarget = false;
         enemy.HealthBar = bar;
 
-        enemy.HpText = Caption(canvas, "HP", new Vec2(-22, 14), new Vec2(50, 16));
+        enemy.HpText = Caption(canvas, "HP", new Vec2(-14, 2.5f), new Vec2(46, 13));
+        enemy.HpText.alignment = TextAnchor.MiddleLeft;
         // the number is the blow it strikes: a sword says so
-        var sword = Widget(canvas, "Damage Icon", new Vec2(22, 14), new Vec2(16, 16)).AddComponent<Image>();
+        var sword = Widget(canvas, "Damage Icon", new Vec2(15, 2.5f), new Vec2(10, 10)).AddComponent<Image>();
         sword.sprite = assets.FindSprite(SpriteNames.IconSword);
         sword.preserveAspect = true;
         sword.raycastTarget = false;
-        enemy.Stats = Caption(canvas, "Stats", new Vec2(46, 14), new Vec2(30, 16));
+        enemy.Stats = Caption(canvas, "Stats", new Vec2(29, 2.5f), new Vec2(16, 13));
         enemy.Stats.alignment = TextAnchor.MiddleLeft;
         enemy.Stats.color = Colour.red;
         return root;
@@ -81,7 +89,7 @@ public static class EnemyTemplates
     static Text Caption(GameObject canvas, string name, Vec2 offset, Vec2 size)
     {
         var t = Widget(canvas, name, offset, size).AddComponent<Text>();
-        t.fontSize = 14;
+        t.fontSize = 12;
         return t;
     }
 }

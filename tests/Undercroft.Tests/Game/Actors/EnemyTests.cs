@@ -220,7 +220,7 @@ public class EnemyTests
         {
             var enemy = kind.GetComponent<Enemy>()!;
             var canvas = enemy.Canvas!;
-            var area = new Rect(0, 0, 90, 26);
+            var area = new Rect(0, 0, 74, 18);
             Rect RectOf(GameObject o) => o.GetComponent<RectTransform>()!.Within(area);
             var icon = canvas.FindChild("Damage Icon")!;
             Assert.Equal("icon_sword", icon.GetComponent<Image>()!.sprite!.name);
@@ -228,6 +228,29 @@ public class EnemyTests
             Assert.Equal(TextAnchor.MiddleLeft, enemy.Stats.alignment);
             Assert.InRange(number.x - (sword.x + sword.width), 0, 4);
             Assert.Equal(sword.center.y, number.center.y, 3);
+        }
+    }
+
+    // An enemy's numbers stand on its own floor (a room's floor reaches 0.39 from its middle) and under its
+    // picture (all but the demon, whose picture fills its floor), so they neither cover the foe nor reach into the
+    // next room or the hall.
+    [Fact]
+    public void EveryEnemyKind_KeepsItsNumbersInsideItsRoomAndOffItsPicture()
+    {
+        var assets = GameWorld.BuildAssets();
+        foreach (var kind in EnemyTemplates.Build(assets, DungeonScene.LabelTemplate(), null, null))
+        {
+            var enemy = kind.GetComponent<Enemy>()!;
+            var canvas = enemy.Canvas!;
+            var size = canvas.GetComponent<RectTransform>()!.sizeDelta * canvas.localScale.x;
+            var at = canvas.localPosition;
+            Assert.InRange(at.x - size.x / 2, -0.391f, 0.391f);
+            Assert.InRange(at.x + size.x / 2, -0.391f, 0.391f);
+            Assert.InRange(at.z - size.y / 2, -0.391f, 0.391f);
+            var sprite = enemy.Sprite.GetComponent<SpriteRenderer>()!.sprite!;
+            float foot = enemy.Sprite.localPosition.z - sprite.WorldHeight / 2;
+            // the demon's picture fills its floor: it alone rises only as far as the north wall
+            if (sprite.WorldHeight <= 0.625f) Assert.True(at.z + size.y / 2 <= foot + 0.01f, $"{kind.name}: numbers reach {at.z + size.y / 2}, the picture's foot is {foot}");
         }
     }
 }
