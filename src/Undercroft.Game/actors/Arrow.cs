@@ -51,7 +51,7 @@ public class Arrow : Behaviour
         enemy.Health -= Player.ArrowDamage;
         MessageLog.Of(world).Dealt(enemy, Player.ArrowDamage);
         enemy.GetHit();
-        FloatingLabel.Spawn(world, LabelPrefab, TargetEnemy.position, TargetEnemy.eulerAngles, Texts.Make($"-{Player.ArrowDamage}"), Colour.red);
+        FloatingLabel.Spawn(world, LabelPrefab, TargetEnemy.position, TargetEnemy.eulerAngles, Texts.Make($"-{Player.ArrowDamage}"), Colour.red, FloatingLabel.Mark.Dealt);
         Player.ArrowDeployed = false;
         world.Destroy(gameObject);
     }

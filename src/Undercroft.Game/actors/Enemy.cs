@@ -122,7 +122,8 @@ public class Enemy : Behaviour
             Player.Health -= taken;
             MessageLog.Of(world).Taken(this, taken);
             Player.emissionLevel = 1;
-            Label(at, Texts.Make($"-{taken}"), Colour.red);
+            // beside the hero, outlined and with a heart: a blow taken
+            Label(at, Texts.Make($"-{taken}"), Colour.red, FloatingLabel.Mark.Taken);
         }
     }
 
@@ -168,6 +169,6 @@ public class Enemy : Behaviour
         world.Destroy(gameObject);
     }
 
-    void Label(Vec3 at, string text, Colour colour) =>
-        FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour);
+    void Label(Vec3 at, string text, Colour colour, FloatingLabel.Mark mark = FloatingLabel.Mark.None) =>
+        FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour, mark);
 }

@@ -242,8 +242,10 @@ public class Player : Behaviour
         // nobody left to answer the blow, so nobody would free the player: it is free at once
         if (TargetEnemy is not Enemy enemy || !enemy.IsAlive()) { State = PlayerState.Moving; return; }
         float damage = SwordBlow(Damage, CritChance, Random, out bool critical);
-        if (critical) Label(enemy.gameObject.position, Texts.Make(Words["CRITICAL!: {0}"], damage), Colour.yellow);
-        else Label(enemy.gameObject.position, Texts.Make($"\n-{damage}"), Colour.red);
+        // over the foe it hit, with a sword: a blow dealt
+        var at = enemy.gameObject.position;
+        if (critical) Label(at, Texts.Make(Words["CRITICAL!: {0}"], damage), Colour.yellow, FloatingLabel.Mark.Dealt);
+        else Label(at, Texts.Make($"\n-{damage}"), Colour.red, FloatingLabel.Mark.Dealt);
         enemy.Health -= damage;
         MessageLog.Of(world).Dealt(enemy, damage);
         enemy.Attack(TargetPosition);
@@ -251,6 +253,6 @@ public class Player : Behaviour
         State = PlayerState.Retreating;
     }
 
-    void Label(Vec3 at, string text, Colour colour) =>
-        FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour);
+    void Label(Vec3 at, string text, Colour colour, FloatingLabel.Mark mark = FloatingLabel.Mark.None) =>
+        FloatingLabel.Spawn(world, LabelPrefab, at, gameObject.eulerAngles, text, colour, mark);
 }

@@ -13,7 +13,7 @@ public static class DungeonScene
     {
         Narrator.Add(world);
         var assets = world.Assets;
-        var label = LabelTemplate();
+        var label = LabelTemplate(assets);
         // first of all: on a store that never saw the hub, its new-game setup runs before anyone reads the store
         StartPanel.HubManager(world);
 
@@ -89,7 +89,7 @@ public static class DungeonScene
     }
 
     /// <summary>A floating label: a small world canvas over the dungeon floor with one line of text.</summary>
-    public static GameObject LabelTemplate()
+    public static GameObject LabelTemplate(Assets assets)
     {
         var root = new GameObject("Floating Label") { localScale = new Vec3(0.01f, 0.01f, 0.01f) };
         var canvas = root.AddComponent<Canvas>();
@@ -105,6 +105,17 @@ public static class DungeonScene
         var text = line.AddComponent<Text>();
         text.fontSize = 22;
         label.text = text;
+
+        var icon = new GameObject("Icon");
+        icon.SetParent(root, keepWorldPosition: false);
+        icon.AddComponent<RectTransform>().Set(new Vec2(0.5f, 0.5f), new Vec2(0.5f, 0.5f), Vec2.zero,
+            new Vec2(FloatingLabel.IconUnits, FloatingLabel.IconUnits));
+        label.icon = icon.AddComponent<Image>();
+        label.icon.preserveAspect = true;
+        label.icon.raycastTarget = false;
+        label.icon.enabled = false;
+        label.DealtIcon = assets.FindSprite(SpriteNames.IconSword);
+        label.TakenIcon = assets.FindSprite(SpriteNames.IconHeart);
         return root;
     }
 }

@@ -9,19 +9,50 @@ public sealed class FloatingLabel : Behaviour
     public Vec3 startPos;
     public Vec3 endPos;
     public float offset;
+    /// <summary>The picture before a hit's number: a sword on the harm the hero deals, a heart on the harm it takes.</summary>
+    public Image icon = null!;
+    public Sprite? DealtIcon, TakenIcon;
+
+    /// <summary>What a label tells: a blow the hero dealt, one it took, or anything else.</summary>
+    public enum Mark { None, Dealt, Taken }
+
+    /// <summary>How far to the hero's left a blow it takes shows, so it never lands on the gains over its head.</summary>
+    public const float TakenAside = 0.3f;
 
     /// <summary>Makes a label from a template at a spot with a rotation and gives it its text and colour.</summary>
-    public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour)
+    public static FloatingLabel Spawn(World world, GameObject template, Vec3 position, Vec3 eulerAngles, string text, Colour colour, Mark mark = Mark.None)
     {
         var palette = Look.Kind(world.Store);
         if (palette != Look.Palette.Usual) (text, colour) = Look.Label(world.Texts, text, colour, palette);
-        var label = world.Instantiate(template, Clear(world, position, text.Length), eulerAngles).GetComponent<FloatingLabel>()!;
+        if (mark == Mark.Taken) position.x -= TakenAside;
+        // the picture takes about two letters' room before the text
+        int chars = text.Length + (mark == Mark.None ? 0 : 2);
+        var label = world.Instantiate(template, Clear(world, position, chars), eulerAngles).GetComponent<FloatingLabel>()!;
         // known before its start hook, for a label that appears in the same frame
         label.startPos = label.gameObject.position;
         label.text.text = text;
         label.text.color = colour;
+        // a blow taken is outlined as well, so the two differ in shape and not by their place alone
+        label.text.outline = mark == Mark.Taken;
+        label.Show(mark, text);
         return label;
     }
+
+    // The picture just left of the line that holds the number ("\n-3" holds it on its second line).
+    void Show(Mark mark, string text)
+    {
+        icon.enabled = mark != Mark.None;
+        if (mark == Mark.None) return;
+        icon.sprite = mark == Mark.Dealt ? DealtIcon : TakenIcon;
+        int newline = text.LastIndexOf('\n');
+        int letters = text.Length - newline - 1;
+        float line = newline < 0 ? 0 : -text.AsSpan().Count('\n') * LineUnits / 2;
+        icon.gameObject.GetComponent<RectTransform>()!.anchoredPosition =
+            new Vec2(-letters * LetterUnits / 2 - IconUnits / 2 - 2, line);
+    }
+
+    /// <summary>The label's canvas units: a letter's advance and a line at its text size, and its picture's side.</summary>
+    public const float LetterUnits = 13, LineUnits = 24, IconUnits = 20;
 
     /// <summary>World units between the lines of labels that appear together.</summary>
     public const float LineStep = 0.28f;

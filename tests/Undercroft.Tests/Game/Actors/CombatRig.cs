@@ -33,7 +33,7 @@ public sealed class CombatRig : IDisposable
         Gm = gmObject.AddComponent<GameManager>();
         Gm.MainCamera = Camera;
         gmObject.AddComponent<UiManager>();
-        var label = DungeonScene.LabelTemplate();
+        var label = DungeonScene.LabelTemplate(w.Assets);
         Gm.LabelPrefab = label;
         var item = DungeonActors.ItemTemplate(w.Assets, label);
         EnemyTemplate = EnemyTemplates.Build(w.Assets, label, item, DungeonActors.ExplosionTemplate(w.Assets))[0];

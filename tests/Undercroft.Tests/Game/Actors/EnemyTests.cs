@@ -216,7 +216,7 @@ public class EnemyTests
     public void EveryEnemyKind_ShowsASwordBeforeItsDamage()
     {
         var assets = GameWorld.BuildAssets();
-        foreach (var kind in EnemyTemplates.Build(assets, DungeonScene.LabelTemplate(), null, null))
+        foreach (var kind in EnemyTemplates.Build(assets, DungeonScene.LabelTemplate(assets), null, null))
         {
             var enemy = kind.GetComponent<Enemy>()!;
             var canvas = enemy.Canvas!;
@@ -238,7 +238,7 @@ public class EnemyTests
     public void EveryEnemyKind_KeepsItsNumbersInsideItsRoomAndOffItsPicture()
     {
         var assets = GameWorld.BuildAssets();
-        foreach (var kind in EnemyTemplates.Build(assets, DungeonScene.LabelTemplate(), null, null))
+        foreach (var kind in EnemyTemplates.Build(assets, DungeonScene.LabelTemplate(assets), null, null))
         {
             var enemy = kind.GetComponent<Enemy>()!;
             var canvas = enemy.Canvas!;

@@ -25,7 +25,7 @@ public class ColourBlindLookTests
     {
         using var h = new Harness(gameScenes: true);
         Safe(h.Store, safe);
-        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(), Vec3.zero, Vec3.zero, text, colour);
+        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(h.World.Assets), Vec3.zero, Vec3.zero, text, colour);
         Assert.Equal((shown, tint), (label.text.text, label.text.color));
     }
 
@@ -40,7 +40,7 @@ public class ColourBlindLookTests
         h.Store.Settings.Write("Colour Blind", "on");
         h.Store.Settings.Write("Colour Blind Type", "blue-yellow");
         var colour = kind == 1 ? Colour.red : kind == 2 ? Colour.yellow : Colour.white;
-        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(), Vec3.zero, Vec3.zero, text, colour);
+        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(h.World.Assets), Vec3.zero, Vec3.zero, text, colour);
         Assert.Equal((shown, new Colour(r, g, b, 1)), (label.text.text, label.text.color));
     }
 
@@ -63,7 +63,7 @@ public class ColourBlindLookTests
         using var h = new Harness(gameScenes: true);
         h.Store.Settings.Write("Colour Blind", "on");
         h.Store.Settings.Write("Colour Blind Type", "purple");
-        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(), Vec3.zero, Vec3.zero, "-4", Colour.red);
+        var label = FloatingLabel.Spawn(h.World, DungeonScene.LabelTemplate(h.World.Assets), Vec3.zero, Vec3.zero, "-4", Colour.red);
         Assert.Equal(("-4 HP", Orange), (label.text.text, label.text.color));
     }
 

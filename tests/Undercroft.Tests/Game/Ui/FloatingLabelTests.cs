@@ -21,6 +21,27 @@ public class FloatingLabelTests
         Assert.InRange(third.gameObject.position.z - second.gameObject.position.z, 0.25f, 1);
     }
 
+    // a blow dealt and a blow taken, both red: a sword and no rim over the foe, a heart and a rim beside the hero
+    [Fact]
+    public void BlowsDealtAndTaken_DifferByPicture_RimAndPlace()
+    {
+        using var rig = new CombatRig();
+        var hero = rig.Player.gameObject.position;
+        var gain = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, hero, Vec3.zero, "+1 XP", Colour.yellow);
+        var taken = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, hero, Vec3.zero, "-4", Colour.red, FloatingLabel.Mark.Taken);
+        var dealt = FloatingLabel.Spawn(rig.World, rig.Gm.LabelPrefab, hero + new Vec3(1, 0, 0), Vec3.zero, "\n-2", Colour.red, FloatingLabel.Mark.Dealt);
+
+        Assert.False(gain.icon.enabled);
+        Assert.Equal(("icon_heart", true), (taken.icon.sprite!.name, taken.text.outline));
+        Assert.Equal(("icon_sword", false), (dealt.icon.sprite!.name, dealt.text.outline));
+        // the loss to the hero's left, and clear of the gain over its head: never piled on it
+        Assert.True(taken.gameObject.position.x < hero.x - 0.2f);
+        Assert.InRange(Vec3.Distance(taken.gameObject.position, gain.gameObject.position), 0.35f, 1);
+        // the picture stands before the number, on its line
+        var picture = dealt.icon.GetComponent<RectTransform>()!.anchoredPosition;
+        Assert.True(picture.x < 0 && picture.y < 0);
+    }
+
     [Fact]
     public void ALabelAtTheSpotOfOneNearlyRisen_NeverRunsIntoIt_WhileBothRise()
     {
