@@ -260,7 +260,7 @@ public sealed class GameManager : Behaviour
         WorldBuilder.enabled = true;
         var recorder = world.Service<RunRecorder>();
         recorder.Resume(world, kept.RunId, Num.RoundToInt(kept.Level));
-        world.Service<RunKeeper>().Follow(world, this, recorder.RunId);
+        world.Service<RunKeeper>().Follow(world, this, recorder.RunId, keptAlready: true);
         UiManager.UpdateUi();
         return true;
     }

@@ -12,7 +12,7 @@ namespace Undercroft.Game.Core;
 public sealed class KeptRun
 {
     /// <summary>The layout of the block; a change of it makes older blocks unreadable, on purpose.</summary>
-    public const int Format = 1;
+    public const int Format = 2;
 
     public enum RunPhase : byte
     {
@@ -175,13 +175,21 @@ public sealed class KeptRun
         c.Int(ref rooms);
     }
 
+    // A room in 20 bytes, so a level's turnover writes few parts: its tile and number in two bytes each (a level's
+    // rooms stay within a few dozen tiles of the first, and number no more than its room limit), its flags in two,
+    // its picks in one each.
     static void RoomFields(ref Codec c, ref Room r)
     {
-        c.Int(ref r.X); c.Int(ref r.Z); c.Float(ref r.Id);
-        c.Int(ref r.Flags); c.Int(ref r.Shown);
-        c.Int(ref r.TypePicker); c.Int(ref r.EnemyKind);
+        int id = (int)r.Id;
+        c.Short(ref r.X); c.Short(ref r.Z); c.Short(ref id);
+        r.Id = id;
+        c.Short(ref r.Flags); c.Small(ref r.Shown);
+        c.Small(ref r.TypePicker); c.Small(ref r.EnemyKind);
         c.SByte(ref r.Decoration0); c.SByte(ref r.Decoration1);
-        c.Bool(ref r.HasEnemy); c.Float(ref r.EnemyHealth); c.Bool(ref r.EnemyShown); c.Bool(ref r.EnemyBarShown);
+        int enemy = (r.HasEnemy ? 1 : 0) | (r.EnemyShown ? 2 : 0) | (r.EnemyBarShown ? 4 : 0);
+        c.Small(ref enemy);
+        (r.HasEnemy, r.EnemyShown, r.EnemyBarShown) = ((enemy & 1) != 0, (enemy & 2) != 0, (enemy & 4) != 0);
+        c.Float(ref r.EnemyHealth);
         c.Byte(ref r.Chest); c.SByte(ref r.Item);
     }
 
@@ -252,6 +260,22 @@ public sealed class KeptRun
             var s = Next(4);
             if (measuring) return;
             if (writing) BinaryPrimitives.WriteSingleLittleEndian(s, v); else v = BinaryPrimitives.ReadSingleLittleEndian(s);
+        }
+
+        /// <summary>A whole number kept in two bytes.</summary>
+        public void Short(ref int v)
+        {
+            var s = Next(2);
+            if (measuring) return;
+            if (writing) BinaryPrimitives.WriteInt16LittleEndian(s, (short)v); else v = BinaryPrimitives.ReadInt16LittleEndian(s);
+        }
+
+        /// <summary>A whole number from 0 to 255 kept in one byte.</summary>
+        public void Small(ref int v)
+        {
+            byte b = (byte)v;
+            Byte(ref b);
+            v = b;
         }
 
         public void Byte(ref byte v)

@@ -18,9 +18,10 @@ public sealed class KeptRunTable() : StoreTable("kept_run", StoreFormat, Number,
 
     static StoreField Bytes(int n) => new("b" + n.ToString(CultureInfo.InvariantCulture), FieldKind.Int64);
 
-    // What the file holds, part by part; parts past the length are zero.
+    // What the file holds, part by part: the block, and past its end the parts of a longer one before it, left in the
+    // file (its header says where it ends) so a level's turnover writes no erasures; a removal erases them all.
     byte[] held = new byte[2048];
-    int heldLength;
+    int heldLength, partsInFile;
     static string[] keys = [];
 
     /// <summary>The kept run's block as the file holds it; empty when no run is kept.</summary>
@@ -30,10 +31,10 @@ public sealed class KeptRunTable() : StoreTable("kept_run", StoreFormat, Number,
     public bool Unchanged(ReadOnlySpan<byte> block, int tail) =>
         block.Length == heldLength && block[..^tail].SequenceEqual(held.AsSpan(0, heldLength - tail));
 
-    /// <summary>Keeps this block in place of the one held, writing the parts that changed and erasing those past its end.</summary>
+    /// <summary>Keeps this block in place of the one held, writing the parts that changed.</summary>
     public void Write(ReadOnlySpan<byte> block)
     {
-        int parts = Parts(block.Length), before = Parts(heldLength);
+        int parts = Parts(block.Length), before = partsInFile;
         if (held.Length < parts * PartBytes) Array.Resize(ref held, parts * PartBytes * 2);
         Span<byte> part = stackalloc byte[PartBytes];
         Span<long> numbers = stackalloc long[PartNumbers];
@@ -47,17 +48,15 @@ public sealed class KeptRunTable() : StoreTable("kept_run", StoreFormat, Number,
             for (int n = 0; n < PartNumbers; n++) numbers[n] = BinaryPrimitives.ReadInt64LittleEndian(part[(n * 8)..]);
             Save([Key(i)], numbers);
         }
-        for (int i = parts; i < before; i++) Erase(Key(i));
-        held.AsSpan(parts * PartBytes, Math.Max(0, before - parts) * PartBytes).Clear();
         heldLength = block.Length;
+        partsInFile = Math.Max(partsInFile, parts);
     }
 
     /// <summary>No run is kept any more.</summary>
     public void Remove()
     {
-        for (int i = 0; i < Parts(heldLength); i++) Erase(Key(i));
-        Array.Clear(held);
-        heldLength = 0;
+        for (int i = 0; i < partsInFile; i++) Erase(Key(i));
+        Clear();
     }
 
     static int Parts(int length) => (length + PartBytes - 1) / PartBytes;
@@ -81,14 +80,18 @@ public sealed class KeptRunTable() : StoreTable("kept_run", StoreFormat, Number,
         if (held.Length < (part + 1) * PartBytes) Array.Resize(ref held, (part + 1) * PartBytes * 2);
         for (int n = 0; n < PartNumbers; n++) BinaryPrimitives.WriteInt64LittleEndian(held.AsSpan(part * PartBytes + n * 8), numbers[n]);
         // the block's own header says how long it is; a part missing in between leaves zeros, which its check value catches
-        heldLength = Math.Max(heldLength, KeptRun.Length(held));
+        heldLength = KeptRun.Length(held);
+        partsInFile = Math.Max(partsInFile, part + 1);
         return true;
     }
 
     protected override void PutAll()
     {
         Span<long> numbers = stackalloc long[PartNumbers];
-        for (int i = 0; i < Parts(heldLength); i++)
+        // in place of every row the table held: the parts past the block's end go
+        partsInFile = Parts(heldLength);
+        held.AsSpan(partsInFile * PartBytes).Clear();
+        for (int i = 0; i < partsInFile; i++)
         {
             for (int n = 0; n < PartNumbers; n++) numbers[n] = BinaryPrimitives.ReadInt64LittleEndian(held.AsSpan(i * PartBytes + n * 8));
             Put([Key(i)], numbers);
@@ -98,7 +101,7 @@ public sealed class KeptRunTable() : StoreTable("kept_run", StoreFormat, Number,
     protected override void Clear()
     {
         Array.Clear(held);
-        heldLength = 0;
+        heldLength = partsInFile = 0;
     }
 
     /// <summary>A copy of the block; an export leaves it out, as the kept run is not progress.</summary>

@@ -14,16 +14,20 @@ public sealed class RunKeeper
     GameManager? gm;
     long runId;
     ProgressStore.Batch frame;
-    bool holding;
+    bool holding, kept;
 
     /// <summary>Whether a run is being played and kept.</summary>
     public bool Live => gm != null;
 
-    /// <summary>From START or CONTINUE on, the run of <paramref name="manager"/> is kept, as history row <paramref name="id"/>.</summary>
-    public void Follow(World world, GameManager manager, long id)
+    /// <summary>
+    /// From START or CONTINUE on, the run of <paramref name="manager"/> is kept, as history row <paramref name="id"/>;
+    /// <paramref name="keptAlready"/> when the store holds it already (CONTINUE).
+    /// </summary>
+    public void Follow(World world, GameManager manager, long id, bool keptAlready = false)
     {
         gm = manager;
         runId = id;
+        kept = keptAlready;
         Hold(world.Store);
     }
 
@@ -32,6 +36,8 @@ public sealed class RunKeeper
     {
         if (gm == null) return;
         Save(world);
+        // a frame that wrote nothing leaves its transaction open for the next: it holds no lock, and there is nothing to land
+        if (!world.Store.BatchWrote) return;
         Release();
         Hold(world.Store);
     }
@@ -39,7 +45,7 @@ public sealed class RunKeeper
     /// <summary>The game closes with the run under way: it is kept as it stands, for CONTINUE.</summary>
     public void Keep(World world)
     {
-        if (gm != null && gm.IsAlive()) Save(world);
+        if (gm != null && gm.IsAlive()) Save(world, closing: true);
         gm = null;
         Release();
     }
@@ -53,9 +59,15 @@ public sealed class RunKeeper
         Release();
     }
 
-    void Save(World world)
+    void Save(World world, bool closing = false)
     {
         KeptRunScene.Capture(gm!, runId, now, pickers);
+        // While a level grows, the run kept as it left the last one (or as it began) stands: taken up, it grows the next
+        // level again, and the writes of the turnover (the deepest level, a checkpoint) come out the same a second time.
+        // So the turnover writes no kept run; the open level is kept in the frame after it opens, and a close keeps the
+        // level growing as it is.
+        if (kept && now.Phase == KeptRun.RunPhase.Building && !closing) return;
+        kept = true;
         int length = now.WriteUnsealed(ref block);
         var table = world.Store.KeptRun();
         // unchanged since the last write: nothing to add to the frame's transaction

@@ -21,13 +21,11 @@ public static class StartPanel
     public static GameObject Build(GameObject canvas, GameManager gm, GlobalGameManager ggm, params Selectable[] runOnly)
     {
         bool kept = canvas.World!.Service<KeptRuns>().Any(canvas.World);
-        // a row taller for CONTINUE
-        var size = new Vec2(440, kept ? 520 : 440);
         // a little below the middle, clear of the quest button on the left edge
         // wider in a squat window, so the hint reads on one line there too
-        var panel = UiKit.WidensWithTheCanvas(UiKit.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), size));
+        var panel = UiKit.WidensWithTheCanvas(UiKit.Panel(canvas, PanelName, new Vec2(0.5f, 0.5f), new Vec2(0, -50), new Vec2(440, 440)));
         // in a wide window, a little above the middle: the advertising strip keeps the bottom-left corner
-        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), size);
+        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(440, 440));
         UiKit.Label(panel, "Title", "INTO THE UNDERCROFT", 30, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(400, 48)).color = UiKit.Gold;
         var level = UiKit.Label(panel, "Start Level", "", 26, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(400, 40));
         // the run's first scope: the focus starts on START; the HUD and the quest button stay in reach of a tap
@@ -46,9 +44,10 @@ public static class StartPanel
         if (kept)
         {
             var ask = Confirmation.Build(canvas, "Confirm New Run", "START A NEW RUN?", "THE KEPT RUN ENDS.", "New Run", "START", gm.StartGame);
-            scope.firstSelected = UiKit.Button(panel, "Continue Run", "CONTINUE", new Vec2(0.5f, 1), new Vec2(0, -260), new Vec2(320, 72),
-                () => gm.ContinueRun(), 28, style: ButtonStyle.Primary);
-            UiKit.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(0, -340), new Vec2(320, 60), () => Confirmation.Ask(ask, scope));
+            // side by side in START's row, so the panel keeps its size in every window
+            scope.firstSelected = UiKit.Button(panel, "Continue Run", "CONTINUE", new Vec2(0.5f, 1), new Vec2(-106, -260), new Vec2(200, 72),
+                () => gm.ContinueRun(), 24, style: ButtonStyle.Primary);
+            UiKit.Button(panel, "Start Game", "START", new Vec2(0.5f, 1), new Vec2(106, -260), new Vec2(200, 72), () => Confirmation.Ask(ask, scope), 24);
         }
         else
         {

@@ -26,7 +26,7 @@ public sealed class ProgressStore : IDisposable, IStoreSink
     WalCheckpointer? checkpointer;
     int batchDepth;
     string file = "";
-    bool inBatch, writeFailed, disposed;
+    bool inBatch, batchWrote, writeFailed, disposed;
 
     /// <summary>What the player should be told about their saved progress, or null when all is well.</summary>
     public string? Notice { get; private set; }
@@ -160,6 +160,9 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         return sum;
     }
 
+    /// <summary>Whether a write was made since the outermost open batch began: one that made none has nothing to land.</summary>
+    public bool BatchWrote => batchWrote;
+
     /// <summary>
     /// Makes every write until the returned scope ends land together or not at all, so a purchase that takes the
     /// coins and gives the upgrade is never cut in half by a crash. Reads see each write at once; scopes nest.
@@ -193,7 +196,9 @@ public sealed class ProgressStore : IDisposable, IStoreSink
 
     void EndBatch()
     {
-        if (batchDepth == 0 || --batchDepth > 0 || !inBatch) return;
+        if (batchDepth == 0 || --batchDepth > 0) return;
+        batchWrote = false;
+        if (!inBatch) return;
         inBatch = false;
         try
         {
@@ -411,7 +416,11 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         foreach (var table in tables) table.Clear();
     }
 
-    void IStoreSink.Wrote() => checkpointer?.Wrote(!inBatch);
+    void IStoreSink.Wrote()
+    {
+        if (batchDepth > 0) batchWrote = true;
+        checkpointer?.Wrote(!inBatch);
+    }
 
     void IStoreSink.Failed(string what, SqliteException e) => Failed(what, e);
 
