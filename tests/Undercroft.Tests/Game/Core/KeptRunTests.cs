@@ -324,17 +324,26 @@ public sealed class KeptRunTests : IDisposable
     public void Sigterm_KeepsTheRun()
     {
         using var copy = new StoreTempFolder();
-        using (var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "1000000000", "--seed", "4", "--data-dir", folder.Path]))
+        // The bot plays as fast as the machine lets it, so on a busy machine it may die and begin again between the
+        // last look and the signal: then the run the look saw has ended as the rules end it, and the one under way has
+        // killed nothing yet. Such a try shows nothing either way and is made again, on a new folder; a signal that
+        // keeps no run fails every try.
+        for (int attempt = 1; ; attempt++)
         {
-            game.Process.StandardInput.Close();
-            _ = game.Process.StandardOutput.ReadToEndAsync();
-            _ = game.Process.StandardError.ReadToEndAsync();
-            Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.StoreFile) && Committed(folder.StoreFile, copy).Kept?.EnemiesKilled >= 2,
-                TimeSpan.FromSeconds(60)), "the run never got going");
-            using (var term = System.Diagnostics.Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-                term.WaitForExit();
-            Assert.True(game.Process.WaitForExit(60_000), "the game did not close on SIGTERM");
-            Assert.Equal(0, game.Process.ExitCode);
+            using (var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "1000000000", "--seed", "4", "--data-dir", folder.Path]))
+            {
+                game.Process.StandardInput.Close();
+                _ = game.Process.StandardOutput.ReadToEndAsync();
+                _ = game.Process.StandardError.ReadToEndAsync();
+                Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.StoreFile) && Committed(folder.StoreFile, copy).Kept?.EnemiesKilled >= 2,
+                    TimeSpan.FromSeconds(60)), "the run never got going");
+                using (var term = System.Diagnostics.Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                    term.WaitForExit();
+                Assert.True(game.Process.WaitForExit(60_000), "the game did not close on SIGTERM");
+                Assert.Equal(0, game.Process.ExitCode);
+            }
+            if (attempt == 3 || Committed(folder.StoreFile, copy).Kept is { EnemiesKilled: >= 1 }) break;
+            foreach (var file in Directory.GetFiles(folder.Path)) File.Delete(file);
         }
         TakenUpEqual();
     }
