@@ -121,6 +121,12 @@ public sealed class KeptRunTests : IDisposable
             row = h.Store.History().Runs[^1];
             Assert.Equal(kept, Block(Kept(w)!));
             Assert.Equal(when == "on the death menu" ? "death" : "playing", row.Ending);
+            // RECORDS says the run is kept, not cut short, while it waits
+            h.Click(w.Named("Records Button"));
+            h.Step(5);
+            Assert.EndsWith(when == "on the death menu" ? "  DIED" : "  KEPT", w.TextOf("Run Row 1"));
+            h.Press(KeyCode.Escape);
+            h.Step(5);
             Continue(h);
             Assert.Null(Differs(w, KeptRun.Read(kept, out _)!));
             Assert.Equal(seen, Seen(w));
