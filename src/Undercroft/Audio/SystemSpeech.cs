@@ -156,11 +156,18 @@ sealed class SystemSpeech : ISpeech, IDisposable
             standard = Get(voice, "Voice");
         }
 
+        // Only Windows speaks through SAPI's late-bound COM, and its build is not trimmed; the trimmed Linux build never
+        // reaches it.
+        const string WindowsOnly = "SAPI is reached on Windows alone, whose build is not trimmed.";
+
         [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = WindowsOnly)]
         public static Sapi? Open() =>
             Type.GetTypeFromProgID("SAPI.SpVoice") is Type t && Activator.CreateInstance(t) is object v ? new Sapi(v) : null;
 
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = WindowsOnly)]
         static object? Call(object o, string name, params object[] args) => o.GetType().InvokeMember(name, BindingFlags.InvokeMethod, null, o, args);
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = WindowsOnly)]
         static object? Get(object o, string name) => o.GetType().InvokeMember(name, BindingFlags.GetProperty, null, o, null);
 
         object? VoiceFor(string language) =>
@@ -169,6 +176,7 @@ sealed class SystemSpeech : ISpeech, IDisposable
 
         public bool Speaks(string language) => VoiceFor(language) != null;
 
+        [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = WindowsOnly)]
         public void Say(string text, string? language, bool interrupt)
         {
             var chosen = language == null ? standard : VoiceFor(language) ?? standard;
