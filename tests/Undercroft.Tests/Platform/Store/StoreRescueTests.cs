@@ -133,4 +133,16 @@ public sealed class StoreRescueTests : IDisposable
         }
         output.WriteLine($"{kills} kills, {during} of them in the middle of the rescue");
     }
+
+    [Fact]
+    public void TwoProblemsAtOneStart_AreBothSaid()
+    {
+        // A rescue cut short whose rescued file is itself damaged: the rescue is finished, then done again.
+        File.WriteAllText(folder.StoreFile, "an old damaged store");
+        File.WriteAllText(folder.StoreFile + ".rescued", "a damaged rescue");
+        using var store = folder.Open();
+        var said = store.Notice!.Split("Your saved progress could not be read, so a new game was started and the damaged file was kept as ");
+        Assert.Equal(3, said.Length);
+        Assert.Equal("", said[0]);
+    }
 }
