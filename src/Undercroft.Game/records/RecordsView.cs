@@ -21,9 +21,8 @@ public sealed class RecordsView : Behaviour
     // The history is read where it is shown: the chart's runs and the best at the opening, the list's rows as it scrolls.
     long count;
     long kept;
-    bool dragging;
+    readonly ListDrag drag = new();
     int shownIn = -1;
-    float dragFrom;
 
     /// <summary>Opens the screen on the store as it stands, at the top of the list.</summary>
     public void Open()
@@ -95,19 +94,7 @@ public sealed class RecordsView : Behaviour
         if (!List.gameObject.activeInHierarchy) return;
         if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
         if (!world.Ui.TryGetScreenRect(List.gameObject, out var area)) return;
-        // The pointer, not the touches: a press on the interface is the interface's, and never reaches the touches.
-        if (Input.PrimaryDown && area.Contains(Input.PointerPosition.x, Input.PointerPosition.y))
-        {
-            dragging = true;
-            dragFrom = Input.PointerPosition.y;
-        }
-        if (!Input.PrimaryHeld) { dragging = false; return; }
-        if (!dragging) return;
-        // Dragging up shows older runs, a row for every row's height moved.
-        float rowHeight = area.height / Math.Max(Rows.Length, 1);
-        int rows = (int)((Input.PointerPosition.y - dragFrom) / rowHeight);
-        if (rows == 0) return;
-        Scroll(rows);
-        dragFrom += rows * rowHeight;
+        int rows = drag.Rows(Input, area, Rows.Length);
+        if (rows != 0) Scroll(rows);
     }
 }

@@ -14,8 +14,7 @@ public sealed class MessagesView : Behaviour
     public int Scrolled { get; private set; }
 
     int shownVersion = -1, shownScroll = -1;
-    bool dragging;
-    float dragFrom;
+    readonly ListDrag drag = new();
 
     MessageLog Log => MessageLog.Of(world);
 
@@ -40,20 +39,8 @@ public sealed class MessagesView : Behaviour
         if (log.Version != shownVersion || Scrolled != shownScroll) Show(log);
         if (Input.Wheel != 0) Scroll(Input.Wheel > 0 ? -1 : 1);
         if (!world.Ui.TryGetScreenRect(List.gameObject, out var area)) return;
-        // the pointer, as the records' list: a press on the interface never reaches the touches
-        if (Input.PrimaryDown && area.Contains(Input.PointerPosition.x, Input.PointerPosition.y))
-        {
-            dragging = true;
-            dragFrom = Input.PointerPosition.y;
-        }
-        if (!Input.PrimaryHeld) { dragging = false; return; }
-        if (!dragging) return;
-        // dragging up shows older entries, a row for every row's height moved
-        float rowHeight = area.height / Math.Max(Rows.Length, 1);
-        int rows = (int)((Input.PointerPosition.y - dragFrom) / rowHeight);
-        if (rows == 0) return;
-        Scroll(rows);
-        dragFrom += rows * rowHeight;
+        int rows = drag.Rows(Input, area, Rows.Length);
+        if (rows != 0) Scroll(rows);
     }
 
     void Show(MessageLog log)
