@@ -4,7 +4,11 @@ namespace Undercroft;
 
 static class Program
 {
-    static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    static int Main(string[] args)
+    {
+        WindowsConsole.AttachToParent();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>The whole program, with its printed output going where the caller says (tests run it in-process).</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors)
