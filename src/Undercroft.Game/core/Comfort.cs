@@ -98,6 +98,9 @@ public static class Comfort
 
     public static void SetExtraRevive(ProgressStore store, bool on) => SetBool(store, Keys.ExtraRevive, on);
 
+    /// <summary>Whether an assist is on: less damage taken or the extra revive. A run played with one is marked in the records.</summary>
+    public static bool Assisted(ProgressStore store) => DamageTaken(store) < 100 || ExtraRevive(store);
+
     // The default is kept as no value at all: a store that never changed an option holds none of these keys.
     static void SetBool(ProgressStore store, string key, bool on) => Set(store, key, on ? "on" : null);
 

@@ -13,7 +13,9 @@ namespace Undercroft.Game.Records;
 public static class ProgressDocument
 {
     public const string Format = "undercroft-progress";
-    public const int Version = 1;
+    // 2: each run says whether it was played with an assist; a file of version 1 is read as one of unassisted runs.
+    public const int Version = 2;
+    const int OldestVersion = 1;
     /// <summary>Far above any real history (a run takes about 200 bytes), far below what would hurt to read.</summary>
     public const int MaxBytes = 16 * 1024 * 1024;
     const int MaxKeyLength = 256, MaxSettingLength = 4096;
@@ -119,7 +121,7 @@ public static class ProgressDocument
         }
         if (format != Format) throw new Refused("it is not an Undercroft progress file");
         if (version == null) throw new Refused("it does not say which version of the file it is");
-        if (version != Version) throw new Refused($"it is a progress file of version {version}, which this version of Undercroft does not know");
+        if (version is < OldestVersion or > Version) throw new Refused($"it is a progress file of version {version}, which this version of Undercroft does not know");
     }
 
     static ProgressContents ReadBody(ref Utf8JsonReader reader)

@@ -22,6 +22,7 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         new("revives", FieldKind.Int64, 0, int.MaxValue),
         new("ending", FieldKind.Text),
         new("play_ms", FieldKind.Int64, 0, RunRow.Largest),
+        new("assisted", FieldKind.Int64, 0, 1, Since: 6),
     ];
 
     // The rows, where the store has no file to read them from (in memory, read-only, or being rescued); else the file
@@ -166,19 +167,19 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     {
         var numbers = new InlineNumbers();
         Span<long> s = numbers;
-        (s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8], s[9]) =
-            (r.Id, r.Began, r.StartLevel, r.DeepestLevel, r.LevelsCleared, r.Kills, r.Chests, r.Coins, r.Revives, r.PlayMillis);
+        (s[0], s[1], s[2], s[3], s[4], s[5], s[6], s[7], s[8], s[9], s[10]) =
+            (r.Id, r.Began, r.StartLevel, r.DeepestLevel, r.LevelsCleared, r.Kills, r.Chests, r.Coins, r.Revives, r.PlayMillis, r.Assisted ? 1 : 0);
         return numbers;
     }
 
-    [System.Runtime.CompilerServices.InlineArray(10)]
+    [System.Runtime.CompilerServices.InlineArray(11)]
     struct InlineNumbers
     {
         long first;
     }
 
     static RunRow Row(ReadOnlySpan<string> texts, ReadOnlySpan<long> n) =>
-        new(n[0], n[1], (int)n[2], (int)n[3], (int)n[4], (int)n[5], (int)n[6], (int)n[7], (int)n[8], texts[0], n[9]);
+        new(n[0], n[1], (int)n[2], (int)n[3], (int)n[4], (int)n[5], (int)n[6], (int)n[7], (int)n[8], texts[0], n[9], n[10] != 0);
 
     void Renumber()
     {
@@ -281,7 +282,8 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     }
 
     /// <summary>
-    /// Reads one run of an export, the reader on its start; every field must be there once and in its range. Throws
+    /// Reads one run of an export, the reader on its start; every field must be there once and in its range, but for
+    /// one a later store format added, which an export made before it lacks (the run reads as 0 there). Throws
     /// <see cref="ProgressDocument.Refused"/> with the end of the sentence that says what is wrong (after "because").
     /// </summary>
     public static RunRow Read(ref Utf8JsonReader reader, string what)
@@ -320,7 +322,7 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
             }
         }
         for (int i = 0; i < fields.Length; i++)
-            if (!seen[i]) throw new ProgressDocument.Refused($"{what} has no \"{names[i]}\"");
+            if (!seen[i] && fields[i].Since == 0) throw new ProgressDocument.Refused($"{what} has no \"{names[i]}\"");
         var row = Row([ending!], numbers);
         if (!row.IsSound) throw new ProgressDocument.Refused($"{what} holds levels out of range (it starts at {row.StartLevel} and reaches {row.DeepestLevel})");
         return row;

@@ -25,7 +25,8 @@ public sealed class RunRecorder
         deaths0 = stats.deaths; revives0 = stats.revives;
         playSeconds = 0;
         startLevel = Math.Max(startLevel, 1);
-        row = new RunRow(0, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), startLevel, startLevel, 0, 0, 0, 0, 0, RunRow.Open, 0);
+        row = new RunRow(0, DateTimeOffset.UtcNow.ToUnixTimeSeconds(), startLevel, startLevel, 0, 0, 0, 0, 0, RunRow.Open, 0,
+            Comfort.Assisted(world.Store));
         row = row with { Id = world.Store.History().Save(row) };
         open = true;
     }
@@ -74,13 +75,16 @@ public sealed class RunRecorder
         int revives = stats.revives - revives0;
         // A death ends the run unless a revive follows; one that does reopens it.
         string ending = stats.deaths - deaths0 > revives ? RunRow.Death : RunRow.Open;
-        if (deepest == row.DeepestLevel && coins == row.Coins && revives == row.Revives && ending == row.Ending
+        // an assist turned on at any time in the run marks it, even once turned off again
+        bool assisted = row.Assisted || Comfort.Assisted(world.Store);
+        if (deepest == row.DeepestLevel && coins == row.Coins && revives == row.Revives && ending == row.Ending && assisted == row.Assisted
             && stats.kills - kills0 == row.Kills && stats.chestsOpened - chests0 == row.Chests
             && stats.levelsCompleted - levels0 == row.LevelsCleared) return;
         row = row with
         {
             DeepestLevel = deepest, LevelsCleared = stats.levelsCompleted - levels0, Kills = stats.kills - kills0,
             Chests = stats.chestsOpened - chests0, Coins = coins, Revives = revives, Ending = ending, PlayMillis = PlayMillis,
+            Assisted = assisted,
         };
         world.Store.History().Save(row);
     }

@@ -3,9 +3,10 @@ namespace Undercroft.Game.Records;
 /// <summary>
 /// One run of the dungeon as the history keeps it: from START to its end, written as it goes. Times are whole
 /// numbers (seconds since 1970 in UTC, milliseconds of play) so a row reads back exactly as it was written.
+/// <paramref name="Assisted"/>: an assist was on at some time in the run (runs kept before there were assists were not).
 /// </summary>
 public readonly record struct RunRow(long Id, long Began, int StartLevel, int DeepestLevel, int LevelsCleared, int Kills,
-    int Chests, int Coins, int Revives, string Ending, long PlayMillis)
+    int Chests, int Coins, int Revives, string Ending, long PlayMillis, bool Assisted = false)
 {
     /// <summary>The run has not ended: it is being played, or the program stopped before it could end.</summary>
     public const string Open = "playing";

@@ -10,9 +10,11 @@ public enum FieldKind { Text, Int32, Int64, Time }
 
 /// <summary>
 /// One column of a store table: its name, its kind, the values it may hold and whether it is the row's key. A row
-/// holding anything outside <see cref="Min"/> to <see cref="Max"/> is damaged, wherever it is read from.
+/// holding anything outside <see cref="Min"/> to <see cref="Max"/> is damaged, wherever it is read from. A column
+/// a later format added to its table (<see cref="Since"/>, 0 when it came with the table) is a number that is 0 in
+/// every row written before it.
 /// </summary>
-public sealed record StoreField(string Name, FieldKind Kind, long Min = long.MinValue, long Max = long.MaxValue, bool IsKey = false)
+public sealed record StoreField(string Name, FieldKind Kind, long Min = long.MinValue, long Max = long.MaxValue, bool IsKey = false, int Since = 0)
 {
     /// <summary>The text key of a table of values by key.</summary>
     public static StoreField Key(string name = "key") => new(name, FieldKind.Text, IsKey: true);
@@ -27,6 +29,7 @@ public sealed record StoreField(string Name, FieldKind Kind, long Min = long.Min
     {
         FieldKind.Text => $"{Name} TEXT{(IsKey ? " PRIMARY KEY" : "")} NOT NULL",
         FieldKind.Int32 => $"{Name} INTEGER NOT NULL CHECK ({Name} BETWEEN {N(int.MinValue)} AND {N(int.MaxValue)})",
+        _ when Since > 0 => $"{Name} INTEGER NOT NULL DEFAULT 0",
         _ => $"{Name} INTEGER{(IsKey ? " PRIMARY KEY" : "")} NOT NULL",
     };
 

@@ -33,10 +33,10 @@ internal static class StoreFile
     // "UNDC": tells our store apart from any other SQLite database.
     public const int ApplicationId = 0x554E4443;
     // 2: every value carries its RowSum. 3: the settings table. 4: the game's run history and lifetime totals. 5: the
-    // game's kept run. The newest
+    // game's kept run. 6: whether a run was played with an assist. The newest
     // format read; a store is written at the format of the newest table its program knows, so one made by a program
     // without the game's tables gains them when the game opens it.
-    public const int SchemaVersion = 5;
+    public const int SchemaVersion = 6;
     // The oldest format still read: it is read as it is and gains the later tables once it opens for writing.
     const int OldestVersion = 2;
 
@@ -320,19 +320,21 @@ internal static class StoreFile
             .Max(StringComparer.Ordinal);
     }
 
-    static int FormatOf(IReadOnlyList<StoreTable> tables) => tables.Max(t => t.Format);
+    static int FormatOf(IReadOnlyList<StoreTable> tables) => tables.Max(t => t.Newest);
 
     // A store of a format has the tables that format and the ones before it brought; one it has already is kept.
     static string TablesSince(SqliteConnection connection, IReadOnlyList<StoreTable> tables, long version) =>
         string.Concat(tables.Where(t => t.Format > version && !HasTable(connection, t.Name)).Select(t => t.Schema + ";"));
 
-    /// <summary>Brings a store of an older format, open for writing, up to date: it gains the tables it lacks.</summary>
+    /// <summary>Brings a store of an older format, open for writing, up to date: it gains the tables and the columns it lacks.</summary>
     public static void Upgrade(SqliteConnection connection, IReadOnlyList<StoreTable> tables)
     {
         long version = Scalar(connection, "PRAGMA user_version");
         if (version >= FormatOf(tables)) return;
         using var transaction = connection.BeginTransaction();
-        Execute(connection, TablesSince(connection, tables, version) + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
+        string columns = string.Concat(tables.Where(t => t.Newest > version && HasTable(connection, t.Name)).Select(t => t.AddMissingColumns(connection)));
+        Execute(connection, columns + TablesSince(connection, tables, version)
+            + $"PRAGMA user_version = {FormatOf(tables).ToString(CultureInfo.InvariantCulture)};", transaction);
         transaction.Commit();
     }
 
@@ -345,8 +347,8 @@ internal static class StoreFile
     // with our definition, which the upgrade keeps.
     static bool LayoutIsOurs(SqliteConnection connection, IReadOnlyList<StoreTable> tables, int version)
     {
-        var expected = tables.Where(t => t.Format <= version).ToDictionary(t => t.Name, t => StoreTable.Words(t.Schema), StringComparer.Ordinal);
-        var later = tables.Where(t => t.Format > version).ToDictionary(t => t.Name, t => StoreTable.Words(t.Schema), StringComparer.Ordinal);
+        var expected = tables.Where(t => t.Format <= version).ToDictionary(t => t.Name, t => StoreTable.Words(t.SchemaAt(version)), StringComparer.Ordinal);
+        var later = tables.Where(t => t.Format > version).ToDictionary(t => t.Name, t => t.Schemas.Select(StoreTable.Words).ToList(), StringComparer.Ordinal);
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT name, sql FROM sqlite_schema WHERE type = 'table'";
         using var reader = command.ExecuteReader();
@@ -355,7 +357,7 @@ internal static class StoreFile
         {
             string name = reader.IsDBNull(0) ? "" : reader.GetString(0), sql = reader.IsDBNull(1) ? "" : reader.GetString(1);
             if (expected.TryGetValue(name, out string? ours)) { if (StoreTable.Words(sql) != ours) return false; found++; }
-            else if (later.TryGetValue(name, out string? coming)) { if (StoreTable.Words(sql) != coming) return false; }
+            else if (later.TryGetValue(name, out var coming)) { if (!coming.Contains(StoreTable.Words(sql))) return false; }
             else if (!IsOtherTable(name, tables)) return false;
         }
         return found == expected.Count;

@@ -41,14 +41,43 @@ public abstract class StoreTable
     public int Format { get; }
     public IReadOnlyList<StoreField> Fields => fields;
 
+    /// <summary>The newest format of the table: the one that brought it, or the one that last added a column to it.</summary>
+    public int Newest => fields.Max(f => Math.Max(f.Since, Format));
+
     /// <summary>The table's definition, as SQL.</summary>
-    public string Schema => $"CREATE TABLE {Name}({string.Join(", ", Fields.Select(f => f.Definition))}, sum INTEGER NOT NULL) STRICT" +
+    public string Schema => SchemaAt(Newest);
+
+    /// <summary>
+    /// The table's definition in a store of <paramref name="format"/>: the columns it came with, then the check value,
+    /// then each column a later format added, as adding a column writes it into the definition.
+    /// </summary>
+    public string SchemaAt(int format) =>
+        $"CREATE TABLE {Name}({string.Join(", ", fields.Where(f => f.Since == 0).Select(f => f.Definition))}, sum INTEGER NOT NULL" +
+        string.Concat(fields.Where(f => f.Since > 0 && f.Since <= format).Select(f => ", " + f.Definition)) + ") STRICT" +
         (withoutRowId ? ", WITHOUT ROWID" : "");
+
+    /// <summary>Every definition the table has had, from the format that brought it.</summary>
+    internal IEnumerable<string> Schemas => fields.Select(f => Math.Max(f.Since, Format)).Distinct().Select(SchemaAt);
+
+    /// <summary>What brings the table of an older format in the file up to date: the columns it lacks, each added with its 0.</summary>
+    internal string AddMissingColumns(SqliteConnection connection) => string.Concat(fields.Where(f => f.Since > 0 && !HasColumn(connection, f))
+        .Select(f => $"ALTER TABLE {Name} ADD COLUMN {f.Definition};"));
+
+    // Only ever asked about our own names.
+    bool HasColumn(SqliteConnection connection, StoreField field)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT count(*) FROM pragma_table_info('{Name}') WHERE name = '{field.Name}'";
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
+    }
 
     // SQLite keeps a definition as it was written, line breaks and all: the words are what count.
     internal static string Words(string sql) => Regex.Replace(sql.Trim(), @"\s+", " ");
 
-    /// <summary>The check value of a row: FNV-1a over the table's number, then the texts' characters, then the numbers' bytes.</summary>
+    /// <summary>
+    /// The check value of a row: FNV-1a over the table's number, then the texts' characters, then the numbers' bytes. A
+    /// column a later format added counts only where it is not 0, so every row written before it checks out as it was.
+    /// </summary>
     protected int Sum(scoped ReadOnlySpan<string> rowTexts, scoped ReadOnlySpan<long> rowNumbers)
     {
         uint hash = RowSum.Mix(RowSum.Basis, number);
@@ -62,7 +91,9 @@ public abstract class StoreTable
         foreach (var field in fields)
         {
             if (field.Kind == FieldKind.Text) continue;
-            hash = RowSum.Bytes(hash, rowNumbers[n++], field.Kind == FieldKind.Int32 ? 4 : 8);
+            long value = rowNumbers[n++];
+            if (field.Since > 0 && value == 0) continue;
+            hash = RowSum.Bytes(hash, value, field.Kind == FieldKind.Int32 ? 4 : 8);
         }
         return unchecked((int)hash);
     }
@@ -232,7 +263,8 @@ public abstract class StoreTable
         var rowTexts = new string[texts];
         var rowNumbers = new long[numbers];
         using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT {string.Join(", ", Fields.Select(f => f.Name))}, sum FROM {Name}";
+        // a file of an older format lacks the columns added since: its rows hold their 0
+        command.CommandText = $"SELECT {string.Join(", ", Fields.Select(f => f.Since > 0 && !HasColumn(connection, f) ? "0 AS " + f.Name : f.Name))}, sum FROM {Name}";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {

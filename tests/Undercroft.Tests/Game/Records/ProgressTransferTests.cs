@@ -53,7 +53,7 @@ public sealed class ProgressTransferTests : IDisposable
         store.Totals().Track("Kill Count", 0);
         store.Totals().Rose("Kill Count", 123456789);
         store.History().Save(new RunRow(0, 1798055436, 1, 4, 3, 10, 6, 11, 1, "death", 99300));
-        store.History().Save(new RunRow(0, 1798055500, 10, 12, 2, 5, 0, 0, 0, "playing", 9007199254740992));
+        store.History().Save(new RunRow(0, 1798055500, 10, 12, 2, 5, 0, 0, 0, "playing", 9007199254740992, Assisted: true));
     }
 
     static void SameContents(ProgressContents expected, ProgressContents actual)
@@ -90,6 +90,7 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Contains("\"format\": \"undercroft-progress\"", text);
         Assert.Contains("\"Odd 0\": 0.1,", text);
         Assert.Contains("\"began\": \"2026-12-23T19:50:36Z\"", text);
+        Assert.Contains("\"playMs\": 9007199254740992,\n      \"assisted\": 1\n", text);
 
         var imported = Undercroft("import", File("out.json"), "--data-dir", to.Path);
         Assert.Equal((0, ""), (imported.Status, imported.Errors));
@@ -143,6 +144,9 @@ public sealed class ProgressTransferTests : IDisposable
         { "a run numbered at the limit", Good.Replace("\"id\": 1", "\"id\": 9223372036854775807"), "run 1's id holds 9223372036854775807, outside 1 to 9007199254740992" },
         { "a run played for ever", Good.Replace("\"playMs\": 5000", "\"playMs\": 9223372036854775807"), "run 1's playMs holds 9223372036854775807, outside 0 to 9007199254740992" },
         { "a run without its kills", Good.Replace("\"kills\": 3, ", ""), "run 1 has no \"kills\"" },
+        { "an assist mark out of range", Good.Replace("\"version\": 1", "\"version\": 2").Replace("\"playMs\": 5000", "\"playMs\": 5000, \"assisted\": 2"), "run 1's assisted holds 2, outside 0 to 1" },
+        { "an assist mark as a word", Good.Replace("\"version\": 1", "\"version\": 2").Replace("\"playMs\": 5000", "\"playMs\": 5000, \"assisted\": true"), "run 1's assisted holds true, not a whole number" },
+        { "an assist mark twice", Good.Replace("\"version\": 1", "\"version\": 2").Replace("\"playMs\": 5000", "\"playMs\": 5000, \"assisted\": 0, \"assisted\": 1"), "run 1 holds \"assisted\" twice" },
         { "a part missing", Good.Replace("\"settings\": {}, ", ""), "it has no \"settings\"" },
         { "a key twice", Good.Replace("\"Coin Count\": 5", "\"Coin Count\": 5, \"Coin Count\": 6"), "\"ints\" holds \"Coin Count\" twice" },
         { "truncated", Good[..(Good.Length / 2)], "it is cut short: the document ends before it is complete" },
@@ -277,6 +281,17 @@ public sealed class ProgressTransferTests : IDisposable
         var contents = ContentsOf(to.Path);
         Assert.Equal((5, 0.5f, 3L), (contents.Ints["Coin Count"], contents.Floats["Music Volume"], contents.Lifetime()["Kill Count"]));
         Assert.Equal(new RunRow(1, 1798048236, 1, 2, 1, 3, 0, 2, 0, "hub", 5000), Assert.Single(contents.Runs()));
+    }
+
+    [Theory]
+    [InlineData(1, "", false)] // made before runs were marked: played without an assist
+    [InlineData(2, ", \"assisted\": 0", false)]
+    [InlineData(2, ", \"assisted\": 1", true)]
+    public void ARunsAssistMark_IsImported_AndADocumentWithoutIt_ReadsAsUnassisted(int version, string mark, bool assisted)
+    {
+        System.IO.File.WriteAllText(File("in.json"), Good.Replace("\"version\": 1", $"\"version\": {version}").Replace("\"playMs\": 5000", "\"playMs\": 5000" + mark));
+        Assert.Equal(0, Undercroft("import", File("in.json"), "--data-dir", to.Path).Status);
+        Assert.Equal(new RunRow(1, 1798048236, 1, 2, 1, 3, 0, 2, 0, "hub", 5000, assisted), Assert.Single(ContentsOf(to.Path).Runs()));
     }
 
     [Fact]

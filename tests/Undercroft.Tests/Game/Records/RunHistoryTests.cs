@@ -220,6 +220,39 @@ public sealed class RunHistoryTests
         Assert.Equal((2L, 1, 2, 3, 1, "death"), (second.Id, second.Kills, second.Chests, second.LevelsCleared, second.Revives, second.Ending));
     }
 
+    [Theory]
+    [InlineData("Damage Taken", "75")]
+    [InlineData("Damage Taken", "50")]
+    [InlineData("Extra Revive", "on")]
+    public void ARunPlayedWithAnAssistOn_IsMarked_FromThenToItsEnd_AndTheNextRunStartsUnmarkedWithoutIt(string key, string value)
+    {
+        using var h = new Harness();
+        var w = h.World;
+        var gm = w.CreateObject("Game Manager").AddComponent<GameManager>();
+        var recorder = w.Service<RunRecorder>();
+        bool Marked() => h.Store.History().Runs[^1].Assisted;
+        recorder.Begin(w, 1);
+        recorder.Follow(w, gm, Harness.Dt);
+        Assert.False(Marked());
+        h.Store.Settings.Write(key, value);
+        recorder.Follow(w, gm, Harness.Dt);
+        Assert.True(Marked());
+        // turned off again, the run was still played with it
+        h.Store.Settings.Remove(key);
+        recorder.Follow(w, gm, Harness.Dt);
+        recorder.End(w.Store, RunRow.Hub);
+        Assert.True(Marked());
+
+        recorder.Begin(w, 1);
+        recorder.Follow(w, gm, Harness.Dt);
+        Assert.False(Marked());
+        recorder.End(w.Store, RunRow.Hub);
+        // on from the start, the run is marked from its first row
+        h.Store.Settings.Write(key, value);
+        recorder.Begin(w, 1);
+        Assert.True(Marked());
+    }
+
     [Fact]
     public void RunsReplacedInAnyOrder_AreHeldOldestFirst_AndTheNextRunFollowsTheNewest()
     {

@@ -57,7 +57,8 @@ public sealed class StoreFixtureTests : IDisposable
         new(123456790, 1767236400, 11, 14, 3, 9, 2, 60, 1, "death", 95250),
     };
 
-    // Format 2 kept only the values; 3 added the settings; 4 the runs and the lifetime totals.
+    // Format 2 kept only the values; 3 added the settings; 4 the runs and the lifetime totals; 5 the kept run. The runs
+    // of every earlier format read as played without an assist.
     static void AssertHolds(ProgressStore store, int format)
     {
         Assert.Null(store.Notice);
@@ -74,6 +75,7 @@ public sealed class StoreFixtureTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
     public void AStoreOfAnEarlierVersion_OpensWithEveryValue_AndKeepsThemInTheCurrentFormat(int format)
     {
         File.Copy(Fixture($"format{format}.db"), folder.StoreFile);
@@ -81,6 +83,23 @@ public sealed class StoreFixtureTests : IDisposable
         using (var again = folder.OpenGame()) AssertHolds(again, format);
         Assert.Equal(["progress.db"], folder.Names());
         Assert.Equal(CurrentLayout(), Layout(folder.StoreFile));
+        // every row kept with the check value it was written with; each run gains its 0 for no assist
+        var before = Rows(Fixture($"format{format}.db"), format);
+        Assert.Equal(before.Select(row => row.StartsWith("runs|", StringComparison.Ordinal) ? row + "|0" : row), Rows(folder.StoreFile, format));
+    }
+
+    [Fact]
+    public void AnUpgradedStore_KeepsAnAssistedRun_AndFindsItsMarkChangedBehindItsBack()
+    {
+        File.Copy(Fixture("format5.db"), folder.StoreFile);
+        using (var store = folder.OpenGame())
+            store.History().Save(runs[1] with { Id = 0, Assisted = true });
+        using (var store = folder.OpenGame())
+            Assert.Equal(runs.Append(runs[1] with { Id = 123456791, Assisted = true }), store.History().Runs);
+        // an unassisted run said to be assisted, and the assisted one said not to be, no longer check out
+        folder.Sql("UPDATE runs SET assisted = 1 - assisted WHERE id IN (2, 123456791)");
+        using (var store = folder.OpenGame())
+            Assert.Equal(runs.Where(r => r.Id != 2), store.History().Runs);
     }
 
     [Fact]
@@ -92,7 +111,7 @@ public sealed class StoreFixtureTests : IDisposable
         Assert.StartsWith("Imported 22 values and 6 runs from ", output.ToString());
         using (var store = folder.OpenGame()) AssertHolds(store, 4);
         Assert.Equal(CurrentLayout(), Layout(folder.StoreFile));
-        Assert.Equal(Rows(Fixture("format4.db")), Rows(folder.StoreFile));
+        Assert.Equal(Rows(Fixture("format4.db")).Select(row => row.StartsWith("runs|", StringComparison.Ordinal) ? row + "|0" : row), Rows(folder.StoreFile));
     }
 
     [Fact]
@@ -102,9 +121,13 @@ public sealed class StoreFixtureTests : IDisposable
         string exported = Path.Combine(folder.Path, "out.json");
         using (var store = folder.OpenGame())
             Assert.True(ProgressTransfer.Export(store, exported, new DateTime(2026, 12, 31, 23, 59, 58, DateTimeKind.Utc), replace: false, out _));
-        // Everything but the version of the game that wrote it.
+        // Everything but the version of the game that wrote it; the document is of version 2, where each run says it
+        // was played without an assist.
         static string[] Body(string path) => File.ReadAllLines(path).Where(line => !line.StartsWith("  \"game\": ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(Body(Fixture("export-version1.json")), Body(exported));
+        var expected = Body(Fixture("export-version1.json")).SelectMany(line =>
+            line.StartsWith("      \"playMs\": ", StringComparison.Ordinal) ? [line + ",", "      \"assisted\": 0"]
+            : line == "  \"version\": 1," ? ["  \"version\": 2,"] : new[] { line });
+        Assert.Equal(expected, Body(exported));
     }
 
     // A copy, so the fixture itself never gains a log or an index beside it.
@@ -143,22 +166,25 @@ public sealed class StoreFixtureTests : IDisposable
                 .Select(line => System.Text.RegularExpressions.Regex.Replace(line, @"\s+", " "))).ToList();
     }
 
-    // The layout of format 4 with what format 5 brought: the kept run's table.
+    // The layout of format 4 with what format 5 brought, the kept run's table, and what 6 did, the runs' assist mark.
     List<string> CurrentLayout()
     {
         var layout = Layout(Fixture("format4.db"));
-        layout[0] = layout[0].Replace("|4", "|5", StringComparison.Ordinal);
+        layout[0] = layout[0].Replace("|4", "|6", StringComparison.Ordinal);
+        int runs = layout.FindIndex(line => line.StartsWith("table|runs|", StringComparison.Ordinal));
+        layout[runs] = layout[runs].Replace("sum INTEGER NOT NULL) STRICT", "sum INTEGER NOT NULL, assisted INTEGER NOT NULL DEFAULT 0) STRICT", StringComparison.Ordinal);
         layout.Add("table|kept_run|CREATE TABLE kept_run(part TEXT PRIMARY KEY NOT NULL, b0 INTEGER NOT NULL, b1 INTEGER NOT NULL, " +
             "b2 INTEGER NOT NULL, b3 INTEGER NOT NULL, b4 INTEGER NOT NULL, b5 INTEGER NOT NULL, b6 INTEGER NOT NULL, b7 INTEGER NOT NULL, " +
             "sum INTEGER NOT NULL) STRICT, WITHOUT ROWID");
         return layout.Take(1).Concat(layout.Skip(1).OrderBy(line => line.Split('|')[1], StringComparer.Ordinal)).ToList();
     }
 
-    // Every row of every table, check values included.
-    List<string> Rows(string path)
+    // Every row of every table a store of the format has, check values included.
+    List<string> Rows(string path, int format = 4)
     {
         using var connection = Connect(path);
-        return new[] { "ints", "floats", "settings", "runs", "lifetime" }
+        return new[] { "ints", "floats", "settings", "runs", "lifetime", "kept_run" }
+            .Take(format switch { 2 => 2, 3 => 3, 4 => 5, _ => 6 })
             .SelectMany(table => Query(connection, $"SELECT '{table}', * FROM {table} ORDER BY 2")).ToList();
     }
 }
