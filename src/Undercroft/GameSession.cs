@@ -50,8 +50,9 @@ sealed class GameSession : IDisposable
         if (o.UiScalePercent > 0) world.Ui.Scale = o.UiScalePercent / 100f;
         if (o.Language != null) Languages.Use(world, o.Language);
         // The first collection of a process is the dear one (milliseconds, against a tenth of one later):
-        // take it now, with the start-up garbage of making every picture and sound, before any frame runs.
-        GC.Collect();
+        // take it now, with the start-up garbage of making every picture, before any frame runs, and give the
+        // memory that garbage took back to the system rather than keep it for later.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         world.CollectOnLoads = true;
         return new GameSession(dataDir, log, store, world);
     }

@@ -17,7 +17,7 @@ public static class GameArt
         IconArt.Register(assets);
         HubArt.Register(assets);
         UiArt.Register(assets);
-        var font = new PixelFont();
+        var font = PixelFont.Shared;
         assets.Add(font.Sheet);
         assets.Add(font.OutlineSheet);
     }

@@ -36,6 +36,9 @@ public sealed class PixelFont
     /// <summary>What the interface lays text out by: each glyph's advance, the glyphs' and the lines' height.</summary>
     public FontMetrics Metrics { get; }
 
+    /// <summary>The game's one font, made once: its sheets are pictures in the assets, its metrics lay out every text.</summary>
+    public static PixelFont Shared { get; } = new();
+
     public PixelFont()
     {
         var ascii = Shapes();

@@ -22,7 +22,7 @@ public static class GameWorld
             Scenes = new Action<World>[] { Hub, Dungeon },
             Ads = new LocalAdService(),
         };
-        world.Ui.Font = new PixelFont().Metrics;
+        world.Ui.Font = PixelFont.Shared.Metrics;
         Languages.Use(world, Languages.Starting(store.Settings));
         world.Input.Map.Add(GameActions.All);
         foreach (string key in Keys.Counters) store.Totals().Track(key, store.ReadInt(key));

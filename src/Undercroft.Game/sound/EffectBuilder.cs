@@ -5,20 +5,23 @@ namespace Undercroft.Game.Sound;
 /// <summary>
 /// Mixes short effects into one buffer: tones with pitch slides, filtered noise bursts and bell partials,
 /// each with its own envelope. Layers add up; <see cref="Build"/> scales the result to a chosen peak so
-/// every effect sits at a loudness we picked, whatever its layers add up to.
+/// every effect sits at a loudness we picked, whatever its layers add up to. The layers are only written down
+/// here and mixed at the clip's first read, so an effect never heard (no sound device, a bot's run) costs no
+/// samples and no time.
 /// </summary>
 sealed class EffectBuilder
 {
     public enum Wave { Sine, Triangle, Square, Saw }
 
-    readonly float[] samples;
+    readonly int length;
     readonly uint seed;
+    readonly List<Action<float[]>> layers = new(4);
     const int Rate = Synth.SampleRate;
     const double InvRate = 1.0 / Rate;
 
     public EffectBuilder(float seconds, uint seed)
     {
-        samples = new float[(int)(seconds * Rate)];
+        length = (int)(seconds * Rate);
         this.seed = seed;
     }
 
@@ -27,9 +30,16 @@ sealed class EffectBuilder
     /// <paramref name="at"/> seconds. The envelope rises over <paramref name="attack"/> and falls as
     /// (1 - t)^<paramref name="curve"/>, so it reaches silence exactly at its end and never clicks.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public EffectBuilder Tone(float at, float duration, float from, float to, Wave wave, float gain,
         float attack = 0.004f, float curve = 2f, float vibrato = 0f)
+    {
+        layers.Add(samples => MixTone(samples, at, duration, from, to, wave, gain, attack, curve, vibrato));
+        return this;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void MixTone(float[] samples, float at, float duration, float from, float to, Wave wave, float gain,
+        float attack, float curve, float vibrato)
     {
         var start = (int)(at * Rate);
         var count = Math.Min((int)(duration * Rate), samples.Length - start);
@@ -60,16 +70,22 @@ sealed class EffectBuilder
                 freq *= glide;
             }
         }
-        return this;
     }
 
     /// <summary>
     /// A noise burst through a sliding low-pass (cutoff from <paramref name="fromHz"/> to <paramref name="toHz"/>);
     /// with <paramref name="band"/> a high-pass two octaves below the cutoff makes it a whoosh rather than a rumble.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public EffectBuilder Noise(float at, float duration, float fromHz, float toHz, float gain,
         float attack = 0.002f, float curve = 2f, bool band = false)
+    {
+        layers.Add(samples => MixNoise(samples, at, duration, fromHz, toHz, gain, attack, curve, band));
+        return this;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void MixNoise(float[] samples, float at, float duration, float fromHz, float toHz, float gain,
+        float attack, float curve, bool band)
     {
         var start = (int)(at * Rate);
         var count = Math.Min((int)(duration * Rate), samples.Length - start);
@@ -92,7 +108,6 @@ sealed class EffectBuilder
                 level += slope;
             }
         }
-        return this;
     }
 
     /// <summary>A struck bell or plate: inharmonic partials, the higher ones dying sooner.</summary>
@@ -107,8 +122,12 @@ sealed class EffectBuilder
         return this;
     }
 
-    public AudioClip Build(string name, float peak)
+    public AudioClip Build(string name, float peak) => new(name, length, Rate, () => Mix(peak));
+
+    float[] Mix(float peak)
     {
+        var samples = new float[length];
+        foreach (var layer in layers) layer(samples);
         var max = 0f;
         foreach (var s in samples) max = MathF.Max(max, MathF.Abs(s));
         if (max > 0f)
@@ -116,7 +135,7 @@ sealed class EffectBuilder
             var scale = peak / max;
             for (var i = 0; i < samples.Length; i++) samples[i] *= scale;
         }
-        return new AudioClip(name, samples, Rate);
+        return samples;
     }
 
     static float OnePole(float cutoff) => 1f - MathF.Exp(-Synth.TwoPi * MathF.Min(cutoff, Rate * 0.45f) / Rate);

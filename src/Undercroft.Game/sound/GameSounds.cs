@@ -4,8 +4,8 @@ namespace Undercroft.Game.Sound;
 public static class GameSounds
 {
     /// <summary>
-    /// Effects are rendered whole (a few milliseconds in all); the music tracks are only composed here
-    /// and stream their samples later, so this returns before the first frame would notice.
+    /// Effects are mixed whole at their first read (a few milliseconds in all); the music tracks are only
+    /// composed here and stream their samples later, so this returns before the first frame would notice.
     /// </summary>
     public static void Register(Assets assets)
     {

@@ -14,24 +14,19 @@ static class SoundEffects
         C6 = 1046.50f, E6 = 1318.51f, G6 = 1567.98f, A6 = 1760.00f, B6 = 1975.53f, C7 = 2093.00f,
         E7 = 2637.02f, G7 = 3135.96f;
 
-    /// <summary>
-    /// Renders every effect, side by side on the thread pool (each recipe is independent and
-    /// deterministic), then adds them in a fixed order.
-    /// </summary>
+    /// <summary>Adds every effect in a fixed order; each is mixed at its first read.</summary>
     public static void AddAll(Assets assets)
     {
-        var recipes = new List<Func<AudioClip>>();
-        for (var v = 0; v < ClipNames.Steps.Count; v++) { var k = v; recipes.Add(() => Step(ClipNames.Steps[k], k)); }
-        for (var v = 0; v < ClipNames.Swords.Count; v++) { var k = v; recipes.Add(() => Sword(ClipNames.Swords[k], k)); }
-        for (var v = 0; v < ClipNames.Bows.Count; v++) { var k = v; recipes.Add(() => Bow(ClipNames.Bows[k], k)); }
-        for (var v = 0; v < ClipNames.EnemyHits.Count; v++) { var k = v; recipes.Add(() => EnemyHit(ClipNames.EnemyHits[k], k)); }
-        recipes.AddRange([
+        for (var v = 0; v < ClipNames.Steps.Count; v++) assets.Add(Step(ClipNames.Steps[v], v));
+        for (var v = 0; v < ClipNames.Swords.Count; v++) assets.Add(Sword(ClipNames.Swords[v], v));
+        for (var v = 0; v < ClipNames.Bows.Count; v++) assets.Add(Bow(ClipNames.Bows[v], v));
+        for (var v = 0; v < ClipNames.EnemyHits.Count; v++) assets.Add(EnemyHit(ClipNames.EnemyHits[v], v));
+        Func<AudioClip>[] single =
+        [
             Miss, Exit, Key, Coin, ArrowPickup, LevelUp, ChestOpen,
             ItemArrow, ItemCoin, ItemCoins, ItemShield, ItemSword, ItemPotion, QuestComplete,
-        ]);
-        var clips = new AudioClip[recipes.Count];
-        Parallel.For(0, recipes.Count, (int k) => clips[k] = recipes[k]());
-        foreach (var clip in clips) assets.Add(clip);
+        ];
+        foreach (var effect in single) assets.Add(effect());
     }
 
     // A soft footfall on stone: a dull thud with a little grit on top.

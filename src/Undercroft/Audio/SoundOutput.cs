@@ -19,13 +19,18 @@ sealed class SoundOutput : IDisposable
 
     public bool IsSilent => device == null;
 
-    public static SoundOutput Open(Log log)
+    /// <summary>Opens the device; where there is one, the effects' samples are made beside play, before they are first heard.</summary>
+    public static SoundOutput Open(Log log, Assets assets)
     {
         try
         {
             AlsaQuiet.Install();
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new SoundOutput(new RaylibSoundDevice());
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Task.Run(() => { foreach (var clip in assets.AllClips) clip.Prepare(); });
+                return new SoundOutput(new RaylibSoundDevice());
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -21,7 +21,7 @@ static class EmptyWindow
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
-        output.WriteLine(Window.WindowRunner.FirstFrameLine()); if (Environment.GetEnvironmentVariable("HOLD") != null) Thread.Sleep(4000);
+        output.WriteLine(Window.WindowRunner.FirstFrameLine());
         output.WriteLine(Window.WindowRunner.PeakResidentLine());
         return 0;
     }

@@ -51,29 +51,23 @@ sealed class Atlas : IDisposable
 
     void Build()
     {
-        var pack = AtlasPack.Fresh(ready, assets, loose);
+        using var pack = AtlasPack.Fresh(ready, assets, loose);
+        if (ready != pack) ready?.Dispose();
         ready = null;
         entries = pack.Entries;
         WhitePixel = pack.WhitePixel;
-        Upload(pack.Pixels, pack.Height);
+        if (hasTexture) Raylib.UnloadTexture(Texture);
+        Texture = Raylib.LoadTextureFromImage(pack.Image);
+        Raylib.SetTextureFilter(Texture, TextureFilter.Point);
+        hasTexture = true;
         builtVersion = pack.SpriteVersion;
         Builds++;
     }
 
-    unsafe void Upload(uint[] pixels, int height)
-    {
-        if (hasTexture) Raylib.UnloadTexture(Texture);
-        var image = Raylib.GenImageColor(AtlasPack.Width, height, Color.Blank);
-        fixed (uint* src = pixels)
-            Buffer.MemoryCopy(src, image.Data, (long)pixels.Length * 4, (long)pixels.Length * 4);
-        Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(Texture, TextureFilter.Point);
-        hasTexture = true;
-    }
-
     public void Dispose()
     {
+        ready?.Dispose();
+        ready = null;
         if (hasTexture) Raylib.UnloadTexture(Texture);
         hasTexture = false;
     }

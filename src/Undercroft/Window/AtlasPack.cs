@@ -1,12 +1,15 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Undercroft.Window;
 
 /// <summary>
 /// The atlas's pixels and the place of every sprite on them, worked out without the graphics device: at start-up
-/// this is made on another thread while the window opens, and the window's thread only uploads it.
+/// this is made on another thread while the window opens, and the window's thread only uploads it. The pixels are
+/// the image the texture is made from, in memory of their own that is given back as soon as it is uploaded
+/// (<see cref="Dispose"/>), so no copy of the atlas outlives the upload on the heap.
 /// </summary>
-sealed class AtlasPack
+sealed unsafe class AtlasPack : IDisposable
 {
     public const int Width = 1024;
     const int Padding = 1;
@@ -14,14 +17,31 @@ sealed class AtlasPack
     /// <summary>The assets' sprite version the pack was made from.</summary>
     public int SpriteVersion { get; }
     public Dictionary<Sprite, Atlas.Entry> Entries { get; } = new(ReferenceEqualityComparer.Instance);
-    public uint[] Pixels { get; }
+    uint* pixels;
     public int Height { get; }
     /// <summary>A white pixel, for plain rectangles that must not break the batch.</summary>
     public Rectangle WhitePixel { get; }
 
-    AtlasPack(int spriteVersion, uint[] pixels, int height, Rectangle whitePixel)
+    AtlasPack(int spriteVersion, int height, Rectangle whitePixel)
     {
-        SpriteVersion = spriteVersion; Pixels = pixels; Height = height; WhitePixel = whitePixel;
+        SpriteVersion = spriteVersion; Height = height; WhitePixel = whitePixel;
+        pixels = (uint*)NativeMemory.AllocZeroed((nuint)(Width * height), sizeof(uint));
+    }
+
+    /// <summary>The pixels, row by row, <see cref="Width"/> to a row.</summary>
+    public Span<uint> Pixels => pixels == null ? throw new ObjectDisposedException(nameof(AtlasPack)) : new(pixels, Width * Height);
+
+    /// <summary>The pixels as an image to make the texture from, valid until the pack is disposed.</summary>
+    public Raylib_cs.Image Image => new()
+    {
+        Data = pixels == null ? throw new ObjectDisposedException(nameof(AtlasPack)) : pixels,
+        Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public void Dispose()
+    {
+        NativeMemory.Free(pixels);
+        pixels = null;
     }
 
     /// <summary>The pack made ahead while it still holds every sprite there is to show; otherwise a new one.</summary>
@@ -49,22 +69,23 @@ sealed class AtlasPack
         int height = 1;
         while (height < y + shelf + 1) height *= 2;
         // The last row of the texture holds the white pixel.
-        var pack = new AtlasPack(version, new uint[Width * height], height, new Rectangle(0.25f, height - 0.75f, 0.5f, 0.5f));
+        var pack = new AtlasPack(version, height, new Rectangle(0.25f, height - 0.75f, 0.5f, 0.5f));
+        var into = pack.Pixels;
         foreach (var (s, px, py) in places)
         {
             int sx = px + s.Width + 2 * Padding;
-            Blit(pack.Pixels, s, px + Padding, py + Padding, silhouette: false);
-            Blit(pack.Pixels, s, sx + Padding, py + Padding, silhouette: true);
+            Blit(into, s, px + Padding, py + Padding, silhouette: false);
+            Blit(into, s, sx + Padding, py + Padding, silhouette: true);
             pack.Entries[s] = new Atlas.Entry(
                 new Rectangle(px + Padding, py + Padding, s.Width, s.Height),
                 new Rectangle(sx + Padding, py + Padding, s.Width, s.Height));
         }
-        pack.Pixels[(height - 1) * Width] = 0xffffffff;
+        into[(height - 1) * Width] = 0xffffffff;
         return pack;
     }
 
     /// <summary>Copies a sprite and repeats its edge pixels into the padding, so scaled drawing never bleeds.</summary>
-    static void Blit(uint[] into, Sprite s, int left, int top, bool silhouette)
+    static void Blit(Span<uint> into, Sprite s, int left, int top, bool silhouette)
     {
         for (int y = -Padding; y < s.Height + Padding; y++)
             for (int x = -Padding; x < s.Width + Padding; x++)

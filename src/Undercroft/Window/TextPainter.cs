@@ -9,7 +9,7 @@ namespace Undercroft.Window;
 /// </summary>
 sealed class TextPainter
 {
-    readonly PixelFont font = new();
+    readonly PixelFont font = PixelFont.Shared;
     readonly TextLayout layout;
     readonly Painter painter;
     readonly Sprite sheet, outlineSheet;

@@ -26,7 +26,7 @@ static class WindowRunner
         var world = session.World;
         // The sound device can take a while to answer: it opens beside the first frame's step, and only that
         // frame's sounds wait for it.
-        var sound = Task.Run(() => SoundOutput.Open(session.Log));
+        var sound = Task.Run(() => SoundOutput.Open(session.Log, world.Assets));
         try
         {
             // Escape is the pause key here, not a way out.

@@ -14,7 +14,7 @@ public sealed class AtlasPackTests
     public void EverySprite_LiesOnThePackAsItIs_BesideAWhiteSilhouette_AndNoTwoOverlap()
     {
         var assets = GameWorld.BuildAssets();
-        var pack = AtlasPack.Make(assets, []);
+        using var pack = AtlasPack.Make(assets, []);
 
         Assert.Equal(assets.AllSprites.Count, pack.Entries.Count);
         foreach (var s in assets.AllSprites)
@@ -40,18 +40,18 @@ public sealed class AtlasPackTests
     public void APackMadeAhead_IsUsed_OnlyWhileNoSpriteCameAfterIt()
     {
         var assets = GameWorld.BuildAssets();
-        var ahead = AtlasPack.Make(assets, []);
+        using var ahead = AtlasPack.Make(assets, []);
         Assert.Same(ahead, AtlasPack.Fresh(ahead, assets, []));
 
         // a sprite the scene shows that the assets do not hold
         var loose = Square("loose", 3, Sprite.Rgba(10, 20, 30));
-        var withLoose = AtlasPack.Fresh(ahead, assets, [loose]);
+        using var withLoose = AtlasPack.Fresh(ahead, assets, [loose]);
         Assert.NotSame(ahead, withLoose);
         Assert.Equal(Sprite.Rgba(10, 20, 30), At(withLoose, withLoose.Entries[loose].Picture, 2, 2));
 
         // a sprite added to the assets after the pack was made
         var added = assets.Add(Square("added", 4, Sprite.Rgba(200, 100, 50)));
-        var fresh = AtlasPack.Fresh(ahead, assets, []);
+        using var fresh = AtlasPack.Fresh(ahead, assets, []);
         Assert.NotSame(ahead, fresh);
         Assert.Equal(Sprite.Rgba(200, 100, 50), At(fresh, fresh.Entries[added].Picture, 3, 3));
         Assert.Same(fresh, AtlasPack.Fresh(fresh, assets, []));
