@@ -14,6 +14,7 @@ public class Enemy : Behaviour
     public Text HpText = null!;
     public Image HealthBar = null!;
     public Player Player = null!;
+    /// <summary>What the messages call it: the catalogue's text in the enemies' context.</summary>
     public string Name = "";
     public EnemyState State = EnemyState.Idle;
     public float MaxHealth;

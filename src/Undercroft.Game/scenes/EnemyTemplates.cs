@@ -6,11 +6,16 @@ namespace Undercroft.Game.Scenes;
 /// </summary>
 public static class EnemyTemplates
 {
-    /// <summary>Names in list order; the mimic sits among the middling kinds, as a chest that bites.</summary>
-    static readonly IReadOnlyList<string> Names = new[]
-    {
-        "Rat", "Bat", "Slime", "Spider", "Goblin", "Mimic", "Skeleton", "Zombie", "Orc", "Ghost", "Wraith", "Troll", "Demon",
-    };
+    /// <summary>
+    /// Names in list order, each with what the messages call it (a catalogue's text, in its final case); the mimic sits
+    /// among the middling kinds, as a chest that bites.
+    /// </summary>
+    static readonly IReadOnlyList<(string Name, string Called)> Names =
+    [
+        ("Rat", "RAT"), ("Bat", "BAT"), ("Slime", "SLIME"), ("Spider", "SPIDER"), ("Goblin", "GOBLIN"), ("Mimic", "MIMIC"),
+        ("Skeleton", "SKELETON"), ("Zombie", "ZOMBIE"), ("Orc", "ORC"), ("Ghost", "GHOST"), ("Wraith", "WRAITH"), ("Troll", "TROLL"),
+        ("Demon", "DEMON"),
+    ];
 
     public const string MimicName = "Mimic";
 
@@ -21,19 +26,19 @@ public static class EnemyTemplates
     {
         var kinds = new List<GameObject>(Names.Count);
         int picture = 0;
-        foreach (var name in Names)
+        foreach (var (name, called) in Names)
         {
             bool mimic = name == MimicName;
-            kinds.Add(Kind(assets, name, mimic ? SpriteNames.Mimic : SpriteNames.Enemy(picture++), mimic, label, item, explosion));
+            kinds.Add(Kind(assets, name, called, mimic ? SpriteNames.Mimic : SpriteNames.Enemy(picture++), mimic, label, item, explosion));
         }
         return kinds;
     }
 
-    static GameObject Kind(Assets assets, string name, string sprite, bool mimic, GameObject label, GameObject? item, GameObject? explosion)
+    static GameObject Kind(Assets assets, string name, string called, string sprite, bool mimic, GameObject label, GameObject? item, GameObject? explosion)
     {
         var root = new GameObject(name);
         var enemy = root.AddComponent<Enemy>();
-        enemy.Name = name;
+        enemy.Name = called;
         enemy.Mimic = mimic;
         enemy.LabelPrefab = label;
         enemy.ItemPrefab = item;

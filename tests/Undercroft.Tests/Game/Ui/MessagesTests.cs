@@ -95,7 +95,7 @@ public class MessagesTests
         var log = MessageLog.Of(rig.World);
         var room = rig.AddRoom(North);
         var enemy = rig.StartedEnemy(room, health: 4, damage: 2);
-        enemy.Name = "Rat";
+        enemy.Name = "RAT";
         rig.Player.CritChance = 0;
         rig.Player.EvadeChance = 0;
         rig.Player.Damage = 1;
@@ -110,7 +110,7 @@ public class MessagesTests
         Assert.False(enemy.IsAlive());
         float taken = 10 - rig.Player.Health + Enemy.LifeSteal(rig.Player.MaxHealth, rig.Player.HealthGain);
         var fight = Assert.Single(Enumerable.Range(0, log.Count).Select(i => log[i]), e => e.StartsWith("FIGHT"));
-        Assert.Matches(@"^FIGHT WITH Rat: DEALT [4-9], TAKEN \d+, WON$", fight);
+        Assert.Matches(@"^FIGHT WITH RAT: DEALT [4-9], TAKEN \d+, WON$", fight);
         Assert.EndsWith($"TAKEN {taken}, WON", fight);
     }
 
@@ -120,7 +120,7 @@ public class MessagesTests
         using var rig = new CombatRig();
         var log = MessageLog.Of(rig.World);
         var enemy = rig.StartedEnemy(rig.AddRoom(North), health: 50);
-        enemy.Name = "Rat";
+        enemy.Name = "RAT";
         void Fight()
         {
             log.Dealt(enemy, 3);
@@ -132,7 +132,7 @@ public class MessagesTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Fight();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(("FOUND: +1 Potion", "FIGHT WITH Rat: DEALT 3, TAKEN 2, WON", 0L), (log[0], log[1], bytes));
+        Assert.Equal(("FOUND: +1 Potion", "FIGHT WITH RAT: DEALT 3, TAKEN 2, WON", 0L), (log[0], log[1], bytes));
     }
 
     [Fact]

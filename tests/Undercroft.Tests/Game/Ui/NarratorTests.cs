@@ -67,7 +67,7 @@ public sealed class NarratorTests
         h.Step();
         Assert.Contains("[voice de]", speech.Said);
         var said = Press(h, speech, KeyCode.Up, KeyCode.Enter, KeyCode.Enter);
-        Assert.Equal(["! LADEN. RÜSTUNG, +2 LEBEN (JETZT 10), 25 MÜNZEN, Knopf, 1 von 7", "GEKAUFT: +2 LEBEN"], said.Where(s => !s.StartsWith('[')).TakeLast(2));
+        Assert.Equal(["! HÄNDLER. RÜSTUNG, +2 LEBEN (JETZT 10), 25 MÜNZEN, Knopf, 1 von 7", "GEKAUFT: +2 LEBEN"], said.Where(s => !s.StartsWith('[')).TakeLast(2));
     }
 
     [Fact]
