@@ -25,7 +25,7 @@ static class TransferCommand
 
         // An import checks the whole file before it so much as opens the store.
         ProgressContents? contents = null;
-        if (command == "import" && (contents = ProgressTransfer.Check(file, out string refusal)) == null) return Refuse(errors, refusal);
+        if (command == "import" && (contents = ProgressTransfer.Check(file, out var refusal)) == null) return Refuse(errors, refusal!.ToString());
 
         string dir = DataFolder.Resolve(dataDir);
         using var log = new Log();
@@ -48,10 +48,10 @@ static class TransferCommand
         {
             var now = DateTime.UtcNow;
             bool done = contents == null
-                ? ProgressTransfer.Export(store, file, now, force, out string message)
+                ? ProgressTransfer.Export(store, file, now, force, out var message)
                 : ProgressTransfer.Import(store, file, contents, now, out message);
-            log.Info(message);
-            if (!done) return Refuse(errors, message);
+            log.Info(message.ToString());
+            if (!done) return Refuse(errors, message.ToString());
             output.WriteLine(message);
             return 0;
         }

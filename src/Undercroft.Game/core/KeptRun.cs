@@ -118,6 +118,9 @@ public sealed class KeptRun
         bytes.Length < Header || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic ? 0
             : Math.Clamp(BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]), 0, bytes.Length);
 
+    /// <summary>The reason a block that fails its checks gives; one from another version gives another.</summary>
+    public const string Damaged = "damaged";
+
     /// <summary>The run a block holds, or null with the reason when it is damaged or from another version.</summary>
     public static KeptRun? Read(ReadOnlySpan<byte> block, out string? why)
     {
@@ -126,7 +129,7 @@ public sealed class KeptRun
             || BinaryPrimitives.ReadInt32LittleEndian(block[12..]) != block.Length
             || BinaryPrimitives.ReadUInt32LittleEndian(block[^CheckSize..]) != Check(block[..^CheckSize]))
         {
-            why = "damaged";
+            why = Damaged;
             return null;
         }
         if (BinaryPrimitives.ReadInt32LittleEndian(block[4..]) != Format || BinaryPrimitives.ReadInt32LittleEndian(block[8..]) != GameVersion)
@@ -136,18 +139,18 @@ public sealed class KeptRun
         }
         var run = new KeptRun();
         var body = block[Header..^CheckSize];
-        if (body.Length < FixedSize) { why = "damaged"; return null; }
+        if (body.Length < FixedSize) { why = Damaged; return null; }
         var codec = new Codec(body.ToArray(), writing: false);
         int rooms = 0;
         run.Fields(ref codec, ref rooms);
-        if (rooms < 0 || body.Length != FixedSize + rooms * RoomSize) { why = "damaged"; return null; }
+        if (rooms < 0 || body.Length != FixedSize + rooms * RoomSize) { why = Damaged; return null; }
         for (int i = 0; i < rooms; i++)
         {
             var room = new Room();
             RoomFields(ref codec, ref room);
             run.Rooms.Add(room);
         }
-        if (!run.IsSound) { why = "damaged"; return null; }
+        if (!run.IsSound) { why = Damaged; return null; }
         return run;
     }
 

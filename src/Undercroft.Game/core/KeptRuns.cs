@@ -11,7 +11,7 @@ public sealed class KeptRuns
     public bool ContinueOnEntry;
 
     /// <summary>The sentence said when a kept run could not be taken up; null when none was dropped.</summary>
-    public string? Dropped { get; private set; }
+    public Sentence? Dropped { get; private set; }
 
     /// <summary>The kept run in a store, or null; <paramref name="why"/> says why one that is there does not read.</summary>
     public static KeptRun? Read(ProgressStore store, out string? why)
@@ -26,8 +26,11 @@ public sealed class KeptRuns
     {
         var run = Read(world.Store, out string? why);
         if (why == null) return run;
-        Dropped = $"The run kept from last time could not be continued because it is {why}, so it was dropped; your progress is as it was.";
-        world.Log.Warn(Dropped);
+        Dropped = new Sentence(why == KeptRun.Damaged
+            ? "The run kept from last time could not be continued because it is damaged, so it was dropped; your progress is as it was."
+            : "The run kept from last time could not be continued because it is from another version of Undercroft, so it was dropped; " +
+                "your progress is as it was.");
+        world.Log.Warn(Dropped.ToString());
         world.Store.KeptRun().Remove();
         return null;
     }

@@ -16,7 +16,7 @@ public sealed class ProgressFiles : Behaviour
     {
         var now = DateTime.UtcNow;
         if (Folder is not string folder) { Status.text = Words["Progress is not being saved to a folder just now, so nothing was exported."]; return; }
-        ProgressTransfer.Export(Store, ProgressTransfer.ExportPath(folder, now), now, replace: false, out string message);
+        ProgressTransfer.Export(Store, ProgressTransfer.ExportPath(folder, now), now, replace: false, out var message);
         Say(message);
     }
 
@@ -26,13 +26,14 @@ public sealed class ProgressFiles : Behaviour
         string? file = ProgressTransfer.LatestExport(folder);
         if (file == null)
         {
-            Say($"Nothing was imported: there is no {ProgressTransfer.FilePrefix}DATE-TIME.json in {folder}.");
+            Say(new("Nothing was imported: there is no {0}DATE-TIME.json in {1}.", ProgressTransfer.FilePrefix, folder));
             return;
         }
-        var contents = ProgressTransfer.Check(file, out string message);
-        if (contents != null && ProgressTransfer.Import(Store, file, contents, DateTime.UtcNow, out message))
+        var contents = ProgressTransfer.Check(file, out var refusal);
+        if (contents == null) { Say(refusal!); return; }
+        if (ProgressTransfer.Import(Store, file, contents, DateTime.UtcNow, out var message))
         {
-            world.Log.Info(message);
+            world.Log.Info(message.ToString());
             // The bindings came with the settings, and the map reads them again by itself; the new hub reads the rest.
             Reload();
             PendingAnnouncement.Show(world, Words["PROGRESS IMPORTED"]);
@@ -41,10 +42,12 @@ public sealed class ProgressFiles : Behaviour
         Say(message);
     }
 
-    void Say(string message)
+    // The log keeps the sentence in English; the panel says it in the player's language.
+    void Say(Sentence message)
     {
-        world.Log.Info(message);
+        world.Log.Info(message.ToString());
+        string said = Words[message];
         // On the panel the files go by their names alone: a folder's path is too wide for it, and always the same.
-        Status.text = Folder is string folder ? message.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal) : message;
+        Status.text = Folder is string folder ? said.Replace(folder + Path.DirectorySeparatorChar, "", StringComparison.Ordinal) : said;
     }
 }

@@ -8,12 +8,20 @@ public class StoreNotice : Behaviour
 {
     public Panel? Panel;
     public Text? Message;
-    string? dismissed, fromStore, fromKeptRun, notice;
+    string? dismissed, notice;
+    int fromStore = -1, version = -1;
+    Sentence? fromKeptRun;
 
     public override void Update()
     {
         var said = Said();
-        if (Panel == null || said == null || ReferenceEquals(said, dismissed) || Panel.IsOpen) return;
+        if (Panel == null || said == null || ReferenceEquals(said, dismissed)) return;
+        // a change of language words what is open anew
+        if (Panel.IsOpen)
+        {
+            if (Message != null && !ReferenceEquals(Message.text, said)) Message.text = said;
+            return;
+        }
         if (world.ActiveSceneIndex != GameWorld.HubIndex) return;
         if (Message != null) Message.text = said;
         Panel.Open();
@@ -27,14 +35,18 @@ public class StoreNotice : Behaviour
         if (Panel.IsOpen) Panel.Close();
     }
 
-    // Made anew only when one of its parts changed, so a frame that shows nothing new allocates nothing.
+    // Made anew only when one of its parts or the language changed, so a frame that shows nothing new allocates nothing.
     string? Said()
     {
-        var store = Store.Notice;
+        var store = Store.Notices;
         var kept = world.Service<KeptRuns>().Dropped;
-        if (ReferenceEquals(store, fromStore) && ReferenceEquals(kept, fromKeptRun)) return notice;
-        fromStore = store;
-        fromKeptRun = kept;
-        return notice = store == null ? kept : kept == null ? store : store + " " + kept;
+        if (store.Count == fromStore && ReferenceEquals(kept, fromKeptRun) && version == Words.Version) return notice;
+        bool dismissedThis = ReferenceEquals(notice, dismissed) && notice != null && store.Count == fromStore && ReferenceEquals(kept, fromKeptRun);
+        (fromStore, fromKeptRun, version) = (store.Count, kept, Words.Version);
+        var sentences = kept == null ? store : [.. store, kept];
+        notice = sentences.Count == 0 ? null : string.Join(" ", sentences.Select(s => Words[s]));
+        // what was read in one language stays read in the next
+        if (dismissedThis) dismissed = notice;
+        return notice;
     }
 }

@@ -121,10 +121,10 @@ public sealed class ImportedRuns : IEnumerable<RunRow>
             going = walk.Next((ref Utf8JsonReader reader, long at) =>
             {
                 if (reader.CurrentDepth == 0) return reader.TokenType == JsonTokenType.StartArray;
-                string what = $"run {number + 1}";
-                ProgressDocument.Expect(ref reader, JsonTokenType.StartObject, what, "a run");
+                var what = ProgressDocument.Run(number + 1);
+                ProgressDocument.Expect(ref reader, JsonTokenType.StartObject, what, new("a run"));
                 var row = RunHistory.Read(ref reader, what);
-                if (number > 0 && row.Id <= last) throw new ProgressDocument.Refused($"{what} is numbered {row.Id}, not after the run before it");
+                if (number > 0 && row.Id <= last) throw new ProgressDocument.Refused(ProgressDocument.NotAfter(what, row.Id));
                 number++;
                 last = row.Id;
                 batch.Add(row);

@@ -64,11 +64,11 @@ public static class ProgressDocument
     }
 
     /// <summary>Why a file of this many bytes is refused unread, or null when it is not too large.</summary>
-    public static string? TooLarge(long bytes) =>
-        bytes > MaxBytes ? $"it is {Megabytes(bytes)}, more than a progress file can be ({Megabytes(MaxBytes)})" : null;
+    public static Sentence? TooLarge(long bytes) =>
+        bytes > MaxBytes ? new("it is {0}, more than a progress file can be ({1})", Megabytes(bytes), Megabytes(MaxBytes)) : null;
 
     /// <summary>The contents of a document, or null with the reason it was refused (the end of a sentence).</summary>
-    public static ProgressContents? Read(byte[] data, out string? refusal)
+    public static ProgressContents? Read(byte[] data, out Sentence? refusal)
     {
         refusal = TooLarge(data.Length);
         if (refusal != null) return null;
@@ -77,7 +77,7 @@ public static class ProgressDocument
         if (text.StartsWith("\uFEFF"u8)) text = text[3..];
         if (!Utf8.IsValid(text))
         {
-            refusal = $"it is not UTF-8 text: line {LineOf(text, FirstInvalid(text))} holds bytes that are no character";
+            refusal = new("it is not UTF-8 text: line {0} holds bytes that are no character", LineOf(text, FirstInvalid(text)));
             return null;
         }
         var reader = new Utf8JsonReader(text, new JsonReaderOptions { MaxDepth = 8 });
@@ -85,23 +85,23 @@ public static class ProgressDocument
         try
         {
             started = reader.Read();
-            if (!started || reader.TokenType != JsonTokenType.StartObject) throw new Refused("it is not an Undercroft progress file");
+            if (!started || reader.TokenType != JsonTokenType.StartObject) throw new Refused(new("it is not an Undercroft progress file"));
             CheckHeader(reader);
             var contents = ReadBody(ref reader);
             whole = true;
-            if (reader.Read()) throw new Refused("it goes on after the end of the document");
+            if (reader.Read()) throw new Refused(new("it goes on after the end of the document"));
             return contents;
         }
         catch (Refused e)
         {
-            refusal = e.Message;
+            refusal = e.Reason;
         }
         catch (JsonException e)
         {
-            refusal = !started ? "it is not a JSON document"
-                : whole ? "it goes on after the end of the document"
-                : EndsEarly(data) ? "it is cut short: the document ends before it is complete"
-                : $"it is damaged at line {e.LineNumber + 1}";
+            refusal = !started ? new("it is not a JSON document")
+                : whole ? new("it goes on after the end of the document")
+                : EndsEarly(data) ? new("it is cut short: the document ends before it is complete")
+                : new("it is damaged at line {0}", e.LineNumber + 1);
         }
         return null;
     }
@@ -119,9 +119,10 @@ public static class ProgressDocument
             else if (name == "version" && reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out long v)) version = v;
             else reader.Skip();
         }
-        if (format != Format) throw new Refused("it is not an Undercroft progress file");
-        if (version == null) throw new Refused("it does not say which version of the file it is");
-        if (version is < OldestVersion or > Version) throw new Refused($"it is a progress file of version {version}, which this version of Undercroft does not know");
+        if (format != Format) throw new Refused(new("it is not an Undercroft progress file"));
+        if (version == null) throw new Refused(new("it does not say which version of the file it is"));
+        if (version is < OldestVersion or > Version)
+            throw new Refused(new("it is a progress file of version {0}, which this version of Undercroft does not know", version));
     }
 
     static ProgressContents ReadBody(ref Utf8JsonReader reader)
@@ -131,95 +132,95 @@ public static class ProgressDocument
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
             string name = Text(ref reader);
-            if (!seen.Add(name)) throw new Refused($"it holds {Q(name)} twice");
+            if (!seen.Add(name)) throw new Refused(new("it holds {0} twice", Q(name)));
             Next(ref reader);
             switch (name)
             {
                 case "format" or "version": break;
-                case "game" or "exported": Expect(ref reader, JsonTokenType.String, name, "a text"); break;
+                case "game" or "exported": Expect(ref reader, JsonTokenType.String, Sentence.As(name), new("a text")); break;
                 case "ints": ReadValues(ref reader, name, contents.Ints, ReadInt); break;
                 case "floats": ReadValues(ref reader, name, contents.Floats, ReadFloat); break;
                 case "settings": ReadValues(ref reader, name, contents.Settings, ReadSetting); break;
                 case "statistics": ReadValues(ref reader, name, contents.Lifetime(), ReadTotal); break;
                 case "runs": ReadRuns(ref reader, contents.Runs()); break;
-                default: throw new Refused($"it holds {Q(name)}, which is not part of a progress file");
+                default: throw new Refused(new("it holds {0}, which is not part of a progress file", Q(name)));
             }
         }
         foreach (string part in new[] { "ints", "floats", "settings", "statistics", "runs" })
-            if (!seen.Contains(part)) throw new Refused($"it has no \"{part}\"");
+            if (!seen.Contains(part)) throw new Refused(new("it has no {0}", $"\"{part}\""));
         foreach (string key in contents.Ints.Keys)
-            if (Keys.Volumes.Contains(key)) throw new Refused($"{Q(key)} is among the whole numbers, but it is a number with a fraction");
+            if (Keys.Volumes.Contains(key)) throw new Refused(new("{0} is among the whole numbers, but it is a number with a fraction", Q(key)));
         foreach (string key in contents.Floats.Keys)
-            if (Keys.Integers.Contains(key)) throw new Refused($"{Q(key)} is among the numbers with a fraction, but it is a whole number");
+            if (Keys.Integers.Contains(key)) throw new Refused(new("{0} is among the numbers with a fraction, but it is a whole number", Q(key)));
         return contents;
     }
 
-    delegate T ValueReader<T>(ref Utf8JsonReader reader, string what);
+    delegate T ValueReader<T>(ref Utf8JsonReader reader, Sentence what);
 
     static void ReadValues<T>(ref Utf8JsonReader reader, string part, Dictionary<string, T> into, ValueReader<T> read)
     {
-        Expect(ref reader, JsonTokenType.StartObject, part, "a list of values by key");
+        Expect(ref reader, JsonTokenType.StartObject, Sentence.As(part), new("a list of values by key"));
         while (Next(ref reader) != JsonTokenType.EndObject)
         {
             string key = Text(ref reader);
             if (key.Length == 0 || key.Length > MaxKeyLength)
-                throw new Refused($"\"{part}\" holds a key of {key.Length} characters, which no value of the game has");
-            if (HasControl(key)) throw new Refused($"\"{part}\" holds the key {Q(key)}, which has a control character in it");
-            if (into.ContainsKey(key)) throw new Refused($"\"{part}\" holds {Q(key)} twice");
+                throw new Refused(new("{0} holds a key of {1} characters, which no value of the game has", $"\"{part}\"", key.Length));
+            if (HasControl(key)) throw new Refused(new("{0} holds the key {1}, which has a control character in it", $"\"{part}\"", Q(key)));
+            if (into.ContainsKey(key)) throw new Refused(new("{0} holds {1} twice", $"\"{part}\"", Q(key)));
             Next(ref reader);
-            into[key] = read(ref reader, Q(key));
+            into[key] = read(ref reader, Sentence.As(Q(key)));
         }
     }
 
-    static string ReadSetting(ref Utf8JsonReader reader, string what)
+    static string ReadSetting(ref Utf8JsonReader reader, Sentence what)
     {
-        Expect(ref reader, JsonTokenType.String, what, "a text");
+        Expect(ref reader, JsonTokenType.String, what, new("a text"));
         string value = Text(ref reader);
-        if (value.Length > MaxSettingLength) throw new Refused($"{what} holds a text of {value.Length} characters, longer than any setting");
-        if (HasControl(value)) throw new Refused($"{what} holds {Q(value)}, which has a control character in it");
+        if (value.Length > MaxSettingLength) throw new Refused(new("{0} holds a text of {1} characters, longer than any setting", what, value.Length));
+        if (HasControl(value)) throw new Refused(new("{0} holds {1}, which has a control character in it", what, Q(value)));
         return value;
     }
 
-    static int ReadInt(ref Utf8JsonReader reader, string what) => (int)Whole(ref reader, what, int.MinValue, int.MaxValue);
+    static int ReadInt(ref Utf8JsonReader reader, Sentence what) => (int)Whole(ref reader, what, int.MinValue, int.MaxValue);
 
-    static long ReadTotal(ref Utf8JsonReader reader, string what) => Whole(ref reader, what, 0, long.MaxValue);
+    static long ReadTotal(ref Utf8JsonReader reader, Sentence what) => Whole(ref reader, what, 0, long.MaxValue);
 
-    internal static long Whole(ref Utf8JsonReader reader, string what, long min, long max)
+    internal static long Whole(ref Utf8JsonReader reader, Sentence what, long min, long max)
     {
-        Expect(ref reader, JsonTokenType.Number, what, "a whole number");
+        Expect(ref reader, JsonTokenType.Number, what, new("a whole number"));
         if (reader.TryGetInt64(out long value))
         {
-            if (value < min || value > max) throw new Refused($"{what} holds {value}, outside {N(min)} to {N(max)}");
+            if (value < min || value > max) throw new Refused(new("{0} holds {1}, outside {2} to {3}", what, value, min, max));
             return value;
         }
         string text = Encoding.UTF8.GetString(reader.ValueSpan);
-        if (text.AsSpan().IndexOfAny(".eE") >= 0) throw new Refused($"{what} holds {Quoted.Text(text)}, which is not a whole number");
-        throw new Refused($"{what} holds {Quoted.Text(text)}, outside {N(min)} to {N(max)}");
+        if (text.AsSpan().IndexOfAny(".eE") >= 0) throw new Refused(new("{0} holds {1}, which is not a whole number", what, Quoted.Text(text)));
+        throw new Refused(new("{0} holds {1}, outside {2} to {3}", what, Quoted.Text(text), min, max));
     }
 
-    static float ReadFloat(ref Utf8JsonReader reader, string what)
+    static float ReadFloat(ref Utf8JsonReader reader, Sentence what)
     {
         if (reader.TokenType == JsonTokenType.String)
         {
             string text = Text(ref reader);
-            return FromNonFinite(text) ?? throw new Refused($"{what} holds {Q(text)}, which is not a number");
+            return FromNonFinite(text) ?? throw new Refused(new("{0} holds {1}, which is not a number", what, Q(text)));
         }
-        Expect(ref reader, JsonTokenType.Number, what, "a number");
+        Expect(ref reader, JsonTokenType.Number, what, new("a number"));
         string number = Encoding.UTF8.GetString(reader.ValueSpan);
         float value = float.Parse(number, NumberStyles.Float, CultureInfo.InvariantCulture);
-        if (!float.IsFinite(value)) throw new Refused($"{what} holds {Quoted.Text(number)}, beyond the largest number the game keeps");
+        if (!float.IsFinite(value)) throw new Refused(new("{0} holds {1}, beyond the largest number the game keeps", what, Quoted.Text(number)));
         return value;
     }
 
     static void ReadRuns(ref Utf8JsonReader reader, List<RunRow> runs)
     {
-        Expect(ref reader, JsonTokenType.StartArray, "\"runs\"", "a list of runs");
+        Expect(ref reader, JsonTokenType.StartArray, Sentence.As("\"runs\""), new("a list of runs"));
         while (Next(ref reader) != JsonTokenType.EndArray)
         {
-            string what = $"run {runs.Count + 1}";
-            Expect(ref reader, JsonTokenType.StartObject, what, "a run");
+            var what = Run(runs.Count + 1);
+            Expect(ref reader, JsonTokenType.StartObject, what, new("a run"));
             var row = RunHistory.Read(ref reader, what);
-            if (runs.Count > 0 && row.Id <= runs[^1].Id) throw new Refused($"{what} is numbered {row.Id}, not after the run before it");
+            if (runs.Count > 0 && row.Id <= runs[^1].Id) throw new Refused(NotAfter(what, row.Id));
             runs.Add(row);
         }
     }
@@ -233,7 +234,7 @@ public static class ProgressDocument
         }
         catch (InvalidOperationException)
         {
-            throw new Refused($"it holds {Q(Encoding.UTF8.GetString(reader.ValueSpan))}, in which half of a character stands alone");
+            throw new Refused(new("it holds {0}, in which half of a character stands alone", Q(Encoding.UTF8.GetString(reader.ValueSpan))));
         }
     }
 
@@ -258,21 +259,26 @@ public static class ProgressDocument
         return reader.TokenType;
     }
 
-    internal static void Expect(ref Utf8JsonReader reader, JsonTokenType type, string what, string kind)
+    internal static void Expect(ref Utf8JsonReader reader, JsonTokenType type, Sentence what, Sentence kind)
     {
         if (reader.TokenType == type) return;
-        string found = reader.TokenType switch
+        var found = reader.TokenType switch
         {
-            JsonTokenType.String => Q(Text(ref reader)),
-            JsonTokenType.Number => Quoted.Text(Encoding.UTF8.GetString(reader.ValueSpan)),
-            JsonTokenType.True => "true",
-            JsonTokenType.False => "false",
-            JsonTokenType.Null => "null",
-            JsonTokenType.StartArray => "a list",
-            _ => "a group of values",
+            JsonTokenType.String => Sentence.As(Q(Text(ref reader))),
+            JsonTokenType.Number => Sentence.As(Quoted.Text(Encoding.UTF8.GetString(reader.ValueSpan))),
+            JsonTokenType.True => Sentence.As("true"),
+            JsonTokenType.False => Sentence.As("false"),
+            JsonTokenType.Null => Sentence.As("null"),
+            JsonTokenType.StartArray => new Sentence("a list"),
+            _ => new Sentence("a group of values"),
         };
-        throw new Refused($"{what} holds {found}, not {kind}");
+        throw new Refused(new("{0} holds {1}, not {2}", what, found, kind));
     }
+
+    /// <summary>How a refusal names the run at this place in the file's list, counted from 1.</summary>
+    internal static Sentence Run(long number) => new("run {0}", number);
+
+    internal static Sentence NotAfter(Sentence run, long id) => new("{0} is numbered {1}, not after the run before it", run, id);
 
     // The JSON reader stops at the end of the data in the middle of something when the file was cut short.
     static bool EndsEarly(byte[] data)
@@ -281,8 +287,6 @@ public static class ProgressDocument
         while (end > 0 && data[end - 1] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') end--;
         return end == 0 || data[end - 1] != (byte)'}';
     }
-
-    static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     static string Time(DateTime utc) => utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
@@ -313,5 +317,8 @@ public static class ProgressDocument
     }
 
     /// <summary>Why a document is refused: the end of the sentence, after "because".</summary>
-    internal sealed class Refused(string message) : Exception(message);
+    internal sealed class Refused(Sentence reason) : Exception(reason.ToString())
+    {
+        public Sentence Reason { get; } = reason;
+    }
 }

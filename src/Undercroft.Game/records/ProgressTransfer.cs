@@ -17,23 +17,23 @@ public static class ProgressTransfer
     /// Writes the store's contents to <paramref name="path"/>; true when it was written. Never onto one of the
     /// store's own files, and over an existing file only when <paramref name="replace"/> is set and it is a plain file.
     /// </summary>
-    public static bool Export(ProgressStore store, string path, DateTime utcNow, bool replace, out string message)
+    public static bool Export(ProgressStore store, string path, DateTime utcNow, bool replace, out Sentence message)
     {
         if (store.Owns(path))
         {
-            message = $"Nothing was exported: {path} is one of the game's own files (its saved progress, lock or log); export to another file.";
+            message = new("Nothing was exported: {0} is one of the game's own files (its saved progress, lock or log); export to another file.", path);
             return false;
         }
         var info = new FileInfo(path);
         bool taken = info.Exists || Directory.Exists(path) || info.LinkTarget != null;
         if (taken && !replace)
         {
-            message = $"Nothing was exported: {path} already exists; give --force to replace it.";
+            message = new("Nothing was exported: {0} already exists; give --force to replace it.", path);
             return false;
         }
         if (taken && (info.LinkTarget != null || !DataFolder.IsPlainFile(path)))
         {
-            message = $"Nothing was exported: {path} is not a plain file, so it was left as it is.";
+            message = new("Nothing was exported: {0} is not a plain file, so it was left as it is.", path);
             return false;
         }
         var contents = store.Contents();
@@ -53,15 +53,16 @@ public static class ProgressTransfer
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             try { File.Delete(building); } catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
-            message = $"Nothing was exported: {path} could not be written ({e.Message}).";
+            message = new("Nothing was exported: {0} could not be written ({1}).", path, e.Message);
             return false;
         }
-        message = $"Exported {contents.Ints.Count + contents.Floats.Count} values and {Runs(runs)} to {path}.";
+        message = new(runs == 1 ? "Exported {0} values and 1 run to {2}." : "Exported {0} values and {1} runs to {2}.",
+            contents.Ints.Count + contents.Floats.Count, runs, path);
         return true;
     }
 
     /// <summary>Checks the file at <paramref name="path"/> whole; its contents when every check passed, else null and why.</summary>
-    public static ProgressContents? Check(string path, out string message)
+    public static ProgressContents? Check(string path, out Sentence? message)
     {
         byte[]? data;
         long length;
@@ -75,19 +76,19 @@ public static class ProgressTransfer
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            message = $"Nothing was imported: there is no file {path}.";
+            message = new("Nothing was imported: there is no file {0}.", path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            message = $"Nothing was imported: {path} could not be read ({e.Message}).";
+            message = new("Nothing was imported: {0} could not be read ({1}).", path, e.Message);
             return null;
         }
-        string? refusal = data == null ? (length < 0 ? "it is not a plain file" : ProgressDocument.TooLarge(length))
-            : data.Length == 0 ? "it is empty" : null;
+        var refusal = data == null ? (length < 0 ? new Sentence("it is not a plain file") : ProgressDocument.TooLarge(length))
+            : data.Length == 0 ? new Sentence("it is empty") : null;
         var contents = refusal == null ? ProgressDocument.Read(data!, out refusal) : null;
         if (contents != null && runs is { } at) contents = WithRuns(path, contents, at, out refusal);
-        message = contents == null ? $"Nothing was imported: {path} was refused because {refusal}." : "";
+        message = contents == null ? new("Nothing was imported: {0} was refused because {1}.", path, refusal) : null;
         return contents;
     }
 
@@ -112,7 +113,7 @@ public static class ProgressTransfer
         return rest;
     }
 
-    static ProgressContents? WithRuns(string path, ProgressContents contents, (long Start, long End) at, out string? refusal)
+    static ProgressContents? WithRuns(string path, ProgressContents contents, (long Start, long End) at, out Sentence? refusal)
     {
         refusal = null;
         try
@@ -121,18 +122,20 @@ public static class ProgressTransfer
             contents.Tables["runs"] = ImportedRuns.Check(path, stream, at);
             return contents;
         }
-        catch (ProgressDocument.Refused e) { refusal = e.Message; }
-        catch (System.Text.Json.JsonException) { refusal = "its list of runs is damaged"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { refusal = $"it could not be read again ({e.Message})"; }
+        catch (ProgressDocument.Refused e) { refusal = e.Reason; }
+        catch (System.Text.Json.JsonException) { refusal = new("its list of runs is damaged"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { refusal = new("it could not be read again ({0})", e.Message); }
         return null;
     }
 
     /// <summary>Puts contents that passed <see cref="Check"/> in place of the store's progress; true when done.</summary>
-    public static bool Import(ProgressStore store, string path, ProgressContents contents, DateTime utcNow, out string message)
+    public static bool Import(ProgressStore store, string path, ProgressContents contents, DateTime utcNow, out Sentence message)
     {
-        string? failure = store.Replace(contents, utcNow, out string? kept);
-        message = failure ?? $"Imported {contents.Ints.Count + contents.Floats.Count} values and {Runs(contents.RunCount())} " +
-            $"from {path}; the progress before is kept as {Path.GetFileName(kept)}.";
+        var failure = store.Replace(contents, utcNow, out string? kept);
+        long runs = contents.RunCount();
+        message = failure ?? new(runs == 1 ? "Imported {0} values and 1 run from {2}; the progress before is kept as {3}."
+                : "Imported {0} values and {1} runs from {2}; the progress before is kept as {3}.",
+            contents.Ints.Count + contents.Floats.Count, runs, path, Path.GetFileName(kept));
         return failure == null;
     }
 
@@ -182,6 +185,4 @@ public static class ProgressTransfer
         if (parts.Length > next) return null;
         return $"{string.Join('-', parts[..3])} {time} {copy:D6}";
     }
-
-    static string Runs(long count) => count == 1 ? "1 run" : count.ToString(CultureInfo.InvariantCulture) + " runs";
 }

@@ -286,7 +286,7 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
     /// one a later store format added, which an export made before it lacks (the run reads as 0 there). Throws
     /// <see cref="ProgressDocument.Refused"/> with the end of the sentence that says what is wrong (after "because").
     /// </summary>
-    public static RunRow Read(ref Utf8JsonReader reader, string what)
+    public static RunRow Read(ref Utf8JsonReader reader, Sentence what)
     {
         Span<long> numbers = stackalloc long[fields.Length - 1];
         Span<bool> seen = stackalloc bool[fields.Length];
@@ -295,8 +295,8 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
         {
             string name = ProgressDocument.Text(ref reader);
             int i = Array.IndexOf(names, name);
-            if (i < 0) throw new ProgressDocument.Refused($"{what} holds {ProgressDocument.Q(name)}, which is not part of a run");
-            if (seen[i]) throw new ProgressDocument.Refused($"{what} holds {ProgressDocument.Q(name)} twice");
+            if (i < 0) throw new ProgressDocument.Refused(new("{0} holds {1}, which is not part of a run", what, ProgressDocument.Q(name)));
+            if (seen[i]) throw new ProgressDocument.Refused(new("{0} holds {1} twice", what, ProgressDocument.Q(name)));
             seen[i] = true;
             ProgressDocument.Next(ref reader);
             var field = fields[i];
@@ -304,29 +304,33 @@ public sealed class RunHistory() : StoreTable("runs", 4, 3, withoutRowId: false,
             switch (field.Kind)
             {
                 case FieldKind.Text:
-                    ProgressDocument.Expect(ref reader, JsonTokenType.String, $"{what}'s {name}", "a text");
+                    ProgressDocument.Expect(ref reader, JsonTokenType.String, Of(what, name), new("a text"));
                     ending = ProgressDocument.Text(ref reader);
-                    if (!RunRow.Endings.Contains(ending)) throw new ProgressDocument.Refused($"{what} ends {ProgressDocument.Q(ending)}, which is no way a run ends");
+                    if (!RunRow.Endings.Contains(ending)) throw new ProgressDocument.Refused(new("{0} ends {1}, which is no way a run ends", what, ProgressDocument.Q(ending)));
                     break;
                 case FieldKind.Time:
-                    ProgressDocument.Expect(ref reader, JsonTokenType.String, $"{what}'s beginning", "a time");
+                    ProgressDocument.Expect(ref reader, JsonTokenType.String, new("{0}'s beginning", what), new("a time"));
                     string text = ProgressDocument.Text(ref reader);
                     if (!DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture,
                             DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time) || time < DateTime.UnixEpoch)
-                        throw new ProgressDocument.Refused($"{what} began at {ProgressDocument.Q(text)}, which is not a time such as 2026-01-31T18:05:00Z");
+                        throw new ProgressDocument.Refused(new("{0} began at {1}, which is not a time such as 2026-01-31T18:05:00Z", what, ProgressDocument.Q(text)));
                     numbers[n] = (long)(time - DateTime.UnixEpoch).TotalSeconds;
                     break;
                 default:
-                    numbers[n] = ProgressDocument.Whole(ref reader, $"{what}'s {name}", field.Min, field.Max);
+                    numbers[n] = ProgressDocument.Whole(ref reader, Of(what, name), field.Min, field.Max);
                     break;
             }
         }
         for (int i = 0; i < fields.Length; i++)
-            if (!seen[i] && fields[i].Since == 0) throw new ProgressDocument.Refused($"{what} has no \"{names[i]}\"");
+            if (!seen[i] && fields[i].Since == 0) throw new ProgressDocument.Refused(new("{0} has no {1}", what, $"\"{names[i]}\""));
         var row = Row([ending!], numbers);
-        if (!row.IsSound) throw new ProgressDocument.Refused($"{what} holds levels out of range (it starts at {row.StartLevel} and reaches {row.DeepestLevel})");
+        if (!row.IsSound)
+            throw new ProgressDocument.Refused(new("{0} holds levels out of range (it starts at {1} and reaches {2})", what, row.StartLevel, row.DeepestLevel));
         return row;
     }
+
+    // a field of a run, by its name in the file
+    static Sentence Of(Sentence run, string field) => new("{0}'s {1}", run, field);
 
     const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss'Z'";
 

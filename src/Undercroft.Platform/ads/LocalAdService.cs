@@ -59,6 +59,9 @@ public sealed class LocalAdService : IAdService
     Text? countdown;
     Image? progress;
     int shownSeconds = -1;
+    // the overlay's and the banner's words, in the game's words, and the language they are said in now
+    readonly List<(Text Label, string Source)> captions = new();
+    int captionsVersion = -1;
 
     readonly record struct Callback(int Kind, string Text, ShowResult Result);
     const int Ready = 0, Error = 1, Started = 2, Finished = 3;
@@ -126,11 +129,22 @@ public sealed class LocalAdService : IAdService
     public void Update(World world)
     {
         AdvanceInitialisation(world);
+        if (captionsVersion != world.Catalogue.Version) SayCaptions(world.Catalogue);
         StartRequestedVideo(world);
         AdvanceVideo(world);
         if (bannerToShow != null) ShowBannerStrip(world);
         if (bannerStrip != null) PlaceBanner(bannerStrip);
         Deliver(world);
+    }
+
+    // The placements keep their names; what the player reads is said in the player's language, and again when it changes.
+    void SayCaptions(Catalogue catalogue)
+    {
+        captionsVersion = catalogue.Version;
+        captions.RemoveAll(static c => !c.Label.IsAlive());
+        foreach (var (label, source) in captions) label.text = catalogue[source];
+        // the countdown says itself anew with the video's next step
+        shownSeconds = -1;
     }
 
     void AdvanceInitialisation(World world)
@@ -168,7 +182,7 @@ public sealed class LocalAdService : IAdService
         overlay!.GetComponent<Panel>()!.Open();
         progress!.fillAmount = 0;
         shownSeconds = (int)MathF.Ceiling(VideoSeconds);
-        world.Texts.Write(countdown!, $"Reward in {shownSeconds}");
+        world.Texts.Write(countdown!, world.Catalogue["Reward in {0}"], shownSeconds);
         pending.Enqueue(new Callback(Started, placement, default));
     }
 
@@ -196,7 +210,7 @@ public sealed class LocalAdService : IAdService
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            world.Texts.Write(countdown!, $"Reward in {seconds}");
+            world.Texts.Write(countdown!, world.Catalogue["Reward in {0}"], seconds);
         }
     }
 
@@ -308,12 +322,13 @@ public sealed class LocalAdService : IAdService
         return image;
     }
 
-    static Text Caption(World world, GameObject parent, string name, string text, float size, Vec2 offset, Colour colour, Vec2? anchor = null)
+    Text Caption(World world, GameObject parent, string name, string text, float size, Vec2 offset, Colour colour, Vec2? anchor = null)
     {
         var a = anchor ?? Half;
         var o = Widget(world, parent, name, a, a, offset, new Vec2(440, size * 1.6f));
         var t = o.AddComponent<Text>();
-        t.text = text;
+        t.text = world.Catalogue[text];
+        if (text.Length > 0) captions.Add((t, text));
         t.fontSize = size;
         t.color = colour;
         return t;

@@ -31,6 +31,9 @@ public sealed class Catalogue
     public string this[string context, string source] =>
         inContext.TryGetValue((context, source), out var said) ? said : this[source];
 
+    /// <summary>A sentence handed over by its source words, said in the chosen language.</summary>
+    public string this[Sentence sentence] => sentence.In(this);
+
     /// <summary>Says everything in this language from now on: the entries of its catalogue, none for the source language.</summary>
     public void Use(string language, IEnumerable<PoEntry> entries)
     {

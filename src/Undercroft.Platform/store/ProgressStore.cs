@@ -28,8 +28,12 @@ public sealed class ProgressStore : IDisposable, IStoreSink
     string file = "";
     bool inBatch, batchWrote, writeFailed, disposed;
 
-    /// <summary>What the player should be told about their saved progress, or null when all is well.</summary>
+    /// <summary>What the player should be told about their saved progress, in English, or null when all is well.</summary>
     public string? Notice { get; private set; }
+
+    /// <summary>The sentences of <see cref="Notice"/>, for a screen to say in the player's language.</summary>
+    public IReadOnlyList<Sentence> Notices => notices;
+    readonly List<Sentence> notices = new();
 
     /// <summary>The file writes go to, or null when progress is kept in memory only.</summary>
     public string? FilePath => connection == null ? null : file;
@@ -80,8 +84,8 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            store.Unsaved($"Progress cannot be saved because the folder {dataDir} is not writable, so what you do now is lost " +
-                "when the game closes; start it with --data-dir to use another folder.", e.Message);
+            store.Unsaved(new Sentence("Progress cannot be saved because the folder {0} is not writable, so what you do now is lost " +
+                "when the game closes; start it with --data-dir to use another folder.", dataDir), e.Message);
             return store;
         }
         try
@@ -243,12 +247,12 @@ public sealed class ProgressStore : IDisposable, IStoreSink
     /// was beside it as <c>progress.db.before-import-TIME</c> (named in <paramref name="kept"/>). Returns null when
     /// done, else the sentence saying why nothing was changed.
     /// </summary>
-    public string? Replace(ProgressContents contents, DateTime utcNow, out string? kept)
+    public Sentence? Replace(ProgressContents contents, DateTime utcNow, out string? kept)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         kept = null;
         if (connection == null || batchDepth > 0)
-            return "Progress cannot be saved here just now, so nothing was imported.";
+            return new Sentence("Progress cannot be saved here just now, so nothing was imported.");
         string stamp = file + ".before-import-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string copy = stamp;
         for (int n = 2; Path.Exists(copy); n++) copy = stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
@@ -260,7 +264,7 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             log?.Info($"Keeping a copy of {file} as {copy} before an import failed: {e.Message}");
-            return $"The progress kept now could not be copied aside ({e.Message}), so nothing was imported.";
+            return new Sentence("The progress kept now could not be copied aside ({0}), so nothing was imported.", e.Message);
         }
         var before = Contents();
         Load(contents);
@@ -271,7 +275,7 @@ public sealed class ProgressStore : IDisposable, IStoreSink
             return null;
         }
         Load(before);
-        return $"The imported progress could not be written to {file}, so nothing was changed.";
+        return new Sentence("The imported progress could not be written to {0}, so nothing was changed.", file);
     }
 
     void Load(ProgressContents contents)
@@ -297,27 +301,27 @@ public sealed class ProgressStore : IDisposable, IStoreSink
             {
                 case StoreFileState.Newer:
                     ClearValues();
-                    Unsaved($"Your saved progress was made by a newer version of {product}, so this one leaves it " +
-                        "untouched and saves nothing; play on with the newer version to keep it.", reason);
+                    Unsaved(new Sentence("Your saved progress was made by a newer version of {0}, so this one leaves it " +
+                        "untouched and saves nothing; play on with the newer version to keep it.", product), reason);
                     return;
                 case StoreFileState.Unavailable:
                     ClearValues();
-                    Unsaved($"Your saved progress could not be read just now ({reason}), so it was left untouched and " +
-                        "nothing will be saved; close the game and start it again.", reason);
+                    Unsaved(new Sentence("Your saved progress could not be read just now ({0}), so it was left untouched and " +
+                        "nothing will be saved; close the game and start it again.", reason), reason);
                     return;
                 case StoreFileState.Forbidden:
                     ClearValues();
-                    Unsaved($"Your saved progress cannot be read because this user may not read {reason} (it may belong to another " +
+                    Unsaved(new Sentence("Your saved progress cannot be read because this user may not read {0} (it may belong to another " +
                         "user), so it was left untouched and this game is a new one, played in memory and not saved; give it back to " +
-                        "your user and start the game again.", reason + " may not be read");
+                        "your user and start the game again.", reason), reason + " may not be read");
                     return;
                 case StoreFileState.Damaged or StoreFileState.Partial when writable:
                     if (state == StoreFileState.Damaged) ClearValues();
                     string? aside = StoreRescue.Replace(path, Rebuild, DateTime.UtcNow);
                     if (aside == null)
                     {
-                        Unsaved($"Your saved progress could not be read and {path} could not be moved aside, so nothing will be " +
-                            "saved; move the file away yourself and start the game again.", reason);
+                        Unsaved(new Sentence("Your saved progress could not be read and {0} could not be moved aside, so nothing will be " +
+                            "saved; move the file away yourself and start the game again.", path), reason);
                         return;
                     }
                     Rescued(aside, damage, reason);
@@ -336,8 +340,8 @@ public sealed class ProgressStore : IDisposable, IStoreSink
             }
             if (!OpenWriters(path))
             {
-                Unsaved($"Progress cannot be saved because the file {path} is read-only, so what you do now is lost when " +
-                    "the game closes; make the file writable to save again.", "opened read-only");
+                Unsaved(new Sentence("Progress cannot be saved because the file {0} is read-only, so what you do now is lost when " +
+                    "the game closes; make the file writable to save again.", path), "opened read-only");
                 return;
             }
             checkpointer = new WalCheckpointer(path, connection!, log);
@@ -349,29 +353,32 @@ public sealed class ProgressStore : IDisposable, IStoreSink
             CloseConnection();
             var (cause, remedy) = StoreTrouble.Explain(path, e);
             Unsaved(ValueCount > 0 ? ReadButUnsaved(cause, remedy)
-                : $"Progress cannot be saved because {cause}, so what you do now is lost when the game closes; {remedy}.", e.Message);
+                : new Sentence("Progress cannot be saved because {0}, so what you do now is lost when the game closes; {1}.", cause, remedy), e.Message);
         }
     }
 
-    static string ReadButUnsaved(string cause, string remedy) =>
-        $"Your saved progress was read, but it cannot be saved because {cause}, so what you do now is lost when the game " +
-        $"closes; {remedy}.";
+    static Sentence ReadButUnsaved(Sentence cause, Sentence remedy) =>
+        new("Your saved progress was read, but it cannot be saved because {0}, so what you do now is lost when the game " +
+            "closes; {1}.", cause, remedy);
 
     // Tells the player what became of a damaged store; the damaged files were kept as aside.
     void Rescued(string aside, StoreDamage damage, string reason)
     {
         log?.Info($"The progress store {file} could not be read as it was ({reason}); kept it as {aside}, " +
             $"{ValueCount} values saved, {damage.Dropped} dropped.");
-        string kept = $"the damaged file was kept as {Path.GetFileName(aside)} in {Path.GetDirectoryName(aside)}.";
+        string name = Path.GetFileName(aside), folder = Path.GetDirectoryName(aside) ?? "";
         if (ValueCount == 0)
-            AddNotice("Your saved progress could not be read, so a new game was started and " + kept, error: true);
+            AddNotice(new("Your saved progress could not be read, so a new game was started and the damaged file was kept as {0} in {1}.",
+                name, folder), error: true);
         else if (damage.RecentMayBeLost)
-            AddNotice("Part of your saved progress was damaged, so your most recent progress may be lost; everything that " +
-                "could be read was kept and " + kept, error: true);
+            AddNotice(new("Part of your saved progress was damaged, so your most recent progress may be lost; everything that " +
+                "could be read was kept and the damaged file was kept as {0} in {1}.", name, folder), error: true);
         else if (damage.Dropped > 0 || damage.LayoutDamaged)
-            AddNotice("Part of your saved progress was damaged and could not be read, so everything else was kept and " + kept, error: true);
+            AddNotice(new("Part of your saved progress was damaged and could not be read, so everything else was kept and the " +
+                "damaged file was kept as {0} in {1}.", name, folder), error: true);
         else
-            AddNotice("Your saved progress was damaged, but every value in it checked out and was kept; " + kept);
+            AddNotice(new("Your saved progress was damaged, but every value in it checked out and was kept; the damaged file was " +
+                "kept as {0} in {1}.", name, folder));
     }
 
     // Opens the file for writing and prepares every writer; false (and nothing open) when the file is read-only.
@@ -429,9 +436,9 @@ public sealed class ProgressStore : IDisposable, IStoreSink
         if (!writeFailed)
         {
             log?.Info($"Writing {what} to the progress store {file} failed: {e.Message}");
-            string cause = StoreTrouble.IsFull(e) ? $"the disk holding {Path.GetDirectoryName(file)} is full"
-                : $"writing to {file} failed ({e.Message})";
-            AddNotice($"Progress cannot be saved because {cause}; the game keeps trying, and tries once more when it closes.");
+            var cause = StoreTrouble.IsFull(e) ? StoreTrouble.Full(Path.GetDirectoryName(file) ?? file)
+                : new Sentence("writing to {0} failed ({1})", file, e.Message);
+            AddNotice(new("Progress cannot be saved because {0}; the game keeps trying, and tries once more when it closes.", cause));
         }
         writeFailed = true;
     }
@@ -460,17 +467,19 @@ public sealed class ProgressStore : IDisposable, IStoreSink
     }
 
     // The details go to the log file; standard error and the hub get the one plain sentence.
-    void Unsaved(string notice, string detail)
+    void Unsaved(Sentence notice, string detail)
     {
         log?.Info($"Progress store trouble: {detail}");
         AddNotice(notice);
     }
 
     // An error where progress was lost; a warning where it only cannot be saved.
-    void AddNotice(string text, bool error = false)
+    void AddNotice(Sentence notice, bool error = false)
     {
+        string text = notice.ToString();
         if (error) log?.Error(text);
         else log?.Warn(text);
+        notices.Add(notice);
         Notice = Notice == null ? text : Notice + " " + text;
     }
 

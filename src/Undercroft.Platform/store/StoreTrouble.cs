@@ -9,20 +9,22 @@ internal static class StoreTrouble
     static readonly int[] fullResults = { 28, unchecked((int)0x80070070), unchecked((int)0x80070027) };
 
     /// <summary>The cause, to follow "because", and what the player can do about it.</summary>
-    public static (string Cause, string Remedy) Explain(string path, Exception? e)
+    public static (Sentence Cause, Sentence Remedy) Explain(string path, Exception? e)
     {
         string dir = Path.GetDirectoryName(path) ?? path;
         // No file can be made on a disk without space or without inodes left: both are a full disk.
         var refused = CreateIn(dir);
         if ((e != null && IsFull(e)) || (refused != null && IsFull(refused)) || FreeSpace(dir) < 64 * 1024)
-            return ($"the disk holding {dir} is full", "free some space on it and start the game again");
-        if (refused != null)
-            return ($"the folder {dir} is not writable", "start it with --data-dir to use another folder");
+            return (Full(dir), new("free some space on it and start the game again"));
+        var elsewhere = new Sentence("start it with --data-dir to use another folder");
+        if (refused != null) return (new("the folder {0} is not writable", dir), elsewhere);
         if (Unwritable(path, path + "-wal", path + "-shm") is string file)
-            return ($"the file {file} cannot be written (it may belong to another user)",
-                "give it back to your user or remove it, and start the game again");
-        return ($"{path} could not be opened{(e == null ? "" : $" ({e.Message})")}", "start it with --data-dir to use another folder");
+            return (new("the file {0} cannot be written (it may belong to another user)", file),
+                new("give it back to your user or remove it, and start the game again"));
+        return (e == null ? new("{0} could not be opened", path) : new("{0} could not be opened ({1})", path, e.Message), elsewhere);
     }
+
+    public static Sentence Full(string dir) => new("the disk holding {0} is full", dir);
 
     /// <summary>The first of these files that is there but may not be written by us, or null.</summary>
     public static string? Unwritable(params string[] files) => files.FirstOrDefault(file => File.Exists(file) && !CanWrite(file));

@@ -417,10 +417,10 @@ public sealed class KeptRunTests : IDisposable
         string export = Path.Combine(folder.Path, "export.json");
         using (var h = Open())
         {
-            Assert.True(ProgressTransfer.Export(h.Store, export, DateTime.UtcNow, replace: false, out string message), message);
+            Assert.True(ProgressTransfer.Export(h.Store, export, DateTime.UtcNow, replace: false, out var message), message.ToString());
             Assert.DoesNotContain("kept", File.ReadAllText(export), StringComparison.OrdinalIgnoreCase);
-            var contents = ProgressTransfer.Check(export, out message)!;
-            Assert.True(ProgressTransfer.Import(h.Store, export, contents, DateTime.UtcNow, out message), message);
+            var contents = ProgressTransfer.Check(export, out var refusal)!;
+            Assert.True(ProgressTransfer.Import(h.Store, export, contents, DateTime.UtcNow, out message), message.ToString());
             Assert.Null(Kept(h.World));
             h.Dispose();
         }

@@ -90,6 +90,8 @@ public sealed partial class CatalogueTests
     [InlineData("fr", "pause")]
     [InlineData("ru", "skills")]
     [InlineData("de", "death")]
+    [InlineData("ru", "rewarded video")]
+    [InlineData("de", "hub, a run kept")]
     public void AScreen_TurnsToTheLanguagePicked_AtOnce_AndShowsNoEnglishTextThatLanguageSaysOtherwise(string code, string screen)
     {
         using var h = Ui.ScreenFocusTests.Open(screen);
@@ -107,6 +109,8 @@ public sealed partial class CatalogueTests
         var still = shown.Where(t => t.enabled && t.text.Length > 0).Select(t => t.text)
             .Where(text => english.Any(r => r.IsMatch(text))).ToList();
         Assert.Empty(still);
+        // nor a sentence worded elsewhere that the catalogue does not know
+        Assert.Empty(shown.Where(t => t.enabled && t.gameObject.activeInHierarchy).SelectMany(t => EnglishLeft.In(t.text, code)));
         Assert.Contains(shown, t => t.enabled && translated.Values.Any(e => Catalogue.InText(e.Str) == t.text && e.Str != e.Id));
     }
 }
