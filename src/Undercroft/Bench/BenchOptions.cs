@@ -15,6 +15,8 @@ sealed class BenchOptions
     public bool Window = true;
     public bool WindowOnly;
     public bool EmptyWindow;
+    /// <summary>With --empty-window: one full-window textured quad instead of the clear.</summary>
+    public bool OneQuad;
     public int RenderFrames = 2_000;
     public int Width = 540, Height = 960;
     public string? PublishedDir;
@@ -40,6 +42,8 @@ sealed class BenchOptions
           --window-only       only the window figures (the bench runs them so, in a process of their own)
           --empty-window      open the window as the game does, clear one frame, print its time and the peak
                               resident memory, and close (the floor the bench holds the game's start against)
+          --one-quad          with --empty-window, draw the one-quad frame's textured quad instead of the
+                              clear: the floor of drawing anything at all
           --help              print this help and exit
         """;
 
@@ -59,6 +63,7 @@ sealed class BenchOptions
                 case "--no-window": o.Window = false; break;
                 case "--window-only": o.WindowOnly = true; break;
                 case "--empty-window": o.EmptyWindow = true; break;
+                case "--one-quad": o.OneQuad = true; break;
                 case "--scale": o.Scale = true; break;
                 case "--history": o.History = true; break;
                 case "--history-open":

@@ -148,6 +148,8 @@ sealed class BenchReport
                 w.WriteNumber("startResidentMedianMb", Round(Median(Floor.GameMb)));
                 w.WriteNumber("emptyResidentMedianMb", Round(Median(Floor.EmptyMb)));
                 w.WriteNumber("residentToEmpty", Round(Ratio(Median(Floor.GameMb), Median(Floor.EmptyMb))));
+                w.WriteNumber("quadWindowResidentMedianMb", Round(Median(Floor.QuadMb)));
+                w.WriteNumber("residentToQuadWindow", Round(Ratio(Median(Floor.GameMb), Median(Floor.QuadMb))));
                 w.WriteEndObject();
             }
             else w.WriteNull("render");
@@ -158,6 +160,8 @@ sealed class BenchReport
             w.WriteString("emptyOf", FloorName);
             Starts(w, "empty", Floor.EmptyMs);
             w.WriteNumber("firstFrameToEmpty", Round(Ratio(Median(Floor.GameMs), Median(Floor.EmptyMs))));
+            Starts(w, "quadWindow", Floor.QuadMs);
+            w.WriteNumber("firstFrameToQuadWindow", Round(Ratio(Median(Floor.GameMs), Median(Floor.QuadMs))));
             if (PublishedDir != null) w.WriteString("publishedFolder", PublishedDir); else w.WriteNull("publishedFolder");
             w.WriteNumber("publishedMb", Round(Mb(PublishedBytes)));
             w.WriteNumber("publishedArchiveMb", Round(Mb(PublishedArchiveBytes)));
@@ -254,6 +258,9 @@ sealed class BenchReport
             Row(output, "peak resident at the first frame / the empty window's",
                 $"{F(Ratio(Median(Floor.GameMb), Median(Floor.EmptyMb)))}x ({F(Median(Floor.GameMb))} MB, {F(Median(Floor.EmptyMb))} MB)",
                 Target(Ratio(Median(Floor.GameMb), Median(Floor.EmptyMb)), 1.1, "x"));
+            Row(output, "the same window drawing one quad", StartsText(Floor.QuadMs), "");
+            Row(output, "first frame, peak resident / the one-quad window's",
+                $"{F(Ratio(Median(Floor.GameMs), Median(Floor.QuadMs)))}x, {F(Ratio(Median(Floor.GameMb), Median(Floor.QuadMb)))}x ({F(Median(Floor.QuadMb))} MB)", "");
         }
         if (PublishedDir != null)
             Row(output, "published build on disk", $"{F(Mb(PublishedBytes))} MB, {F(Mb(PublishedArchiveBytes))} MB packed ({Path.GetFileName(PublishedDir)})", "");

@@ -114,7 +114,7 @@ static class RenderBench
     }
 
     /// <summary>The least work that puts a picture on every pixel: one textured quad, no clear.</summary>
-    sealed class FullWindowQuad : IDisposable
+    internal sealed class FullWindowQuad : IDisposable
     {
         readonly Texture2D texture;
         readonly Rectangle source, dest;

@@ -11,7 +11,8 @@ namespace Undercroft.Bench;
 /// published build takes on disk. Each build starts once to make its store, then is timed over five starts
 /// on that store; the program itself writes the time and its peak resident memory in its log. Each start of the
 /// game is followed by one of the same program's empty window (<see cref="EmptyWindow"/>), the floor it is held
-/// against, so a machine that gets busier or quieter weighs on both alike.
+/// against, and one of that window drawing a single quad (what drawing anything costs), so a machine that gets
+/// busier or quieter weighs on all three alike.
 /// </summary>
 static partial class StartupBench
 {
@@ -24,10 +25,10 @@ static partial class StartupBench
     [GeneratedRegex(@"Peak resident memory ([\d.]+) MB\.")]
     private static partial Regex PeakResidentLine();
 
-    /// <summary>The figures of one build's starts, the game's and the empty window's in turn.</summary>
+    /// <summary>The figures of one build's starts, the game's, the empty window's and the one-quad window's in turn.</summary>
     public sealed class Figures
     {
-        public readonly List<double> GameMs = new(), EmptyMs = new(), GameMb = new(), EmptyMb = new();
+        public readonly List<double> GameMs = new(), EmptyMs = new(), QuadMs = new(), GameMb = new(), EmptyMb = new(), QuadMb = new();
     }
 
     public static void Run(BenchOptions o, BenchReport r)
@@ -78,10 +79,12 @@ static partial class StartupBench
                 var game = Start([.. command, "--frames", "1", "--seed", o.Seed.ToString(CultureInfo.InvariantCulture), "--size", size, "--data-dir", data],
                     () => File.Exists(log) ? File.ReadAllText(log) : "", out string problem);
                 var empty = game == null ? null : Start([.. command, "bench", "--empty-window", "--size", size], null, out problem);
-                if (game == null || empty == null) { r.Notes.Add($"{what} gave no first frame: {problem}"); return new Figures(); }
+                var quad = empty == null ? null : Start([.. command, "bench", "--empty-window", "--one-quad", "--size", size], null, out problem);
+                if (game == null || empty == null || quad == null) { r.Notes.Add($"{what} gave no first frame: {problem}"); return new Figures(); }
                 if (i == 0) continue;
                 figures.GameMs.Add(game.Value.ms); figures.GameMb.Add(game.Value.mb);
                 figures.EmptyMs.Add(empty.Value.ms); figures.EmptyMb.Add(empty.Value.mb);
+                figures.QuadMs.Add(quad.Value.ms); figures.QuadMb.Add(quad.Value.mb);
             }
         }
         finally

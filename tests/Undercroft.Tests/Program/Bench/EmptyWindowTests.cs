@@ -1,6 +1,6 @@
 namespace Undercroft.Tests.Program.Bench;
 
-/// <summary>The empty window the bench holds the game's start against, and the game's own lines it is compared with.</summary>
+/// <summary>The empty and one-quad windows the bench holds the game's start against, and the game's own lines they are compared with.</summary>
 public sealed class EmptyWindowTests : IDisposable
 {
     readonly string dir = Directory.CreateTempSubdirectory("undercroft-empty-").FullName;
@@ -10,11 +10,14 @@ public sealed class EmptyWindowTests : IDisposable
     const string Lines = @"First frame on screen \d+ ms after the process started\.\r?\n.*Peak resident memory \d+(\.\d)? MB\.";
 
     [DisplayFact]
-    public void TheEmptyWindow_AndTheGame_SayTheirFirstFrameAndPeakMemory_InTheLinesTheBenchReads()
+    public void TheEmptyWindow_TheOneQuadWindow_AndTheGame_SayTheirFirstFrameAndPeakMemory_InTheLinesTheBenchReads()
     {
-        var empty = GameProgram.RunCommand("bench", "--empty-window", "--size", "300x400");
-        Assert.True(empty.ExitCode == 0, $"exit {empty.ExitCode}: {empty.Errors}");
-        Assert.Matches("^" + Lines + @"\r?\n$", empty.Output);
+        foreach (var floor in new[] { new[] { "--empty-window" }, ["--empty-window", "--one-quad"] })
+        {
+            var empty = GameProgram.RunCommand(["bench", .. floor, "--size", "300x400"]);
+            Assert.True(empty.ExitCode == 0, $"{string.Join(' ', floor)}: exit {empty.ExitCode}: {empty.Errors}");
+            Assert.Matches("^" + Lines + @"\r?\n$", empty.Output);
+        }
 
         var game = GameProgram.Run(dir, "--frames", "1", "--size", "300x400");
         Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {game.Errors}");
