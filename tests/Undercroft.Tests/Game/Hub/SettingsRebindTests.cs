@@ -95,6 +95,14 @@ public sealed class SettingsRebindTests : IDisposable
         Assert.False(h.World.Named("Settings").activeSelf);
     }
 
+    // Every action's keys on both devices.
+    static string Bindings(Harness h)
+    {
+        var map = h.World.Input.Map;
+        return string.Join("; ", map.Actions.Select(a => $"{a.Name}: {string.Join(' ', map.Keys(a, InputDevice.Keyboard).ToArray())} / " +
+            string.Join(' ', map.Keys(a, InputDevice.Gamepad).ToArray())));
+    }
+
     [Theory]
     [InlineData("Keyboard", KeyCode.Escape)]
     [InlineData("Gamepad", KeyCode.PadEast)]
@@ -107,11 +115,14 @@ public sealed class SettingsRebindTests : IDisposable
         Turn(h, page, "Page Next");
         string before = Caption(h, page, "Drink");
         Assert.NotEqual("", before);
+        string bound = Bindings(h);
         h.Click(Control(h, page, "Drink"));
         if (key != KeyCode.None) h.Press(key);
         else h.Step(6 * 60);
         h.Step();
         Assert.Equal(before, Caption(h, page, "Drink"));
+        // nor on the other device: a button pressed while a key is awaited is bound nowhere
+        Assert.Equal(bound, Bindings(h));
         // the press that cancels closes nothing
         Assert.True(h.World.Named("Settings").activeSelf);
         h.Click(Control(h, page, "Drink"));

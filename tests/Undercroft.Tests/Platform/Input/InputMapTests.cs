@@ -126,11 +126,17 @@ public sealed class InputMapTests : IDisposable
     public void DamagedBinding_FallsBackToTheDefault_WithALineInTheLog(string setting, string text, string actionName, string expected)
     {
         using var store = folder.Open();
+        // bindings kept beside the damaged one, on either device, which it must not take with it
+        store.Settings.Write("Keyboard Bow", "P");
+        store.Settings.Write("Gamepad Skills", "PadLeftBumper");
+        store.Settings.Write("Gamepad PickUp", "PadRightBumper");
         store.Settings.Write(setting, text);
         var map = GameMap(store.Settings);
         var device = setting.StartsWith("Gamepad", StringComparison.Ordinal) ? InputDevice.Gamepad : InputDevice.Keyboard;
         Assert.Equal(expected, Keys(map, map.Actions.Single(a => a.Name == actionName), device));
         Assert.Single(folder.Log.Lines, line => line.Contains($"\"{setting}\" holds \"{text}\"", StringComparison.Ordinal));
+        Assert.Equal(("P", "PadLeftBumper", "PadRightBumper"), (Keys(map, GameActions.Bow, InputDevice.Keyboard),
+            Keys(map, GameActions.Skills, InputDevice.Gamepad), Keys(map, GameActions.PickUp, InputDevice.Gamepad)));
     }
 
     [Fact]
