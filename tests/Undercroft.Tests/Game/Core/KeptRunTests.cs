@@ -177,12 +177,14 @@ public sealed class KeptRunTests : IDisposable
 
     /// <summary>
     /// Whether nothing was about to happen when the run was kept: an enemy at no health dies, experience past the
-    /// threshold levels up, no health opens the death menu and a pickup in the player's room is taken in the first
-    /// frame of the run taken up, as they would have been in the next frame of the run kept.
+    /// threshold levels up, no health opens the death menu, a pickup in the player's room is taken and the exit
+    /// in it, with the key in hand, is taken in the first frames of the run taken up (which stands the player where
+    /// it was going), as they would have been a few frames on in the run kept.
     /// </summary>
     static bool Settled(KeptRun k) =>
         k.Xp < k.MaxXp && (k.Health > 0 || k.DeathMenuOpen) && !k.Rooms.Any(r => r.HasEnemy && r.EnemyHealth <= 0)
-        && (k.CurrentRoom < 0 || (k.Rooms[k.CurrentRoom].Flags & (KeptRun.Room.ContainsCoin | KeptRun.Room.ContainsKey | KeptRun.Room.ContainsArrow)) == 0);
+        && (k.CurrentRoom < 0 || (k.Rooms[k.CurrentRoom].Flags & (KeptRun.Room.ContainsCoin | KeptRun.Room.ContainsKey | KeptRun.Room.ContainsArrow
+            | (k.HasKey ? KeptRun.Room.ContainsExit : 0))) == 0);
 
     // The fields of two runs that differ, each as its name and both values.
     static string FieldsApart(KeptRun a, KeptRun b)
@@ -330,25 +332,36 @@ public sealed class KeptRunTests : IDisposable
     public void Sigterm_KeepsTheRun()
     {
         using var copy = new StoreTempFolder();
-        // The bot plays as fast as the machine lets it, so on a busy machine it may die and begin again between the
-        // last look and the signal: then the run the look saw has ended as the rules end it, and the one under way has
-        // killed nothing yet. Such a try shows nothing either way and is made again, on a new folder; a signal that
-        // keeps no run fails every try.
+        // The bot plays as fast as the machine lets it, so on a busy machine its run may end between the last look and
+        // the signal (a death, then the hub). The history then says so, and that try shows nothing either way: it is
+        // made again on a new folder. A signal that keeps no run, or ends the run it should keep, fails at once.
         for (int attempt = 1; ; attempt++)
         {
+            KeptRun? seen = null;
             using (var game = GameProcess.Start(["--headless", "--autoplay", "--frames", "1000000000", "--seed", "4", "--data-dir", folder.Path]))
             {
                 game.Process.StandardInput.Close();
                 _ = game.Process.StandardOutput.ReadToEndAsync();
                 _ = game.Process.StandardError.ReadToEndAsync();
-                Assert.True(SpinWait.SpinUntil(() => File.Exists(folder.StoreFile) && Committed(folder.StoreFile, copy).Kept?.EnemiesKilled >= 2,
-                    TimeSpan.FromSeconds(60)), "the run never got going");
+                Assert.True(SpinWait.SpinUntil(() => (seen = Looked(folder.StoreFile, copy) ?? seen)?.EnemiesKilled >= 2, TimeSpan.FromSeconds(60)),
+                    "the run never got going");
                 using (var term = System.Diagnostics.Process.Start("kill", ["-TERM", game.Process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
                     term.WaitForExit();
                 Assert.True(game.Process.WaitForExit(60_000), "the game did not close on SIGTERM");
                 Assert.Equal(0, game.Process.ExitCode);
             }
-            if (attempt == 3 || Committed(folder.StoreFile, copy).Kept is { EnemiesKilled: >= 1 }) break;
+            var kept = Committed(folder.StoreFile, copy).Kept;
+            if (kept?.RunId == seen!.RunId)
+            {
+                Assert.True(kept.EnemiesKilled >= seen.EnemiesKilled, $"kept with {kept.EnemiesKilled} kills, seen with {seen.EnemiesKilled}");
+                break;
+            }
+            using (var store = GameStore.Open(copy.Path, new Log()))
+            {
+                var ended = store.History().Runs.Single(r => r.Id == seen.RunId);
+                Assert.True(ended.Ending is "death" or "hub" or "restart", $"the run seen is not kept ({(kept == null ? "none is" : $"run {kept.RunId} is")}), and {ended}");
+            }
+            Assert.True(attempt < 3, "three tries in a row saw their run end before the signal");
             foreach (var file in Directory.GetFiles(folder.Path)) File.Delete(file);
         }
         TakenUpEqual();
@@ -460,6 +473,28 @@ public sealed class KeptRunTests : IDisposable
     /// </summary>
     static (int LifetimeKills, KeptRun? Kept, RunRow Row) Committed(string file, StoreTempFolder copy)
     {
+        Copy(file, copy);
+        using var store = GameStore.Open(copy.Path, new Log());
+        var kept = KeptRuns.Read(store, out _);
+        var row = kept == null ? default : store.History().Runs.FirstOrDefault(r => r.Id == kept.RunId);
+        return ((int)store.Totals().Of("Kill Count"), kept, row);
+    }
+
+    /// <summary>
+    /// The kept run of a file the game is writing in another process, or null where there is none yet, or where SQLite
+    /// says the file is busy (the game making it, or copying its log back): an answer to look again.
+    /// </summary>
+    static KeptRun? Looked(string file, StoreTempFolder copy)
+    {
+        if (!File.Exists(file)) return null;
+        try { Copy(file, copy); }
+        catch (Microsoft.Data.Sqlite.SqliteException e) when ((e.SqliteErrorCode & 0xff) == 5) { return null; }
+        using var store = GameStore.Open(copy.Path, new Log());
+        return KeptRuns.Read(store, out _);
+    }
+
+    static void Copy(string file, StoreTempFolder copy)
+    {
         File.Delete(copy.StoreFile);
         using (var from = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file};Mode=ReadOnly;Pooling=False"))
         using (var to = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={copy.StoreFile};Pooling=False"))
@@ -468,10 +503,6 @@ public sealed class KeptRunTests : IDisposable
             to.Open();
             from.BackupDatabase(to);
         }
-        using var store = GameStore.Open(copy.Path, new Log());
-        var kept = KeptRuns.Read(store, out _);
-        var row = kept == null ? default : store.History().Runs.FirstOrDefault(r => r.Id == kept.RunId);
-        return ((int)store.Totals().Of("Kill Count"), kept, row);
     }
 
     [Fact]
