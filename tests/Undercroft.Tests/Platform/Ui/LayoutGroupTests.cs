@@ -74,6 +74,8 @@ public class LayoutGroupTests
         foreach (var (width, height, a, b, cell) in new[]
         {
             (540, 960, "70 680 100x100", "70 580 100x100", "70 680 200x100"),
+            // a square window is not wider than tall: a column and two columns, the canvas 960 units across
+            (900, 900, "280 680 100x100", "280 580 100x100", "280 680 200x100"),
             // the landscape canvas is 960x540: the box stands at 280..680 across, -30..570 up
             (1920, 1080, "280 470 100x100", "380 470 100x100", "280 470 133.33333x100"),
         })
