@@ -228,13 +228,13 @@ public sealed class ProgressTransferTests : IDisposable
     }
 
     // A history longer than the bound of a document: its runs are read from the file as they go, the rest bounded as ever.
-    static string LongHistory(int runs, string? damagedEnding = null)
+    static string LongHistory(int runs, string lastEnding = "hub", int? lastNumber = null)
     {
         var text = new System.Text.StringBuilder(Good[..Good.IndexOf("\"runs\": [", StringComparison.Ordinal)]).Append("\"runs\": [\n");
         for (int i = 1; i <= runs; i++)
-            text.Append(i == 1 ? "" : ",\n").Append("  {\"id\": ").Append(i).Append(", \"began\": \"2026-12-23T17:50:36Z\", \"startLevel\": 1, ")
+            text.Append(i == 1 ? "" : ",\n").Append("  {\"id\": ").Append(i == runs ? lastNumber ?? i : i).Append(", \"began\": \"2026-12-23T17:50:36Z\", \"startLevel\": 1, ")
                 .Append("\"deepestLevel\": 2, \"levelsCleared\": 1, \"kills\": 3, \"chests\": 0, \"coins\": 2, \"revives\": 0, \"ending\": \"")
-                .Append(i == runs && damagedEnding != null ? damagedEnding : "hub").Append("\", \"playMs\": 5000}");
+                .Append(i == runs ? lastEnding : "hub").Append("\", \"playMs\": 5000}");
         return text.Append("\n]}\n").ToString();
     }
 
@@ -259,17 +259,18 @@ public sealed class ProgressTransferTests : IDisposable
         Assert.Equal(90_000, again.History().Count);
     }
 
-    [Fact]
-    public void AHistoryPastTheBoundOfADocument_WithADamagedRun_IsRefusedByThatRun_AndTheStoreIsUntouched()
+    [Theory]
+    [InlineData("won", 90_000, "run 90000 ends \"won\", which is no way a run ends")]
+    [InlineData("hub", 89_999, "run 90000 is numbered 89999, not after the run before it")]
+    public void AHistoryPastTheBoundOfADocument_WithADamagedRun_IsRefusedByThatRun_AndTheStoreIsUntouched(string ending, int number, string why)
     {
         Fill(to.Path, 2);
         var before = ContentsOf(to.Path);
-        System.IO.File.WriteAllText(File("in.json"), LongHistory(90_000, damagedEnding: "won"));
+        System.IO.File.WriteAllText(File("in.json"), LongHistory(90_000, ending, number));
 
         var result = Undercroft("import", File("in.json"), "--data-dir", to.Path);
 
-        Assert.Equal((2, $"undercroft: Nothing was imported: {File("in.json")} was refused because run 90000 ends \"won\", which is no way a run ends.\n"),
-            (result.Status, result.Errors));
+        Assert.Equal((2, $"undercroft: Nothing was imported: {File("in.json")} was refused because {why}.\n"), (result.Status, result.Errors));
         SameContents(before, ContentsOf(to.Path));
     }
 
