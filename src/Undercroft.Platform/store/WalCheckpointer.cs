@@ -78,7 +78,9 @@ internal sealed class WalCheckpointer : IDisposable
             while (!stop.IsSet)
             {
                 Interlocked.Exchange(ref writes, 0);
-                Checkpoint(checkpoint);
+                // An overgrown log is the writer's to copy back: one checkpoint runs at a time, and on a loaded
+                // machine rounds here one after another would hold the writer's off for as long as the writes come.
+                if (!overgrown) Checkpoint(checkpoint);
                 if (LogLength(walSeenByThread) > HardLimit) overgrown = true;
                 if (Volatile.Read(ref writes) == 0) break;
                 // Another round once the writes pause, or sooner when they keep coming and the log grows.
