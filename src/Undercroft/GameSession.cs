@@ -70,6 +70,8 @@ sealed class GameSession : IDisposable
     public void Dispose()
     {
         GameWorld.Close(World);
+        // its thread ends with the session, which in a test host is one of many
+        (World.Speech as IDisposable)?.Dispose();
         Store.Dispose();
         Log.Info("Closed.");
         Log.Dispose();
