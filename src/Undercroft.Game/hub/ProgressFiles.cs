@@ -1,16 +1,21 @@
 namespace Undercroft.Game.Hub;
 
 /// <summary>
-/// The settings panel's export and import: to and from a file in the data folder named with the date and time. The
-/// sentence of the outcome shows under the buttons; an accepted import starts the hub again on the new progress and says so there.
+/// The settings panel's export and import: to and from a file in the data folder named with the date and time. An
+/// import asks first, naming the file it would take and when it was made; the sentence of the outcome shows under the
+/// buttons; an accepted import starts the hub again on the new progress and says so there.
 /// </summary>
 public sealed class ProgressFiles : Behaviour
 {
     public Text Status = null!;
+    /// <summary>The question an import asks, with a note for the file's name.</summary>
+    public Panel Question = null!;
     /// <summary>Loads the hub afresh on the imported progress.</summary>
     public Action Reload = null!;
 
     string? Folder => Store.FilePath == null ? null : Path.GetDirectoryName(Store.FilePath);
+    // the file the question named: the one taken, though a newer one came meanwhile
+    string? asked;
 
     public void Export()
     {
@@ -20,15 +25,27 @@ public sealed class ProgressFiles : Behaviour
         Say(message);
     }
 
-    public void Import()
+    /// <summary>IMPORT: the question over <paramref name="over"/>, naming the newest export; with none, only the sentence why.</summary>
+    public void Ask(Panel over)
     {
         if (Folder is not string folder) { Status.text = Words["Progress is not being saved to a folder just now, so nothing was imported."]; return; }
-        string? file = ProgressTransfer.LatestExport(folder);
-        if (file == null)
+        asked = ProgressTransfer.LatestExport(folder);
+        if (asked == null)
         {
             Say(new("Nothing was imported: there is no {0}DATE-TIME.json in {1}.", ProgressTransfer.FilePrefix, folder));
             return;
         }
+        string name = Path.GetFileName(asked);
+        Question.gameObject.FindChild("Warning")!.GetComponent<Text>()!.text =
+            Words["Coins, upgrades, checkpoints, statistics, quests, runs and settings are replaced by the newest export, made {0}:"]
+                .Replace("{0}", ProgressTransfer.Made(name), StringComparison.Ordinal);
+        Question.gameObject.FindChild("Note")!.GetComponent<Text>()!.text = name;
+        Confirmation.Ask(Question, over);
+    }
+
+    public void Import()
+    {
+        if (asked is not string file) return;
         var contents = ProgressTransfer.Check(file, out var refusal);
         if (contents == null) { Say(refusal!); return; }
         if (ProgressTransfer.Import(Store, file, contents, DateTime.UtcNow, out var message))

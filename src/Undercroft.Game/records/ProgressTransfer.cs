@@ -171,6 +171,17 @@ public static class ProgressTransfer
         }
     }
 
+    /// <summary>
+    /// When an export was made, by its name: "2027-01-04 09:30:15 UTC", or the date alone for a name from an older
+    /// version that had no time.
+    /// </summary>
+    public static string Made(string name)
+    {
+        var stamp = Stamp(name) ?? throw new ArgumentException($"{name} is not named as an export is", nameof(name));
+        string date = stamp[..10], time = stamp[11..17];
+        return time[0] == ' ' ? date : $"{date} {time[..2]}:{time[2..4]}:{time[4..]} UTC";
+    }
+
     // undercroft-progress-2027-01-04-093015-2.json -> "2027-01-04 093015 000002": ordered as text, oldest first.
     static string? Stamp(string name)
     {

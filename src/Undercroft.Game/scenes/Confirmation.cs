@@ -12,16 +12,21 @@ public static class Confirmation
     public static GameObject Canvas(World world, int sortingOrder) =>
         UiKit.Content(UiKit.Canvas(world, "Questions", sortingOrder), new Vec2(480, 500), new Vec2(480, 500));
 
+    /// <summary>
+    /// A question, hidden until asked; with <paramref name="note"/> a line under the warning (a file's name), said
+    /// in the asking.
+    /// </summary>
     public static Panel Build(GameObject canvas, string name, string question, string detail, string confirmName, string confirmCaption,
-        Action onConfirm)
+        Action onConfirm, bool note = false)
     {
-        var ask = UiKit.Overlay(canvas, name, new Vec2(460, 320), out var panel);
+        var ask = UiKit.Overlay(canvas, name, new Vec2(460, note ? 360 : 320), out var panel);
         var column = panel.AddComponent<StackGroup>();
         (column.padding, column.spacing) = (Theme.PanelPadding, Theme.Unit);
         UiKit.Label(panel, "Question", question, TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 44));
         // the warning takes what the title and the buttons leave
         UiKit.Label(panel, "Warning", detail, TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 120))
             .gameObject.AddComponent<LayoutElement>().flexibleHeight = 1;
+        if (note) UiKit.Label(panel, "Note", "", TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 5 * Theme.Unit));
         var buttons = UiKit.Node(panel, "Buttons", Vec2.zero, Vec2.zero, new Vec2(0, 60));
         var row = buttons.AddComponent<StackGroup>();
         (row.axis, row.spacing, row.childAlignment) = (LayoutAxis.Horizontal, 5 * Theme.Unit, TextAnchor.MiddleCenter);

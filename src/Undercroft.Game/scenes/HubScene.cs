@@ -193,66 +193,59 @@ public static class HubScene
 
     static Panel Settings(GameObject canvas, GameObject questions, GlobalGameManager ggm, Action howToPlay)
     {
-        var scope = UiKit.Overlay(canvas, "Settings", SettingsPanel.Size, out var panel);
-        var close = UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 24), new Vec2(200, 56), scope.Close);
-        var general = SettingsPanel.Build(panel, close, howToPlay);
-        var music = UiKit.Slider(SettingsPanel.Row(general, "Music", "MUSIC"), "Music Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var scope = UiKit.Overlay(canvas, "Settings", Vec2.zero, out var panel);
+        var (look, progress) = SettingsPanel.Build(panel, scope.Close, howToPlay);
+        var music = UiKit.Slider(SettingsPanel.Row(look, "Music", "MUSIC"), "Music Slider", Vec2.zero, Vec2.zero, SettingsPanel.ControlSize);
         music.onValueChanged.AddListener(_ => ggm.UpdateMusicVolume(music));
         ggm.MusicSlider = music;
-        var sound = UiKit.Slider(SettingsPanel.Row(general, "Sound", "SOUND"), "Sound Slider", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var sound = UiKit.Slider(SettingsPanel.Row(look, "Sound", "SOUND"), "Sound Slider", Vec2.zero, Vec2.zero, SettingsPanel.ControlSize);
         sound.onValueChanged.AddListener(_ => ggm.UpdateSoundVolume(sound));
         ggm.SoundSlider = sound;
-        var palette = UiKit.Button(SettingsPanel.Row(general, "Palette", ""), "Colour Blind", "", SettingsPanel.WideAnchor, Vec2.zero,
-            SettingsPanel.WideControlSize, fontSize: 18);
+        var palette = UiKit.Button(SettingsPanel.Row(look, "Palette", ""), "Colour Blind", "", Vec2.zero, Vec2.zero,
+            SettingsPanel.ControlSize, fontSize: Theme.Size(TextRole.Caption));
         var toggle = palette.gameObject.AddComponent<ColourBlindToggle>();
         toggle.Caption = palette.gameObject.FindChild("Text")!.GetComponent<Text>()!;
         palette.onClick.AddListener(toggle.Toggle);
 
-        UiScaleRow(general);
+        UiScaleRow(look);
 
         var confirm = Confirmation.Build(questions, "Confirm Reset", "RESET ALL PROGRESS?",
             "Coins, upgrades, checkpoints,  statistics and quests  start again.\nThe tutorial and the volumes  stay as they are.",
             "Reset", "RESET", () => ResetProgress(ggm));
-        UiKit.Button(SettingsPanel.Row(general, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", SettingsPanel.ControlAnchor,
-            Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), 18, style: ButtonStyle.Destructive);
-        ProgressFileRows(questions, scope, general, ggm);
+        UiKit.Button(SettingsPanel.Row(progress, "Progress", "PROGRESS"), "Reset Progress", "RESET PROGRESS", Vec2.zero,
+            Vec2.zero, SettingsPanel.ControlSize, () => Confirmation.Ask(confirm, scope), Theme.Size(TextRole.Caption), style: ButtonStyle.Destructive);
+        ProgressFileRows(questions, scope, progress, ggm);
         return scope;
     }
 
     /// <summary>Export and import of the whole progress, with the outcome said under them.</summary>
-    static void ProgressFileRows(GameObject canvas, Panel settings, GameObject general, GlobalGameManager ggm)
+    static void ProgressFileRows(GameObject canvas, Panel settings, GameObject column, GlobalGameManager ggm)
     {
-        var files = general.AddComponent<ProgressFiles>();
+        var files = column.AddComponent<ProgressFiles>();
         // an import brings its own settings, the language among them
         files.Reload = () =>
         {
             Languages.Use(ggm.world, Languages.Starting(ggm.world.Store.Settings));
             StartAgain(ggm);
         };
-        var confirm = Confirmation.Build(canvas, "Confirm Import", "IMPORT PROGRESS?",
-            "Coins, upgrades, checkpoints, statistics, quests, runs and settings are replaced by the newest export in the data folder.",
-            "Accept Import", "IMPORT", files.Import);
-        var row = SettingsPanel.Row(general, "Progress File", "PROGRESS FILE");
-        var half = new Vec2(SettingsPanel.ControlSize.x / 2 - 3, SettingsPanel.ControlSize.y);
-        UiKit.Button(row, "Export", "EXPORT", SettingsPanel.ControlAnchor, new Vec2(-half.x - 6, 0), half, files.Export, 16);
-        UiKit.Button(row, "Import", "IMPORT", SettingsPanel.ControlAnchor, Vec2.zero, half, () => Confirmation.Ask(confirm, settings), 16, style: ButtonStyle.Destructive);
-        files.Status = UiKit.Label(SettingsPanel.Row(general, "Progress File Status", "", lines: 3), "Transfer Status",
+        files.Question = Confirmation.Build(canvas, "Confirm Import", "IMPORT PROGRESS?", "", "Accept Import", "IMPORT", files.Import, note: true);
+        var row = SettingsPanel.Row(column, "Progress File", "PROGRESS FILE");
+        var half = new Vec2(SettingsPanel.ControlSize.x / 2 - Theme.Unit / 2, SettingsPanel.ControlSize.y);
+        UiKit.Button(row, "Export", "EXPORT", Vec2.zero, Vec2.zero, half, files.Export, Theme.Size(TextRole.Caption));
+        UiKit.Button(row, "Import", "IMPORT", Vec2.zero, Vec2.zero, half, () => files.Ask(settings), Theme.Size(TextRole.Caption), style: ButtonStyle.Destructive);
+        files.Status = UiKit.Label(SettingsPanel.Row(column, "Progress File Status", "", lines: 2), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE AND TIME INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
-            TextRole.Hint, new Vec2(0.5f, 0.5f), Vec2.zero, Vec2.zero);
-        // the whole row, however high the page makes it
-        files.Status.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+            TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 3 * SettingsPanel.RowHeight));
     }
 
     /// <summary>The interface size: smaller, the size, larger, in the row's control place.</summary>
-    static void UiScaleRow(GameObject page)
+    static void UiScaleRow(GameObject column)
     {
-        var row = SettingsPanel.Row(page, "Ui Scale", "UI SCALE");
-        var control = UiKit.Node(row, "Ui Scale Control", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
+        var (control, smaller, value, larger) = SettingsPanel.Stepper(SettingsPanel.Row(column, "Ui Scale", "UI SCALE"), "Ui Scale Control", "Smaller", "Larger");
         var setting = control.AddComponent<UiScaleSetting>();
-        var button = new Vec2(60, SettingsPanel.ControlSize.y);
-        setting.Smaller = UiKit.Button(control, "Smaller", "-", new Vec2(0, 0.5f), Vec2.zero, button, () => setting.Step(-1), 24);
-        setting.Value = UiKit.Label(control, "Value", "", 18, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(100, SettingsPanel.ControlSize.y));
-        setting.Larger = UiKit.Button(control, "Larger", "+", new Vec2(1, 0.5f), Vec2.zero, button, () => setting.Step(1), 24);
+        (setting.Smaller, setting.Value, setting.Larger) = (smaller, value, larger);
+        smaller.onClick.AddListener(() => setting.Step(-1));
+        larger.onClick.AddListener(() => setting.Step(1));
     }
 
     /// <summary>

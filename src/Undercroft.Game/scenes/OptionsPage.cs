@@ -1,9 +1,10 @@
 namespace Undercroft.Game.Scenes;
 
 /// <summary>
-/// The OPTIONS tab of the settings panel, in two pages: the comfort options (how long messages stay, the speed of
-/// motion and its stillness, the held key, the walk, HOW TO PLAY again), then the language, narration and the
-/// assists with a short warning of what they change. Every row is a label and a control, reachable by the pointer, the keys and the pad.
+/// The OPTIONS tab of the settings panel, in two pages of two columns: the comfort options (how long messages stay,
+/// the speed of motion and its stillness, HOW TO PLAY again; then the held key and the walk), then in one column the
+/// language, narration and the assists, with a short warning under them of what the assists change. Every row is a label and a control, reachable
+/// by the pointer, the keys and the pad.
 /// </summary>
 public static class OptionsPage
 {
@@ -11,40 +12,46 @@ public static class OptionsPage
     static readonly float[] speeds = [50, 75, 100, 125, 150, 175, 200];
     static readonly float[] delays = [0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1];
     static readonly int[] shares = [100, 75, 50];
+    const float LanguageWidth = 300;
 
-    /// <summary>Builds the two pages into <paramref name="page"/>, turned by BACK and NEXT beside <paramref name="close"/>.</summary>
-    public static void Build(GameObject page, Button close, Func<GameObject, string, GameObject> column, Action howToPlay)
+    /// <summary>
+    /// Builds the two pages into <paramref name="page"/>, each a sheet made by <paramref name="sheet"/> of so many
+    /// columns (its first child holding them), turned by BACK and NEXT beside <paramref name="close"/>.
+    /// </summary>
+    public static void Build(GameObject page, Button close, Func<GameObject, string, int, GameObject> sheet, Action howToPlay)
     {
-        var comfort = column(page, "Comfort");
-        var assists = column(page, "Assists");
+        var comfort = sheet(page, "Comfort", 2);
+        // one column, so a language's name in itself has the room of a whole row in any window
+        var assists = sheet(page, "Assists", 1);
+        GameObject motion = comfort.Children[0].Children[0], steps = comfort.Children[0].Children[1], easier = assists.Children[0].Children[0];
 
-        Cycle(comfort, "Message Time", "MESSAGE TIME", ["NORMAL", "LONG (X3)", "UNTIL A PRESS"],
+        Cycle(motion, "Message Time", "MESSAGE TIME", ["NORMAL", "LONG (X3)", "UNTIL A PRESS"],
             s => (int)Comfort.Messages(s), (s, i) => Comfort.SetMessages(s, (Comfort.MessageTime)i));
-        Stepper(comfort, "Animation Speed", "ANIMATION SPEED", [.. speeds.Select(v => Num.Text(v) + " %")],
+        Stepper(motion, "Animation Speed", "ANIMATION SPEED", [.. speeds.Select(v => Num.Text(v) + " %")],
             s => Nearest(speeds, Comfort.AnimationSpeed(s)), (s, i) => Comfort.SetAnimationSpeed(s, speeds[i]));
-        Cycle(comfort, "Reduce Motion", "REDUCE MOTION", onOff, s => Comfort.ReduceMotion(s) ? 1 : 0, (s, i) => Comfort.SetReduceMotion(s, i == 1));
-        Cycle(comfort, "Hold To Repeat", "HOLD TO REPEAT", onOff, s => Comfort.HoldToRepeat(s) ? 1 : 0, (s, i) => Comfort.SetHoldToRepeat(s, i == 1));
-        Stepper(comfort, "Repeat Delay", "REPEAT AFTER", [.. delays.Select(v => Num.Text(v) + " S")],
+        Cycle(motion, "Reduce Motion", "REDUCE MOTION", onOff, s => Comfort.ReduceMotion(s) ? 1 : 0, (s, i) => Comfort.SetReduceMotion(s, i == 1));
+        UiKit.Button(SettingsPanel.Row(motion, "How To Play", "HOW TO PLAY"), "How To Play Again", "SHOW AGAIN", Vec2.zero,
+            Vec2.zero, SettingsPanel.ControlSize, howToPlay, Theme.Size(TextRole.Caption));
+        Cycle(steps, "Hold To Repeat", "HOLD TO REPEAT", onOff, s => Comfort.HoldToRepeat(s) ? 1 : 0, (s, i) => Comfort.SetHoldToRepeat(s, i == 1));
+        Stepper(steps, "Repeat Delay", "REPEAT AFTER", [.. delays.Select(v => Num.Text(v) + " S")],
             s => Nearest(delays, Comfort.RepeatDelay(s)), (s, i) => Comfort.SetRepeatDelay(s, delays[i]));
-        Stepper(comfort, "Repeat Rate", "STEPS A SECOND", [.. Enumerable.Range(2, 9).Select(Num.Text)],
+        Stepper(steps, "Repeat Rate", "STEPS A SECOND", [.. Enumerable.Range(2, 9).Select(Num.Text)],
             s => Num.RoundToInt(Comfort.RepeatRate(s)) - 2, (s, i) => Comfort.SetRepeatRate(s, i + 2));
-        Cycle(comfort, "Walk To Room", "WALK TO A TAPPED ROOM", onOff, s => Comfort.WalkToRoom(s) ? 1 : 0, (s, i) => Comfort.SetWalkToRoom(s, i == 1));
-        UiKit.Button(SettingsPanel.Row(comfort, "How To Play", "HOW TO PLAY"), "How To Play Again", "SHOW AGAIN", SettingsPanel.ControlAnchor,
-            Vec2.zero, SettingsPanel.ControlSize, howToPlay, 18);
+        Cycle(steps, "Walk To Room", "WALK TO A TAPPED ROOM", onOff, s => Comfort.WalkToRoom(s) ? 1 : 0, (s, i) => Comfort.SetWalkToRoom(s, i == 1));
 
-        // the language, each named in itself, and narration, before the assists
+        // the language, each named in itself, the longest with room in the narrowest window, and narration, before the assists
         var world = page.World!;
-        Cycle(assists, "Language", "LANGUAGE", [.. Languages.All.Select(l => l.Name)],
-            s => Languages.All.ToList().FindIndex(l => l.Code == world.Catalogue.Language), (s, i) => Languages.Pick(world, Languages.All[i].Code));
-        Cycle(assists, "Narration", "NARRATION", onOff, s => s.Settings.ReadBool(Keys.Narration, false) ? 1 : 0,
+        Cycle(easier, "Language", "LANGUAGE", [.. Languages.All.Select(l => l.Name)],
+            s => Languages.All.ToList().FindIndex(l => l.Code == world.Catalogue.Language), (s, i) => Languages.Pick(world, Languages.All[i].Code),
+            LanguageWidth);
+        Cycle(easier, "Narration", "NARRATION", onOff, s => s.Settings.ReadBool(Keys.Narration, false) ? 1 : 0,
             (s, i) => s.Settings.WriteBool(Keys.Narration, i == 1));
-        Cycle(assists, "Damage Taken", "DAMAGE TAKEN", [.. shares.Select(v => Num.Text(v) + " %")],
+        Cycle(easier, "Damage Taken", "DAMAGE TAKEN", [.. shares.Select(v => Num.Text(v) + " %")],
             s => Array.IndexOf(shares, Comfort.DamageTaken(s)), (s, i) => Comfort.SetDamageTaken(s, shares[i]));
-        Cycle(assists, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1));
-        UiKit.Label(SettingsPanel.Row(assists, "Assist Warning Row", ""), "Assist Warning",
+        Cycle(easier, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1));
+        UiKit.Label(SettingsPanel.Row(assists, "Assist Warning Row", "", lines: 3), "Assist Warning",
             "ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.",
-            16, new Vec2(0.5f, 1), Vec2.zero, new Vec2(SettingsPanel.WideControlSize.x, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter)
-            .color = UiKit.Gold;
+            TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 3 * SettingsPanel.RowHeight)).color = UiKit.Gold;
 
         UiKit.Pager(page, close, comfort, assists);
     }
@@ -65,9 +72,12 @@ public static class OptionsPage
     }
 
     // one button whose caption is the value; a press takes the next, round to the first
-    static void Cycle(GameObject page, string name, string label, string[] captions, Func<ProgressStore, int> read, Action<ProgressStore, int> write)
+    static void Cycle(GameObject page, string name, string label, string[] captions, Func<ProgressStore, int> read, Action<ProgressStore, int> write,
+        float? width = null)
     {
-        var button = UiKit.Button(SettingsPanel.Row(page, name + " Row", label), name, "", SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize, fontSize: 18);
+        var button = UiKit.Button(SettingsPanel.Row(page, name + " Row", label), name, "", Vec2.zero, Vec2.zero,
+            new Vec2(width ?? SettingsPanel.ControlSize.x, SettingsPanel.ControlSize.y),
+            fontSize: Theme.Size(TextRole.Caption));
         var setting = Setting(button.gameObject, button.gameObject.FindChild("Text")!.GetComponent<Text>()!, captions, read, write);
         setting.Cycles = true;
         button.onClick.AddListener(() => setting.Step(1));
@@ -76,11 +86,10 @@ public static class OptionsPage
     // - and + either side of the value, as the interface size's row
     static void Stepper(GameObject page, string name, string label, string[] captions, Func<ProgressStore, int> read, Action<ProgressStore, int> write)
     {
-        var control = UiKit.Node(SettingsPanel.Row(page, name + " Row", label), name, SettingsPanel.ControlAnchor, Vec2.zero, SettingsPanel.ControlSize);
-        var size = new Vec2(60, SettingsPanel.ControlSize.y);
-        var value = UiKit.Label(control, "Value", "", 18, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(100, SettingsPanel.ControlSize.y));
+        var (control, down, value, up) = SettingsPanel.Stepper(SettingsPanel.Row(page, name + " Row", label), name, name + " Down", name + " Up");
         var setting = Setting(control, value, captions, read, write);
-        setting.Down = UiKit.Button(control, name + " Down", "-", new Vec2(0, 0.5f), Vec2.zero, size, () => setting.Step(-1), 24);
-        setting.Up = UiKit.Button(control, name + " Up", "+", new Vec2(1, 0.5f), Vec2.zero, size, () => setting.Step(1), 24);
+        down.onClick.AddListener(() => setting.Step(-1));
+        up.onClick.AddListener(() => setting.Step(1));
+        (setting.Down, setting.Up) = (down, up);
     }
 }

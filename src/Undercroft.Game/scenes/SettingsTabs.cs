@@ -2,15 +2,13 @@ namespace Undercroft.Game.Scenes;
 
 /// <summary>
 /// The settings panel's tabs and their pages: one page shows at a time, and Up from the top row of a page's column
-/// goes back to the lit tab rather than to whichever tab happens to stand above the control. A column that runs on
-/// into a second in a wide window has a second top row there, so the links follow the window's shape.
+/// goes back to the lit tab rather than to whichever tab happens to stand above the control. A page's two columns
+/// stand side by side in a wide window, each with a top row then, so the links follow the window's shape.
 /// </summary>
 public sealed class SettingsTabs : Behaviour
 {
     public GameObject[] Pages = [];
     public Button[] Tabs = [];
-    /// <summary>How many rows a column flow holds in a wide window before the rest run on into its second column.</summary>
-    public int WideColumnRows;
     int shown;
     bool linkedWide;
     readonly List<Selectable> found = new(8);
@@ -43,22 +41,26 @@ public sealed class SettingsTabs : Behaviour
         tab.navDown = null;
         // a page in pages of its own has a first row on each
         if (Pages[shown].GetComponent<Pager>() is Pager pager)
-            foreach (var column in pager.Pages) LinkTopRows(column, tab);
+            foreach (var sheet in pager.Pages) LinkTopRows(sheet, tab);
         else LinkTopRows(Pages[shown], tab);
     }
 
-    void LinkTopRows(GameObject column, Button tab)
+    // a sheet's first child holds its two columns, each a column of rows
+    void LinkTopRows(GameObject sheet, Button tab)
     {
-        var rows = column.Children;
-        bool runsOn = linkedWide && column.GetComponent<ColumnFlow>() != null;
-        for (int i = 0; i < rows.Count; i++)
+        var columns = sheet.Children[0];
+        for (int c = 0; c < columns.Children.Count; c++)
         {
-            found.Clear();
-            rows[i].GetComponentsInChildren(found, includeInactive: true);
-            bool top = i == 0 || runsOn && i == WideColumnRows;
-            foreach (var s in found) s.navUp = top ? tab : null;
-            // and down from the tab to the first row, whichever tab stands nearer it
-            if (i == 0 && found.Count > 0) tab.navDown ??= found[0];
+            var rows = columns.Children[c].Children;
+            for (int i = 0; i < rows.Count; i++)
+            {
+                found.Clear();
+                rows[i].GetComponentsInChildren(found, includeInactive: true);
+                bool top = i == 0 && (c == 0 || linkedWide);
+                foreach (var s in found) s.navUp = top ? tab : null;
+                // and down from the tab to the first row, whichever tab stands nearer it
+                if (c == 0 && i == 0 && found.Count > 0) tab.navDown ??= found[0];
+            }
         }
     }
 }

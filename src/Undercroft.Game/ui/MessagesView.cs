@@ -2,7 +2,8 @@ namespace Undercroft.Game.Ui;
 
 /// <summary>
 /// The MESSAGES page at work: the run's log newest first, shown afresh when it grows, scrolled by the wheel, a drag over
-/// the list, and the keys or pad while the list has the focus.
+/// the list, and the keys or pad while the list has the focus. A row with nothing to say is hidden, so the list is as
+/// high as what it holds.
 /// </summary>
 public sealed class MessagesView : Behaviour
 {
@@ -49,8 +50,12 @@ public sealed class MessagesView : Behaviour
         Scrolled = Math.Clamp(Scrolled, 0, Math.Max(log.Count - Rows.Length, 0));
         shownScroll = Scrolled;
         for (int i = 0; i < Rows.Length; i++)
-            Rows[i].text = Scrolled + i < log.Count ? log[Scrolled + i] : "";
-        Empty.enabled = log.Count == 0;
+        {
+            bool said = Scrolled + i < log.Count;
+            Rows[i].text = said ? log[Scrolled + i] : "";
+            Rows[i].gameObject.SetActive(said);
+        }
+        Empty.gameObject.SetActive(log.Count == 0);
         // a list with nothing to scroll takes no focus, so the page opens on CLOSE
         List.interactable = log.Count > Rows.Length;
     }

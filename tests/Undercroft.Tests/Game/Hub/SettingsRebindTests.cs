@@ -53,7 +53,7 @@ public sealed class SettingsRebindTests : IDisposable
             Assert.Equal(("B", "H"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
 
             // the defaults of the whole device, from either page
-            h.Click(h.World.Named("Keyboard Page").FindChild("Restore")!.FindChild("Restore Defaults")!);
+            h.Click(h.World.Named("Keyboard Page").FindChild("Restore Defaults")!);
             Assert.Equal(("H", "B"), (Caption(h, "Keyboard", "Drink"), Caption(h, "Keyboard", "Bow")));
             Turn(h, "Keyboard", "Page Back");
             Assert.Equal("ESC", Caption(h, "Keyboard", "Back"));
@@ -63,6 +63,31 @@ public sealed class SettingsRebindTests : IDisposable
         Turn(again, "Keyboard", "Page Next");
         Assert.Equal("H", Caption(again, "Keyboard", "Drink"));
         again.Store.Dispose();
+    }
+
+    [Fact]
+    public void NarrationsTwoKeys_AreRowsOfBothDevicesPages_AndAKeyRebound_TurnsNarrationOn_ButTheTestingKeyIsNoRow()
+    {
+        using var h = OpenPage(GameStore.InMemory(), "Keyboard");
+        Turn(h, "Keyboard", "Page Next");
+        string Label(string page, string action) => h.World.Named(page + " Page").FindChild(action)!.FindChild("Label")!.GetComponent<Text>()!.text;
+        Assert.Equal(("NARRATION", "F2", "READ MY STATE", "F3"),
+            (Label("Keyboard", "Narration"), Caption(h, "Keyboard", "Narration"), Label("Keyboard", "State"), Caption(h, "Keyboard", "State")));
+        Assert.Null(h.World.Named("Keyboard Page").FindChild("AddCoins"));
+        h.Click(Control(h, "Keyboard", "Narration"));
+        h.Press(KeyCode.F4);
+        h.Step();
+        Assert.Equal("F4", Caption(h, "Keyboard", "Narration"));
+        h.Click(h.World.Named("Settings Panel").FindChild("Close")!);
+        h.Press(KeyCode.F4);
+        Assert.Equal("on", h.Store.Settings.Read("Narration"));
+
+        h.Click(h.World.Named("Settings Button"));
+        h.Click(h.World.Named("Gamepad Tab"));
+        Turn(h, "Gamepad", "Page Next");
+        Assert.Equal(("NARRATION", "L3", "READ MY STATE", "R3"),
+            (Label("Gamepad", "Narration"), Caption(h, "Gamepad", "Narration"), Label("Gamepad", "State"), Caption(h, "Gamepad", "State")));
+        Assert.Null(h.World.Named("Gamepad Page").FindChild("AddCoins"));
     }
 
     // Steps the focus with the device's own "next" until it rests on the control, as a player without a mouse does.

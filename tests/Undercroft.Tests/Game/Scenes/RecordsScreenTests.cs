@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Undercroft.Tests.Game.Scenes;
 
 /// <summary>The hub's RECORDS screen: what it says of a store in a known state, and its list of runs, newest first, scrolled.</summary>
@@ -175,10 +177,13 @@ public sealed class RecordsScreenTests
 
         store.WriteInt("Coin Count", 5);
         w.Input.Map.Bind(GameActions.Drink, KeyCode.J);
-        // the import asks first, as a reset does; cancelled, nothing changes
+        // the import asks first, as a reset does, naming the file and when it was made; cancelled, nothing changes
         h.Click(w.Named("Import"));
         Assert.True(w.Named("Confirm Import").activeSelf);
-        Assert.Equal("IMPORT PROGRESS?", w.Named("Confirm Import").FindChild("Question")!.GetComponent<Text>()!.text);
+        string Said(string part) => w.Named("Confirm Import").FindChild(part)!.GetComponent<Text>()!.text;
+        var made = Regex.Match(Path.GetFileName(file), @"(\d{4}-\d\d-\d\d)-(\d\d)(\d\d)(\d\d)").Groups;
+        Assert.Equal(("IMPORT PROGRESS?", "Coins, upgrades, checkpoints, statistics, quests, runs and settings are replaced by the newest export, " +
+            $"made {made[1]} {made[2]}:{made[3]}:{made[4]} UTC:", Path.GetFileName(file)), (Said("Question"), Said("Warning"), Said("Note")));
         h.Click(w.Named("Confirm Import").FindChild("Cancel")!);
         h.Step(2);
         Assert.Equal((false, 5), (w.Named("Confirm Import").activeSelf, store.ReadInt("Coin Count")));
@@ -191,6 +196,41 @@ public sealed class RecordsScreenTests
         Assert.Equal(KeyCode.P, w.Input.Map.Keys(GameActions.Drink, InputDevice.Keyboard)[0]);
         Assert.Equal("x77", w.TextOf("Coin Counter"));
         Assert.Single(Directory.GetFiles(folder.Path, "progress.db.before-import-*"));
+        Assert.Equal(0, w.ExceptionCount);
+    }
+
+    [Fact]
+    public void SettingsImport_TakesTheFileItsQuestionNamed_SaysADateAloneForAnOldName_AndAsksNothingWithNoFile()
+    {
+        using var folder = new StoreTempFolder();
+        var store = folder.OpenGame();
+        using var h = HubWorld.Start(tutorialDone: true, store: store);
+        var w = h.World;
+        h.Click(w.Named("Settings Button"));
+        h.Click(w.Named("Import"));
+        Assert.False(w.Named("Confirm Import").activeSelf);
+        Assert.Equal($"Nothing was imported: there is no undercroft-progress-DATE-TIME.json in {folder.Path}.", w.TextOf("Transfer Status"));
+
+        // the game's own export of 31 coins, under a name of its own
+        void Export(string name)
+        {
+            store.WriteInt("Coin Count", 31);
+            var before = Directory.GetFiles(folder.Path);
+            h.Click(w.Named("Export"));
+            File.Move(Directory.GetFiles(folder.Path).Except(before).Single(), Path.Combine(folder.Path, name));
+            store.WriteInt("Coin Count", 5);
+        }
+        Export("undercroft-progress-2026-12-31.json");
+        h.Click(w.Named("Import"));
+        string Said(string part) => w.Named("Confirm Import").FindChild(part)!.GetComponent<Text>()!.text;
+        Assert.Equal(("Coins, upgrades, checkpoints, statistics, quests, runs and settings are replaced by the newest export, made 2026-12-31:",
+            "undercroft-progress-2026-12-31.json"), (Said("Warning"), Said("Note")));
+        // a newer file come while the question is open is not the one taken
+        string first = File.ReadAllText(Path.Combine(folder.Path, "undercroft-progress-2026-12-31.json"));
+        File.WriteAllText(Path.Combine(folder.Path, "undercroft-progress-2027-01-02-080910.json"), Regex.Replace(first, @"(""Coin Count"":\s*)31", "${1}102"));
+        h.Click(w.Named("Accept Import"));
+        h.Step(2);
+        Assert.Equal(31, store.ReadInt("Coin Count"));
         Assert.Equal(0, w.ExceptionCount);
     }
 

@@ -122,7 +122,7 @@ public class RunPagesTests
         run.H.Click(w.Named("DeathMenu").FindChild("MessagesButton")!);
         run.H.Step();
         Assert.Equal(("LEVEL UP!", ""), (w.TextOf("Message 1"), w.TextOf("Message 2")));
-        Assert.False(w.Named("No Messages").GetComponent<Text>()!.enabled);
+        Assert.False(w.Named("No Messages").activeSelf);
     }
 
     [Fact]

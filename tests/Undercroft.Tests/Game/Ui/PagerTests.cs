@@ -104,11 +104,12 @@ public class PagerTests
     [InlineData("records", "PadRight PadRight PadSouth PadLeft PadSouth", "ENEMIES KILLED", "1/2", "Page Next", "Close")]
     [InlineData("keyboard", "", "MOVE UP", "1/2", "Page Next", "Keyboard Tab")]
     [InlineData("keyboard", "click Page_Next", "DRINK A POTION", "2/2", "Page Back", "Close")]
-    [InlineData("keyboard", "drag left", "DRINK A POTION", "2/2", "Page Back", "Keyboard Tab")]
+    // the drag's press lands on a row's key, which goes with its page: the focus takes the panel's first control
+    [InlineData("keyboard", "drag left", "DRINK A POTION", "2/2", "Page Back", "General Tab")]
     [InlineData("keyboard", "click Page_Next, click Gamepad_Tab", "MOVE UP", "1/2", "Page Next", "Gamepad Tab")]
     // Up from a page's first row goes back to the lit tab, on either page
     [InlineData("keyboard", "Down Down Up", "MOVE UP", "1/2", "Page Next", "Keyboard Tab")]
-    [InlineData("keyboard", "click Page_Next, Up Up Up Up Up Up Up Up Up Up Up Up", "DRINK A POTION", "2/2", "Page Back", "Keyboard Tab")]
+    [InlineData("keyboard", "click Page_Next, Up Up Up Up Up Up Up Up Up Up Up Up Up Up", "DRINK A POTION", "2/2", "Page Back", "Keyboard Tab")]
     [InlineData("gamepad", "PadLeftTrigger PadLeftTrigger PadLeftTrigger PadLeftTrigger PadSouth", "DRINK A POTION", "2/2", "Page Back", "Close")]
     public void Pages_TurnByClickKeysAndPad(string screen, string steps, string first, string count, string lit, string focused)
     {

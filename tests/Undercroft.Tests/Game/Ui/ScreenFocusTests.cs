@@ -99,7 +99,7 @@ public class ScreenFocusTests
     [InlineData(1280, 720, "keyboard page", "Keyboard Tab, Gamepad Tab, Options Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
         "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab")]
     [InlineData(1280, 720, "keyboard page 2", "Close, General Tab, Keyboard Tab, Gamepad Tab, Options Tab, Rebind Drink, Rebind Bow, Rebind Skills, Rebind PickUp, " +
-        "Rebind Quests, Rebind NextTrack, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Page Back")]
+        "Rebind Quests, Rebind NextTrack, Rebind Narration, Rebind State, Rebind Fullscreen, Rebind Screenshot, Restore Defaults, Page Back")]
     [InlineData(540, 960, "gamepad page", "Gamepad Tab, Options Tab, Rebind Up, Rebind Down, Rebind Left, Rebind Right, Rebind Next, " +
         "Rebind Previous, Rebind Confirm, Rebind Back, Restore Defaults, Close, Page Next, General Tab, Keyboard Tab")]
     [InlineData(1920, 1080, "shop, 999 coins", "Upgrade ARMOUR, Upgrade SWORD, Upgrade BOW, Upgrade POTION, Upgrade ARROWS, Upgrade CRYSTAL, Close")]
@@ -123,8 +123,8 @@ public class ScreenFocusTests
     [InlineData(540, 960, "settings", "Down Down Down Down Right", "Larger")]
     [InlineData(540, 960, "settings", "Down Down Down Down Down Down Down", "Close")]
     [InlineData(1280, 720, "settings", "Down Down Down Down Down Down Down", "Close")]
-    [InlineData(1920, 1080, "settings", "Down Down Down Down Right Down", "Reset Progress")]
-    [InlineData(1280, 720, "settings", "Down Down Down Down Down Down Left Up", "Reset Progress")]
+    [InlineData(1920, 1080, "settings", "Down Down Down Down Right Down", "Close")]
+    [InlineData(1280, 720, "settings", "Down Down Down Down Down Down Left Up", "Larger")]
     [InlineData(540, 960, "shop, 999 coins", "Down Down Down Up", "Upgrade ARROWS")]
     [InlineData(540, 960, "shop, 999 coins", "Right Down Down Down Up", "Upgrade ARROWS")]
     [InlineData(1280, 720, "shop, 999 coins", "", "Upgrade ARMOUR")]
@@ -252,9 +252,9 @@ public class ScreenFocusTests
     [InlineData(540, 960, "settings", "Smaller", "Right", "Larger")]
     [InlineData(1280, 720, "settings", "Import", "PadRight", "Import")]
     [InlineData(1280, 720, "settings", "Larger", "PadLeft", "Smaller")]
-    [InlineData(1280, 720, "settings", "Reset Progress", "Up", "Smaller")]
+    [InlineData(1280, 720, "settings", "Reset Progress", "Up", "General Tab")]
     [InlineData(1280, 720, "settings", "Reset Progress", "PadDown", "Export")]
-    [InlineData(1280, 720, "settings", "Larger", "Down", "Reset Progress")]
+    [InlineData(1280, 720, "settings", "Larger", "Down", "Close")]
     [InlineData(1920, 1080, "settings", "Import", "Right", "Import")]
     [InlineData(270, 360, "settings", "Import", "D", "Import")]
     [InlineData(3440, 1440, "settings", "Import", "PadRight", "Import")]
@@ -262,19 +262,20 @@ public class ScreenFocusTests
     [InlineData(3440, 1440, "shop, 999 coins", "Upgrade ARROWS", "Up", "Upgrade SWORD")]
     [InlineData(540, 960, "keyboard page 2", "Rebind Drink", "Left", "Rebind Drink")]
     [InlineData(540, 960, "keyboard page", "Rebind Up", "Right", "Rebind Up")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Up", "Right", "Rebind Previous")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Up", "Right", "Rebind Next")]
     [InlineData(1280, 720, "keyboard page", "Rebind Previous", "Right", "Rebind Previous")]
     [InlineData(1280, 720, "keyboard page 2", "Rebind Drink", "Right", "Rebind NextTrack")]
     [InlineData(1280, 720, "keyboard page", "Rebind Up", "Left", "Rebind Up")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Next", "Right", "Restore Defaults")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Right", "Right", "Rebind Back")]
     [InlineData(1280, 720, "keyboard page", "Restore Defaults", "Right", "Restore Defaults")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Next", "Down", "Close")]
-    [InlineData(1920, 1080, "gamepad page", "Rebind Confirm", "PadLeft", "Rebind Down")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Back", "Down", "Restore Defaults")]
+    [InlineData(1920, 1080, "gamepad page", "Rebind Confirm", "PadLeft", "Rebind Left")]
     [InlineData(1920, 1080, "gamepad page 2", "Rebind Skills", "PadLeft", "Rebind Skills")]
     [InlineData(1280, 720, "keyboard page", "Rebind Next", "Tab", "Rebind Previous")]
     [InlineData(1280, 720, "keyboard page", "Rebind Previous", "ShiftTab", "Rebind Next")]
     [InlineData(1280, 720, "keyboard page 2", "Rebind Quests", "Tab", "Rebind NextTrack")]
-    [InlineData(1280, 720, "keyboard page", "Rebind Previous", "Up", "Keyboard Tab")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Next", "Up", "Keyboard Tab")]
+    [InlineData(1280, 720, "keyboard page", "Rebind Previous", "Up", "Rebind Next")]
     [InlineData(1920, 1080, "gamepad page 2", "Rebind NextTrack", "PadUp", "Gamepad Tab")]
     [InlineData(1280, 720, "gamepad page", "Rebind Confirm", "PadUp", "Rebind Previous")]
     [InlineData(540, 960, "keyboard page", "Rebind Previous", "Up", "Rebind Next")]
@@ -317,19 +318,20 @@ public class ScreenFocusTests
     {
         using var h = Open("keyboard page");
         var w = h.World;
-        string UpFromPrevious()
+        // the top of the second column in a wide window, under the last row of the first in a tall one
+        string UpFromNext()
         {
-            TabTo(h, "Rebind Previous");
+            TabTo(h, "Rebind Next");
             h.Press(KeyCode.Up);
             return Focused(w);
         }
-        Assert.Equal("Rebind Next", UpFromPrevious());
+        Assert.Equal("Rebind Right", UpFromNext());
         w.Input.SetScreenSize(1280, 720);
         h.Step(2);
-        Assert.Equal("Keyboard Tab", UpFromPrevious());
+        Assert.Equal("Keyboard Tab", UpFromNext());
         w.Input.SetScreenSize(540, 960);
         h.Step(2);
-        Assert.Equal("Rebind Next", UpFromPrevious());
+        Assert.Equal("Rebind Right", UpFromNext());
     }
 
     /// <summary>

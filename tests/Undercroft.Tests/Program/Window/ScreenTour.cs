@@ -79,7 +79,7 @@ sealed class ScreenTour
         Shot("reset");
         run.Click("Confirm Reset Panel/Buttons/Cancel");
         run.Step(5);
-        run.Click("Settings/Settings Panel/Keyboard Tab");
+        run.Click("Settings Panel/Header/Tabs/Keyboard Tab");
         run.Step(5);
         Shot("keyboard");
         // after the click the first press shows the focus on the tab; then back round to the last control, NEXT
@@ -87,10 +87,16 @@ sealed class ScreenTour
             run.Pad(press);
         run.Step(5);
         Shot("keyboard-2");
-        run.Click("Settings/Settings Panel/Gamepad Tab");
+        run.Click("Settings Panel/Header/Tabs/Gamepad Tab");
         run.Step(5);
         Shot("gamepad");
-        run.Click("Settings/Settings Panel/Close");
+        run.Click("Settings Panel/Header/Tabs/Options Tab");
+        run.Step(5);
+        Shot("options");
+        run.Click("Options Page/Page Next");
+        run.Step(5);
+        Shot("assists");
+        run.Click("Settings Panel/Body/Close");
         run.Click("Records Button");
         run.Step(5);
         Shot("records");
@@ -128,6 +134,14 @@ sealed class ScreenTour
         run.Click("PauseButton");
         run.Step(60);
         Shot("pause");
+        run.Click("PauseMenu/MessagesButton");
+        run.Step(5);
+        Shot("messages");
+        run.Click("Messages/Messages Panel/Foot/Close");
+        run.Step(5);
+        run.Click("PauseMenu/ControlsButton");
+        run.Step(5);
+        Shot("controls");
 
 
         File.WriteAllLines(tour.Script, run.Script);
