@@ -23,33 +23,29 @@ static class WindowRunner
             session.Log.Info("Refused to start: " + window.Failure);
             return window.FailureStatus;
         }
-        var world = session.World;
-        // The sound device can take a while to answer: it opens beside the first frame's step, and only that
-        // frame's sounds wait for it.
-        var sound = Task.Run(() => SoundOutput.Open(session.Log, world.Assets));
+        SoundOutput? sound = null;
         try
         {
             // Escape is the pause key here, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            WindowIcon.Apply(world.Assets);
             window.Show();
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(refresh is > 0 and <= 240 ? refresh : 60);
-            using var renderer = new FrameRenderer(world.Assets, atlas);
-            Loop(session, o, renderer, sound, window.Script);
+            using var renderer = new FrameRenderer(session.World.Assets, atlas);
+            Loop(session, o, renderer, ref sound, window.Script);
         }
         finally
         {
-            sound.GetAwaiter().GetResult().Dispose();
+            sound?.Dispose();
         }
         return 0;
     }
 
-    static void Loop(GameSession session, Options o, FrameRenderer renderer, Task<SoundOutput> opening, ScriptedDevices? script)
+    /// <param name="sound">The sound output, opened after the first frame; the caller closes it.</param>
+    static void Loop(GameSession session, Options o, FrameRenderer renderer, ref SoundOutput? sound, ScriptedDevices? script)
     {
-        SoundOutput? sound = null;
         var world = session.World;
         var input = new DeviceInput(script ?? (IDevices)new RaylibDevices());
         var stats = new FrameStats();
@@ -82,8 +78,7 @@ static class WindowRunner
                 world.Step(scripted ? o.Dt : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                 bot?.View.AfterFrame();
             }
-            sound ??= opening.GetAwaiter().GetResult();
-            sound.Follow(world);
+            sound?.Follow(world);
 
             Raylib.BeginDrawing();
             renderer.Draw(world, width, height, held);
@@ -102,7 +97,16 @@ static class WindowRunner
             double work = clock.Elapsed.TotalMilliseconds - start;
             Raylib.EndDrawing();
             double now = clock.Elapsed.TotalMilliseconds;
-            if (frame == 0) session.Log.Info(FirstFrameLine());
+            if (frame == 0)
+            {
+                // What the first frame does not show waits until it is on screen: the window's icon, and the
+                // sound device, which can take a while to answer (and whose libraries, loaded beside the first
+                // frame, held its calls up). The first frame's sounds play once the device answers.
+                session.Log.Info(FirstFrameLine());
+                WindowIcon.Apply(world.Assets);
+                sound = SoundOutput.Open(session.Log, world.Assets);
+                sound.Follow(world);
+            }
             stats.Add(renderer.DrawCalls, renderer.Quads, renderer.SpritesDrawn, work, frame == 0 ? now - start : now - lastFrameAt);
             lastFrameAt = now;
             if (Raylib.IsWindowMinimized()) Raylib.WaitTime(0.05);
