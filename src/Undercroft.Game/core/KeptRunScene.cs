@@ -10,6 +10,13 @@ public static class KeptRunScene
     /// <summary>Fills <paramref name="into"/> from the scene; reads only, and allocates nothing once the room list is large enough.</summary>
     public static void Capture(GameManager gm, long runId, KeptRun into, List<SpritePicker> pickers)
     {
+        CaptureRun(gm, runId, into);
+        CaptureRooms(gm, into, pickers, null);
+    }
+
+    /// <summary>The run's and the player's numbers alone; the rooms stay as they were last taken.</summary>
+    public static void CaptureRun(GameManager gm, long runId, KeptRun into)
+    {
         var p = gm.Player;
         var wb = gm.WorldBuilder;
         var k = into;
@@ -38,22 +45,34 @@ public static class KeptRunScene
         k.RoomCount = wb.roomCount;
         k.KeyCreated = wb.keyCreated;
         k.ExitCreated = wb.exitCreated;
+    }
+
+    /// <summary>
+    /// The open level's rooms and the player's among them, after <see cref="CaptureRun"/>; each room's enemy, where it
+    /// has one, into <paramref name="enemies"/> (null where it has none) when that is given.
+    /// </summary>
+    public static void CaptureRooms(GameManager gm, KeptRun into, List<SpritePicker> pickers, List<Enemy?>? enemies)
+    {
+        var k = into;
         k.CurrentRoom = -1;
         k.Rooms.Clear();
+        enemies?.Clear();
         // A level being grown or left is built again, so only an open one keeps its rooms.
         if (k.Phase != KeptRun.RunPhase.Playing) return;
-        var children = wb.gameObject.Children;
+        var children = gm.WorldBuilder.gameObject.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var room = children[i].GetComponent<Room>();
             if (!room.IsAlive()) continue;
-            if (room == p.CurrentRoom) k.CurrentRoom = k.Rooms.Count;
-            k.Rooms.Add(CaptureRoom(room!, pickers));
+            if (room == gm.Player.CurrentRoom) k.CurrentRoom = k.Rooms.Count;
+            k.Rooms.Add(CaptureRoom(room!, pickers, out var enemy));
+            enemies?.Add(enemy);
         }
     }
 
-    static KeptRun.Room CaptureRoom(Room room, List<SpritePicker> pickers)
+    static KeptRun.Room CaptureRoom(Room room, List<SpritePicker> pickers, out Enemy? enemyIn)
     {
+        enemyIn = null;
         var at = room.gameObject.position;
         var r = new KeptRun.Room
         {
@@ -85,6 +104,7 @@ public static class KeptRunScene
             if (o.GetComponent<Enemy>() is Enemy enemy)
             {
                 r.HasEnemy = true;
+                enemyIn = enemy;
                 r.EnemyHealth = enemy.Health;
                 r.EnemyShown = enemy.Sprite.activeSelf;
                 r.EnemyBarShown = enemy.Canvas != null && enemy.Canvas.activeSelf;

@@ -10,6 +10,13 @@ public sealed class RunKeeper
 {
     readonly KeptRun now = new();
     readonly List<SpritePicker> pickers = new(2);
+    // each kept room's enemy as the rooms were last taken, null for a room with none
+    readonly List<Enemy?> enemies = new(32);
+    // what the rooms were last taken after: the scene's changes, the player's room, the run's phase
+    int seenChanges;
+    Room? seenRoom;
+    KeptRun.RunPhase seenPhase;
+    bool roomsTaken;
     byte[] block = new byte[2048];
     GameManager? gm;
     long runId;
@@ -28,6 +35,7 @@ public sealed class RunKeeper
         gm = manager;
         runId = id;
         kept = keptAlready;
+        roomsTaken = false;
         Hold(world.Store);
     }
 
@@ -61,7 +69,8 @@ public sealed class RunKeeper
 
     void Save(World world, bool closing = false)
     {
-        KeptRunScene.Capture(gm!, runId, now, pickers);
+        KeptRunScene.CaptureRun(gm!, runId, now);
+        if (closing || RoomsMayHaveChanged(world)) KeptRunScene.CaptureRooms(gm!, now, pickers, enemies);
         // While a level grows, the run kept as it left the last one (or as it began) stands: taken up, it grows the next
         // level again, and the writes of the turnover (the deepest level, a checkpoint) come out the same a second time.
         // So the turnover writes no kept run; the open level is kept in the frame after it opens, and a close keeps the
@@ -74,6 +83,22 @@ public sealed class RunKeeper
         if (table.Unchanged(block.AsSpan(0, length), KeptRun.CheckSize)) return;
         KeptRun.Seal(block.AsSpan(0, length));
         table.Write(block.AsSpan(0, length));
+    }
+
+    /// <summary>
+    /// Taking the rooms is most of a frame's keeping, and most frames change nothing in them: only a frame that wrote
+    /// progress (a kill, a pick-up, a chest), made, started, showed, hid or destroyed an object (a room found, a drop),
+    /// took the player to another room, changed the run's phase or struck a blow that left an enemy standing takes
+    /// them again. A frame of a walk or a wait takes the run's numbers alone.
+    /// </summary>
+    bool RoomsMayHaveChanged(World world)
+    {
+        bool changed = !roomsTaken || world.SceneChanges != seenChanges || world.Store.BatchWrote
+            || gm!.Player.CurrentRoom != seenRoom || now.Phase != seenPhase;
+        for (int i = 0; !changed && i < enemies.Count && i < now.Rooms.Count; i++)
+            changed = enemies[i] is Enemy enemy && enemy.Health != now.Rooms[i].EnemyHealth;
+        (roomsTaken, seenChanges, seenRoom, seenPhase) = (true, world.SceneChanges, gm!.Player.CurrentRoom, now.Phase);
+        return changed;
     }
 
     void Hold(ProgressStore store)

@@ -66,6 +66,7 @@ public sealed class GameObject
     {
         if (active == value) return;
         active = value;
+        world?.SceneChanged();
         world?.Ui.Changed(this);
     }
 
@@ -87,6 +88,7 @@ public sealed class GameObject
             if (p == this) throw new InvalidOperationException($"{name} cannot be its own ancestor");
         var pos = position; var rot = eulerAngles;
         // where it was and where it goes: a group on either side places its children again
+        world?.SceneChanged();
         world?.Ui.Changed(this);
         parent?.children.Remove(this);
         parent = newParent;

@@ -32,6 +32,12 @@ public sealed partial class World
     public bool QuitRequested { get; private set; }
     /// <summary>Errors caught at the frame loop; their messages are in the log.</summary>
     public int ExceptionCount { get; private set; }
+    /// <summary>
+    /// Counts the changes to what the scene is made of: an object made, started, shown or hidden, put under another
+    /// parent, or destroyed. A frame that leaves it as it was changed none of these (where things stand aside).
+    /// </summary>
+    public int SceneChanges { get; private set; }
+    internal void SceneChanged() => SceneChanges++;
 
     readonly List<GameObject> objects = new(512);
     readonly List<Behaviour> behaviours = new(512);
@@ -124,6 +130,7 @@ public sealed partial class World
     {
         o.world = this;
         o.creationIndex = nextCreationIndex++;
+        SceneChanges++;
         Ui.Changed(o);
         objects.Add(o);
         foreach (var c in o.components) Register(c);
@@ -343,6 +350,7 @@ public sealed partial class World
             if (b.started || !b.IsAlive()) continue;
             if (!b.enabled || !b.gameObject.activeInHierarchy) { stillPending.Add(b); continue; }
             b.started = true;
+            SceneChanges++;
             try { b.Start(); }
             catch (Exception e) { Caught(e, b, "start"); }
         }
@@ -374,6 +382,7 @@ public sealed partial class World
         Ui.Settle();
         if (toDestroy.Count > 0)
         {
+            SceneChanges++;
             foreach (var o in toDestroy)
             {
                 if (o.destroyed) continue;
@@ -395,6 +404,7 @@ public sealed partial class World
         if (index < 0) return;
         Ui.CloseAll();
         Ui.Changed();
+        SceneChanges++;
         foreach (var o in objects)
         {
             if (o.Parent != null || o.keepAcrossLoads || o.destroyed) continue;

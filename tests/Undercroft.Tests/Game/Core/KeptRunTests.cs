@@ -538,4 +538,37 @@ public sealed class KeptRunTests : IDisposable
         }
         Assert.True(checkedKills >= 4 && checkedDeaths >= 1, $"{checkedKills} kills and {checkedDeaths} deaths looked at");
     }
+    [Fact]
+    public void EverySettledMomentOfPlay_IsCommittedAsTheSceneHoldsIt_WalksAndBlowsThatWriteNoProgressIncluded()
+    {
+        using var copy = new StoreTempFolder();
+        using var h = Open();
+        EnterAndStart(h);
+        var w = h.World;
+        var bot = new AutoPlayer(w);
+        var builder = w.Get<WorldBuilder>("World Builder");
+        var player = w.Get<Player>("Player");
+        byte[] before = Now(w), looked = [];
+        int moments = 0, quiet = 0;
+        var (room, health, kills) = (player.CurrentRoom, player.Health, Kills(h));
+        for (int frame = 0; frame < 6000 && (moments < 120 || quiet < 10); frame++)
+        {
+            bot.Apply();
+            w.Step(Harness.Dt);
+            var now = Now(w);
+            // a moment the scene held for two frames, so the frame's keeping saw it; a level being grown keeps the last one
+            bool settled = now.AsSpan().SequenceEqual(before) && !now.AsSpan().SequenceEqual(looked);
+            before = now;
+            if (!settled || builder.state != WorldBuilder.gameState.Playing) continue;
+            var (_, kept, _) = Committed(folder.StoreFile, copy);
+            Assert.NotNull(kept);
+            Assert.True(now.AsSpan().SequenceEqual(Block(kept)), $"frame {frame}: the store holds a run other than the scene's: {FieldsApart(kept, KeptRun.Read(now, out _)!)}");
+            looked = now;
+            moments++;
+            // a step to another room or a blow taken, since the last look, with nothing written to the store
+            if (Kills(h) == kills && (player.CurrentRoom != room || player.Health != health)) quiet++;
+            (room, health, kills) = (player.CurrentRoom, player.Health, Kills(h));
+        }
+        Assert.True(moments >= 120 && quiet >= 10, $"{moments} moments looked at, {quiet} of them a step or a blow with no kill");
+    }
 }
