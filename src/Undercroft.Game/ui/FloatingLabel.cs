@@ -25,9 +25,8 @@ public sealed class FloatingLabel : Behaviour
         var palette = Look.Kind(world.Store);
         if (palette != Look.Palette.Usual) (text, colour) = Look.Label(world.Texts, text, colour, palette);
         if (mark == Mark.Taken) position.x -= TakenAside;
-        // the picture takes about two letters' room before the text
-        int chars = text.Length + (mark == Mark.None ? 0 : 2);
-        var label = world.Instantiate(template, Clear(world, position, chars), eulerAngles).GetComponent<FloatingLabel>()!;
+        var ink = Ink(text, mark != Mark.None, template.localScale.x);
+        var label = world.Instantiate(template, Clear(world, position, ink), eulerAngles).GetComponent<FloatingLabel>()!;
         // known before its start hook, for a label that appears in the same frame
         label.startPos = label.gameObject.position;
         label.text.text = text;
@@ -54,16 +53,39 @@ public sealed class FloatingLabel : Behaviour
     /// <summary>The label's canvas units: a letter's advance and a line at its text size, and its picture's side.</summary>
     public const float LetterUnits = 13, LineUnits = 24, IconUnits = 20;
 
-    /// <summary>World units between the lines of labels that appear together.</summary>
-    public const float LineStep = 0.28f;
-    /// <summary>About one character's width in world units at the labels' size, a little over what is drawn.</summary>
-    const float CharWidth = 0.16f;
+    /// <summary>World units left clear between the glyphs of two labels.</summary>
+    const float Gap = 0.03f;
+
     /// <summary>
-    /// The spot itself, or a line above every label still rising whose line would run into this one's, so labels
-    /// that appear together stack apart; a long "+1 Max.Health" a room away from another needs a line, two short
-    /// damage numbers a room apart do not.
+    /// Where a label's glyphs and picture lie about its spot, in world units: how far they reach to its left and right,
+    /// below and above it. The lines stand centred on the spot, so a number held on a second line lies below it.
     /// </summary>
-    static Vec3 Clear(World world, Vec3 at, int chars)
+    static (float left, float right, float below, float above) Ink(ReadOnlySpan<char> text, bool picture, float scale)
+    {
+        int lines = 1, first = -1, last = -1, widest = 0, length = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') { length++; continue; }
+            if (length > 0)
+            {
+                if (first < 0) first = lines - 1;
+                last = lines - 1;
+                widest = Math.Max(widest, length);
+            }
+            if (i < text.Length) lines++;
+            length = 0;
+        }
+        if (first < 0) return default;
+        float half = widest * LetterUnits / 2 * scale, top = lines * LineUnits / 2 * scale;
+        return (half + (picture ? (IconUnits + 2) * scale : 0), half, (last + 1) * LineUnits * scale - top, top - first * LineUnits * scale);
+    }
+
+    /// <summary>
+    /// The spot itself, or above every label still rising whose glyphs this one's would meet, so labels that appear
+    /// together stack apart: a long "+1 Max.Health" a room away from another needs to, two short damage numbers a room
+    /// apart do not.
+    /// </summary>
+    static Vec3 Clear(World world, Vec3 at, (float left, float right, float below, float above) ink)
     {
         // the world's own buffer: worlds may step side by side, and nothing mutable is static
         var live = world.Service<List<FloatingLabel>>();
@@ -75,14 +97,14 @@ public sealed class FloatingLabel : Behaviour
             moved = false;
             foreach (var other in live)
             {
+                var o = Ink(other.text.text, other.icon.enabled, other.gameObject.localScale.x);
                 var p = other.gameObject.position;
-                float across = (chars + other.text.text.Length) * CharWidth / 2;
-                if (MathF.Abs(p.x - at.x) >= across) continue;
-                // Each label covers the same share of what it has left, so one below another closes on it until
-                // they are as far apart as their starts: clear below means a line under where the other started,
-                // clear above a line over where it is now (a hair under the step, despite rounding).
-                if (at.z <= other.startPos.z - LineStep + 0.001f || at.z >= p.z + LineStep - 0.001f) continue;
-                at.z = p.z + LineStep;
+                if (at.x - ink.left >= p.x + o.right + Gap || p.x - o.left >= at.x + ink.right + Gap) continue;
+                // Each label covers the same share of what it has left, so one below another closes on it until they
+                // are as far apart as their starts: clear below means under where the other started, clear above over
+                // where it is now.
+                if (at.z + ink.above + Gap <= other.startPos.z - o.below + 0.001f || at.z - ink.below >= p.z + o.above + Gap - 0.001f) continue;
+                at.z = p.z + o.above + Gap + ink.below;
                 moved = true;
             }
         }

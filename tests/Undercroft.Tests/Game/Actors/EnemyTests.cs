@@ -109,10 +109,12 @@ public class EnemyTests
         Assert.True(room.empty);
         Assert.False(room.containsEnemy);
         var xpLabel = rig.Label("+6 XP")!;
-        // over the player, or a line above the blow's label that appeared with it
+        // over the player, or just above the blow's label that appeared with it: the gain's line (half a line, 0.12, each
+        // side of its spot) over the blow's number, which stands on the line under its spot
         var blowLabel = Assert.Single(rig.LabelObjects(), l => l != xpLabel);
+        Assert.StartsWith("\n-", blowLabel.text.text);
         Assert.True(xpLabel.gameObject.position.z >= p.gameObject.position.z + 0.25f - 0.001f);
-        Assert.InRange(xpLabel.gameObject.position.z - blowLabel.gameObject.position.z, 0.25f, 0.35f);
+        Assert.InRange(xpLabel.gameObject.position.z - 0.12f - blowLabel.gameObject.position.z, 0, 0.35f);
         Assert.Equal(drops, room.room.Children.Count(c => c.GetComponent<Item>()?.dp == p));
         var puff = Assert.Single(room.room.Children, c => c.GetComponent<Explosion>() != null);
         // four pictures of 0.08 s each, then it is gone

@@ -100,4 +100,53 @@ public class FloatingLabelTests
         Assert.Equal(0, bytes);
         Assert.Equal(16, labels.Select(l => MathF.Round(l.gameObject.position.z, 2)).Distinct().Count());
     }
+    /// <summary>Where a label's glyphs and picture lie on the floor, from its letters and lines at the label's size.</summary>
+    static (float left, float bottom, float right, float top)? Ink(FloatingLabel label)
+    {
+        var lines = label.text.text.Split('\n');
+        int first = Array.FindIndex(lines, l => l.Length > 0), last = Array.FindLastIndex(lines, l => l.Length > 0);
+        if (first < 0) return null;
+        const float unit = 0.01f;
+        float half = lines.Max(l => l.Length) * FloatingLabel.LetterUnits / 2 * unit;
+        float picture = label.icon.enabled ? (FloatingLabel.IconUnits + 2) * unit : 0;
+        float top = lines.Length * FloatingLabel.LineUnits / 2 * unit;
+        var at = label.gameObject.position;
+        return (at.x - half - picture, at.z + top - (last + 1) * FloatingLabel.LineUnits * unit,
+            at.x + half, at.z + top - first * FloatingLabel.LineUnits * unit);
+    }
+
+    [Fact]
+    public void ThroughPlay_NoTwoLabelsShownAtOnce_Overlap()
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        var w = h.World;
+        h.Click(w.Named("Enter Button"));
+        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
+        h.Step(2);
+        h.Click(w.Named("Start Game"));
+        var bot = new AutoPlayer(w);
+        var labels = new List<FloatingLabel>();
+        var faults = new List<string>();
+        int together = 0, kills = 0;
+        var stats = w.Service<GameStats>();
+        for (int frame = 0; frame < 20000 && faults.Count < 10 && (kills < 15 || together < 50); frame++)
+        {
+            bot.Apply();
+            w.Step(Harness.Dt);
+            kills = stats.kills;
+            w.FindObjectsOfType(labels);
+            var shown = labels.Where(l => l.IsAlive() && l.gameObject.activeInHierarchy)
+                .Select(l => (l.text.text, ink: Ink(l))).Where(l => l.ink != null).Select(l => (l.text, ink: l.ink!.Value)).ToList();
+            if (shown.Count > 1) together++;
+            for (int a = 0; a < shown.Count; a++)
+                for (int b = a + 1; b < shown.Count; b++)
+                {
+                    var (p, q) = (shown[a].ink, shown[b].ink);
+                    if (p.left < q.right && q.left < p.right && p.bottom < q.top && q.bottom < p.top)
+                        faults.Add($"frame {frame}: '{shown[a].text}' at {p} overlaps '{shown[b].text}' at {q}");
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(kills >= 15 && together >= 50, $"{kills} kills, {together} frames with labels together");
+    }
 }
