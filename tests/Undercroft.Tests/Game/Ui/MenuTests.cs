@@ -136,7 +136,7 @@ public class MenuTests
         using var rig = new CombatRig(store: s => { s.WriteInt("Potion Count", 0); s.WriteInt("Arrow Count", 0); });
         rig.Player.Health = 2;
         rig.Step();
-        Text Word(Button b) => b.gameObject.FindChild("EmptyCue")!.GetComponent<Text>()!;
+        Text Word(Button b) => b.gameObject.Parent!.FindChild("EmptyCue")!.GetComponent<Text>()!;
         var (potion, bow) = (Word(rig.Hud.PotionButton), Word(rig.Hud.ArrowButton));
         Assert.Equal(("NO POTIONS", "NO ARROWS"), (potion.text, bow.text));
         Assert.False(potion.enabled || bow.enabled);

@@ -134,12 +134,12 @@ sealed class ScreenTour
         run.Click("PauseButton");
         run.Step(60);
         Shot("pause");
-        run.Click("PauseMenu/MessagesButton");
+        run.Click("PauseMenu/Pages/MessagesButton");
         run.Step(5);
         Shot("messages");
         run.Click("Messages/Messages Panel/Foot/Close");
         run.Step(5);
-        run.Click("PauseMenu/ControlsButton");
+        run.Click("PauseMenu/Pages/ControlsButton");
         run.Step(5);
         Shot("controls");
 
