@@ -112,11 +112,13 @@ public sealed class Narrator : Behaviour
         return caption != null && caption.text.Length > 0 ? caption.text : s.gameObject.name;
     }
 
+    // a panel's title, and the message it was opened to tell (the hub's notice), which no focus would read
     static string? TitleOf(GameObject panel)
     {
+        string? message = Find(panel, "Message")?.GetComponent<Text>() is { text.Length: > 0 } m ? Spoken(m.text) : null;
         foreach (var name in new[] { "Title", "Question" })
-            if (Find(panel, name)?.GetComponent<Text>() is { text.Length: > 0 } t) return Spoken(t.text);
-        return null;
+            if (Find(panel, name)?.GetComponent<Text>() is { text.Length: > 0 } t) return message == null ? Spoken(t.text) : Then(Spoken(t.text), message);
+        return message;
     }
 
     static GameObject? Find(GameObject o, string name)

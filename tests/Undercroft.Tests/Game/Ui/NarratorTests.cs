@@ -82,6 +82,25 @@ public sealed class NarratorTests
         Assert.Matches(@"^! Health 10 of 10, level 1\. 0 coins, 0 arrows, 0 potions\. No key yet\.( (North|East|South|West): (no room|an enemy|a chest|the key|the exit|a coin|nothing)\.){4}$", said);
     }
 
+    [Fact]
+    public void TheHubsNotice_IsReadWhole_ItsTitleThenItsMessage_InThePlayersLanguage()
+    {
+        using var folder = new Platform.Store.StoreTempFolder();
+        File.WriteAllText(folder.StoreFile, "this is not a progress store");
+        var store = folder.OpenGame();
+        store.Settings.Write("Language", "de");
+        store.Settings.WriteBool("Narration", true);
+        var speech = new RecordingSpeech();
+        using var h = new Harness(gameScenes: true, store: store);
+        h.World.Speech = speech;
+        h.Store.WriteInt("Tutorial", 1);
+        h.World.LoadSceneNow(GameWorld.HubIndex);
+        h.Step(3);
+        string kept = store.Notice!.Split(' ').Single(w => w.StartsWith("progress.db.damaged-", StringComparison.Ordinal));
+        Assert.Equal([$"! DEIN FORTSCHRITT. Dein Fortschritt ließ sich nicht lesen; ein neues Spiel hat begonnen, und die beschädigte Datei liegt als {kept} in {folder.Path}. OK, Knopf, 1 von 1"],
+            speech.Said.Where(s => !s.StartsWith('[')));
+    }
+
     [Theory]
     [InlineData("hub", "ENTER THE DUNGEON, button, 6 of 6")]
     [InlineData("settings", "SETTINGS. GENERAL, button, 1 of 13")]
@@ -92,14 +111,27 @@ public sealed class NarratorTests
     [InlineData("start panel", "INTO THE UNDERCROFT. START, button")]
     [InlineData("pause", "PAUSED. RESUME, button")]
     [InlineData("death", "YOU HAVE FALLEN. REVIVE, button")]
-    public void EveryScreen_IsSaidByItsTitleAndFocus_WhenNarrationIsTurnedOnThere(string screen, string said)
+    [InlineData("shop, 25 coins", "UPGRADE SHOP. ARMOUR")]
+    [InlineData("keyboard page", "SETTINGS. KEYBOARD, button, 2 of 15")]
+    [InlineData("gamepad page", "SETTINGS. GAMEPAD, button, 3 of 15")]
+    [InlineData("reset question", "RESET ALL PROGRESS? CANCEL, button, 2 of 2")]
+    [InlineData("records' runs", "RECORDS. CLOSE, button, 2 of 2")]
+    [InlineData("quests, one complete", "QUESTS. SLAYER (COMPLETE), button, 1 of 2")]
+    [InlineData("skills", "SKILLS. CLOSE, button, 1 of 1")]
+    [InlineData("hub, a run kept", "CONTINUE, button, 5 of 7")]
+    [InlineData("new run question", "START A NEW RUN? CANCEL, button, 2 of 2")]
+    [InlineData("rewarded video", "Skip >>, button, 1 of 1")]
+    [InlineData("pause", "PAUSE. WEITER, Knopf, 1 von 8", "de")]
+    [InlineData("records", "РЕКОРДЫ. ЗАКРЫТЬ, кнопка, 1 из 2", "ru")]
+    public void EveryScreen_IsSaidByItsTitleAndFocus_WhenNarrationIsTurnedOnThere(string screen, string said, string language = "en")
     {
         using var h = ScreenFocusTests.Open(screen);
+        if (language != "en") Languages.Pick(h.World, language);
         var speech = new RecordingSpeech();
         h.World.Speech = speech;
         h.Press(KeyCode.F2);
         h.Step(2);
-        Assert.Equal("! Narration on", speech.Said[0]);
-        Assert.StartsWith(said, speech.Said.Single(s => !s.StartsWith('[') && s != "! Narration on"));
+        Assert.StartsWith("! ", speech.Said[0]);
+        Assert.StartsWith(said, speech.Said.Skip(1).Single(s => !s.StartsWith('[')));
     }
 }
