@@ -75,6 +75,28 @@ public sealed partial class CatalogueTests
         Assert.Empty(missing);
     }
 
+    public static TheoryData<string> EveryScreen() => new("hub", "shop, 25 coins", "shop, 999 coins", "settings", "keyboard page",
+        "gamepad page", "keyboard page 2", "gamepad page 2", "reset question", "quit question", "records", "records' runs",
+        "records' runs, 20 runs", "quests", "quests, one complete", "tutorial", "start panel", "start panel, a run kept",
+        "new run question", "hub, a run kept", "quests in the dungeon", "start panel, checkpoint reached", "pause",
+        "pause, checkpoint reached", "skills", "skills, two points", "death", "death, revive used", "rewarded video");
+
+    [Theory]
+    [MemberData(nameof(EveryScreen))]
+    public void EveryScreen_InGermanAndInRussian_ShowsNoEnglishWordLeft(string screen)
+    {
+        using var h = Ui.ScreenFocusTests.Open(screen);
+        foreach (string code in new[] { "de", "ru" })
+        {
+            Languages.Pick(h.World, code);
+            h.Step(2);
+            var shown = new List<Text>();
+            foreach (var o in h.World.Objects) if (o.activeInHierarchy) o.GetComponentsInChildren(shown);
+            Assert.Empty(shown.Where(t => t.enabled && t.text.Length > 0).Select(t => (t.text, left: EnglishLeft.In(t.text, code)))
+                .Where(t => t.left.Count > 0).Select(t => $"{code}: {t.text} ({string.Join(", ", t.left)})"));
+        }
+    }
+
     [Theory]
     [InlineData("de", "hub")]
     [InlineData("de", "shop, 25 coins")]

@@ -4,7 +4,8 @@ namespace Undercroft.Tests.Game.Lang;
 
 /// <summary>
 /// English words left in a text shown in another language: common words of the game's English sentences that the
-/// language's own translations never use. Names, paths, flags and the file's own quoted text are not words here.
+/// language's own translations never use. Names, paths, flags and the file's own quoted text are not words here, nor
+/// are the keys' and pad buttons' names (START).
 /// </summary>
 internal static partial class EnglishLeft
 {
@@ -12,7 +13,7 @@ internal static partial class EnglishLeft
     [
         "the", "your", "was", "were", "could", "cannot", "because", "nothing", "not", "with", "from", "which", "been", "holds",
         "has", "and", "is", "it", "of", "to", "be", "saved", "progress", "values", "value", "run", "runs", "imported", "exported",
-        "kept", "damaged", "read", "written", "folder", "file", "game", "when", "closes", "start", "again", "reward", "skip",
+        "kept", "damaged", "read", "written", "folder", "file", "game", "when", "closes", "again", "reward", "skip",
         "sponsor", "guild", "price", "half", "level", "levels", "outside", "number", "text", "list",
     ];
 
