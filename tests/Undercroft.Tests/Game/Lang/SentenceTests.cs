@@ -75,7 +75,7 @@ public sealed class SentenceTests
         }
         using var h = HubWorld.Start(tutorialDone: true, store: folder.OpenGame());
         h.Step(2);
-        Assert.Equal("Сохранённый с прошлого раза забег не удалось продолжить: он повреждён, поэтому удалён. Ваш прогресс не изменился.",
+        Assert.Equal("Сохранённый с прошлого раза забег не удалось продолжить: он повреждён, поэтому удалён. Твой прогресс не изменился.",
             h.World.TextOf("Message"));
         Assert.Contains(h.World.Log.Lines, l => l.Contains("The run kept from last time could not be continued because it is damaged", StringComparison.Ordinal));
     }
