@@ -83,7 +83,7 @@ public static class DungeonScene
         var hud = DungeonHud.Build(world);
         // a run begins on the start panel, whose START enables the level builder
         wb.enabled = false;
-        StartPanel.Build(hud.Canvas, gm, hud.Hub, hud.SkillsButton, hud.PauseButton);
+        StartPanel.Build(world, gm, hud.Hub, hud.SkillsButton, hud.PauseButton);
         QuestMenuScene.Build(world);
         Announcements.Build(world);
     }

@@ -63,26 +63,8 @@ public static class HubScene
         // the hub's own scope: every control on screen outside the panels, the quest button included
         var hub = canvas.AddComponent<ScreenScope>();
         Counters(canvas, ggm);
-        // in landscape the counters leave room beside them for the two corner buttons
-        var quit = UiKit.Wide(UiKit.Button(canvas, "Quit Button", "QUIT", new Vec2(0, 1), new Vec2(8, -84), new Vec2(100, 48), fontSize: 20, style: ButtonStyle.Destructive),
-            new Vec2(0, 1), new Vec2(8, -16), new Vec2(100, 48));
-        // in portrait wide enough for their captions to grow with the UI scale as the quests button's does
-        var settingsButton = UiKit.Wide(UiKit.Button(canvas, "Settings Button", "SETTINGS", new Vec2(1, 1), new Vec2(-8, -84), new Vec2(160, 48), fontSize: 20),
-            new Vec2(1, 1), new Vec2(-8, -16), new Vec2(140, 48));
-        var recordsButton = UiKit.Wide(UiKit.Button(canvas, "Records Button", "RECORDS", new Vec2(1, 1), new Vec2(-8, -140), new Vec2(160, 48), fontSize: 20),
-            new Vec2(1, 1), new Vec2(-8, -72), new Vec2(140, 48));
-
-        // The shine glows behind the shop button while something is affordable. In landscape the two buttons
-        // stand in the bottom corners, the shop's on the shopkeeper's side, and leave the rug and the walk clear.
-        var upgradeShine = UiKit.Wide(UiKit.Picture(canvas, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0), new Vec2(0, 116), new Vec2(360, 100)),
-            Vec2.zero, new Vec2(-6, 20), new Vec2(360, 100));
-        upgradeShine.color = UiKit.Gold;
-        upgradeShine.gameObject.SetActive(false);
-        var shopButton = UiKit.Wide(UiKit.Button(canvas, "Shop Button", "UPGRADE SHOP", new Vec2(0.5f, 0), new Vec2(0, 136), new Vec2(300, 60)),
-            Vec2.zero, new Vec2(24, 40), new Vec2(300, 60));
-        hub.firstSelected = UiKit.Wide(UiKit.Button(canvas, "Enter Button", "ENTER THE DUNGEON", new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(330, 76),
-            walker.MoveToExit, 26, style: ButtonStyle.Primary), new Vec2(1, 0), new Vec2(-24, 32), new Vec2(330, 76));
-        ContinueButton(world, canvas, hub, walker);
+        var (quit, settingsButton, recordsButton) = Corners(canvas);
+        var (shopButton, upgradeShine) = WaysOn(world, canvas, hub, walker);
         var npcShine = shopkeeper.AddComponent<NPCShine>();
         npcShine.Sprite = upgradeShine.gameObject;
 
@@ -111,18 +93,86 @@ public static class HubScene
         Vignette(world, walker);
     }
 
+    static readonly Vec2 CornerButton = new(160, 48);
+
     /// <summary>
-    /// With a run kept from last time, CONTINUE walks into the dungeon and takes it up there, without the start panel;
-    /// it has the focus first. In portrait it stands beside the walk, clear of the figure; in landscape over the entrance.
+    /// QUIT in the top-left corner, SETTINGS over RECORDS in the top-right: under the counters in portrait, beside them
+    /// in landscape, where the counters leave the corners free.
     /// </summary>
-    static void ContinueButton(World world, GameObject canvas, UiScope hub, StartPlayer walker)
+    static (Button quit, Button settings, Button records) Corners(GameObject canvas)
     {
-        if (!world.Service<KeptRuns>().Any(world)) return;
-        hub.firstSelected = UiKit.Wide(UiKit.Button(canvas, "Continue Button", "CONTINUE", new Vec2(1, 0), new Vec2(-8, 220), new Vec2(200, 60), () =>
-        {
-            world.Service<KeptRuns>().ContinueOnEntry = true;
-            walker.MoveToExit();
-        }, 24, style: ButtonStyle.Primary), new Vec2(1, 0), new Vec2(-24, 124), new Vec2(330, 64));
+        var corners = Band(canvas, "Corners", LayoutAxis.Horizontal, TextAnchor.UpperCenter,
+            new Padding(Theme.Unit, Theme.Unit, 84, 0), new Padding(Theme.Unit, Theme.Unit, 2 * Theme.Unit, 0));
+        var caption = Theme.Size(TextRole.Caption);
+        var quit = UiKit.Button(corners, "Quit Button", "QUIT", Vec2.zero, Vec2.zero, new Vec2(100, 48), fontSize: caption, style: ButtonStyle.Destructive);
+        Spacer(corners);
+        var side = Column(corners, "Side Buttons", Theme.Unit);
+        var settings = UiKit.Button(side, "Settings Button", "SETTINGS", Vec2.zero, Vec2.zero, CornerButton, fontSize: caption);
+        var records = UiKit.Button(side, "Records Button", "RECORDS", Vec2.zero, Vec2.zero, CornerButton, fontSize: caption);
+        return (quit, settings, records);
+    }
+
+    /// <summary>
+    /// The ways on at the foot of the hub: the shop over the way into the dungeon in portrait, clear of the figure on the
+    /// rug; in landscape the shop in the corner on the shopkeeper's side and the way in in the other, the rug between them.
+    /// With a run kept from last time, CONTINUE stands beside ENTER THE DUNGEON (over it in landscape) and has the focus
+    /// first: it walks into the dungeon and takes the run up there, without the start panel.
+    /// </summary>
+    static (Button shop, Image shine) WaysOn(World world, GameObject canvas, ScreenScope hub, StartPlayer walker)
+    {
+        var ways = Band(canvas, "Ways On", LayoutAxis.Vertical, TextAnchor.LowerCenter,
+            new Padding(Theme.Unit, Theme.Unit, 0, 5 * Theme.Unit), new Padding(3 * Theme.Unit, 3 * Theme.Unit, 0, 4 * Theme.Unit));
+        ways.GetComponent<StackGroup>()!.landscapeAxis = LayoutAxis.Horizontal;
+        ways.GetComponent<StackGroup>()!.spacing = Theme.Unit + Theme.Unit / 4;
+        // the shine glows behind the shop button while something is affordable
+        var place = UiKit.Node(ways, "Shop Place", Vec2.zero, Vec2.zero, new Vec2(300, 60));
+        var shine = UiKit.Picture(place, "Upgrade Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(360, 100));
+        shine.color = UiKit.Gold;
+        shine.gameObject.SetActive(false);
+        var shop = UiKit.Button(place, "Shop Button", "UPGRADE SHOP", Vec2.zero, Vec2.zero, Vec2.zero);
+        shop.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+        Spacer(ways);
+        var wayIn = Column(ways, "Way In", 2 * Theme.Unit + Theme.Unit / 2);
+        var row = wayIn.GetComponent<StackGroup>()!;
+        (row.axis, row.landscapeAxis, row.childAlignment) = (LayoutAxis.Horizontal, LayoutAxis.Vertical, TextAnchor.LowerRight);
+        row.spacing = Theme.Unit + Theme.Unit / 2;
+        var heading = Theme.Size(TextRole.Heading);
+        if (world.Service<KeptRuns>().Any(world))
+            hub.firstSelected = UiKit.Button(wayIn, "Continue Button", "CONTINUE", Vec2.zero, Vec2.zero, new Vec2(180, 64), () =>
+            {
+                world.Service<KeptRuns>().ContinueOnEntry = true;
+                walker.MoveToExit();
+            }, heading, style: ButtonStyle.Primary);
+        var enter = UiKit.Button(wayIn, "Enter Button", "ENTER THE DUNGEON", Vec2.zero, Vec2.zero, new Vec2(330, 76), walker.MoveToExit, heading,
+            style: ButtonStyle.Primary);
+        hub.firstSelected ??= enter;
+        return (shop, shine);
+    }
+
+    /// <summary>A group over the whole canvas, placing its children along one side of it, by its padding in either shape.</summary>
+    static GameObject Band(GameObject canvas, string name, LayoutAxis axis, TextAnchor alignment, Padding portrait, Padding landscape)
+    {
+        var band = UiKit.Fill(canvas, name);
+        var group = band.AddComponent<StackGroup>();
+        (group.axis, group.childAlignment, group.stretchAcross) = (axis, alignment, false);
+        (group.padding, group.landscapePadding) = (portrait, landscape);
+        return band;
+    }
+
+    /// <summary>A column of its children at their own sizes, as large as they are.</summary>
+    static GameObject Column(GameObject parent, string name, float spacing)
+    {
+        var node = UiKit.Node(parent, name, Vec2.zero, Vec2.zero, Vec2.zero);
+        var group = node.AddComponent<StackGroup>();
+        (group.spacing, group.stretchAcross, group.childAlignment) = (spacing, false, TextAnchor.UpperRight);
+        return node;
+    }
+
+    // the room a row has left over, between what stands at its two ends
+    static void Spacer(GameObject row)
+    {
+        var spacer = UiKit.Node(row, "Spacer", Vec2.zero, Vec2.zero, Vec2.zero).AddComponent<LayoutElement>();
+        spacer.flexibleWidth = 1;
     }
 
     static GameObject Scenery(World world, string name, string sprite, Vec3 position, int order)
@@ -137,40 +187,44 @@ public static class HubScene
 
     static void Counters(GameObject canvas, GlobalGameManager ggm)
     {
-        var bar = UiKit.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -8), new Vec2(524, 64));
+        var bar = UiKit.Panel(canvas, "Counters", new Vec2(0.5f, 1), new Vec2(0, -Theme.Unit), new Vec2(524, 64));
+        var row = bar.AddComponent<StackGroup>();
+        (row.axis, row.spacing, row.childAlignment, row.stretchAcross) = (LayoutAxis.Horizontal, 20, TextAnchor.MiddleCenter, false);
         // the coins run to four digits and more, so their count has the widest place; the others stay short. Each ends
         // far enough before the next icon that a count grown by 150 % fills it and keeps half a letter clear, in a
         // narrow window too (480x640)
-        ggm.CoinCounter = Counter(bar, 14, 108, SpriteNames.IconCoin, "Coin Counter");
-        ggm.CrystalCounter = Counter(bar, 188, 44, SpriteNames.IconCrystal, "Crystal Counter");
-        ggm.ArrowCounter = Counter(bar, 300, 44, SpriteNames.IconArrow, "Arrow Counter");
-        ggm.BowDamageCounter = Counter(bar, 412, 44, SpriteNames.IconBow, "Bow Damage Counter");
+        ggm.CoinCounter = Counter(bar, 108, SpriteNames.IconCoin, "Coin Counter");
+        ggm.CrystalCounter = Counter(bar, 44, SpriteNames.IconCrystal, "Crystal Counter");
+        ggm.ArrowCounter = Counter(bar, 44, SpriteNames.IconArrow, "Arrow Counter");
+        ggm.BowDamageCounter = Counter(bar, 44, SpriteNames.IconBow, "Bow Damage Counter");
     }
 
-    static Text Counter(GameObject bar, float x, float width, string icon, string name)
+    static Text Counter(GameObject bar, float width, string icon, string name)
     {
-        UiKit.Picture(bar, name + " Icon", icon, new Vec2(0, 0.5f), new Vec2(x, 0), new Vec2(40, 40));
-        // a little lower than the icon, so a count grown by the UI scale keeps half a letter clear of the next icon
-        return UiKit.Label(bar, name, "", 26, new Vec2(0, 0.5f), new Vec2(x + 46, 0), new Vec2(width, 36), TextAnchor.MiddleLeft);
+        var counter = UiKit.Node(bar, name + " Place", Vec2.zero, Vec2.zero, Vec2.zero);
+        var row = counter.AddComponent<StackGroup>();
+        (row.axis, row.spacing, row.childAlignment, row.stretchAcross) = (LayoutAxis.Horizontal, 6, TextAnchor.MiddleLeft, false);
+        UiKit.Picture(counter, name + " Icon", icon, Vec2.zero, Vec2.zero, new Vec2(40, 40));
+        return UiKit.Label(counter, name, "", TextRole.Number, Vec2.zero, Vec2.zero, new Vec2(width, 36), TextAnchor.MiddleLeft);
     }
 
     static Panel Shop(GameObject canvas, out int cheapest)
     {
-        var shop = UiKit.Overlay(canvas, "Shop", new Vec2(500, 520), out var panel);
-        // wide enough that an offer's line keeps whole at any text scale of a landscape window
-        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(904, 420));
-        UiKit.Wide(UiKit.Label(panel, "Title", "UPGRADE SHOP", 32, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 48)),
-            new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(700, 48)).color = UiKit.Gold;
+        var shop = UiKit.Overlay(canvas, "Shop", Vec2.zero, out var panel);
+        // the offers in two columns of three in portrait, three columns of two in landscape, as wide as the window
+        // allows, so an offer's lines keep whole at any text scale
+        var column = FittedColumn(panel);
+        UiKit.Label(panel, "Title", "UPGRADE SHOP", TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 48));
+        var offersNode = UiKit.Node(panel, "Offers", Vec2.zero, Vec2.zero, Vec2.zero);
+        var grid = offersNode.AddComponent<GridGroup>();
+        (grid.columns, grid.landscapeColumns, grid.spacing) = (2, 3, Theme.Unit + Theme.Unit / 4);
         var offers = Offers();
         cheapest = int.MaxValue;
         for (int i = 0; i < offers.Length; i++)
         {
             var offer = offers[i];
             cheapest = Math.Min(cheapest, offer.Cost);
-            var anchor = new Vec2(i % 2 == 0 ? 0 : 1, 1);
-            var offset = new Vec2(i % 2 == 0 ? 20 : -20, -72 - (i / 2) * 122);
-            var button = UiKit.Button(panel, "Upgrade " + offer.Title, "", anchor, offset, new Vec2(220, 112), fontSize: 18);
-            UiKit.Wide(button, new Vec2(0, 1), new Vec2(16 + (i % 3) * 296, -72 - (i / 3) * 122), new Vec2(280, 112));
+            var button = UiKit.Button(offersNode, "Upgrade " + offer.Title, "", Vec2.zero, Vec2.zero, new Vec2(220, 112), fontSize: Theme.Size(TextRole.Body));
             var upgrade = button.gameObject.AddComponent<UpgradeButton>();
             upgrade.Type = offer.Type;
             upgrade.Cost = offer.Cost;
@@ -187,8 +241,33 @@ public static class HubScene
             label.ShortFormat = offer.Short;
             label.Caption = button.gameObject.FindChild("Text")!.GetComponent<Text>();
         }
-        UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(200, 56), shop.Close);
+        CloseRow(panel, shop.Close);
         return shop;
+    }
+
+    /// <summary>
+    /// A panel as wide as its canvas less a margin, as high as the column it holds: its parts top to bottom at their
+    /// own heights, spread across the panel less its padding.
+    /// </summary>
+    static StackGroup FittedColumn(GameObject panel)
+    {
+        panel.GetComponent<RectTransform>()!.Set(new Vec2(0, 0.5f), new Vec2(1, 0.5f), Vec2.zero, new Vec2(-2 * Margin, 0), new Vec2(0.5f, 0.5f));
+        panel.AddComponent<ContentSizeFitter>().fitHeight = true;
+        var column = panel.AddComponent<StackGroup>();
+        (column.padding, column.spacing) = (Theme.PanelPadding, Theme.Unit);
+        return column;
+    }
+
+    // room kept between an overlay's panel and the window's edge
+    const float Margin = 10;
+
+    /// <summary>The panel's way out, at the foot of its column, at its own width in the middle.</summary>
+    static Button CloseRow(GameObject panel, Action close, string name = "Close", string caption = "CLOSE")
+    {
+        var row = UiKit.Node(panel, name + " Row", Vec2.zero, Vec2.zero, new Vec2(0, 56));
+        var group = row.AddComponent<StackGroup>();
+        (group.axis, group.childAlignment, group.stretchAcross) = (LayoutAxis.Horizontal, TextAnchor.MiddleCenter, false);
+        return UiKit.Button(row, name, caption, Vec2.zero, Vec2.zero, new Vec2(200, 56), close, Theme.Size(TextRole.Heading));
     }
 
     static Panel Settings(GameObject canvas, GameObject questions, GlobalGameManager ggm, Action howToPlay)
@@ -275,12 +354,13 @@ public static class HubScene
     static Panel Tutorial(World world)
     {
         var canvas = UiKit.Content(UiKit.Canvas(world, "Tutorial Canvas", 40), new Vec2(530, 820), new Vec2(940, 500));
-        var scope = UiKit.Overlay(canvas, "Tutorial", new Vec2(530, 800), out var panel, layer: 2);
+        // over the whole window, so nothing of the hub shows cut off at its edge
+        var scope = UiKit.Overlay(canvas, "Tutorial", Vec2.zero, out var panel, layer: 2);
+        panel.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, new Vec2(-2 * Margin, -2 * Margin), new Vec2(0.5f, 0.5f));
         var overlay = scope.gameObject;
-        UiKit.Wide(panel, new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(920, 480));
         scope.Open();
         var tutorial = overlay.AddComponent<ShowOnNewGame>();
-        UiKit.Label(panel, "Title", "HOW TO PLAY", 34, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50)).color = UiKit.Gold;
+        UiKit.Label(panel, "Title", "HOW TO PLAY", TextRole.Title, new Vec2(0.5f, 1), new Vec2(0, -18), new Vec2(460, 50));
         // a double space parts a paragraph's two phrases: a line breaks there first
         string[] lines =
         [
@@ -293,19 +373,20 @@ public static class HubScene
             "Every tenth level is a checkpoint  that later runs can start from.",
             "Coins buy upgrades in the shop.  Quests pay coins, claimed in the hub.",
         ];
-        // Four paragraphs a page, so each has the height to wrap into when the UI scale grows the text: in
-        // portrait a column, in landscape two columns of two.
+        // Four paragraphs a page, sharing the room between the title and the page's buttons, so each has the height to
+        // wrap into when the UI scale grows the text: in portrait a column, in landscape two columns of two.
         var pages = new GameObject[lines.Length / LinesPerPage];
         for (int p = 0; p < pages.Length; p++)
-            pages[p] = UiKit.Fill(panel, "Page " + Num.Text(p + 1));
-        for (int i = 0; i < lines.Length; i++)
         {
-            int at = i % LinesPerPage;
-            UiKit.Wide(UiKit.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], 18, new Vec2(0.5f, 1), new Vec2(0, -78 - at * 152),
-                new Vec2(480, 140)), new Vec2(at < 2 ? 0 : 1, 1), new Vec2(at < 2 ? 24 : -24, -78 - at % 2 * 145), new Vec2(420, 135));
+            pages[p] = UiKit.Area(panel, "Page " + Num.Text(p + 1), new Padding(2 * Theme.Unit, 2 * Theme.Unit, 10 * Theme.Unit, 15 * Theme.Unit));
+            var grid = pages[p].AddComponent<GridGroup>();
+            (grid.columns, grid.landscapeColumns, grid.spacing, grid.expandChildren) = (1, 2, Theme.Unit, true);
         }
+        for (int i = 0; i < lines.Length; i++)
+            UiKit.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 100));
         // GOT IT on every page, so a player who knows the game need not page through
-        scope.firstSelected = UiKit.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), scope.Close, 24);
+        scope.firstSelected = UiKit.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), scope.Close,
+            Theme.Size(TextRole.Heading));
         UiKit.Pager(panel, (Button)scope.firstSelected, pages);
         // Back ends it as GOT IT does: the hub behind it needs the keys next
         scope.onClose.AddListener(() =>
@@ -322,15 +403,15 @@ public static class HubScene
         if (world.Find(NoticeCanvasName) != null) return;
         var canvas = UiKit.Content(UiKit.Canvas(world, NoticeCanvasName, 50), new Vec2(520, 440), new Vec2(520, 440));
         world.DontDestroyOnLoad(canvas);
-        var scope = UiKit.Overlay(canvas, "Notice", new Vec2(500, 420), out var panel, layer: 3);
-        // wider in a squat window, where the kept file's name would otherwise break inside
-        UiKit.Wide(UiKit.WidensWithTheCanvas(panel), new Vec2(0.5f, 0.5f), Vec2.zero, new Vec2(500, 420));
+        var scope = UiKit.Overlay(canvas, "Notice", Vec2.zero, out var panel, layer: 3);
+        // as wide as the window allows, so the kept file's name keeps whole in a squat window too
+        FittedColumn(panel);
         var notice = canvas.AddComponent<StoreNotice>();
         notice.Panel = scope;
         scope.onClose.AddListener(notice.Dismiss);
-        UiKit.Label(panel, "Title", "YOUR PROGRESS", 30, new Vec2(0.5f, 1), new Vec2(0, -16), new Vec2(460, 44)).color = UiKit.Gold;
-        notice.Message = UiKit.Across(UiKit.Label(panel, "Message", "", 17, new Vec2(0.5f, 1), new Vec2(0, -68), new Vec2(460, 250)), 20);
-        UiKit.Button(panel, "OK", "OK", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(180, 60), notice.Dismiss, 24);
+        UiKit.Label(panel, "Title", "YOUR PROGRESS", TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 44));
+        notice.Message = UiKit.Label(panel, "Message", "", TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 200));
+        CloseRow(panel, notice.Dismiss, "OK", "OK");
     }
 
     /// <summary>

@@ -9,12 +9,14 @@ public static class QuestMenuScene
     public const string CanvasName = "Quest Menu Canvas";
     public const string MenuName = "Quest Menu";
     public const int SortingOrder = 30;
-    /// <summary>Where the open button sits on every screen: the left edge, a little above the middle.</summary>
-    public static readonly Vec2 ButtonAnchor = new(0, 0.72f);
-    /// <summary>In landscape: the left edge below the dungeon's block of numbers, above the rooms' row.</summary>
-    static readonly Vec2 WideButtonAnchor = new(0, 1);
-    // a gap below the block for the key's hint at its readable size in a squat window
-    const float WideButtonTop = -210;
+    /// <summary>
+    /// Where the open button sits on every screen: on the left edge, in portrait a little above the middle (the room above
+    /// and below it shared as these parts), clear of the hub's corner buttons, the dungeon's bar and the banners between;
+    /// in landscape below the dungeon's block of numbers, above the rooms' row.
+    /// </summary>
+    const float ShareAbove = 0.28f;
+    static readonly Padding ButtonPlace = new(Theme.Unit, 0, 0, 0), WideButtonPlace = new(Theme.Unit, 0, 24 * Theme.Unit, 0);
+    static readonly Vec2 ButtonSize = new(116, 56);
 
     // low enough that the whole panel shows in a landscape window too
     static readonly Vec3 Shown = new(0, 20, 0);
@@ -26,19 +28,29 @@ public static class QuestMenuScene
         var root = UiKit.Content(UiKit.Canvas(world, CanvasName, SortingOrder), new Vec2(520, 540), new Vec2(520, 540));
         root.AddComponent<QuestMenu>();
 
+        var place = UiKit.Fill(root, "Quest Place");
+        var column = place.AddComponent<StackGroup>();
+        (column.childAlignment, column.stretchAcross, column.padding, column.landscapePadding) = (TextAnchor.UpperLeft, false, ButtonPlace, WideButtonPlace);
+        // a column in portrait, where the two spaces share its height; a row in landscape, where the padding alone places it
+        column.landscapeAxis = LayoutAxis.Horizontal;
+        Space(place, ShareAbove);
+        var questSlot = UiKit.Node(place, "Quest Slot", Vec2.zero, Vec2.zero, ButtonSize);
+        Space(place, 1 - ShareAbove);
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
-        var shine = UiKit.Wide(UiKit.Picture(root, "Quest Shine", SpriteNames.UiGlow, ButtonAnchor, new Vec2(-10, 0), new Vec2(150, 90)),
-            WideButtonAnchor, new Vec2(-10, WideButtonTop + 17), new Vec2(150, 90));
+        var shine = UiKit.Picture(questSlot, "Quest Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0.5f), Vec2.zero, ButtonSize + new Vec2(34, 34));
         shine.color = Unlit;
-        var open = UiKit.Wide(UiKit.Button(root, "Quest Button", "QUESTS", ButtonAnchor, new Vec2(8, 0), new Vec2(116, 56), fontSize: 20,
-            hotkey: GameActions.Quests), WideButtonAnchor, new Vec2(8, WideButtonTop), new Vec2(116, 56));
-        // the key hint stands just above the button: inside it a long pad glyph would crowd the caption
-        UiKit.KeyHint(open.gameObject, GameActions.Quests, new Vec2(0, 1), new Vec2(2, 24), new Vec2(112, 22));
+        var open = UiKit.Button(questSlot, "Quest Button", "QUESTS", Vec2.zero, Vec2.zero, Vec2.zero, fontSize: Theme.Size(TextRole.Caption),
+            hotkey: GameActions.Quests);
+        open.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
+        // the caption over the key's hint, both inside the button, so the hint reads as the button's and never floats on the wall
+        open.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.Set(new Vec2(0, 0.4f), Vec2.one, Vec2.zero, Vec2.zero);
+        var key = UiKit.KeyHint(open.gameObject, GameActions.Quests, Vec2.zero, Vec2.zero, Vec2.zero);
+        key.GetComponent<RectTransform>()!.Set(Vec2.zero, new Vec2(1, 0.4f), Vec2.zero, Vec2.zero);
+        key.Text.alignment = TextAnchor.MiddleCenter;
         var toggler = open.gameObject.AddComponent<QuestButton>();
         var cue = open.gameObject.AddComponent<ClaimCue>();
         cue.Shine = shine;
-        cue.Mark = UiKit.Label(open.gameObject, "Claim Mark", "!", 28, new Vec2(1, 0.5f), new Vec2(22, 0), new Vec2(18, 40));
-        cue.Mark.color = UiKit.Gold;
+        cue.Mark = UiKit.Label(open.gameObject, "Claim Mark", "!", TextRole.Title, new Vec2(1, 0.5f), new Vec2(22, 0), new Vec2(18, 40));
         cue.Mark.enabled = false;
         open.onClick.AddListener(toggler.ToggleQuestMenu);
 
@@ -47,27 +59,32 @@ public static class QuestMenuScene
         var menu = panel.AddComponent<Menu>();
         menu.ActivePosition = Shown;
         menu.InactivePosition = Parked;
-        // the title ends where the hint begins, so a title grown by the UI scale never reaches the hint
-        UiKit.Label(panel, "Title", "QUESTS", 34, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(460, 50)).color = UiKit.Gold;
-        var hint = UiKit.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", 16, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(460, 24));
-        hint.color = UiKit.DimText;
+        var rows = panel.AddComponent<StackGroup>();
+        (rows.padding, rows.spacing) = (new Padding(5 * Theme.Unit / 2, 5 * Theme.Unit / 2, 2 * Theme.Unit, 2 * Theme.Unit), Theme.Unit);
+        UiKit.Label(panel, "Title", "QUESTS", TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 44));
+        // shown in the dungeon only; in the hub its line stays, so the quests keep their place
+        var hint = UiKit.Label(panel, "Hint", "REWARDS ARE CLAIMED IN THE HUB", TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 24));
         root.GetComponent<QuestMenu>()!.DungeonHint = hint;
-        UiKit.Button(panel, "Close", "CLOSE", new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(200, 56), toggler.ToggleQuestMenu);
-
         var effect = CompletionEffect(world);
         world.Assets.TryGetClip(ClipNames.QuestComplete, out var sound);
-        var slot = 0;
         foreach (var chain in Chains())
         {
             var quests = new List<Quest>();
             foreach (var q in chain)
-                quests.Add(QuestSlot(panel, slot, q, effect, sound));
+                quests.Add(QuestSlot(panel, q, effect, sound));
             for (int i = 0; i < quests.Count; i++)
                 quests[i].NextQuest = quests[(i + 1) % quests.Count].gameObject;
-            slot++;
         }
+        // after the quests, at the foot of the column
+        var close = UiKit.Node(panel, "Close Row", Vec2.zero, Vec2.zero, new Vec2(0, 56));
+        var row = close.AddComponent<StackGroup>();
+        (row.axis, row.childAlignment, row.stretchAcross) = (LayoutAxis.Horizontal, TextAnchor.MiddleCenter, false);
+        UiKit.Button(close, "Close", "CLOSE", Vec2.zero, Vec2.zero, new Vec2(200, 56), toggler.ToggleQuestMenu, Theme.Size(TextRole.Heading));
         return root;
     }
+
+    static void Space(GameObject column, float share) =>
+        UiKit.Node(column, "Space", Vec2.zero, Vec2.zero, Vec2.zero).AddComponent<LayoutElement>().flexibleHeight = share;
 
     readonly record struct QuestData(int ListNumber, string Counter, string Name, int Target, int Reward);
 
@@ -106,15 +123,17 @@ public static class QuestMenuScene
         ],
     ];
 
-    static Quest QuestSlot(GameObject panel, int slot, QuestData data, GameObject effect, AudioClip? sound)
+    static Quest QuestSlot(GameObject panel, QuestData data, GameObject effect, AudioClip? sound)
     {
-        var button = UiKit.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, new Vec2(0.5f, 1),
-            new Vec2(0, -96 - slot * 112), new Vec2(440, 100), fontSize: 22);
-        button.gameObject.FindChild("Text")!.GetComponent<RectTransform>()!.anchoredPosition = new Vec2(0, 24);
-        // what the name means, between it and the reward
-        UiKit.Label(button.gameObject, "Goal", Goal(data), 16, new Vec2(0.5f, 0.5f), new Vec2(0, -4), new Vec2(400, 22));
-        UiKit.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", 16, new Vec2(0.5f, 0),
-            new Vec2(0, 8), new Vec2(400, 22)).color = UiKit.Gold;
+        var button = UiKit.Button(panel, "Quest " + Num.Text(data.ListNumber), data.Name, Vec2.zero, Vec2.zero, new Vec2(440, 100),
+            fontSize: Theme.Size(TextRole.Heading));
+        // the name, what it means, and the reward, in three lines down the button
+        var lines = button.gameObject.AddComponent<StackGroup>();
+        lines.padding = new Padding(Theme.Unit, Theme.Unit / 2);
+        button.gameObject.FindChild("Text")!.AddComponent<LayoutElement>().preferredHeight = 36;
+        UiKit.Label(button.gameObject, "Goal", Goal(data), TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 28));
+        UiKit.Label(button.gameObject, "Reward", "REWARD: " + Num.Text(data.Reward) + " COINS", TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 28))
+            .color = UiKit.Gold;
         var quest = button.gameObject.AddComponent<Quest>();
         quest.ListNumber = data.ListNumber;
         quest.PlayerPrefCount = data.Counter;

@@ -78,7 +78,7 @@ public class ScreenFocusTests
     [InlineData("tutorial", "Got It, Page Next")]
     [InlineData("start panel", "Start Game, Back To Hub")]
     [InlineData("start panel, checkpoint reached", "Start Game, Back To Hub, Cycle Level")]
-    [InlineData("hub, a run kept", "Continue Button, Shop Button, Enter Button, Quit Button, Settings Button, Records Button, Quest Button")]
+    [InlineData("hub, a run kept", "Continue Button, Enter Button, Quit Button, Settings Button, Records Button, Quest Button, Shop Button")]
     [InlineData("start panel, a run kept", "Continue Run, Start Game, Back To Hub")]
     [InlineData("new run question", "Cancel, New Run")]
     [InlineData("pause", "ResumeButton, RestartButton, MusicSlider, SoundSlider, MessagesButton, ControlsButton, HubButton, QuitButton")]

@@ -19,13 +19,15 @@ sealed class LockstepRun : IDisposable
     readonly List<string> script = new();
     int width, height;
 
-    public LockstepRun(long seed, int width, int height, float uiScale = 1)
+    /// <param name="prepare">What the store holds before the hub is first built, as a data folder may hold it at the program's start.</param>
+    public LockstepRun(long seed, int width, int height, float uiScale = 1, Action<ProgressStore>? prepare = null)
     {
         this.width = width;
         this.height = height;
         H = new Harness(seed, width: width, height: height, gameScenes: true);
         H.World.Ui.Scale = uiScale;
         edge = new DeviceInput(devices);
+        prepare?.Invoke(H.Store);
         World.LoadSceneNow(GameWorld.HubIndex);
     }
 

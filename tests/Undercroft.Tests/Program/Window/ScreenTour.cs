@@ -5,7 +5,8 @@ namespace Undercroft.Tests.Program.Window;
 
 /// <summary>
 /// The tour of every screen at one window shape, UI scale and palette, as an input script: from the tutorial through
-/// the hub's panels into the dungeon's start panel, a level, the skills and the pause menu, with a picture of each.
+/// the hub's panels into the dungeon's start panel, a level, the skills and the pause menu, with a picture of each. A run
+/// kept from last time waits all along, so the hub and the start panel show CONTINUE, and START asks first.
 /// A headless world plays it in lockstep to find where to click, so the script brings the program's world to the
 /// same state; the program plays it in a window, or with no display at all through <c>undercroft layout</c>, on the
 /// progress the tour starts from. A screen named in the resizes is given that window size just before its picture.
@@ -24,11 +25,25 @@ sealed class ScreenTour
     readonly Dictionary<string, float> floats = new();
     readonly List<RunRow> runs = new();
 
+    /// <summary>A run kept as the game keeps one when it closes a few frames into a level, made once for every tour.</summary>
+    static readonly Lazy<byte[]> KeptRun = new(() =>
+    {
+        using var h = HubWorld.Start(tutorialDone: true);
+        var w = h.World;
+        h.Click(w.Named("Enter Button"));
+        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 900), "the walk never reached the dungeon");
+        h.Step(2);
+        h.Click(w.Named("Start Game"));
+        Assert.True(h.StepUntil(() => w.Get<WorldBuilder>("World Builder").state == WorldBuilder.gameState.Playing, 900), "the level never opened");
+        h.Step(30);
+        return Undercroft.Tests.Game.Core.KeptRunTests.Now(w);
+    });
+
     /// <summary>Plays the tour headless and writes its script into the folder.</summary>
     public static ScreenTour Record(string dir, int width, int height, int percent, bool colourBlind = false,
         IReadOnlyDictionary<string, (int width, int height)>? resizes = null)
     {
-        using var run = new LockstepRun(seed: 5, width, height, percent / 100f);
+        using var run = new LockstepRun(seed: 5, width, height, percent / 100f, store => store.KeptRun().Write(KeptRun.Value));
         // coins of four digits, for the widest counter and a purchase, once the new game has set its defaults
         run.Step();
         run.H.Store.WriteInt("Coin Count", 1000);
@@ -70,7 +85,7 @@ sealed class ScreenTour
         run.Click("Upgrade ARMOUR");
         run.Step(5);
         Shot("bought");
-        run.Click("Shop/Shop Panel/Close");
+        run.Click("Shop/Shop Panel/Close Row/Close");
         run.Click("Settings Button");
         run.Step(5);
         Shot("settings");
@@ -109,13 +124,17 @@ sealed class ScreenTour
         run.Click("Quest Button");
         run.Step(60);
         Shot("quests");
-        run.Click("Quest Menu/Close");
+        run.Click("Quest Menu/Close Row/Close");
         run.Step(60);
         run.Click("Enter Button");
         Assert.True(run.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 900), "the walk never reached the dungeon");
         run.Step(20);
         Shot("start");
+        // a new run ends the kept one: START asks first
         run.Click("Start Game");
+        run.Step(5);
+        Shot("new-run");
+        run.Click("Confirm New Run Panel/Buttons/New Run");
         var builder = w.Find("World Builder")!.GetComponent<WorldBuilder>()!;
         Assert.True(run.StepUntil(() => builder.state == WorldBuilder.gameState.Playing, 900), "the level never opened");
         run.Step(90);
@@ -158,6 +177,7 @@ sealed class ScreenTour
         foreach (var (key, value) in floats) store.WriteFloat(key, value);
         if (ColourBlind) store.Settings.WriteBool("Colour Blind", true);
         foreach (var r in runs) store.History().Save(r);
+        store.KeptRun().Write(KeptRun.Value);
     }
 
     /// <summary>The arguments that play the tour in the window, writing a layout beside every picture.</summary>
@@ -187,6 +207,10 @@ sealed class ScreenTour
         // the program drew the safe look: its bars carry their captions
         if (ColourBlind) Assert.Contains("HpCaption", File.ReadAllText(Path.Combine(dir, "dungeon.layout.json")));
         Assert.Contains(say["NO ARROWS"], LayoutFaults.Texts(Path.Combine(dir, "empty.layout.json")));
+        // the kept run is offered in the hub and on the start panel, and START asked before it ended it
+        foreach (var (screen, said) in new[] { ("hub", "CONTINUE"), ("start", "CONTINUE"), ("start", "START"), ("new-run", "START A NEW RUN?"),
+            ("new-run", "THE KEPT RUN ENDS.") })
+            Assert.True(LayoutFaults.Texts(Path.Combine(dir, screen + ".layout.json")).Contains(say[said]), $"{how}: {screen} does not show {said}");
         // each turn showed the second page in the program's own frames, and not the first
         foreach (var (screen, second, first) in new[]
         {
