@@ -105,7 +105,7 @@ public static class HubScene
             new Padding(Theme.Unit, Theme.Unit, 84, 0), new Padding(Theme.Unit, Theme.Unit, 2 * Theme.Unit, 0));
         var caption = Theme.Size(TextRole.Caption);
         var quit = UiKit.Button(corners, "Quit Button", "QUIT", Vec2.zero, Vec2.zero, new Vec2(100, 48), fontSize: caption, style: ButtonStyle.Destructive);
-        Spacer(corners);
+        UiKit.Space(corners, 1, 0);
         var side = Column(corners, "Side Buttons", Theme.Unit);
         var settings = UiKit.Button(side, "Settings Button", "SETTINGS", Vec2.zero, Vec2.zero, CornerButton, fontSize: caption);
         var records = UiKit.Button(side, "Records Button", "RECORDS", Vec2.zero, Vec2.zero, CornerButton, fontSize: caption);
@@ -131,7 +131,7 @@ public static class HubScene
         shine.gameObject.SetActive(false);
         var shop = UiKit.Button(place, "Shop Button", "UPGRADE SHOP", Vec2.zero, Vec2.zero, Vec2.zero);
         shop.GetComponent<RectTransform>()!.Set(Vec2.zero, Vec2.one, Vec2.zero, Vec2.zero);
-        Spacer(ways);
+        UiKit.Space(ways, 1, 0);
         var wayIn = Column(ways, "Way In", 2 * Theme.Unit + Theme.Unit / 2);
         var row = wayIn.GetComponent<StackGroup>()!;
         (row.axis, row.landscapeAxis, row.childAlignment) = (LayoutAxis.Horizontal, LayoutAxis.Vertical, TextAnchor.LowerRight);
@@ -166,13 +166,6 @@ public static class HubScene
         var group = node.AddComponent<StackGroup>();
         (group.spacing, group.stretchAcross, group.childAlignment) = (spacing, false, TextAnchor.UpperRight);
         return node;
-    }
-
-    // the room a row has left over, between what stands at its two ends
-    static void Spacer(GameObject row)
-    {
-        var spacer = UiKit.Node(row, "Spacer", Vec2.zero, Vec2.zero, Vec2.zero).AddComponent<LayoutElement>();
-        spacer.flexibleWidth = 1;
     }
 
     static GameObject Scenery(World world, string name, string sprite, Vec3 position, int order)
@@ -373,17 +366,31 @@ public static class HubScene
             "Every tenth level is a checkpoint  that later runs can start from.",
             "Coins buy upgrades in the shop.  Quests pay coins, claimed in the hub.",
         ];
-        // Four paragraphs a page, sharing the room between the title and the page's buttons, so each has the height to
-        // wrap into when the UI scale grows the text: in portrait a column, in landscape two columns of two.
+        // Four paragraphs a page, in two pairs: in portrait a column of four, in landscape two rows of two. The room the
+        // title and the page's buttons leave is shared out evenly between them, so however tall the window, the lines
+        // spread over the panel with even gaps and have the height to wrap into when the UI scale grows the text.
         var pages = new GameObject[lines.Length / LinesPerPage];
         for (int p = 0; p < pages.Length; p++)
         {
-            pages[p] = UiKit.Area(panel, "Page " + Num.Text(p + 1), new Padding(2 * Theme.Unit, 2 * Theme.Unit, 10 * Theme.Unit, 15 * Theme.Unit));
-            var grid = pages[p].AddComponent<GridGroup>();
-            (grid.columns, grid.landscapeColumns, grid.spacing, grid.expandChildren) = (1, 2, Theme.Unit, true);
+            var page = pages[p] = UiKit.Area(panel, "Page " + Num.Text(p + 1), new Padding(2 * Theme.Unit, 2 * Theme.Unit, 10 * Theme.Unit, 15 * Theme.Unit));
+            page.AddComponent<StackGroup>();
+            UiKit.Space(page, 0, 1);
+            for (int pair = 0; pair < LinesPerPage / 2; pair++)
+            {
+                var two = UiKit.Node(page, "Pair " + Num.Text(pair + 1), Vec2.zero, Vec2.zero, Vec2.zero);
+                var group = two.AddComponent<StackGroup>();
+                (group.landscapeAxis, group.spacing) = (LayoutAxis.Horizontal, 2 * Theme.Unit);
+                two.AddComponent<LayoutElement>().flexibleHeight = 1;
+                for (int at = 0; at < 2; at++)
+                {
+                    int i = p * LinesPerPage + pair * 2 + at;
+                    if (at == 1) UiKit.Space(two, 0, 1);
+                    var line = UiKit.Label(two, "Line " + Num.Text(i + 1), lines[i], TextRole.Heading, Vec2.zero, Vec2.zero, new Vec2(0, 100));
+                    line.gameObject.AddComponent<LayoutElement>().flexibleWidth = 1;
+                }
+                UiKit.Space(page, 0, 1);
+            }
         }
-        for (int i = 0; i < lines.Length; i++)
-            UiKit.Label(pages[i / LinesPerPage], "Line " + Num.Text(i + 1), lines[i], TextRole.Title, Vec2.zero, Vec2.zero, new Vec2(0, 100));
         // GOT IT on every page, so a player who knows the game need not page through
         scope.firstSelected = UiKit.Button(panel, "Got It", "GOT IT", new Vec2(0.5f, 0), new Vec2(0, 22), new Vec2(200, 60), scope.Close,
             Theme.Size(TextRole.Heading));

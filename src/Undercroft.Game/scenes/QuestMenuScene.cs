@@ -33,9 +33,9 @@ public static class QuestMenuScene
         (column.childAlignment, column.stretchAcross, column.padding, column.landscapePadding) = (TextAnchor.UpperLeft, false, ButtonPlace, WideButtonPlace);
         // a column in portrait, where the two spaces share its height; a row in landscape, where the padding alone places it
         column.landscapeAxis = LayoutAxis.Horizontal;
-        Space(place, ShareAbove);
+        UiKit.Space(place, 0, ShareAbove);
         var questSlot = UiKit.Node(place, "Quest Slot", Vec2.zero, Vec2.zero, ButtonSize);
-        Space(place, 1 - ShareAbove);
+        UiKit.Space(place, 0, 1 - ShareAbove);
         // The shine sits behind the button: a completed quest lights it, a claim puts it out.
         var shine = UiKit.Picture(questSlot, "Quest Shine", SpriteNames.UiGlow, new Vec2(0.5f, 0.5f), Vec2.zero, ButtonSize + new Vec2(34, 34));
         shine.color = Unlit;
@@ -82,9 +82,6 @@ public static class QuestMenuScene
         UiKit.Button(close, "Close", "CLOSE", Vec2.zero, Vec2.zero, new Vec2(200, 56), toggler.ToggleQuestMenu, Theme.Size(TextRole.Heading));
         return root;
     }
-
-    static void Space(GameObject column, float share) =>
-        UiKit.Node(column, "Space", Vec2.zero, Vec2.zero, Vec2.zero).AddComponent<LayoutElement>().flexibleHeight = share;
 
     readonly record struct QuestData(int ListNumber, string Counter, string Name, int Target, int Reward);
 

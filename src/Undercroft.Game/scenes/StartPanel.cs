@@ -49,7 +49,8 @@ public static class StartPanel
         view.StartLevel = level;
         view.RunOnly = runOnly;
         // room for two lines, where a narrow window keeps the text at its readable size
-        view.Hint = UiKit.Label(panel, "Hint", "", TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 52));
+        view.Hint = UiKit.Label(panel, "Hint", "", TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 52));
+        view.Hint.color = UiKit.DimText;
         var buttons = Theme.Size(TextRole.Heading);
         view.Cycle = UiKit.Button(Row(panel, "Cycle Row", 60), "Cycle Level", "CHANGE START LEVEL", Vec2.zero, Vec2.zero, new Vec2(320, 60), gm.CycleLevel,
             buttons);
@@ -101,5 +102,5 @@ public static class StartPanel
         return floor.AddComponent<StartBackdrop>();
     }
 
-    static readonly Colour Dim = new(0.4f, 0.38f, 0.45f, 1), Ground = new(0.06f, 0.05f, 0.08f, 1);
+    static readonly Colour Dim = new(0.26f, 0.24f, 0.3f, 1), Ground = new(0.06f, 0.05f, 0.08f, 1);
 }

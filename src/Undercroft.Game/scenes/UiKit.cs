@@ -87,6 +87,16 @@ public static class UiKit
         return text;
     }
 
+    /// <summary>
+    /// Nothing, in a group: it takes <paramref name="across"/> shares of the room a row has left over, or
+    /// <paramref name="down"/> shares of a column's, as a group that turns with the window has it.
+    /// </summary>
+    public static void Space(GameObject group, float across, float down)
+    {
+        var space = Node(group, "Space", Vec2.zero, Vec2.zero, Vec2.zero).AddComponent<LayoutElement>();
+        (space.flexibleWidth, space.flexibleHeight) = (across, down);
+    }
+
     /// <summary>A widget stretched over its parent, inset by a margin.</summary>
     public static GameObject Fill(GameObject parent, string name, float margin = 0)
     {
