@@ -366,9 +366,9 @@ public static class HubScene
             "Every tenth level is a checkpoint  that later runs can start from.",
             "Coins buy upgrades in the shop.  Quests pay coins, claimed in the hub.",
         ];
-        // Four paragraphs a page, in two pairs: in portrait a column of four, in landscape two rows of two. The room the
-        // title and the page's buttons leave is shared out evenly between them, so however tall the window, the lines
-        // spread over the panel with even gaps and have the height to wrap into when the UI scale grows the text.
+        // Four paragraphs a page, in two pairs: in portrait a column of four, in landscape two rows of two. Each has the
+        // height to wrap into when the UI scale grows the text; the room left over is shared out evenly between the title,
+        // the pairs and the page's buttons, so however tall the window, the lines spread over the whole panel.
         var pages = new GameObject[lines.Length / LinesPerPage];
         for (int p = 0; p < pages.Length; p++)
         {
@@ -380,13 +380,13 @@ public static class HubScene
                 var two = UiKit.Node(page, "Pair " + Num.Text(pair + 1), Vec2.zero, Vec2.zero, Vec2.zero);
                 var group = two.AddComponent<StackGroup>();
                 (group.landscapeAxis, group.spacing) = (LayoutAxis.Horizontal, 2 * Theme.Unit);
-                two.AddComponent<LayoutElement>().flexibleHeight = 1;
                 for (int at = 0; at < 2; at++)
                 {
                     int i = p * LinesPerPage + pair * 2 + at;
-                    if (at == 1) UiKit.Space(two, 0, 1);
-                    var line = UiKit.Label(two, "Line " + Num.Text(i + 1), lines[i], TextRole.Heading, Vec2.zero, Vec2.zero, new Vec2(0, 100));
-                    line.gameObject.AddComponent<LayoutElement>().flexibleWidth = 1;
+                    var line = UiKit.Label(two, "Line " + Num.Text(i + 1), lines[i], TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 110));
+                    // side by side in landscape, where the lines are longer and so need fewer rows
+                    var size = line.gameObject.AddComponent<LayoutElement>();
+                    (size.flexibleWidth, size.landscapePreferredHeight) = (1, 96);
                 }
                 UiKit.Space(page, 0, 1);
             }

@@ -16,7 +16,8 @@ public static class QuestMenuScene
     /// </summary>
     const float ShareAbove = 0.28f;
     static readonly Padding ButtonPlace = new(Theme.Unit, 0, 0, 0), WideButtonPlace = new(Theme.Unit, 0, 24 * Theme.Unit, 0);
-    static readonly Vec2 ButtonSize = new(116, 56);
+    // wide enough for the longest of its names (AUFTRÄGE, GÖREVLER) on one line at the readable size of a squat window
+    static readonly Vec2 ButtonSize = new(140, 56);
 
     // low enough that the whole panel shows in a landscape window too
     static readonly Vec3 Shown = new(0, 20, 0);

@@ -109,6 +109,8 @@ public sealed class TextLayout
         int widest = 0, lineStart = 0, lastSpace = -1, lastGap = -1, width = 0;
         for (int i = 0; i <= text.Length; i++)
         {
+            // the spaces a break has left behind it
+            if (i < lineStart) continue;
             if (i == text.Length || text[i] == '\n')
             {
                 widest = Math.Max(widest, LineWidth(text, lineStart, i));
@@ -134,9 +136,10 @@ public sealed class TextLayout
             widest = Math.Max(widest, LineWidth(text, lineStart, at));
             lines.Add((lineStart, at));
             lineStart = inWord ? i : at + 1;
-            while (lineStart < i && text[lineStart] == ' ') lineStart++;
+            // a line never starts with a space, even where the break fell on the gap's first one
+            while (lineStart < text.Length && text[lineStart] == ' ') lineStart++;
             lastSpace = lastGap = -1;
-            width = LineWidth(text, lineStart, i + 1) + 1;
+            width = lineStart > i ? 0 : LineWidth(text, lineStart, i + 1) + 1;
         }
         return widest;
     }

@@ -75,6 +75,13 @@ public sealed class TextLayoutTests
     }
 
     [Fact]
+    public void ALineFullRightAtAPhrasesEnd_LeavesTheNextPhraseWholeOnTheNextLine()
+    {
+        const string text = "Touche la salle d'un ennemi  pour le combattre à l'épée.";
+        Assert.Equal(2 * 18, Ink(text, Ink("Touche la salle d'un ennemi", 2000).width).height);
+    }
+
+    [Fact]
     public void AGapBetweenPhrases_InsideALine_IsOneSpaceWide() =>
         Assert.Equal(Ink("+2 HEALTH (NOW 10)", 2000).width, Ink("+2 HEALTH  (NOW 10)", 2000).width);
 
