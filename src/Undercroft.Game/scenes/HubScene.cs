@@ -138,7 +138,7 @@ public static class HubScene
         row.spacing = Theme.Unit + Theme.Unit / 2;
         var heading = Theme.Size(TextRole.Heading);
         if (world.Service<KeptRuns>().Any(world))
-            hub.firstSelected = UiKit.Button(wayIn, "Continue Button", "CONTINUE", Vec2.zero, Vec2.zero, new Vec2(180, 64), () =>
+            hub.firstSelected = UiKit.Button(wayIn, "Continue Button", "CONTINUE", Vec2.zero, Vec2.zero, new Vec2(180, 76), () =>
             {
                 world.Service<KeptRuns>().ContinueOnEntry = true;
                 walker.MoveToExit();

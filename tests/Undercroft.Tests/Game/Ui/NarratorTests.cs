@@ -118,7 +118,7 @@ public sealed class NarratorTests
     [InlineData("records' runs", "RECORDS. CLOSE, button, 2 of 2")]
     [InlineData("quests, one complete", "QUESTS. SLAYER (COMPLETE), button, 1 of 2")]
     [InlineData("skills", "SKILLS. CLOSE, button, 1 of 1")]
-    [InlineData("hub, a run kept", "CONTINUE, button, 5 of 7")]
+    [InlineData("hub, a run kept", "CONTINUE, button, 6 of 7")]
     [InlineData("new run question", "START A NEW RUN? CANCEL, button, 2 of 2")]
     [InlineData("rewarded video", "Skip >>, button, 1 of 1")]
     [InlineData("pause", "PAUSE. WEITER, Knopf, 1 von 8", "de")]
