@@ -12,7 +12,9 @@ public static class OptionsPage
     static readonly float[] speeds = [50, 75, 100, 125, 150, 175, 200];
     static readonly float[] delays = [0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f, 1];
     static readonly int[] shares = [100, 75, 50];
-    const float LanguageWidth = 300;
+    // the second page's controls, all as wide as the longest language's name needs in the narrowest window, so their
+    // edges stand in line
+    const float WideControl = 300;
 
     /// <summary>
     /// Builds the two pages into <paramref name="page"/>, each a sheet made by <paramref name="sheet"/> of so many
@@ -39,16 +41,17 @@ public static class OptionsPage
             s => Num.RoundToInt(Comfort.RepeatRate(s)) - 2, (s, i) => Comfort.SetRepeatRate(s, i + 2));
         Cycle(steps, "Walk To Room", "WALK TO A TAPPED ROOM", onOff, s => Comfort.WalkToRoom(s) ? 1 : 0, (s, i) => Comfort.SetWalkToRoom(s, i == 1));
 
-        // the language, each named in itself, the longest with room in the narrowest window, and narration, before the assists
+        // the language, each named in itself, and narration, before the assists
         var world = page.World!;
         Cycle(easier, "Language", "LANGUAGE", [.. Languages.All.Select(l => l.Name)],
             s => Languages.All.ToList().FindIndex(l => l.Code == world.Catalogue.Language), (s, i) => Languages.Pick(world, Languages.All[i].Code),
-            LanguageWidth);
+            WideControl);
         Cycle(easier, "Narration", "NARRATION", onOff, s => s.Settings.ReadBool(Keys.Narration, false) ? 1 : 0,
-            (s, i) => s.Settings.WriteBool(Keys.Narration, i == 1));
+            (s, i) => s.Settings.WriteBool(Keys.Narration, i == 1), WideControl);
         Cycle(easier, "Damage Taken", "DAMAGE TAKEN", [.. shares.Select(v => Num.Text(v) + " %")],
-            s => Array.IndexOf(shares, Comfort.DamageTaken(s)), (s, i) => Comfort.SetDamageTaken(s, shares[i]));
-        Cycle(easier, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1));
+            s => Array.IndexOf(shares, Comfort.DamageTaken(s)), (s, i) => Comfort.SetDamageTaken(s, shares[i]), WideControl);
+        Cycle(easier, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1),
+            WideControl);
         UiKit.Label(SettingsPanel.Row(assists, "Assist Warning Row", "", lines: 3), "Assist Warning",
             "ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.",
             TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 3 * SettingsPanel.RowHeight)).color = UiKit.Gold;
