@@ -134,8 +134,15 @@ public sealed class Narrator : Behaviour
     // a title, then what follows it, with a stop between them unless the title ends in one
     static string Then(string first, string next) => (first.Length > 0 && ".?!:".Contains(first[^1]) ? first + " " : first + ". ") + next;
 
-    /// <summary>A text as it is read out: its lines and phrases run on as one.</summary>
-    public static string Spoken(string text) => text.Replace("\n", ", ").Replace("  ", " ").Trim();
+    /// <summary>
+    /// A text as it is read out: its lines and phrases run on as one, without the arrows that only point ("< BACK",
+    /// "NEXT >"), which a voice would read as "less than".
+    /// </summary>
+    public static string Spoken(string text)
+    {
+        var words = text.Replace("\n", ", ").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join(' ', words.Where(w => w.Trim('<', '>').Length > 0));
+    }
 
     /// <summary>The player's state: in the dungeon health, level, coins, arrows, potions, the key and the rooms beside; in the hub what is kept.</summary>
     public string State()

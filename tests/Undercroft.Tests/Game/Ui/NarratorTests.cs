@@ -83,6 +83,17 @@ public sealed class NarratorTests
     }
 
     [Fact]
+    public void APagersArrow_IsNotRead_OnlyItsWord()
+    {
+        using var h = ScreenFocusTests.Open("records");
+        var speech = new RecordingSpeech();
+        h.World.Speech = speech;
+        h.Store.Settings.WriteBool("Narration", true);
+        h.Step(2);
+        Assert.Equal(["! NEXT, button, 2 of 2"], Press(h, speech, KeyCode.Right).Where(s => !s.StartsWith('[')));
+    }
+
+    [Fact]
     public void TheHubsNotice_IsReadWhole_ItsTitleThenItsMessage_InThePlayersLanguage()
     {
         using var folder = new Platform.Store.StoreTempFolder();
@@ -120,7 +131,7 @@ public sealed class NarratorTests
     [InlineData("skills", "SKILLS. CLOSE, button, 1 of 1")]
     [InlineData("hub, a run kept", "CONTINUE, button, 6 of 7")]
     [InlineData("new run question", "START A NEW RUN? CANCEL, button, 2 of 2")]
-    [InlineData("rewarded video", "Skip >>, button, 1 of 1")]
+    [InlineData("rewarded video", "Skip, button, 1 of 1")]
     [InlineData("pause", "PAUSE. WEITER, Knopf, 1 von 8", "de")]
     [InlineData("records", "РЕКОРДЫ. ЗАКРЫТЬ, кнопка, 1 из 2", "ru")]
     public void EveryScreen_IsSaidByItsTitleAndFocus_WhenNarrationIsTurnedOnThere(string screen, string said, string language = "en")
