@@ -307,7 +307,7 @@ public static class HubScene
         UiKit.Button(row, "Import", "IMPORT", Vec2.zero, Vec2.zero, half, () => files.Ask(settings), Theme.Size(TextRole.Caption), style: ButtonStyle.Destructive);
         files.Status = UiKit.Label(SettingsPanel.Row(column, "Progress File Status", "", lines: 2), "Transfer Status",
             "EXPORT WRITES A FILE NAMED WITH THE DATE AND TIME INTO THE DATA FOLDER; IMPORT TAKES THE NEWEST ONE THERE.",
-            TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 3 * SettingsPanel.RowHeight));
+            TextRole.Hint, Vec2.zero, Vec2.zero, new Vec2(0, 3 * SettingsPanel.RowHeight), TextAnchor.UpperCenter);
     }
 
     /// <summary>The interface size: smaller, the size, larger, in the row's control place.</summary>
