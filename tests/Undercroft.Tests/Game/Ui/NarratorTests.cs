@@ -142,7 +142,7 @@ public sealed class NarratorTests
         h.World.Speech = speech;
         h.Press(KeyCode.F2);
         h.Step(2);
-        Assert.StartsWith("! ", speech.Said[0]);
+        Assert.Equal(language switch { "de" => "! Sprachausgabe an", "ru" => "! Озвучка включена", _ => "! Narration on" }, speech.Said[0]);
         Assert.StartsWith(said, speech.Said.Skip(1).Single(s => !s.StartsWith('[')));
     }
 }
