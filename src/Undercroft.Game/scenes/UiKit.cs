@@ -65,20 +65,6 @@ public static class UiKit
         return widget;
     }
 
-    /// <summary>
-    /// A panel in the middle of a tall window keeps its width in the usual window and grows by two thirds of the
-    /// width a squatter one adds to the canvas: there the text keeps its smallest size while the canvas runs wider,
-    /// so lines that fit the usual window still fit. A wide window places the panel by its own landscape placement.
-    /// </summary>
-    public static GameObject WidensWithTheCanvas(GameObject panel)
-    {
-        var rt = panel.GetComponent<RectTransform>()!;
-        rt.anchorMin = new Vec2(1 / 6f, rt.anchorMin.y);
-        rt.anchorMax = new Vec2(5 / 6f, rt.anchorMax.y);
-        rt.sizeDelta = new Vec2(rt.sizeDelta.x - 360, rt.sizeDelta.y);
-        return panel;
-    }
-
     /// <summary>A text stretched across its parent less a margin at each side, hung from the parent's top.</summary>
     public static Text Across(Text text, float margin)
     {
