@@ -1,3 +1,4 @@
+using Undercroft.Tests.Platform.Store;
 using Undercroft.Tests.Game.Actors;
 using Undercroft.Tests.Game.Dungeon;
 
@@ -32,6 +33,84 @@ public class ComfortTests
         s.Settings.Write("Animation Speed", "400");
         s.Settings.Write("Damage Taken", "10");
         Check();
+    }
+
+    // What each option reads as in a store: the options pages' every setting, in the order of their keys.
+    static object[] Options(ProgressStore s) =>
+    [
+        Comfort.AnimationSpeed(s), Look.ColourBlind(s), Look.Kind(s), Comfort.DamageTaken(s), Comfort.ExtraRevive(s), Comfort.HoldToRepeat(s),
+        Languages.Picked(s.Settings) ?? "", Comfort.Messages(s), s.Settings.ReadBool("Narration", false), Comfort.ReduceMotion(s),
+        Comfort.RepeatDelay(s), Comfort.RepeatRate(s), Comfort.WalkToRoom(s),
+    ];
+
+    [Fact]
+    public void EveryOption_TravelsThroughExportAndImport_AndOneOutOfRangeInTheFileReadsAsItsDefault()
+    {
+        using var folder = new StoreTempFolder();
+        string file = Path.Combine(folder.Path, "options.json");
+        int Run(params string[] args) => global::Undercroft.Program.Run([.. args, "--data-dir", folder.Path], new StringWriter(), new StringWriter());
+        object[] chosen;
+        using (var s = folder.OpenGame())
+        {
+            Comfort.SetAnimationSpeed(s, 150);
+            s.Settings.Write("Colour Blind", "on");
+            s.Settings.Write("Colour Blind Type", "blue-yellow");
+            Comfort.SetDamageTaken(s, 75);
+            Comfort.SetExtraRevive(s, true);
+            Comfort.SetHoldToRepeat(s, true);
+            s.Settings.Write("Language", "pl");
+            Comfort.SetMessages(s, Comfort.MessageTime.Long);
+            s.Settings.Write("Narration", "on");
+            Comfort.SetReduceMotion(s, true);
+            Comfort.SetRepeatDelay(s, 0.8f);
+            Comfort.SetRepeatRate(s, 6);
+            Comfort.SetWalkToRoom(s, true);
+            chosen = Options(s);
+        }
+        Assert.Equal([150f, true, Look.Palette.BlueYellow, 75, true, true, "pl", Comfort.MessageTime.Long, true, true, 0.8f, 6f, true], chosen);
+        Assert.Equal(0, Run("export", file));
+        // changed after the export, each comes back as it was exported
+        using (var s = folder.OpenGame())
+        {
+            Comfort.SetAnimationSpeed(s, 50);
+            s.Settings.Write("Colour Blind", "off");
+            s.Settings.Remove("Colour Blind Type");
+            Comfort.SetDamageTaken(s, 50);
+            Comfort.SetExtraRevive(s, false);
+            Comfort.SetHoldToRepeat(s, false);
+            s.Settings.Write("Language", "tr");
+            Comfort.SetMessages(s, Comfort.MessageTime.UntilPress);
+            s.Settings.Write("Narration", "off");
+            Comfort.SetReduceMotion(s, false);
+            Comfort.SetRepeatDelay(s, 0.2f);
+            Comfort.SetRepeatRate(s, 10);
+            Comfort.SetWalkToRoom(s, false);
+        }
+        Assert.Equal(0, Run("import", file));
+        using (var s = folder.OpenGame()) Assert.Equal(chosen, Options(s));
+
+        // A value no option takes is a text like any other setting's, so the file imports; each then reads as its
+        // default, and the log says so once.
+        var damaged = new Dictionary<string, string>
+        {
+            ["Animation Speed"] = "500", ["Damage Taken"] = "30", ["Extra Revive"] = "yes", ["Hold To Repeat"] = "1", ["Message Time"] = "forever",
+            ["Reduce Motion"] = "ON", ["Repeat Delay"] = "5", ["Repeat Rate"] = "0.5", ["Walk To Room"] = "true",
+        };
+        string text = File.ReadAllText(file);
+        foreach (var (key, value) in damaged)
+        {
+            int at = text.IndexOf($"\"{key}\": \"", StringComparison.Ordinal);
+            int start = at + key.Length + 5, end = text.IndexOf('"', start);
+            text = text[..start] + value + text[end..];
+        }
+        File.WriteAllText(file, text);
+        Assert.Equal(0, Run("import", file));
+        using (var s = folder.OpenGame())
+        {
+            Assert.Equal([100f, true, Look.Palette.BlueYellow, 100, false, false, "pl", Comfort.MessageTime.Normal, true, false, 0.5f, 4f, false], Options(s));
+            foreach (var (key, value) in damaged)
+                Assert.Single(folder.Log.Lines, line => line.Contains($"\"{key}\" holds \"{value}\", which is not a value it can take", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
