@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Undercroft.Game.Records;
 
@@ -25,7 +24,8 @@ public static class RecordsText
         ("DEATHS", (_, sums, _) => N(sums.Deaths)),
         ("REVIVES", (_, sums, _) => N(sums.Revives)),
         ("TIME PLAYED", (_, sums, _) => Duration(sums.Played)),
-        ("BEST RUN", (_, sums, say) => sums.Best is RunRow best ? say["LEVEL {0}"].Replace("{0}", Num.Text(best.DeepestLevel)) : "-"),
+        ("BEST RUN", (_, sums, say) => sums.Best is RunRow best
+            ? say["LEVEL {0}"].Replace("{0}", Num.Text(best.DeepestLevel)) + (best.Assisted ? " " + AssistMark : "") : "-"),
     ];
 
     /// <summary>How many statistics the screen shows: a row for each.</summary>
@@ -42,18 +42,22 @@ public static class RecordsText
 
     static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The mark of a run played with an assist on; the screen says what it means beside it.</summary>
+    public const string AssistMark = "*";
+
     /// <summary>
-    /// One run as a line of the lists: its number, its levels, its kills, its length and how it ended, each a field of
-    /// its own; the run kept for CONTINUE (<paramref name="kept"/>, its number) has not ended.
+    /// One run as the cells of a table's row: its number, its levels (where it began to the deepest), its kills, its
+    /// length, how it ended, and the assist mark; the run kept for CONTINUE (<paramref name="kept"/>, its number) has not ended.
     /// </summary>
-    public static string Line(RunRow r, Catalogue say, long kept = 0) => new StringBuilder()
-        .Append('#').Append(N(r.Id))
-        .Append("  ").Append(r.DeepestLevel > r.StartLevel
-            ? say["LEVEL {0}-{1}"].Replace("{0}", Num.Text(r.StartLevel)).Replace("{1}", Num.Text(r.DeepestLevel))
-            : say["LEVEL {0}"].Replace("{0}", Num.Text(r.StartLevel)))
-        .Append("  ").Append(say[r.Kills == 1 ? "{0} KILL" : "{0} KILLS"].Replace("{0}", Num.Text(r.Kills)))
-        .Append("  ").Append(Duration(r.PlayMillis))
-        .Append("  ").Append(say[EndingContext, r.Id == kept && r.Ending == RunRow.Open ? "KEPT" : Ending(r.Ending)]).ToString();
+    public static string[] Cells(RunRow r, Catalogue say, long kept = 0) =>
+    [
+        "#" + N(r.Id),
+        r.DeepestLevel > r.StartLevel ? Num.Text(r.StartLevel) + "-" + Num.Text(r.DeepestLevel) : Num.Text(r.StartLevel),
+        Num.Text(r.Kills),
+        Duration(r.PlayMillis),
+        say[EndingContext, r.Id == kept && r.Ending == RunRow.Open ? "KEPT" : Ending(r.Ending)],
+        r.Assisted ? AssistMark : "",
+    ];
 
     /// <summary>The catalogue's context of the endings: a run that was quit is said apart from the QUIT button.</summary>
     public const string EndingContext = "run ending";

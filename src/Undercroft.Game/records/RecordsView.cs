@@ -7,11 +7,15 @@ namespace Undercroft.Game.Records;
 /// </summary>
 public sealed class RecordsView : Behaviour
 {
-    public Text Best = null!, ListCaption = null!;
-    public Text[] StatNames = [], StatValues = [];
-    public Text[] Rows = [];
+    /// <summary>The chart's bars: the best of the runs shown, the latest, and the others.</summary>
+    public static readonly Colour BestColour = UiKit.Gold, LatestColour = Theme.Usual.Colour(ColourRole.Body), OtherColour = new(0.55f, 0.5f, 0.45f, 1);
+
+    public Text ListCaption = null!, ChartBest = null!, ChartLatest = null!, NoRuns = null!, StatsLegend = null!;
+    public Text[] StatNames = [], StatValues = [], ScaleTicks = [];
+    /// <summary>The tables' rows, a text a column.</summary>
+    public Text[][] Rows = [], Best = [];
+    public GameObject BestHeadings = null!;
     public Image[] Bars = [];
-    public Text ChartTop = null!;
     public RunList List = null!;
     public Pager Pages = null!;
 
@@ -40,31 +44,46 @@ public sealed class RecordsView : Behaviour
         shownIn = Words.Version;
         var store = Store;
         var history = store.History();
-        var best = history.Best(3);
+        var best = history.Best(Best.Length);
         var stats = RecordsText.Statistics(store, best.Count == 0 ? null : best[0], Words);
         for (int i = 0; i < StatNames.Length; i++)
             (StatNames[i].text, StatValues[i].text) = i < stats.Length ? stats[i] : ("", "");
+        StatsLegend.gameObject.SetActive(best.Count > 0 && best[0].Assisted);
         count = history.Count;
         kept = world.Service<KeptRuns>().Waiting(world)?.RunId ?? 0;
         // a list with nothing to scroll takes no focus, so the screen opens on CLOSE
         List.interactable = count > Rows.Length;
-        Best.text = best.Count == 0 ? Words["NO RUNS YET: ENTER THE DUNGEON!"]
-            : string.Join('\n', best.Select((r, i) => Num.Text(i + 1) + ". " + RecordsText.Line(r, Words, kept)));
+        NoRuns.gameObject.SetActive(best.Count == 0);
+        BestHeadings.SetActive(best.Count > 0);
+        for (int i = 0; i < Best.Length; i++) Fill(Best[i], i < best.Count ? best[i] : null);
         ListCaption.text = Texts.Make(Words["RECENT RUNS ({0})"], count);
         ShowChart(history.Latest(Bars.Length));
     }
 
-    // The deepest level of each of the latest runs, oldest on the left, against the deepest among them.
+    // A row of a table; a row with no run is blank.
+    void Fill(Text[] cells, RunRow? run)
+    {
+        var texts = run is RunRow r ? RecordsText.Cells(r, Words, kept) : null;
+        for (int i = 0; i < cells.Length; i++) cells[i].text = texts?[i] ?? "";
+    }
+
+    // The deepest level of each of the latest runs, the newest on the right, on a scale from 0 to the deepest among them.
     void ShowChart(IReadOnlyList<RunRow> newestFirst)
     {
-        int shown = Math.Min(Bars.Length, newestFirst.Count), top = 1;
-        for (int i = 0; i < shown; i++) top = Math.Max(top, newestFirst[i].DeepestLevel);
-        ChartTop.text = shown == 0 ? "" : Texts.Make(Words["LEVEL {0}"], top);
+        int shown = Math.Min(Bars.Length, newestFirst.Count), best = -1;
+        for (int i = 0; i < shown; i++)
+            if (best < 0 || RunHistory.Better(newestFirst[i], newestFirst[best])) best = i;
+        int top = best < 0 ? 1 : Math.Max(newestFirst[best].DeepestLevel, 1);
+        (ScaleTicks[0].text, ScaleTicks[1].text) = shown == 0 ? ("", "") : (Num.Text(top), "0");
+        ChartBest.text = best < 0 ? "" : Texts.Make(Words["BEST: {0}"], newestFirst[best].DeepestLevel);
+        ChartLatest.text = shown == 0 ? "" : Texts.Make(Words["LATEST: {0}"], newestFirst[0].DeepestLevel);
         for (int i = 0; i < Bars.Length; i++)
         {
-            int run = shown - 1 - i;
-            Bars[i].enabled = run >= 0;
-            if (run >= 0) Bars[i].fillAmount = Math.Max(newestFirst[run].DeepestLevel / (float)top, 0.04f);
+            int run = Bars.Length - 1 - i;
+            Bars[i].enabled = run < shown;
+            if (run >= shown) continue;
+            Bars[i].fillAmount = Math.Max(newestFirst[run].DeepestLevel / (float)top, 0.04f);
+            Bars[i].color = run == best ? BestColour : run == 0 ? LatestColour : OtherColour;
         }
     }
 
@@ -80,7 +99,7 @@ public sealed class RecordsView : Behaviour
     void ShowRows()
     {
         var runs = Store.History().Latest(Rows.Length, Scrolled);
-        for (int i = 0; i < Rows.Length; i++) Rows[i].text = i < runs.Count ? RecordsText.Line(runs[i], Words, kept) : "";
+        for (int i = 0; i < Rows.Length; i++) Fill(Rows[i], i < runs.Count ? runs[i] : null);
     }
 
     public override void Update()

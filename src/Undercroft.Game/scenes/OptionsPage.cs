@@ -52,9 +52,10 @@ public static class OptionsPage
             s => Array.IndexOf(shares, Comfort.DamageTaken(s)), (s, i) => Comfort.SetDamageTaken(s, shares[i]), WideControl);
         Cycle(easier, "Extra Revive", "ONE MORE REVIVE", onOff, s => Comfort.ExtraRevive(s) ? 1 : 0, (s, i) => Comfort.SetExtraRevive(s, i == 1),
             WideControl);
-        UiKit.Label(SettingsPanel.Row(assists, "Assist Warning Row", "", lines: 3), "Assist Warning",
-            "ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.",
-            TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 3 * SettingsPanel.RowHeight)).color = UiKit.Gold;
+        // four lines, for the last phrase (that the records mark such a run) to keep whole in a narrow window
+        UiKit.Label(SettingsPanel.Row(assists, "Assist Warning Row", "", lines: 4), "Assist Warning",
+            "ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.  THE RECORDS MARK A RUN PLAYED WITH ONE.",
+            TextRole.Body, Vec2.zero, Vec2.zero, new Vec2(0, 4 * SettingsPanel.RowHeight)).color = UiKit.Gold;
 
         UiKit.Pager(page, close, comfort, assists);
     }

@@ -124,7 +124,7 @@ public sealed class KeptRunTests : IDisposable
             // RECORDS says the run is kept, not cut short, while it waits
             h.Click(w.Named("Records Button"));
             h.Step(5);
-            Assert.EndsWith(when == "on the death menu" ? "  DIED" : "  KEPT", w.TextOf("Run Row 1"));
+            Assert.Equal(when == "on the death menu" ? "DIED" : "KEPT", w.TextOf("Run Row 1 ENDED"));
             h.Press(KeyCode.Escape);
             h.Step(5);
             Continue(h);

@@ -73,27 +73,108 @@ public sealed class RecordsScreenTests
         Assert.Equal(["RUNS 1100", "DEATHS 2362232012800", "REVIVES 2362232011700", "TIME PLAYED 2562047788015:12:55"], lines[11..15]);
     }
 
+    // A table's row as its cells say it, a bar between columns.
+    static string Cells(Harness h, string row) =>
+        string.Join('|', new[] { "RUN", "LEVELS", "KILLS", "TIME", "ENDED", "MARK" }.Select(column => h.World.TextOf(row + " " + column)));
+
     [Fact]
-    public void BestRuns_AndTheChart_ShowTheDeepest()
+    public void BestRuns_AndTheChart_ShowTheDeepest_OnAScaleOfLevels_WithTheBestAndTheLatestMarked()
     {
         using var h = Open(s =>
         {
             s.History().Save(Run(0, 1, 3, 2, "death"));
             s.History().Save(Run(0, 1, 8, 9, "hub"));
             s.History().Save(Run(0, 1, 8, 11, "playing"));
-            s.History().Save(Run(0, 1, 4, 0, "restart"));
+            s.History().Save(Run(0, 1, 4, 0, "restart") with { Assisted = true });
         });
-        Assert.Equal("1. #3  LEVEL 1-8  11 KILLS  1:00  CUT SHORT\n2. #2  LEVEL 1-8  9 KILLS  1:00  LEFT\n3. #4  LEVEL 1-4  0 KILLS  1:00  RESTARTED",
-            h.World.TextOf("Best"));
-        Assert.Equal("LEVEL 8", h.World.TextOf("Chart Top"));
-        var bars = Enumerable.Range(1, 30).Select(i => h.World.Get<Image>("Bar " + i)).ToList();
-        Assert.Equal([3 / 8f, 1f, 1f, 4 / 8f], bars.Take(4).Select(b => b.fillAmount));
-        Assert.All(bars.Skip(4), b => Assert.False(b.enabled));
+        var w = h.World;
+        Assert.Equal(["#3|1-8|11|1:00|CUT SHORT|", "#2|1-8|9|1:00|LEFT|", "#4|1-4|0|1:00|RESTARTED|*"],
+            Enumerable.Range(1, 3).Select(i => Cells(h, "Best " + i)));
+        Assert.Equal("#|LEVELS|KILLS|TIME|ENDED|", Cells(h, "Best Headings"));
+        Assert.False(w.Named("No Runs").activeSelf);
+        Assert.Equal(["8", "0"], new[] { "Scale Top", "Scale Bottom" }.Select(w.TextOf));
+        Assert.Equal(("BEST: 8", "LATEST: 4"), (w.TextOf("Chart Best"), w.TextOf("Chart Latest")));
+        Assert.Equal("*: PLAYED WITH AN ASSIST", w.TextOf("Runs Legend"));
+        // the newest on the right, the empty places on the left
+        var bars = Enumerable.Range(1, 30).Select(i => w.Get<Image>("Bar " + i)).ToList();
+        Assert.Equal([3 / 8f, 1f, 1f, 4 / 8f], bars.Skip(26).Select(b => b.fillAmount));
+        Assert.All(bars.Take(26), b => Assert.False(b.enabled));
+        // the best of them (#3: as deep as #2, with more kills) and the latest in the colours the legend shows
+        Colour best = w.Get<Image>("Best Swatch").color, latest = w.Get<Image>("Latest Swatch").color;
+        Assert.NotEqual(best, latest);
+        Assert.Equal([bars[26].color, best, latest], new[] { bars[27].color, bars[28].color, bars[29].color });
+        Assert.NotEqual(best, bars[26].color);
+        Assert.NotEqual(latest, bars[26].color);
     }
 
-    static string[] Shown(Harness h) => Enumerable.Range(1, 5).Select(i => h.World.TextOf("Run Row " + i)).ToArray();
+    [Fact]
+    public void ABestRunPlayedWithAnAssist_IsMarkedAmongTheStatistics_AndTheMarkSaid()
+    {
+        using (var h = Open(s => s.History().Save(Run(0, 1, 3, 2, "death") with { Assisted = true })))
+        {
+            Assert.Equal("BEST RUN LEVEL 3 *", Lines(h)[15]);
+            Assert.Equal("*: PLAYED WITH AN ASSIST", h.World.TextOf("Statistics Legend"));
+            Assert.True(h.World.Named("Statistics Legend").activeInHierarchy);
+        }
+        // an unassisted run deeper than it is the best, unmarked, and nothing on the page needs the mark said
+        using (var h = Open(s =>
+        {
+            s.History().Save(Run(0, 1, 3, 2, "death") with { Assisted = true });
+            s.History().Save(Run(0, 1, 4, 0, "death"));
+        }))
+        {
+            Assert.Equal("BEST RUN LEVEL 4", Lines(h)[15]);
+            Assert.False(h.World.Named("Statistics Legend").activeSelf);
+        }
+    }
 
-    static string Number(string row) => row.Split(' ')[0];
+    [Fact]
+    public void WithNoRuns_TheBestRunsSaySo_AndTheChartIsBlank()
+    {
+        using var h = Open(_ => { });
+        var w = h.World;
+        Assert.True(w.Named("No Runs").activeSelf);
+        Assert.Equal("NO RUNS YET: ENTER THE DUNGEON!", w.TextOf("No Runs"));
+        Assert.False(w.Named("Best Headings").activeSelf);
+        Assert.Equal("|||||", Cells(h, "Best 1"));
+        Assert.Equal(["", "", "", ""], new[] { "Scale Top", "Scale Bottom", "Chart Best", "Chart Latest" }.Select(w.TextOf));
+        Assert.All(Enumerable.Range(1, 30), i => Assert.False(w.Get<Image>("Bar " + i).enabled));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void TheRunsColumns_StandUnderTheirHeadings_InEveryRowOfBothTables(int width, int height)
+    {
+        using var h = Open(s =>
+        {
+            for (int i = 1; i <= 8; i++) s.History().Save(Run(0, 1, 1 + i, 10000 + i, i % 2 == 0 ? "restart" : "death", 3_723_000) with { Assisted = i == 3 });
+        });
+        var w = h.World;
+        w.Input.SetScreenSize(width, height);
+        h.Click(w.Named("Records Panel").FindChild("Page Next")!);
+        h.Step(2);
+        Rect At(string name)
+        {
+            Assert.True(w.Ui.TryGetScreenRect(w.Named(name), out var r), name);
+            return r;
+        }
+        foreach (var column in new[] { "RUN", "LEVELS", "KILLS", "TIME", "ENDED", "MARK" })
+        {
+            var heading = At("Recent Headings " + column);
+            Assert.True(heading.width > 0, column);
+            foreach (var row in Enumerable.Range(1, 5).Select(i => "Run Row " + i))
+                Assert.Equal((heading.x, heading.width), (At(row + " " + column).x, At(row + " " + column).width));
+            // the best runs' table keeps its own columns in the same way
+            var best = At("Best Headings " + column);
+            foreach (var row in Enumerable.Range(1, 3).Select(i => "Best " + i))
+                Assert.Equal((best.x, best.width), (At(row + " " + column).x, At(row + " " + column).width));
+        }
+    }
+
+    static string[] Shown(Harness h) => Enumerable.Range(1, 5).Select(i => Cells(h, "Run Row " + i)).ToArray();
+
+    static string Number(string row) => row.Split('|')[0];
 
     [Fact]
     public void RecentRuns_ShowNewestFirst_AndScrollByWheelDragKeysAndPad()
@@ -107,7 +188,8 @@ public sealed class RecordsScreenTests
         h.Click(w.Named("Records Panel").FindChild("Page Next")!);
         Assert.Equal("RECENT RUNS (20)", w.TextOf("Recent Caption"));
         Assert.Equal(["#20", "#19", "#18", "#17", "#16"], Shown(h).Select(Number));
-        Assert.Equal("#20  LEVEL 1  20 KILLS  1:00  DIED", Shown(h)[0]);
+        Assert.Equal("#20|1|20|1:00|DIED|", Shown(h)[0]);
+        Assert.Equal("#|LEVELS|KILLS|TIME|ENDED|", Cells(h, "Recent Headings"));
 
         void Wheel(float turn)
         {

@@ -50,7 +50,8 @@ public class RunPagesTests
         var w = h.World;
         h.Click(w.Named("Settings Panel").FindChild("Options Page")!.FindChild("Page Next")!);
         h.Step();
-        Assert.Equal("ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.", w.TextOf("Assist Warning"));
+        Assert.Equal("ASSISTS MAKE A RUN EASIER:  BLOWS HURT LESS, AND A DEATH IS FORGIVEN ONCE MORE.  THE RECORDS MARK A RUN PLAYED WITH ONE.",
+            w.TextOf("Assist Warning"));
         Assert.Equal(("100 %", "OFF"), (Text(w.Named("Damage Taken")), Text(w.Named("Extra Revive"))));
         h.Click(w.Named("Damage Taken"));
         h.Click(w.Named("Extra Revive"));
