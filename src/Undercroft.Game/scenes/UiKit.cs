@@ -4,7 +4,8 @@ namespace Undercroft.Game.Scenes;
 /// Builders for the user interface of both scenes, so every panel, label and button is made the same way.
 /// Positions and sizes are in canvas units (the reference area is 540x960 in a portrait window, 960x540 in
 /// a landscape one); an anchor is the point of the parent the widget hangs from, (0,0) bottom-left to (1,1)
-/// top-right, and also its pivot. A widget placed otherwise in landscape says so with <see cref="Wide"/>.
+/// top-right, and also its pivot. What a wide window places otherwise is said by the layout groups, never by a
+/// second placement.
 /// </summary>
 public static class UiKit
 {
@@ -50,19 +51,6 @@ public static class UiKit
         var o = Child(parent, name);
         o.AddComponent<RectTransform>().Set(anchor, anchor, offset, size, anchor);
         return o;
-    }
-
-    /// <summary>Where the widget goes in a landscape window: by anchor (also its pivot), offset and size.</summary>
-    public static T Wide<T>(T widget, Vec2 anchor, Vec2 offset, Vec2 size) where T : Component
-    {
-        Wide(widget.gameObject, anchor, offset, size);
-        return widget;
-    }
-
-    public static GameObject Wide(GameObject widget, Vec2 anchor, Vec2 offset, Vec2 size)
-    {
-        widget.GetComponent<RectTransform>()!.Landscape(anchor, offset, size);
-        return widget;
     }
 
     /// <summary>A text stretched across its parent less a margin at each side, hung from the parent's top.</summary>
@@ -196,21 +184,16 @@ public static class UiKit
         pager.Pages = pages;
         pager.Middle = middle;
         var rt = middle.GetComponent<RectTransform>()!;
-        var portrait = new Placement(rt.anchorMin, rt.anchorMax, rt.pivot, rt.anchoredPosition, rt.sizeDelta);
-        var wide = rt.landscape ?? portrait;
+        var placed = new Placement(rt.anchorMin, rt.anchorMax, rt.pivot, rt.anchoredPosition, rt.sizeDelta);
         Button Turn(string name, string caption, int by)
         {
-            var p = Beside(portrait, by);
-            var b = Button(owner, name, caption, p.anchorMin, p.anchoredPosition, p.sizeDelta, () => pager.Turn(by), 20);
-            var w = Beside(wide, by);
-            return Wide(b, w.anchorMin, w.anchoredPosition, w.sizeDelta);
+            var p = Beside(placed, by);
+            return Button(owner, name, caption, p.anchorMin, p.anchoredPosition, p.sizeDelta, () => pager.Turn(by), Theme.Size(TextRole.Caption));
         }
         pager.Back = Turn("Page Back", "< BACK", -1);
         pager.Next = Turn("Page Next", "NEXT >", 1);
-        Placement count = Over(portrait), wideCount = Over(wide);
-        pager.Count = Wide(Label(owner, "Page Count", "", 16, count.anchorMin, count.anchoredPosition, count.sizeDelta),
-            wideCount.anchorMin, wideCount.anchoredPosition, wideCount.sizeDelta);
-        pager.Count.color = DimText;
+        var count = Over(placed);
+        pager.Count = Label(owner, "Page Count", "", TextRole.Hint, count.anchorMin, count.anchoredPosition, count.sizeDelta);
         return pager;
     }
 
