@@ -94,8 +94,9 @@ public sealed class Narrator : Behaviour
         world.FindObjectsOfType(reachable);
         reachable.RemoveAll(r => !world.Ui.CanReach(r));
         reachable.Sort((a, b) => Order(a).CompareTo(Order(b)));
-        int at = reachable.IndexOf(s);
-        return at < 0 ? said : said + ", " + Texts.Make(Words["{0} of {1}"], at + 1, reachable.Count);
+        int at = reachable.IndexOf(s), count = reachable.Count;
+        // the count as a value of its own: a mutation tool that turns it into a method group breaks the generic call
+        return at < 0 ? said : said + ", " + Texts.Make(Words["{0} of {1}"], at + 1, count);
     }
 
     // reading order: by rows down the screen (its rectangles' y goes up), then across
