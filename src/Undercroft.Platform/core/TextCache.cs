@@ -25,7 +25,10 @@ public sealed class TextCache
     public int Count => texts.Count;
 
     /// <summary>The text of an interpolated string, such as <c>Texts.Make($"x{coins}")</c>.</summary>
-    public string Make([InterpolatedStringHandlerArgument("")] ref TextBuilder text)
+    public string Make([InterpolatedStringHandlerArgument("")] ref TextBuilder text) => Kept();
+
+    // the buffer's text: the string kept for it, or a new one kept from now on
+    string Kept()
     {
         var span = buffer.AsSpan(0, length);
         if (lookup.TryGetValue(span, out var known)) return known;
@@ -49,12 +52,7 @@ public sealed class TextCache
         where T0 : ISpanFormattable where T1 : ISpanFormattable where T2 : ISpanFormattable where T3 : ISpanFormattable where T4 : ISpanFormattable
     {
         Fill(format, a, b, c, d, e);
-        var span = buffer.AsSpan(0, length);
-        if (lookup.TryGetValue(span, out var known)) return known;
-        if (texts.Count >= Limit) texts.Clear();
-        var made = new string(span);
-        texts[made] = made;
-        return made;
+        return Kept();
     }
 
     public string Make<T0>(string format, T0 a) where T0 : ISpanFormattable => Make(format, a, 0, 0, 0, 0);

@@ -12,16 +12,6 @@ public sealed class KeptRunTests : IDisposable
 
     Harness Open() => HubWorld.Start(tutorialDone: true, store: GameStore.Open(folder.Path, new Log()));
 
-    static void EnterAndStart(Harness h)
-    {
-        var w = h.World;
-        h.Click(w.Named("Enter Button"));
-        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
-        h.Step(2);
-        h.Click(w.Named("Start Game"));
-        Assert.True(h.StepUntil(() => w.Get<WorldBuilder>("World Builder").state == WorldBuilder.gameState.Playing, 600));
-    }
-
     // The bot plays until the condition holds; the run is then some way in, with rooms seen and fights fought.
     static void PlayUntil(Harness h, Func<bool> done)
     {
@@ -103,7 +93,7 @@ public sealed class KeptRunTests : IDisposable
         List<string> seen;
         using (var h = Open())
         {
-            EnterAndStart(h);
+            h.EnterAndStart();
             PlayUntil(h, () => Kills(h) >= 3 && h.World.Get<Player>("Player").State == Player.PlayerState.Moving);
             if (when == "on the death menu")
             {
@@ -151,7 +141,7 @@ public sealed class KeptRunTests : IDisposable
         int completed;
         using (var h = Open())
         {
-            EnterAndStart(h);
+            h.EnterAndStart();
             var wb = h.World.Get<WorldBuilder>("World Builder");
             var gm = h.World.Get<GameManager>("Game Manager");
             level = gm.Level;
@@ -204,7 +194,7 @@ public sealed class KeptRunTests : IDisposable
         long first;
         using (var h = Open())
         {
-            EnterAndStart(h);
+            h.EnterAndStart();
             PlayUntil(h, () => Kills(h) >= 1);
             first = h.World.Service<RunRecorder>().RunId;
             Close(h);
@@ -236,7 +226,7 @@ public sealed class KeptRunTests : IDisposable
     {
         using (var h = Open())
         {
-            EnterAndStart(h);
+            h.EnterAndStart();
             PlayUntil(h, () => Kills(h) >= 1);
             Close(h);
         }
@@ -273,7 +263,7 @@ public sealed class KeptRunTests : IDisposable
         byte[] second;
         using (var h = Open())
         {
-            EnterAndStart(h);
+            h.EnterAndStart();
             PlayUntil(h, () => Kills(h) >= 1);
             Close(h);
         }
@@ -423,7 +413,7 @@ public sealed class KeptRunTests : IDisposable
     {
         using (var h = Open())
         {
-            EnterAndStart(h);
+            h.EnterAndStart();
             PlayUntil(h, () => Kills(h) >= 1);
             Close(h);
         }
@@ -458,7 +448,7 @@ public sealed class KeptRunTests : IDisposable
     {
         using var h = Open();
         var w = h.World;
-        EnterAndStart(h);
+        h.EnterAndStart();
         Assert.Equal(("QUIT?", "YOUR RUN IS KEPT FOR NEXT TIME."), Question(w, "Confirm Quit"));
     }
 
@@ -510,7 +500,7 @@ public sealed class KeptRunTests : IDisposable
     {
         using var copy = new StoreTempFolder();
         using var h = Open();
-        EnterAndStart(h);
+        h.EnterAndStart();
         var w = h.World;
         int before = (int)h.Store.Totals().Of("Kill Count");
         var bot = new AutoPlayer(w);
@@ -543,7 +533,7 @@ public sealed class KeptRunTests : IDisposable
     {
         using var copy = new StoreTempFolder();
         using var h = Open();
-        EnterAndStart(h);
+        h.EnterAndStart();
         var w = h.World;
         var bot = new AutoPlayer(w);
         var builder = w.Get<WorldBuilder>("World Builder");

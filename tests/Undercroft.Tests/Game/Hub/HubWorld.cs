@@ -13,6 +13,17 @@ internal static class HubWorld
         return h;
     }
 
+    /// <summary>From the hub through ENTER THE DUNGEON and START to the first level's play.</summary>
+    public static void EnterAndStart(this Harness h)
+    {
+        var w = h.World;
+        h.Click(w.Named("Enter Button"));
+        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
+        h.Step(2);
+        h.Click(w.Named("Start Game"));
+        Assert.True(h.StepUntil(() => w.Get<WorldBuilder>("World Builder").state == WorldBuilder.gameState.Playing, 600));
+    }
+
     /// <summary>The live object with this name, shown or hidden.</summary>
     public static GameObject Named(this World world, string name) =>
         world.Objects.Single(o => o.name == name && o.IsAlive());

@@ -3,16 +3,6 @@ namespace Undercroft.Tests.Game.Records;
 /// <summary>Every run kept as a row from START to its end, each way a run can end; lifetime totals that only grow.</summary>
 public sealed class RunHistoryTests
 {
-    static void EnterAndStart(Harness h)
-    {
-        var w = h.World;
-        h.Click(w.Named("Enter Button"));
-        Assert.True(h.StepUntil(() => w.ActiveSceneIndex == GameWorld.DungeonIndex, 600), "the walk never reached the dungeon");
-        h.Step(2);
-        h.Click(w.Named("Start Game"));
-        Assert.True(h.StepUntil(() => w.Get<WorldBuilder>("World Builder").state == WorldBuilder.gameState.Playing, 600));
-    }
-
     // The bot plays until it has killed something, so the row has counts of its own to keep.
     static void PlayUntilAKill(Harness h)
     {
@@ -38,7 +28,7 @@ public sealed class RunHistoryTests
         using var h = HubWorld.Start(tutorialDone: true);
         var w = h.World;
         h.Store.WriteInt("Coin Count", 3);
-        EnterAndStart(h);
+        h.EnterAndStart();
         var open = Assert.Single(h.Store.History().Runs);
         Assert.Equal(("playing", 1, 1, 0), (open.Ending, open.StartLevel, open.DeepestLevel, open.Kills));
 
@@ -82,7 +72,7 @@ public sealed class RunHistoryTests
     {
         using var h = HubWorld.Start(tutorialDone: true);
         var w = h.World;
-        EnterAndStart(h);
+        h.EnterAndStart();
         var gm = w.Get<GameManager>("Game Manager");
         gm.Player.Health = 0;
         h.Step(90);
